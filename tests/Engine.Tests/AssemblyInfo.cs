@@ -1,2 +1,3 @@
-// The engine keeps global state (the current engine, time, scenes), so engine tests run one at a time.
+// The engine keeps global static state (time, random, the running engine), so engine tests
+// never run side by side.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
