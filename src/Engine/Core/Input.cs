@@ -210,6 +210,7 @@ public static class Screen
     public static int height { get; private set; } = 768;
     /// <summary>Dots per inch; 96 for a desktop window.</summary>
     public static float dpi { get; set; } = 96f;
+    public static Rect safeArea => new(0, 0, width, height);
 
     internal static void SetSize(int w, int h)
     {
