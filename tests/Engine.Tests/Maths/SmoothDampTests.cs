@@ -67,7 +67,7 @@ public class SmoothDampTests
     }
 
     [Fact]
-    public void MaxSpeed_is_respected()
+    public void MaxSpeed_caps_the_speed()
     {
         const float maxSpeed = 2f, dt = 1f / 60f;
         float x = 0f, v = 0f;
