@@ -71,30 +71,25 @@ public readonly struct Paint
                 throw new ArgumentException("Gradient stops must be in increasing offset.", nameof(stops));
     }
 
-    /// <summary>The premultiplied colour at pixel-space point (x, y).</summary>
-    internal void Sample(float x, float y, out float r, out float g, out float b, out float a)
+    /// <summary>Where pixel-space point (x, y) falls along the gradient: 0 at its start, 1 at its end (unclamped).</summary>
+    internal float Parameter(float x, float y)
     {
-        if (Kind == PaintKind.Solid)
-        {
-            Premultiply(From, out r, out g, out b, out a);
-            return;
-        }
-        float t;
         if (Kind == PaintKind.Linear)
         {
             float dx = X1 - X0, dy = Y1 - Y0;
             float len2 = dx * dx + dy * dy;
-            t = len2 > 1e-12f ? ((x - X0) * dx + (y - Y0) * dy) / len2 : 1f;
+            return len2 > 1e-12f ? ((x - X0) * dx + (y - Y0) * dy) / len2 : 1f;
         }
-        else
+        if (Kind == PaintKind.Radial)
         {
             float dx = x - X0, dy = y - Y0;
-            t = Radius > 1e-6f ? MathF.Sqrt(dx * dx + dy * dy) / Radius : 1f;
+            return Radius > 1e-6f ? MathF.Sqrt(dx * dx + dy * dy) / Radius : 1f;
         }
-        ColourAt(t, out r, out g, out b, out a);
+        return 0f;
     }
 
-    private void ColourAt(float t, out float r, out float g, out float b, out float a)
+    /// <summary>The premultiplied colour at gradient parameter t.</summary>
+    internal void ColourAt(float t, out float r, out float g, out float b, out float a)
     {
         Rgba c0 = From, c1 = To;
         float o0 = 0f, o1 = 1f;

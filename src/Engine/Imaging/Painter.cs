@@ -22,6 +22,7 @@ public enum FillRule
 public sealed class Painter
 {
     private const int SubScanlines = 16;
+    private const int GradientSteps = 1024;
 
     private readonly Image _target;
     private readonly int _w, _h;
@@ -40,6 +41,9 @@ public sealed class Painter
     private int[] _crossDir = new int[16];
     private readonly float[] _rowCover, _rowRun;
     private float[] _blurLine = [];
+    private readonly float[] _gradient = new float[GradientSteps * 4];
+    // The same table as bytes; alpha is 255 where the colour is opaque, else 0 (blend those).
+    private readonly byte[] _gradientBytes = new byte[GradientSteps * 4];
 
     public Painter(Image target)
     {
@@ -59,7 +63,7 @@ public sealed class Painter
     /// <summary>An axis-aligned rectangle with exact area coverage at its edges.</summary>
     public void FillRect(float x, float y, float width, float height, in Paint paint)
     {
-        if (!(width > 0f) || !(height > 0f)) return;
+        if (!Positive(width) | !Positive(height)) return;
         if (!Bounds(x, y, x + width, y + height, 0f, out int x0, out int y0, out int x1, out int y1)) return;
         float right = x + width, bottom = y + height;
         for (int j = y0; j <= y1; j++)
@@ -78,59 +82,33 @@ public sealed class Painter
 
     public void FillRoundedRect(float x, float y, float width, float height, float radius, in Paint paint)
     {
-        if (!(width > 0f) || !(height > 0f)) return;
-        float hx = width * 0.5f, hy = height * 0.5f;
-        float rad = Math.Clamp(radius, 0f, MathF.Min(hx, hy));
-        float cx = x + hx, cy = y + hy;
+        if (!Positive(width) | !Positive(height)) return;
+        var f = new RoundedRectField(x, y, width, height, radius);
         if (!Bounds(x, y, x + width, y + height, 1f, out int x0, out int y0, out int x1, out int y1)) return;
-        for (int j = y0; j <= y1; j++)
-        {
-            int row = j * _w;
-            float py = j + 0.5f - cy;
-            for (int i = x0; i <= x1; i++)
-            {
-                float d = RoundedRectDistance(i + 0.5f - cx, py, hx, hy, rad);
-                Put(row + i, 0.5f - d);
-            }
-        }
+        Scan(f, x0, y0, x1, y1);
         Finish(x0, y0, x1, y1, paint);
     }
 
     public void FillCircle(float cx, float cy, float radius, in Paint paint)
     {
-        if (!(radius > 0f)) return;
+        if (!Positive(radius)) return;
         if (!Bounds(cx - radius, cy - radius, cx + radius, cy + radius, 1f, out int x0, out int y0, out int x1, out int y1)) return;
-        for (int j = y0; j <= y1; j++)
-        {
-            int row = j * _w;
-            float dy = j + 0.5f - cy;
-            for (int i = x0; i <= x1; i++)
-            {
-                float dx = i + 0.5f - cx;
-                Put(row + i, 0.5f - (MathF.Sqrt(dx * dx + dy * dy) - radius));
-            }
-        }
+        Scan(new CircleField(cx, cy, radius), x0, y0, x1, y1);
         Finish(x0, y0, x1, y1, paint);
     }
 
     public void FillEllipse(float cx, float cy, float radiusX, float radiusY, in Paint paint)
     {
-        if (!(radiusX > 0f) || !(radiusY > 0f)) return;
+        if (!Positive(radiusX) | !Positive(radiusY)) return;
         if (!Bounds(cx - radiusX, cy - radiusY, cx + radiusX, cy + radiusY, 1f, out int x0, out int y0, out int x1, out int y1)) return;
-        for (int j = y0; j <= y1; j++)
-        {
-            int row = j * _w;
-            float dy = j + 0.5f - cy;
-            for (int i = x0; i <= x1; i++)
-                Put(row + i, 0.5f - EllipseDistance(i + 0.5f - cx, dy, radiusX, radiusY));
-        }
+        Scan(new EllipseField(cx, cy, radiusX, radiusY), x0, y0, x1, y1);
         Finish(x0, y0, x1, y1, paint);
     }
 
     /// <summary>A thick segment with round ends (a stadium); the same as a line stroke of width 2r.</summary>
     public void FillCapsule(float x0, float y0, float x1, float y1, float radius, in Paint paint)
     {
-        if (!(radius > 0f)) return;
+        if (!Positive(radius)) return;
         if (!CapsuleCoverage(x0, y0, x1, y1, radius, out int bx0, out int by0, out int bx1, out int by1)) return;
         Finish(bx0, by0, bx1, by1, paint);
     }
@@ -232,7 +210,7 @@ public sealed class Painter
     {
         if ((xy.Length & 1) != 0) throw new ArgumentException("Points come in x, y pairs.", nameof(xy));
         int n = xy.Length / 2;
-        if (n < 1 || !(width > 0f)) return;
+        if (!Positive(width) | n < 1) return;
         float r = width * 0.5f;
         int segments = closed && n > 2 ? n : n - 1;
         if (segments == 0) segments = 1; // a single point paints a dot
@@ -254,51 +232,28 @@ public sealed class Painter
 
     public void StrokeCircle(float cx, float cy, float radius, float width, in Paint paint)
     {
-        if (!(width > 0f) || !(radius >= 0f)) return;
+        if (!Positive(width) | !Positive(radius, allowZero: true)) return;
         float hw = width * 0.5f, o = radius + hw;
         if (!Bounds(cx - o, cy - o, cx + o, cy + o, 1f, out int x0, out int y0, out int x1, out int y1)) return;
-        for (int j = y0; j <= y1; j++)
-        {
-            int row = j * _w;
-            float dy = j + 0.5f - cy;
-            for (int i = x0; i <= x1; i++)
-            {
-                float dx = i + 0.5f - cx;
-                Put(row + i, 0.5f - (MathF.Abs(MathF.Sqrt(dx * dx + dy * dy) - radius) - hw));
-            }
-        }
+        Scan(new Outline<CircleField>(new CircleField(cx, cy, radius), hw), x0, y0, x1, y1);
         Finish(x0, y0, x1, y1, paint);
     }
 
     public void StrokeEllipse(float cx, float cy, float radiusX, float radiusY, float width, in Paint paint)
     {
-        if (!(width > 0f) || !(radiusX > 0f) || !(radiusY > 0f)) return;
+        if (!Positive(width) | !Positive(radiusX) | !Positive(radiusY)) return;
         float hw = width * 0.5f;
         if (!Bounds(cx - radiusX - hw, cy - radiusY - hw, cx + radiusX + hw, cy + radiusY + hw, 1f, out int x0, out int y0, out int x1, out int y1)) return;
-        for (int j = y0; j <= y1; j++)
-        {
-            int row = j * _w;
-            float dy = j + 0.5f - cy;
-            for (int i = x0; i <= x1; i++)
-                Put(row + i, 0.5f - (MathF.Abs(EllipseDistance(i + 0.5f - cx, dy, radiusX, radiusY)) - hw));
-        }
+        Scan(new Outline<EllipseField>(new EllipseField(cx, cy, radiusX, radiusY), hw), x0, y0, x1, y1);
         Finish(x0, y0, x1, y1, paint);
     }
 
     public void StrokeRoundedRect(float x, float y, float width, float height, float radius, float strokeWidth, in Paint paint)
     {
-        if (!(width > 0f) || !(height > 0f) || !(strokeWidth > 0f)) return;
-        float hx = width * 0.5f, hy = height * 0.5f, hw = strokeWidth * 0.5f;
-        float rad = Math.Clamp(radius, 0f, MathF.Min(hx, hy));
-        float cx = x + hx, cy = y + hy;
+        if (!Positive(width) | !Positive(height) | !Positive(strokeWidth)) return;
+        float hw = strokeWidth * 0.5f;
         if (!Bounds(x - hw, y - hw, x + width + hw, y + height + hw, 1f, out int x0, out int y0, out int x1, out int y1)) return;
-        for (int j = y0; j <= y1; j++)
-        {
-            int row = j * _w;
-            float py = j + 0.5f - cy;
-            for (int i = x0; i <= x1; i++)
-                Put(row + i, 0.5f - (MathF.Abs(RoundedRectDistance(i + 0.5f - cx, py, hx, hy, rad)) - hw));
-        }
+        Scan(new Outline<RoundedRectField>(new RoundedRectField(x, y, width, height, radius), hw), x0, y0, x1, y1);
         Finish(x0, y0, x1, y1, paint);
     }
 
@@ -309,36 +264,13 @@ public sealed class Painter
     /// </summary>
     public void StrokeArc(float cx, float cy, float radius, float startDegrees, float sweepDegrees, float width, in Paint paint)
     {
-        if (!(width > 0f) || !(radius > 0f) || sweepDegrees == 0f) return;
+        Finite(startDegrees); Finite(sweepDegrees);
+        if (!Positive(width) | !Positive(radius) || sweepDegrees == 0f) return;
         if (MathF.Abs(sweepDegrees) >= 360f) { StrokeCircle(cx, cy, radius, width, paint); return; }
         if (sweepDegrees < 0f) { startDegrees += sweepDegrees; sweepDegrees = -sweepDegrees; }
-        float a0 = startDegrees * (MathF.PI / 180f);
-        float sweep = sweepDegrees * (MathF.PI / 180f);
-        float ex0 = cx + radius * MathF.Cos(a0), ey0 = cy + radius * MathF.Sin(a0);
-        float ex1 = cx + radius * MathF.Cos(a0 + sweep), ey1 = cy + radius * MathF.Sin(a0 + sweep);
         float hw = width * 0.5f, o = radius + hw;
         if (!Bounds(cx - o, cy - o, cx + o, cy + o, 1f, out int x0, out int y0, out int x1, out int y1)) return;
-        const float tau = MathF.PI * 2f;
-        for (int j = y0; j <= y1; j++)
-        {
-            int row = j * _w;
-            float py = j + 0.5f;
-            for (int i = x0; i <= x1; i++)
-            {
-                float px = i + 0.5f;
-                float dx = px - cx, dy = py - cy;
-                float rel = MathF.Atan2(dy, dx) - a0;
-                rel -= tau * MathF.Floor(rel / tau);
-                float d;
-                if (rel <= sweep) d = MathF.Abs(MathF.Sqrt(dx * dx + dy * dy) - radius);
-                else
-                {
-                    float d0x = px - ex0, d0y = py - ey0, d1x = px - ex1, d1y = py - ey1;
-                    d = MathF.Sqrt(MathF.Min(d0x * d0x + d0y * d0y, d1x * d1x + d1y * d1y));
-                }
-                Put(row + i, 0.5f - (d - hw));
-            }
-        }
+        Scan(new ArcField(cx, cy, radius, startDegrees * (MathF.PI / 180f), sweepDegrees * (MathF.PI / 180f), hw), x0, y0, x1, y1);
         Finish(x0, y0, x1, y1, paint);
     }
 
@@ -352,6 +284,7 @@ public sealed class Painter
     public void BeginShadow(float dx, float dy, float blur, Rgba colour)
     {
         if (_inShadow) throw new InvalidOperationException("A shadow is already being collected; call EndShadow first.");
+        Finite(dx); Finite(dy); Finite(blur);
         _inShadow = true;
         _shDx = dx; _shDy = dy; _shBlur = MathF.Max(0f, blur); _shColour = colour;
         _shX0 = _shY0 = int.MaxValue;
@@ -393,11 +326,16 @@ public sealed class Painter
 
     // ---------------------------------------------------------------- internals
 
-    private void Put(int index, float coverage)
+    /// <summary>True for a size above zero; zero or below paints nothing; NaN or infinity is a mistake in the caller.</summary>
+    private static bool Positive(float v, bool allowZero = false)
     {
-        if (coverage <= 0f) return;
-        if (coverage > 1f) coverage = 1f;
-        if (coverage > _mask[index]) _mask[index] = coverage;
+        Finite(v);
+        return allowZero ? v >= 0f : v > 0f;
+    }
+
+    private static void Finite(float v)
+    {
+        if (!float.IsFinite(v)) throw new ArgumentException("Shape coordinates and sizes must be finite numbers.");
     }
 
     /// <summary>Covered length of pixel [i, i+1) by the interval [a, b).</summary>
@@ -411,7 +349,7 @@ public sealed class Painter
     private bool Bounds(float minX, float minY, float maxX, float maxY, float pad, out int x0, out int y0, out int x1, out int y1)
     {
         x0 = y0 = x1 = y1 = 0;
-        if (!float.IsFinite(minX) || !float.IsFinite(minY) || !float.IsFinite(maxX) || !float.IsFinite(maxY)) return false;
+        Finite(minX); Finite(minY); Finite(maxX); Finite(maxY);
         float fx0 = MathF.Floor(minX - pad), fy0 = MathF.Floor(minY - pad);
         float fx1 = MathF.Ceiling(maxX + pad), fy1 = MathF.Ceiling(maxY + pad);
         if (fx1 < 0f || fy1 < 0f || fx0 >= _w || fy0 >= _h) return false;
@@ -426,42 +364,46 @@ public sealed class Painter
     {
         if (!Bounds(MathF.Min(ax, bx) - r, MathF.Min(ay, by) - r, MathF.Max(ax, bx) + r, MathF.Max(ay, by) + r, 1f, out x0, out y0, out x1, out y1))
             return false;
-        float vx = bx - ax, vy = by - ay;
-        float len2 = vx * vx + vy * vy;
-        float inv = len2 > 1e-12f ? 1f / len2 : 0f;
-        for (int j = y0; j <= y1; j++)
-        {
-            int row = j * _w;
-            float py = j + 0.5f - ay;
-            for (int i = x0; i <= x1; i++)
-            {
-                float px = i + 0.5f - ax;
-                float t = (px * vx + py * vy) * inv;
-                if (t < 0f) t = 0f; else if (t > 1f) t = 1f;
-                float qx = px - vx * t, qy = py - vy * t;
-                Put(row + i, 0.5f - (MathF.Sqrt(qx * qx + qy * qy) - r));
-            }
-        }
+        Scan(new CapsuleField(ax, ay, bx, by, r), x0, y0, x1, y1);
         return true;
     }
 
-    private static float RoundedRectDistance(float px, float py, float hx, float hy, float rad)
+    /// <summary>
+    /// Writes the coverage of a distance field into the mask. A distance d at one pixel's centre
+    /// bounds the next floor(|d| - 0.5) pixels of the row as wholly inside or outside, so deep
+    /// insides and outsides are crossed in strides and only the rim is measured one by one.
+    /// </summary>
+    private void Scan<T>(in T field, int x0, int y0, int x1, int y1) where T : struct, IDistanceField
     {
-        float qx = MathF.Abs(px) - hx + rad, qy = MathF.Abs(py) - hy + rad;
-        float ox = qx > 0f ? qx : 0f, oy = qy > 0f ? qy : 0f;
-        float inside = MathF.Min(MathF.Max(qx, qy), 0f);
-        return MathF.Sqrt(ox * ox + oy * oy) + inside - rad;
-    }
-
-    /// <summary>A close estimate of the signed distance to an ellipse's edge (exact on its axes).</summary>
-    private static float EllipseDistance(float px, float py, float rx, float ry)
-    {
-        float ux = px / rx, uy = py / ry;
-        float k0 = MathF.Sqrt(ux * ux + uy * uy);
-        float vx = ux / rx, vy = uy / ry;
-        float k1 = MathF.Sqrt(vx * vx + vy * vy);
-        if (k1 < 1e-12f) return -MathF.Min(rx, ry);
-        return k0 * (k0 - 1f) / k1;
+        // Slightly short strides leave room for the ellipse's estimated distance.
+        const float stride = 0.9f;
+        var mask = _mask;
+        for (int j = y0; j <= y1; j++)
+        {
+            int row = j * _w;
+            float py = j + 0.5f;
+            int i = x0;
+            while (i <= x1)
+            {
+                float d = field.Distance(i + 0.5f, py);
+                if (d <= -0.5f)
+                {
+                    int end = i + (int)((-d - 0.5f) * stride);
+                    if (end > x1) end = x1;
+                    for (; i <= end; i++) mask[row + i] = 1f;
+                }
+                else if (d >= 0.5f)
+                {
+                    i += 1 + (int)((d - 0.5f) * stride);
+                }
+                else
+                {
+                    float c = 0.5f - d;
+                    if (c > mask[row + i]) mask[row + i] = c;
+                    i++;
+                }
+            }
+        }
     }
 
     private void AddSpan(float a, float b, float weight)
@@ -495,19 +437,58 @@ public sealed class Painter
             return;
         }
         var data = _target.Data;
-        bool solid = paint.Kind == PaintKind.Solid;
-        Paint.Premultiply(paint.From, out float sr, out float sg, out float sb, out float sa);
-        for (int j = y0; j <= y1; j++)
+        var mask = _mask;
+        if (paint.Kind == PaintKind.Solid)
         {
-            int row = j * _w;
-            float py = j + 0.5f;
-            for (int i = x0; i <= x1; i++)
+            Paint.Premultiply(paint.From, out float sr, out float sg, out float sb, out float sa);
+            bool opaque = sa >= 1f;
+            byte br = Image.ToByte(sr), bg = Image.ToByte(sg), bb = Image.ToByte(sb);
+            for (int j = y0; j <= y1; j++)
             {
-                float c = _mask[row + i];
-                if (c <= 0f) continue;
-                _mask[row + i] = 0f;
-                if (!solid) paint.Sample(i + 0.5f, py, out sr, out sg, out sb, out sa);
-                Blend(data, (row + i) * 4, sr * c, sg * c, sb * c, sa * c);
+                int row = j * _w;
+                for (int i = x0; i <= x1; i++)
+                {
+                    float c = mask[row + i];
+                    if (c <= 0f) continue;
+                    mask[row + i] = 0f;
+                    int o = (row + i) * 4;
+                    if (opaque && c >= 1f)
+                    {
+                        data[o] = br; data[o + 1] = bg; data[o + 2] = bb; data[o + 3] = 255;
+                    }
+                    else Blend(data, o, sr * c, sg * c, sb * c, sa * c);
+                }
+            }
+        }
+        else
+        {
+            // Gradients read a table of premultiplied colours along their parameter.
+            for (int k = 0; k < GradientSteps; k++)
+            {
+                paint.ColourAt(k / (GradientSteps - 1f), out float r, out float g, out float b, out float a);
+                _gradient[4 * k] = r; _gradient[4 * k + 1] = g; _gradient[4 * k + 2] = b; _gradient[4 * k + 3] = a;
+                _gradientBytes[4 * k] = Image.ToByte(r); _gradientBytes[4 * k + 1] = Image.ToByte(g);
+                _gradientBytes[4 * k + 2] = Image.ToByte(b); _gradientBytes[4 * k + 3] = a >= 1f ? (byte)255 : (byte)0;
+            }
+            for (int j = y0; j <= y1; j++)
+            {
+                int row = j * _w;
+                float py = j + 0.5f;
+                for (int i = x0; i <= x1; i++)
+                {
+                    float c = mask[row + i];
+                    if (c <= 0f) continue;
+                    mask[row + i] = 0f;
+                    float t = paint.Parameter(i + 0.5f, py);
+                    int k = t <= 0f ? 0 : t >= 1f ? GradientSteps - 1 : (int)(t * (GradientSteps - 1) + 0.5f);
+                    k *= 4;
+                    int o = (row + i) * 4;
+                    if (c >= 1f && _gradientBytes[k + 3] == 255)
+                    {
+                        data[o] = _gradientBytes[k]; data[o + 1] = _gradientBytes[k + 1]; data[o + 2] = _gradientBytes[k + 2]; data[o + 3] = 255;
+                    }
+                    else Blend(data, o, _gradient[k] * c, _gradient[k + 1] * c, _gradient[k + 2] * c, _gradient[k + 3] * c);
+                }
             }
         }
         _target.MarkChanged();

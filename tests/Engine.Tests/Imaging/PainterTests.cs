@@ -239,7 +239,6 @@ public class PainterTests
         p.FillCircle(10f, 10f, 0f, Red);
         p.FillRect(10f, 10f, -3f, 4f, Red);
         p.FillPolygon([1f, 1f, 5f, 5f], Red); // two points: no area
-        p.FillCircle(float.NaN, 5f, 3f, Red);
 
         Assert.Equal(255, Alpha(img, 0, 10));
         Assert.Equal(0, Alpha(img, 5, 10));
@@ -249,5 +248,29 @@ public class PainterTests
         for (int i = 0; i < img.Data.Length; i += 4)
             if (img.Data[i + 3] > 0) Assert.Equal(255, img.Data[i + 1]);
         Assert.Throws<ArgumentException>(() => p.FillPolygon([1f, 2f, 3f], White));
+    }
+
+    // A NaN or infinity is a slip in the art code; painting nothing would hide it.
+    [Theory]
+    [InlineData("circle centre")]
+    [InlineData("circle radius")]
+    [InlineData("polygon point")]
+    [InlineData("polyline point")]
+    [InlineData("arc angle")]
+    [InlineData("rect width")]
+    public void Numbers_that_are_not_finite_are_refused(string where)
+    {
+        var p = new Painter(new Image(10, 10));
+        float nan = float.NaN;
+        Action paint = where switch
+        {
+            "circle centre" => () => p.FillCircle(nan, 5f, 3f, White),
+            "circle radius" => () => p.FillCircle(5f, 5f, float.PositiveInfinity, White),
+            "polygon point" => () => p.FillPolygon([1f, 1f, 8f, nan, 1f, 8f], White),
+            "polyline point" => () => p.StrokePolyline([1f, 1f, 8f, nan], 2f, White),
+            "arc angle" => () => p.StrokeArc(5f, 5f, 3f, nan, 90f, 1f, White),
+            _ => () => p.FillRect(1f, 1f, nan, 3f, White),
+        };
+        Assert.Throws<ArgumentException>(paint);
     }
 }
