@@ -1,0 +1,265 @@
+using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Zuv.Engine;
+
+/// <summary>
+/// Instantiation: a clone of a hierarchy made the way scene data would make it. Each component is
+/// constructed fresh, then its public and [SerializeField] fields are copied; references into the
+/// cloned hierarchy point to the clone's counterparts, other engine references stay; arrays and
+/// lists are copied element by element; [Serializable] class values are copied deep. Delegates and
+/// other fields keep their constructor defaults. Callbacks (Awake, OnEnable) run once all is copied.
+/// </summary>
+internal static class Cloner
+{
+    [ThreadStatic] private static Dictionary<EngineObject, EngineObject>? mapCache;
+    [ThreadStatic] private static List<(Component src, Component dst)>? pairsCache;
+
+    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
+        where T : EngineObject
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.destroyed) throw new ArgumentException($"Cannot instantiate the destroyed object '{original.name}'.");
+
+        SceneObject? sourceObject = original switch
+        {
+            SceneObject so => so,
+            Component c => c.sceneObject,
+            _ => null,
+        };
+        if (sourceObject is null) return (T)CloneAsset(original);
+
+        var engine = GameEngine.Require();
+        var map = mapCache ?? new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var pairs = pairsCache ?? new List<(Component, Component)>();
+        mapCache = null; pairsCache = null;
+        engine.BeginDefer();
+        try
+        {
+            Scene targetScene = parent is not null ? parent.sceneObject.scene : SceneManager.SceneForNewObjects();
+            var root = CreateTree(sourceObject, null, targetScene, map, pairs);
+            root.name = sourceObject.name + "(Clone)";
+
+            for (int i = 0; i < pairs.Count; i++)
+                FieldPlan.For(pairs[i].src.GetType()).Copy(pairs[i].src, pairs[i].dst, map);
+
+            var rt = root.transform;
+            if (position is not null)
+            {
+                if (parent is not null) rt.SetParent(parent, false);
+                rt.SetPositionAndRotation(position.Value, rotation ?? Quaternion.identity);
+            }
+            else if (parent is not null)
+            {
+                if (worldPositionStays)
+                {
+                    // The original's world placement, kept under the new parent.
+                    var src = sourceObject.transform;
+                    rt.SetParent(parent, false);
+                    rt.SetPositionAndRotation(src.position, src.rotation);
+                }
+                else
+                {
+                    rt.SetParent(parent, false);
+                }
+            }
+            else
+            {
+                var src = sourceObject.transform;
+                rt.SetPositionAndRotation(src.position, src.rotation);
+                rt.localScale = src.lossyScale;
+            }
+            Lifecycle.RefreshActivity(root);
+
+            var result = (T)map[original];
+            return result;
+        }
+        finally
+        {
+            map.Clear();
+            pairs.Clear();
+            mapCache = map;
+            pairsCache = pairs;
+            engine.EndDefer();
+        }
+    }
+
+    private static SceneObject CreateTree(SceneObject src, Transform? parent, Scene scene,
+        Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
+    {
+        var srcT = src.transformField;
+        var dst = new SceneObject(src.name, scene, src.activeSelf, srcT.GetType() == typeof(Transform) ? null : srcT.GetType())
+        {
+            tag = src.tag,
+            layer = src.layer,
+        };
+        map[src] = dst;
+        var dstT = dst.transformField;
+        map[srcT] = dstT;
+        pairs.Add((srcT, dstT));
+        if (parent is not null)
+        {
+            scene.RemoveRoot(dst);
+            dstT.parentField = parent;
+            parent.children.Add(dstT);
+            dst.activeInHierarchyField = dst.activeSelf && parent.sceneObject.activeInHierarchyField;
+        }
+        else
+        {
+            dst.activeInHierarchyField = false; // set by the refresh after placement
+        }
+
+        var comps = src.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is Transform || c.destroyed) continue;
+            var copy = ComponentFactory.Create(c.GetType());
+            copy.sceneObjectField = dst;
+            if (c is Behaviour sb) ((Behaviour)copy).enabled = sb.enabled;
+            dst.components.Add(copy);
+            map[c] = copy;
+            pairs.Add((c, copy));
+        }
+        var children = srcT.children;
+        for (int i = 0; i < children.Count; i++)
+            if (!children[i].destroyed) CreateTree(children[i].sceneObject, dstT, scene, map, pairs);
+
+        // Callbacks wait for the deferral to end; queue each behaviour once.
+        for (int i = 0; i < dst.components.Count; i++)
+            if (dst.components[i] is Behaviour b) Lifecycle.Sync(b);
+        return dst;
+    }
+
+    private static EngineObject CloneAsset(EngineObject original)
+    {
+        var copy = (EngineObject)ComponentFactory.Create<object>(original.GetType());
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance) { [original] = copy };
+        FieldPlan.For(original.GetType()).Copy(original, copy, map);
+        copy.name = original.name + "(Clone)";
+        return copy;
+    }
+
+    internal static object? CopyValue(object? value, Type declared, Dictionary<EngineObject, EngineObject> map, int depth)
+    {
+        if (value is null) return null;
+        if (value is EngineObject eo) return map.TryGetValue(eo, out var mapped) ? mapped : eo;
+        var type = value.GetType();
+        if (type.IsPrimitive || type.IsEnum || value is string || value is decimal) return value;
+        if (depth > 10) return null;
+        if (type.IsArray)
+        {
+            var src = (Array)value;
+            var elem = type.GetElementType()!;
+            var dst = Array.CreateInstance(elem, src.Length);
+            if (FieldPlan.IsPlain(elem)) { Array.Copy(src, dst, src.Length); return dst; }
+            for (int i = 0; i < src.Length; i++) dst.SetValue(CopyValue(src.GetValue(i), elem, map, depth + 1), i);
+            return dst;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var src = (IList)value;
+            var elem = type.GetGenericArguments()[0];
+            var dst = (IList)Activator.CreateInstance(type, src.Count)!;
+            bool plain = FieldPlan.IsPlain(elem);
+            for (int i = 0; i < src.Count; i++) dst.Add(plain ? src[i] : CopyValue(src[i], elem, map, depth + 1));
+            return dst;
+        }
+        if (type.IsValueType)
+        {
+            if (FieldPlan.IsPlain(type)) return value;
+            var plan = FieldPlan.For(type);
+            object boxed = RuntimeHelpers.GetUninitializedObject(type);
+            plan.CopyBoxed(value, boxed, map, depth + 1);
+            return boxed;
+        }
+        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type))
+        {
+            object copy = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null
+                ? ComponentFactory.Create<object>(type)
+                : RuntimeHelpers.GetUninitializedObject(type);
+            FieldPlan.For(type).CopyBoxed(value, copy, map, depth + 1);
+            return copy;
+        }
+        return Skip;
+    }
+
+    /// <summary>Marks a value that is not scene data: the field keeps its constructor default.</summary>
+    internal static readonly object Skip = new();
+}
+
+/// <summary>The fields of a type that cloning copies, found once per type.</summary>
+internal sealed class FieldPlan
+{
+    private static readonly Dictionary<Type, FieldPlan> plans = new();
+    private static readonly Dictionary<Type, bool> plainTypes = new();
+
+    private readonly FieldInfo[] plainFields;
+    private readonly FieldInfo[] deepFields;
+
+    private FieldPlan(FieldInfo[] plain, FieldInfo[] deep)
+    {
+        plainFields = plain;
+        deepFields = deep;
+    }
+
+    public static FieldPlan For(Type type)
+    {
+        lock (plans)
+        {
+            if (plans.TryGetValue(type, out var p)) return p;
+            var plain = new List<FieldInfo>();
+            var deep = new List<FieldInfo>();
+            for (var t = type; t is not null && t != typeof(object) && t != typeof(EngineObject)
+                 && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
+            {
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
+                    if (!f.IsPublic && !f.IsDefined(typeof(SerializeField), false)) continue;
+                    var ft = f.FieldType;
+                    if (typeof(Delegate).IsAssignableFrom(ft)) continue;
+                    if (IsPlain(ft)) plain.Add(f);
+                    else deep.Add(f);
+                }
+            }
+            p = new FieldPlan(plain.ToArray(), deep.ToArray());
+            plans[type] = p;
+            return p;
+        }
+    }
+
+    /// <summary>Values copied as they are: numbers, enums, strings, and structs made only of those.</summary>
+    public static bool IsPlain(Type t)
+    {
+        if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal)) return true;
+        if (!t.IsValueType) return false;
+        if (Nullable.GetUnderlyingType(t) is { } inner) return IsPlain(inner);
+        lock (plainTypes)
+        {
+            if (plainTypes.TryGetValue(t, out var known)) return known;
+            plainTypes[t] = true; // provisional, guards self-reference
+            bool plain = true;
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+                if (!IsPlain(f.FieldType)) { plain = false; break; }
+            plainTypes[t] = plain;
+            return plain;
+        }
+    }
+
+    public void Copy(object src, object dst, Dictionary<EngineObject, EngineObject> map) => CopyBoxed(src, dst, map, 0);
+
+    public void CopyBoxed(object src, object dst, Dictionary<EngineObject, EngineObject> map, int depth)
+    {
+        var plain = plainFields;
+        for (int i = 0; i < plain.Length; i++) plain[i].SetValue(dst, plain[i].GetValue(src));
+        var deep = deepFields;
+        for (int i = 0; i < deep.Length; i++)
+        {
+            var f = deep[i];
+            var v = Cloner.CopyValue(f.GetValue(src), f.FieldType, map, depth);
+            if (!ReferenceEquals(v, Cloner.Skip)) f.SetValue(dst, v);
+        }
+    }
+}
