@@ -27,27 +27,27 @@ public sealed class Image
         Data = new byte[width * height * 4];
     }
 
-    public Rgba GetPixel(int x, int y)
+    public Color32 GetPixel(int x, int y)
     {
         int i = Offset(x, y);
-        const float k = 1f / 255f;
-        return new Rgba(Data[i] * k, Data[i + 1] * k, Data[i + 2] * k, Data[i + 3] * k);
+        return new Color32(Data[i], Data[i + 1], Data[i + 2], Data[i + 3]);
     }
 
-    public void SetPixel(int x, int y, Rgba c)
+    /// <summary>Sets one pixel (no blending); a <see cref="Color"/> converts by itself.</summary>
+    public void SetPixel(int x, int y, Color32 c)
     {
         int i = Offset(x, y);
-        Data[i] = ToByte(c.r);
-        Data[i + 1] = ToByte(c.g);
-        Data[i + 2] = ToByte(c.b);
-        Data[i + 3] = ToByte(c.a);
+        Data[i] = c.r;
+        Data[i + 1] = c.g;
+        Data[i + 2] = c.b;
+        Data[i + 3] = c.a;
         Version++;
     }
 
     /// <summary>Sets every pixel to <paramref name="c"/> (no blending).</summary>
-    public void Clear(Rgba c)
+    public void Clear(Color32 c)
     {
-        byte r = ToByte(c.r), g = ToByte(c.g), b = ToByte(c.b), a = ToByte(c.a);
+        byte r = c.r, g = c.g, b = c.b, a = c.a;
         var d = Data;
         for (int i = 0; i < d.Length; i += 4)
         {

@@ -13,8 +13,8 @@ public enum PaintKind
 public readonly struct GradientStop
 {
     public readonly float Offset;
-    public readonly Rgba Color;
-    public GradientStop(float offset, Rgba color) { Offset = offset; Color = color; }
+    public readonly Color Color;
+    public GradientStop(float offset, Color color) { Offset = offset; Color = color; }
 }
 
 /// <summary>
@@ -25,8 +25,8 @@ public readonly struct GradientStop
 public readonly struct Paint
 {
     public PaintKind Kind { get; }
-    public Rgba From { get; }
-    public Rgba To { get; }
+    public Color From { get; }
+    public Color To { get; }
     public float X0 { get; }
     public float Y0 { get; }
     public float X1 { get; }
@@ -35,16 +35,17 @@ public readonly struct Paint
     /// <summary>Stops of a gradient with more than two colours, in increasing offset; null for two.</summary>
     public GradientStop[]? Stops { get; }
 
-    private Paint(PaintKind kind, Rgba from, Rgba to, float x0, float y0, float x1, float y1, float radius, GradientStop[]? stops)
+    private Paint(PaintKind kind, Color from, Color to, float x0, float y0, float x1, float y1, float radius, GradientStop[]? stops)
     {
         Kind = kind; From = from; To = to; X0 = x0; Y0 = y0; X1 = x1; Y1 = y1; Radius = radius; Stops = stops;
     }
 
-    public static Paint Solid(Rgba color) => new(PaintKind.Solid, color, color, 0, 0, 0, 0, 0, null);
+    public static Paint Solid(Color color) => new(PaintKind.Solid, color, color, 0, 0, 0, 0, 0, null);
 
-    public static implicit operator Paint(Rgba color) => Solid(color);
+    public static implicit operator Paint(Color color) => Solid(color);
+    public static implicit operator Paint(Color32 color) => Solid(color);
 
-    public static Paint Linear(float x0, float y0, float x1, float y1, Rgba from, Rgba to)
+    public static Paint Linear(float x0, float y0, float x1, float y1, Color from, Color to)
         => new(PaintKind.Linear, from, to, x0, y0, x1, y1, 0, null);
 
     public static Paint Linear(float x0, float y0, float x1, float y1, params GradientStop[] stops)
@@ -53,7 +54,7 @@ public readonly struct Paint
         return new(PaintKind.Linear, stops[0].Color, stops[^1].Color, x0, y0, x1, y1, 0, stops.Length > 2 ? (GradientStop[])stops.Clone() : null);
     }
 
-    public static Paint Radial(float centreX, float centreY, float radius, Rgba inner, Rgba outer)
+    public static Paint Radial(float centreX, float centreY, float radius, Color inner, Color outer)
         => new(PaintKind.Radial, inner, outer, centreX, centreY, 0, 0, radius, null);
 
     public static Paint Radial(float centreX, float centreY, float radius, params GradientStop[] stops)
@@ -91,7 +92,7 @@ public readonly struct Paint
     /// <summary>The premultiplied colour at gradient parameter t.</summary>
     internal void ColourAt(float t, out float r, out float g, out float b, out float a)
     {
-        Rgba c0 = From, c1 = To;
+        Color c0 = From, c1 = To;
         float o0 = 0f, o1 = 1f;
         var stops = Stops;
         if (stops != null)
@@ -117,7 +118,7 @@ public readonly struct Paint
         a = a0 + (a1 - a0) * u;
     }
 
-    internal static void Premultiply(Rgba c, out float r, out float g, out float b, out float a)
+    internal static void Premultiply(Color c, out float r, out float g, out float b, out float a)
     {
         a = Clamp01(c.a);
         r = Clamp01(c.r) * a;

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Zuv.Engine.Imaging;
 
 /// <summary>How the inside of a self-crossing polygon is decided.</summary>
@@ -32,7 +34,7 @@ public sealed class Painter
     private bool _inShadow;
     private int _shX0, _shY0, _shX1, _shY1;
     private float _shDx, _shDy, _shBlur;
-    private Rgba _shColour;
+    private Color _shColour;
 
     // Polygon scratch, grown as needed.
     private float[] _edgeY0 = new float[16], _edgeY1 = new float[16], _edgeX0 = new float[16], _edgeSlope = new float[16];
@@ -274,6 +276,22 @@ public sealed class Painter
         Finish(x0, y0, x1, y1, paint);
     }
 
+    // ---------------------------------------------------------------- the same with engine types
+    // A rect's (x, y) is its top-left corner here, since the image's y runs down.
+
+    public void FillRect(Rect rect, in Paint paint) => FillRect(rect.x, rect.y, rect.width, rect.height, paint);
+    public void FillRoundedRect(Rect rect, float radius, in Paint paint) => FillRoundedRect(rect.x, rect.y, rect.width, rect.height, radius, paint);
+    public void StrokeRoundedRect(Rect rect, float radius, float strokeWidth, in Paint paint)
+        => StrokeRoundedRect(rect.x, rect.y, rect.width, rect.height, radius, strokeWidth, paint);
+    public void FillCircle(Vector2 centre, float radius, in Paint paint) => FillCircle(centre.x, centre.y, radius, paint);
+    public void StrokeLine(Vector2 from, Vector2 to, float width, in Paint paint) => StrokeLine(from.x, from.y, to.x, to.y, width, paint);
+    public void FillPolygon(ReadOnlySpan<Vector2> points, in Paint paint, FillRule rule = FillRule.NonZero)
+        => FillPolygon(MemoryMarshal.Cast<Vector2, float>(points), paint, rule);
+    public void StrokePolygon(ReadOnlySpan<Vector2> points, float width, in Paint paint)
+        => StrokePolygon(MemoryMarshal.Cast<Vector2, float>(points), width, paint);
+    public void StrokePolyline(ReadOnlySpan<Vector2> points, float width, in Paint paint, bool closed = false)
+        => StrokePolyline(MemoryMarshal.Cast<Vector2, float>(points), width, paint, closed);
+
     // ---------------------------------------------------------------- shadow
 
     /// <summary>
@@ -281,7 +299,7 @@ public sealed class Painter
     /// shadow, moved by (dx, dy) and blurred by about <paramref name="blur"/> pixels, painted at
     /// <see cref="EndShadow"/>. Paint the shapes themselves afterwards, over it.
     /// </summary>
-    public void BeginShadow(float dx, float dy, float blur, Rgba colour)
+    public void BeginShadow(float dx, float dy, float blur, Color colour)
     {
         if (_inShadow) throw new InvalidOperationException("A shadow is already being collected; call EndShadow first.");
         Finite(dx); Finite(dy); Finite(blur);

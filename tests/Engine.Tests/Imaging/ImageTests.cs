@@ -9,11 +9,11 @@ public class ImageTests
     {
         var img = new Image(3, 2);
         int v = img.Version;
-        img.SetPixel(1, 0, new Rgba(1f, 0.5f, 0f, 0.25f));
-        img.SetPixel(2, 1, new Rgba(0f, 0f, 1f));
+        img.SetPixel(1, 0, new Color(1f, 0.5f, 0f, 0.25f));
+        img.SetPixel(2, 1, new Color(0f, 0f, 1f));
         Assert.Equal(new byte[] { 255, 128, 0, 64 }, img.Data[4..8]);
         Assert.Equal(new byte[] { 0, 0, 255, 255 }, img.Data[20..24]);
-        Assert.Equal(1f, img.GetPixel(2, 1).b);
+        Assert.Equal(new Color32(0, 0, 255, 255), img.GetPixel(2, 1));
         Assert.True(img.Version > v);
     }
 

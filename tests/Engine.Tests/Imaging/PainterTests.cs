@@ -4,9 +4,9 @@ namespace Zuv.Engine.Tests.Imaging;
 
 public class PainterTests
 {
-    private static readonly Rgba Red = new(1f, 0f, 0f);
-    private static readonly Rgba Blue = new(0f, 0f, 1f);
-    private static readonly Rgba White = new(1f, 1f, 1f);
+    private static readonly Color Red = new(1f, 0f, 0f);
+    private static readonly Color Blue = new(0f, 0f, 1f);
+    private static readonly Color White = new(1f, 1f, 1f);
 
     private static (int r, int g, int b, int a) Px(Image img, int x, int y)
     {
@@ -121,6 +121,20 @@ public class PainterTests
     }
 
     [Fact]
+    public void Vector_and_rect_forms_paint_the_same_as_the_number_forms()
+    {
+        var a = new Image(40, 40);
+        var pa = new Painter(a);
+        pa.FillPolygon([new Vector2(3f, 4f), new Vector2(30f, 8f), new Vector2(12f, 35f)], White);
+        pa.FillRoundedRect(new Rect(20f, 20f, 15f, 10f), 4f, Red);
+        var b = new Image(40, 40);
+        var pb = new Painter(b);
+        pb.FillPolygon([3f, 4f, 30f, 8f, 12f, 35f], White);
+        pb.FillRoundedRect(20f, 20f, 15f, 10f, 4f, Red);
+        Assert.Equal(b.Data, a.Data);
+    }
+
+    [Fact]
     public void Linear_gradient_is_flat_beyond_its_ends_and_mixes_between()
     {
         var img = new Image(100, 4);
@@ -138,8 +152,8 @@ public class PainterTests
     [Fact]
     public void Radial_gradient_with_stops_hits_each_stop_and_fades_without_darkening()
     {
-        var green = new Rgba(0f, 1f, 0f);
-        var clearRed = new Rgba(1f, 0f, 0f, 0f);
+        var green = new Color(0f, 1f, 0f);
+        var clearRed = new Color(1f, 0f, 0f, 0f);
         var img = new Image(101, 101);
         new Painter(img).FillRect(0, 0, 101, 101, Paint.Radial(50.5f, 50.5f, 40f,
             new GradientStop(0f, White), new GradientStop(0.5f, green), new GradientStop(1f, Red)));
@@ -164,8 +178,8 @@ public class PainterTests
         int r, int g, int b, int a)
     {
         var img = new Image(4, 4);
-        img.Clear(new Rgba(dr, dg, db, da));
-        new Painter(img).FillRect(0, 0, 4, 4, new Rgba(sr, sg, sb, sa));
+        img.Clear(new Color(dr, dg, db, da));
+        new Painter(img).FillRect(0, 0, 4, 4, new Color(sr, sg, sb, sa));
         var got = Px(img, 2, 2);
         Assert.InRange(got.r, r - 1, r + 1);
         Assert.InRange(got.g, g - 1, g + 1);
@@ -178,7 +192,7 @@ public class PainterTests
     {
         var img = new Image(60, 60);
         // Goes right and comes back over itself, and joins at the corner.
-        new Painter(img).StrokePolyline([10f, 30f, 50f, 30f, 20f, 30.5f, 20f, 55f], 8f, new Rgba(1f, 0f, 0f, 0.5f));
+        new Painter(img).StrokePolyline([10f, 30f, 50f, 30f, 20f, 30.5f, 20f, 55f], 8f, new Color(1f, 0f, 0f, 0.5f));
         Assert.InRange(Alpha(img, 30, 30), 127, 129);
         Assert.InRange(Alpha(img, 20, 30), 127, 129);
         Assert.InRange(Alpha(img, 20, 45), 127, 129);
@@ -206,7 +220,7 @@ public class PainterTests
     {
         var img = new Image(100, 100);
         var p = new Painter(img);
-        p.BeginShadow(10f, 10f, 8f, new Rgba(0f, 0f, 0f, 0.5f));
+        p.BeginShadow(10f, 10f, 8f, new Color(0f, 0f, 0f, 0.5f));
         p.FillCircle(40f, 40f, 20f, White);
         Assert.Equal(0, Alpha(img, 40, 40)); // nothing yet
         p.EndShadow();

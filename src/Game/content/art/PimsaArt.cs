@@ -1,3 +1,4 @@
+using Zuv.Engine;
 using Zuv.Engine.Imaging;
 
 namespace Zuv;
@@ -10,19 +11,19 @@ namespace Zuv;
 /// </summary>
 public static class PimsaArt
 {
-    private static readonly Rgba Outline = Hex(0x3B1F3A);
-    private static readonly Rgba Body = Hex(0xFFB23F);
-    private static readonly Rgba BodyLight = Hex(0xFFD873);
-    private static readonly Rgba BodyShade = Hex(0xF28C28);
-    private static readonly Rgba Tummy = Hex(0xFFF1CF);
-    private static readonly Rgba InnerEar = Hex(0xFF8FA3);
-    private static readonly Rgba EyeWhite = Hex(0xFFFFFF);
-    private static readonly Rgba Pupil = Hex(0x2B1B3D);
-    private static readonly Rgba Mouth = Hex(0x8C2F45);
-    private static readonly Rgba Tongue = Hex(0xFF6F8A);
-    private static readonly Rgba Cheek = new(1f, 0.42f, 0.52f, 0.55f);
-    private static readonly Rgba Leaf = Hex(0x5BC85B);
-    private static readonly Rgba LeafLight = Hex(0x9BE870);
+    private static readonly Color Outline = Hex(0x3B1F3A);
+    private static readonly Color Body = Hex(0xFFB23F);
+    private static readonly Color BodyLight = Hex(0xFFD873);
+    private static readonly Color BodyShade = Hex(0xF28C28);
+    private static readonly Color Tummy = Hex(0xFFF1CF);
+    private static readonly Color InnerEar = Hex(0xFF8FA3);
+    private static readonly Color EyeWhite = Hex(0xFFFFFF);
+    private static readonly Color Pupil = Hex(0x2B1B3D);
+    private static readonly Color Mouth = Hex(0x8C2F45);
+    private static readonly Color Tongue = Hex(0xFF6F8A);
+    private static readonly Color Cheek = new(1f, 0.42f, 0.52f, 0.55f);
+    private static readonly Color Leaf = Hex(0x5BC85B);
+    private static readonly Color LeafLight = Hex(0x9BE870);
 
     /// <summary>Pimsa on a transparent square of <paramref name="size"/> pixels.</summary>
     public static Image Paint(int size = 512)
@@ -33,7 +34,7 @@ public static class PimsaArt
         float ow = 9f * s; // outline width
 
         // A soft shadow on the ground under the feet.
-        p.BeginShadow(0f, 0f, 18f * s, new Rgba(0.1f, 0.1f, 0.3f, 0.28f));
+        p.BeginShadow(0f, 0f, 18f * s, new Color(0.1f, 0.1f, 0.3f, 0.28f));
         p.FillEllipse(256 * s, 482 * s, 150 * s, 16 * s, Body);
         p.EndShadow();
 
@@ -125,23 +126,23 @@ public static class PimsaArt
         }
     }
 
-    private static void Outlined(Painter p, float ow, float x, float y, float r, Rgba fill)
+    private static void Outlined(Painter p, float ow, float x, float y, float r, Color fill)
     {
         p.FillCircle(x, y, r + ow, Outline);
         p.FillCircle(x, y, r, fill);
     }
 
-    private static void OutlinedEllipse(Painter p, float ow, float x, float y, float rx, float ry, Rgba fill)
+    private static void OutlinedEllipse(Painter p, float ow, float x, float y, float rx, float ry, Color fill)
     {
         p.FillEllipse(x, y, rx + ow, ry + ow, Outline);
         p.FillEllipse(x, y, rx, ry, fill);
     }
 
-    private static void OutlinedCapsule(Painter p, float ow, float x0, float y0, float x1, float y1, float r, Rgba fill)
+    private static void OutlinedCapsule(Painter p, float ow, float x0, float y0, float x1, float y1, float r, Color fill)
     {
         p.FillCapsule(x0, y0, x1, y1, r + ow, Outline);
         p.FillCapsule(x0, y0, x1, y1, r, fill);
     }
 
-    internal static Rgba Hex(int rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f);
+    internal static Color Hex(int rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f);
 }
