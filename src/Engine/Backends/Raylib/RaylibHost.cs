@@ -73,7 +73,8 @@ public static class RaylibHost
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
-        bool focused = RL.IsWindowFocused();
+        // Start from what the engine believes, so a window that opens without focus says so.
+        bool focused = engine.IsFocused;
         int frames = 0;
         var input = engine.Input;
 
