@@ -12,6 +12,19 @@ public sealed class NullRenderBackend : IRenderBackend
     public void Render(GameEngine engine) { }
 }
 
+/// <summary>Points of the frame at which engine systems (events, physics, animation, audio) run.</summary>
+public enum FramePhase
+{
+    /// <summary>After the frame's input is latched, before the fixed steps: pointer events.</summary>
+    Input,
+    /// <summary>After Update and the frame routines, before LateUpdate: animators, particles.</summary>
+    AfterUpdate,
+    /// <summary>After LateUpdate and the deferred destroys, just before drawing: trails, audio.</summary>
+    BeforeDraw,
+    /// <summary>After the end-of-frame routines: the frame is over.</summary>
+    EndOfFrame,
+}
+
 /// <summary>Something that takes part in the fixed step (the physics world does).</summary>
 public interface IFixedStepSystem
 {
@@ -55,6 +68,8 @@ public sealed partial class GameEngine
     private readonly BehaviourList fixedUpdaters = new(b => ref b.fixedSlot);
     private readonly BehaviourList appListeners = new(b => ref b.appSlot);
     private readonly List<IFixedStepSystem> fixedSystems = new();
+    private readonly List<Action>[] hooks = [new(), new(), new(), new()];
+    private readonly Dictionary<Type, object> services = new();
 
     private double fixedAccumulator;
     private bool shutDown;
@@ -93,6 +108,34 @@ public sealed partial class GameEngine
 
     public void SetScreenSize(int width, int height) => Screen.SetSize(width, height);
 
+    /// <summary>
+    /// The engine's one instance of a system (the physics world, the event system, the audio
+    /// manager...), made on first use. Each engine has its own, so a test's new engine starts clean.
+    /// </summary>
+    public T GetService<T>(Func<GameEngine, T> create) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create(this);
+        services[typeof(T)] = made;
+        return made;
+    }
+
+    public T? FindService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs <paramref name="hook"/> at that point of every frame, in the order added.</summary>
+    public void AddFrameHook(FramePhase phase, Action hook) => hooks[(int)phase].Add(hook);
+    public void RemoveFrameHook(FramePhase phase, Action hook) => hooks[(int)phase].Remove(hook);
+
+    private void RunHooks(FramePhase phase)
+    {
+        var list = hooks[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            try { list[i](); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+
     public void AddFixedStepSystem(IFixedStepSystem system) => fixedSystems.Add(system);
     public void RemoveFixedStepSystem(IFixedStepSystem system) => fixedSystems.Remove(system);
 
@@ -116,6 +159,7 @@ public sealed partial class GameEngine
         // 1. input
         Input.BeginFrame();
         SceneManager.ProcessPendingOperations();
+        RunHooks(FramePhase.Input);
 
         // 2. fixed steps
         fixedAccumulator += scaled;
@@ -142,6 +186,7 @@ public sealed partial class GameEngine
 
         // 5. routines waiting a frame, seconds or a condition
         Routines.RunFrameWaiters();
+        RunHooks(FramePhase.AfterUpdate);
 
         // 6. LateUpdate
         for (int i = 0, n = lateUpdaters.Count; i < n; i++)
@@ -154,6 +199,7 @@ public sealed partial class GameEngine
         Destroyer.Flush();
 
         updaters.Compact(); lateUpdaters.Compact(); fixedUpdaters.Compact(); appListeners.Compact();
+        RunHooks(FramePhase.BeforeDraw);
 
         // 8. draw
         try { Renderer.Render(this); }
@@ -162,6 +208,7 @@ public sealed partial class GameEngine
         // 9. end of frame
         Routines.RunEndOfFrame();
         Input.EndFrame();
+        RunHooks(FramePhase.EndOfFrame);
     }
 
     private void RunFixedStep(float fixedDelta)

@@ -118,6 +118,45 @@ public struct Vector2 : IEquatable<Vector2>, IFormattable
     /// <summary>The vector turned 90° counter-clockwise.</summary>
     public static Vector2 Perpendicular(Vector2 inDirection) => new(-inDirection.y, inDirection.x);
 
+    /// <summary>
+    /// Moves current towards target like a critically damped spring that settles in about
+    /// smoothTime seconds, never passing the target and never faster than maxSpeed.
+    /// velocity carries the spring's state between calls. A delta of 0 changes nothing.
+    /// </summary>
+    public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 currentVelocity, float smoothTime,
+        float maxSpeed, float deltaTime)
+    {
+        if (!(deltaTime > 0f)) return current;
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / smoothTime;
+        float x = omega * deltaTime;
+        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+
+        Vector2 originalTarget = target;
+        Vector2 change = ClampMagnitude(current - target, maxSpeed * smoothTime);
+        target = current - change;
+
+        Vector2 temp = (currentVelocity + omega * change) * deltaTime;
+        currentVelocity = (currentVelocity - omega * temp) * exp;
+        Vector2 output = target + (change + temp) * exp;
+
+        // passing the target (or leaving it when already there) stops the spring on it
+        Vector2 before = originalTarget - current;
+        Vector2 after = originalTarget - output;
+        if (Dot(before, after) < 0f || (before.sqrMagnitude == 0f && after.sqrMagnitude != 0f))
+        {
+            output = originalTarget;
+            currentVelocity = zero;
+        }
+        return output;
+    }
+
+    public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 currentVelocity, float smoothTime, float maxSpeed) =>
+        SmoothDamp(current, target, ref currentVelocity, smoothTime, maxSpeed, Time.deltaTime);
+
+    public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 currentVelocity, float smoothTime) =>
+        SmoothDamp(current, target, ref currentVelocity, smoothTime, float.PositiveInfinity, Time.deltaTime);
+
     public static Vector2 operator +(Vector2 a, Vector2 b) => new(a.x + b.x, a.y + b.y);
     public static Vector2 operator -(Vector2 a, Vector2 b) => new(a.x - b.x, a.y - b.y);
     public static Vector2 operator -(Vector2 a) => new(-a.x, -a.y);

@@ -174,6 +174,45 @@ public struct Vector3 : IEquatable<Vector3>, IFormattable
         return dir * (magA + (magB - magA) * t);
     }
 
+    /// <summary>
+    /// Moves current towards target like a critically damped spring that settles in about
+    /// smoothTime seconds, never passing the target and never faster than maxSpeed.
+    /// velocity carries the spring's state between calls. A delta of 0 changes nothing.
+    /// </summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float smoothTime,
+        float maxSpeed, float deltaTime)
+    {
+        if (!(deltaTime > 0f)) return current;
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / smoothTime;
+        float x = omega * deltaTime;
+        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+
+        Vector3 originalTarget = target;
+        Vector3 change = ClampMagnitude(current - target, maxSpeed * smoothTime);
+        target = current - change;
+
+        Vector3 temp = (currentVelocity + omega * change) * deltaTime;
+        currentVelocity = (currentVelocity - omega * temp) * exp;
+        Vector3 output = target + (change + temp) * exp;
+
+        // passing the target (or leaving it when already there) stops the spring on it
+        Vector3 before = originalTarget - current;
+        Vector3 after = originalTarget - output;
+        if (Dot(before, after) < 0f || (before.sqrMagnitude == 0f && after.sqrMagnitude != 0f))
+        {
+            output = originalTarget;
+            currentVelocity = zero;
+        }
+        return output;
+    }
+
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float smoothTime, float maxSpeed) =>
+        SmoothDamp(current, target, ref currentVelocity, smoothTime, maxSpeed, Time.deltaTime);
+
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float smoothTime) =>
+        SmoothDamp(current, target, ref currentVelocity, smoothTime, float.PositiveInfinity, Time.deltaTime);
+
     public static Vector3 operator +(Vector3 a, Vector3 b) => new(a.x + b.x, a.y + b.y, a.z + b.z);
     public static Vector3 operator -(Vector3 a, Vector3 b) => new(a.x - b.x, a.y - b.y, a.z - b.z);
     public static Vector3 operator -(Vector3 a) => new(-a.x, -a.y, -a.z);

@@ -90,7 +90,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
             case "garbage":
             {
                 var bytes = new byte[400];
-                new Random(7).NextBytes(bytes);
+                new System.Random(7).NextBytes(bytes);
                 return bytes;
             }
             case "zero bytes": return new byte[good.Length];
