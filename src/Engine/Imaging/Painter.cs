@@ -296,7 +296,7 @@ public sealed class Painter
 
     /// <summary>
     /// From here to <see cref="EndShadow"/>, shapes paint nothing; their union becomes a soft
-    /// shadow, moved by (dx, dy) and blurred by about <paramref name="blur"/> pixels, painted at
+    /// shadow, moved by (dx, dy) rounded to whole pixels and blurred by about <paramref name="blur"/> pixels, painted at
     /// <see cref="EndShadow"/>. Paint the shapes themselves afterwards, over it.
     /// </summary>
     public void BeginShadow(float dx, float dy, float blur, Color colour)
