@@ -110,6 +110,12 @@ public static partial class Utils
     /// <summary>Red, green and blue from six hex digits ("#" ignored, alpha 255); see <see cref="Zuv.Utilities.ColorExtensions.HexToColor"/>.</summary>
     public static Color32 HexToColor(string? hex) => Zuv.Utilities.ColorExtensions.HexToColor(hex);
 
+    /// <summary>Debug outline of the rectangle in the transform's local x-y plane (see the library's twin).</summary>
+    public static void DrawGizmoRect(Transform transform, Rect rect) => Zuv.Utilities.Utils.DrawGizmoRect(transform, rect);
+
+    /// <summary>The same in the local x-z plane.</summary>
+    public static void DrawGizmoRectXZ(Transform transform, Rect rect) => Zuv.Utilities.Utils.DrawGizmoRectXZ(transform, rect);
+
     /// <summary>Whole seconds since 1970-01-01 00:00:00 UTC, the fraction cut off.</summary>
     public static long UnixTimeNow() => UnixTimeAt(DateTime.UtcNow);
 

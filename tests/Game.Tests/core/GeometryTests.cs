@@ -242,3 +242,24 @@ public sealed class GeometryTests : IDisposable
         Assert.Same(clone, clone.sceneObject.GetOrAddComponent<RoutineHost>());
     }
 }
+
+public sealed class GizmoTests : IDisposable
+{
+    private readonly HeadlessHost host = new(frameDelta: 0.02f);
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(false, "(11.00, 2.00, 0.00)-(15.00, 2.00, 0.00) (11.00, 2.00, 0.00)-(11.00, 8.00, 0.00) (15.00, 8.00, 0.00)-(11.00, 8.00, 0.00) (15.00, 8.00, 0.00)-(15.00, 2.00, 0.00)")]
+    [InlineData(true, "(11.00, 0.00, 2.00)-(15.00, 0.00, 2.00) (11.00, 0.00, 2.00)-(11.00, 0.00, 8.00) (15.00, 0.00, 8.00)-(11.00, 0.00, 8.00) (15.00, 0.00, 8.00)-(15.00, 0.00, 2.00)")]
+    public void The_outline_runs_through_the_transform(bool xz, string expected)
+    {
+        var t = new SceneObject("t").transform;
+        t.position = new Vector3(10, 0, 0);
+        t.localScale = new Vector3(1, 2, 2);
+        var segments = Zuv.Utilities.Utils.GizmoRectSegments(t, new Rect(1, 1, 4, 3), xz);
+        Assert.Equal(expected, string.Join(' ', segments.Select(s => s.from + "-" + s.to)));
+        Utils.DrawGizmoRect(t, new Rect(1, 1, 4, 3));
+        Utils.DrawGizmoRectXZ(t, new Rect(1, 1, 4, 3));
+    }
+}
