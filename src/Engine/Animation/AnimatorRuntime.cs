@@ -188,14 +188,27 @@ internal sealed partial class AnimatorRuntime
     /// <summary>One step of every layer by <paramref name="dt"/> seconds, then the pose, then callbacks and events.</summary>
     public void Evaluate(float dt)
     {
-        if (!bound) Bind();
-        callbacks.Clear();
-        for (int li = 0; li < layers.Length; li++) Step(li, dt);
-        Sample();
-        Write();
-        RunCallbacks();
-        FireEvents();
+        // A callback that steps its own animator by hand would step it twice in one frame and
+        // clear the callbacks being run; that inner step is dropped.
+        if (evaluating) return;
+        evaluating = true;
+        try
+        {
+            if (!bound) Bind();
+            callbacks.Clear();
+            for (int li = 0; li < layers.Length; li++) Step(li, dt);
+            Sample();
+            Write();
+            RunCallbacks();
+            FireEvents();
+        }
+        finally
+        {
+            evaluating = false;
+        }
     }
+
+    private bool evaluating;
 
     private float StateSpeed(CompiledState st)
     {

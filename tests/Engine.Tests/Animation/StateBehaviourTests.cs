@@ -106,6 +106,21 @@ public sealed class StateBehaviourTests
         Assert.Equal(0, rig.animator.GetInteger("idleIndex")); // reset on exit
     }
 
+    [Fact]
+    public void A_behaviour_stepping_its_own_animator_by_hand_does_not_step_it_twice()
+    {
+        var c = new AnimatorController("c");
+        c.AddState("S").AddStateMachineBehaviour<Stepper>();
+        using var rig = new Rig(c);
+        rig.Step(11);
+        Assert.Equal(0.2f, rig.Current.normalizedTime, 4);
+    }
+
+    public sealed class Stepper : StateMachineBehaviour
+    {
+        public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => animator.Update(0.5f);
+    }
+
     public sealed class CountUp : StateMachineBehaviour
     {
         public override void OnStateUpdate(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
