@@ -67,6 +67,26 @@ public static partial class Extensions
         if (routine is not null) host.StopRoutine(routine);
     }
 
+    /// <summary>
+    /// A routine, not started, that calls back once layer 0 has played its current state to the
+    /// end (normalized time 1 or more) outside a transition. With a clip name it first waits for
+    /// a state of that name; one the animator never enters waits for ever.
+    /// </summary>
+    public static IEnumerator WaitTillAnimatorFinishes(this Animator animator, Action callback, string clipName = "")
+    {
+        while (true)
+        {
+            var state = animator.GetCurrentAnimatorStateInfo(0);
+            bool waitingForClip = !string.IsNullOrEmpty(clipName) && !state.IsName(clipName);
+            if (!waitingForClip && !animator.IsInTransition(0) && state.normalizedTime >= 1f)
+            {
+                callback();
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
     private static IEnumerator CallAfterDelayRoutine(float delay, Action action)
     {
         yield return new WaitForSeconds(delay);
