@@ -2,13 +2,14 @@ namespace Zuv.Engine;
 
 /// <summary>
 /// Receives the 3D trigger contacts of the colliders on its object (and, for a
-/// <see cref="Rigidbody"/>'s object, of the colliders below it). Called after the fixed step.
+/// <see cref="Rigidbody"/>'s object, of the colliders below it). Called after the fixed step,
+/// also on disabled behaviours; implement the ones you need.
 /// </summary>
 public interface ITriggerHandler
 {
-    void OnTriggerEnter(Collider other);
-    void OnTriggerStay(Collider other);
-    void OnTriggerExit(Collider other);
+    void OnTriggerEnter(Collider other) { }
+    void OnTriggerStay(Collider other) { }
+    void OnTriggerExit(Collider other) { }
 }
 
 /// <summary>

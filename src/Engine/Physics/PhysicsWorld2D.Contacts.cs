@@ -1,0 +1,267 @@
+using AContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+using AManifold = nkast.Aether.Physics2D.Collision.Manifold;
+
+namespace Zuv.Engine;
+
+/// <summary>
+/// Contacts are gathered after each step, per pair of colliders, and handed out as enter, stay
+/// and exit: first every pair in the order its contact began, each side's object before its
+/// body's object, the lower-numbered collider of the pair first.
+/// </summary>
+internal sealed partial class PhysicsWorld2D
+{
+    private sealed class ContactPair
+    {
+        public Collider2D a = null!, b = null!;
+        public bool trigger;
+        public bool began;
+        public int seenStep;
+        public int relativeStep;
+        /// <summary>Velocity of b minus a where they touch, before the step resolved it.</summary>
+        public Vector2 relativeVelocity;
+        public int pointCount;
+        public readonly Vector2[] points = new Vector2[4];
+        public readonly float[] normalImpulses = new float[4];
+        public readonly float[] tangentImpulses = new float[4];
+        /// <summary>From a into b.</summary>
+        public Vector2 normal;
+        public readonly Collision2D forA = new(), forB = new();
+    }
+
+    private enum ContactEvent { Enter, Stay, Exit }
+
+    private readonly Dictionary<long, ContactPair> pairs = new(256);
+    private readonly List<ContactPair> pairOrder = new(256);
+    private readonly Stack<ContactPair> pairPool = new();
+    private readonly List<(ContactPair pair, ContactEvent kind)> pendingEvents = new(256);
+    private readonly List<ContactPair> endedPairs = new(32);
+    private readonly List<ICollision2DHandler> collisionReceivers = new(8);
+    private readonly List<ITrigger2DHandler> triggerReceivers = new(8);
+
+    private static long PairKey(Collider2D a, Collider2D b)
+    {
+        int x = a.InstanceId, y = b.InstanceId;
+        if (x > y) (x, y) = (y, x);
+        return ((long)x << 32) | (uint)y;
+    }
+
+    private ContactPair GetPair(Collider2D a, Collider2D b)
+    {
+        long key = PairKey(a, b);
+        if (pairs.TryGetValue(key, out var p)) return p;
+        p = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
+        if (a.InstanceId > b.InstanceId) (a, b) = (b, a);
+        p.a = a;
+        p.b = b;
+        p.began = true;
+        p.seenStep = -1;
+        p.relativeStep = -1;
+        p.relativeVelocity = Vector2.zero;
+        p.trigger = a.isTrigger || b.isTrigger;
+        pairs[key] = p;
+        pairOrder.Add(p);
+        return p;
+    }
+
+    private static bool TagsOf(AContact c, out Collider2D a, out Collider2D b)
+    {
+        a = null!;
+        b = null!;
+        if (c.FixtureA?.Tag is not FixtureTag ta || c.FixtureB?.Tag is not FixtureTag tb) return false;
+        a = ta.collider;
+        b = tb.collider;
+        return a != b;
+    }
+
+    /// <summary>Before the solver acts: ignored layers are switched off, and the approach speed is kept for the callbacks.</summary>
+    private void OnPreSolve(AContact contact, ref AManifold oldManifold)
+    {
+        if (!TagsOf(contact, out var ca, out var cb)) return;
+        if (Ignores(ca, cb))
+        {
+            contact.Enabled = false;
+            return;
+        }
+        var pair = GetPair(ca, cb);
+        if (pair.relativeStep == stepIndex) return;
+        pair.relativeStep = stepIndex;
+        contact.GetWorldManifold(out _, out var pts);
+        var at = contact.Manifold.PointCount > 0 ? pts[0] : contact.FixtureA.Body.WorldCenter;
+        var va = contact.FixtureA.Body.GetLinearVelocityFromWorldPoint(at);
+        var vb = contact.FixtureB.Body.GetLinearVelocityFromWorldPoint(at);
+        var rel = new Vector2(vb.X - va.X, vb.Y - va.Y);
+        pair.relativeVelocity = ca == pair.a ? rel : -rel;
+    }
+
+    private void CollectContacts()
+    {
+        var head = sim.ContactList;
+        for (var c = head.Next; c is not null && c != head; c = c.Next)
+        {
+            if (!c.IsTouching) continue;
+            if (!TagsOf(c, out var ca, out var cb)) continue;
+            if (Ignores(ca, cb)) continue;
+            if (!ca.isActiveAndEnabled || !cb.isActiveAndEnabled) continue;
+            var pair = GetPair(ca, cb);
+            if (pair.seenStep != stepIndex)
+            {
+                pair.seenStep = stepIndex;
+                pair.pointCount = 0;
+            }
+            if (pair.trigger) continue;
+            int n = c.Manifold.PointCount;
+            if (n == 0) continue;
+            c.GetWorldManifold(out var normal, out var pts);
+            bool flip = ca != pair.a;
+            pair.normal = flip ? new Vector2(-normal.X, -normal.Y) : new Vector2(normal.X, normal.Y);
+            for (int i = 0; i < n && pair.pointCount < pair.points.Length; i++)
+            {
+                int k = pair.pointCount++;
+                pair.points[k] = new Vector2(pts[i].X, pts[i].Y);
+                var mp = c.Manifold.Points[i];
+                pair.normalImpulses[k] = mp.NormalImpulse;
+                pair.tangentImpulses[k] = mp.TangentImpulse;
+            }
+        }
+
+        pendingEvents.Clear();
+        int write = 0;
+        for (int i = 0; i < pairOrder.Count; i++)
+        {
+            var p = pairOrder[i];
+            if (p.seenStep == stepIndex)
+            {
+                pendingEvents.Add((p, p.began ? ContactEvent.Enter : ContactEvent.Stay));
+                p.began = false;
+                pairOrder[write++] = p;
+            }
+            else if (p.began)
+            {
+                // Met in the solver but no longer touching after it: nothing to report.
+                pairs.Remove(PairKey(p.a, p.b));
+                endedPairs.Add(p);
+            }
+            else
+            {
+                pendingEvents.Add((p, ContactEvent.Exit));
+                pairs.Remove(PairKey(p.a, p.b));
+                endedPairs.Add(p);
+            }
+        }
+        pairOrder.RemoveRange(write, pairOrder.Count - write);
+    }
+
+    private void DispatchContacts()
+    {
+        for (int i = 0; i < pendingEvents.Count; i++)
+        {
+            var (p, kind) = pendingEvents[i];
+            if (p.trigger)
+            {
+                DeliverTrigger(p.a, p.b, kind);
+                DeliverTrigger(p.b, p.a, kind);
+            }
+            else
+            {
+                Fill(p.forA, p, own: p.a, kind);
+                DeliverCollision(p.a, p.forA, kind);
+                Fill(p.forB, p, own: p.b, kind);
+                DeliverCollision(p.b, p.forB, kind);
+            }
+        }
+        pendingEvents.Clear();
+        for (int i = 0; i < endedPairs.Count; i++)
+        {
+            var p = endedPairs[i];
+            p.a = p.b = null!;
+            p.forA.collider = p.forA.otherCollider = null!;
+            p.forB.collider = p.forB.otherCollider = null!;
+            pairPool.Push(p);
+        }
+        endedPairs.Clear();
+    }
+
+    private static void Fill(Collision2D col, ContactPair p, Collider2D own, ContactEvent kind)
+    {
+        var other = own == p.a ? p.b : p.a;
+        float sign = own == p.a ? -1f : 1f; // the normal points from the incoming collider into the receiver
+        col.collider = other;
+        col.otherCollider = own;
+        var rel = own == p.a ? p.relativeVelocity : -p.relativeVelocity;
+        col.relativeVelocity = rel;
+        int n = kind == ContactEvent.Exit ? 0 : p.pointCount;
+        if (col.points.Length < n) col.points = new ContactPoint2D[n];
+        for (int i = 0; i < n; i++)
+        {
+            col.points[i] = new ContactPoint2D
+            {
+                point = p.points[i],
+                normal = p.normal * sign,
+                normalImpulse = p.normalImpulses[i],
+                tangentImpulse = p.tangentImpulses[i],
+                relativeVelocity = rel,
+                collider = other,
+                otherCollider = own,
+            };
+        }
+        col.count = n;
+    }
+
+    private void DeliverCollision(Collider2D self, Collision2D col, ContactEvent kind)
+    {
+        if (self.destroyed) return;
+        collisionReceivers.Clear();
+        var so = self.sceneObject;
+        so.AppendComponents(collisionReceivers);
+        var rb = self.body;
+        if (rb is not null && !rb.destroyed && rb.sceneObject != so) rb.sceneObject.AppendComponents(collisionReceivers);
+        for (int i = 0; i < collisionReceivers.Count; i++)
+        {
+            var r = collisionReceivers[i];
+            if (r is EngineObject { destroyed: true }) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEvent.Enter: r.OnCollisionEnter2D(col); break;
+                    case ContactEvent.Stay: r.OnCollisionStay2D(col); break;
+                    default: r.OnCollisionExit2D(col); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, r);
+            }
+        }
+        collisionReceivers.Clear();
+    }
+
+    private void DeliverTrigger(Collider2D self, Collider2D other, ContactEvent kind)
+    {
+        if (self.destroyed) return;
+        triggerReceivers.Clear();
+        var so = self.sceneObject;
+        so.AppendComponents(triggerReceivers);
+        var rb = self.body;
+        if (rb is not null && !rb.destroyed && rb.sceneObject != so) rb.sceneObject.AppendComponents(triggerReceivers);
+        for (int i = 0; i < triggerReceivers.Count; i++)
+        {
+            var r = triggerReceivers[i];
+            if (r is EngineObject { destroyed: true }) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEvent.Enter: r.OnTriggerEnter2D(other); break;
+                    case ContactEvent.Stay: r.OnTriggerStay2D(other); break;
+                    default: r.OnTriggerExit2D(other); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, r);
+            }
+        }
+        triggerReceivers.Clear();
+    }
+}
