@@ -19,12 +19,8 @@ internal sealed partial class PhysicsWorld2D
         public int relativeStep;
         /// <summary>Velocity of b minus a where they touch, before the step resolved it.</summary>
         public Vector2 relativeVelocity;
-        public int pointCount;
-        public readonly Vector2[] points = new Vector2[4];
-        public readonly float[] normalImpulses = new float[4];
-        public readonly float[] tangentImpulses = new float[4];
-        /// <summary>From a into b.</summary>
-        public Vector2 normal;
+        /// <summary>The simulation's touching contacts of this pair in the last step (points are read only for receivers).</summary>
+        public readonly List<AContact> contacts = new(2);
         public readonly Collision2D forA = new(), forB = new();
     }
 
@@ -106,22 +102,9 @@ internal sealed partial class PhysicsWorld2D
             if (pair.seenStep != stepIndex)
             {
                 pair.seenStep = stepIndex;
-                pair.pointCount = 0;
+                pair.contacts.Clear();
             }
-            if (pair.trigger) continue;
-            int n = c.Manifold.PointCount;
-            if (n == 0) continue;
-            c.GetWorldManifold(out var normal, out var pts);
-            bool flip = ca != pair.a;
-            pair.normal = flip ? new Vector2(-normal.X, -normal.Y) : new Vector2(normal.X, normal.Y);
-            for (int i = 0; i < n && pair.pointCount < pair.points.Length; i++)
-            {
-                int k = pair.pointCount++;
-                pair.points[k] = new Vector2(pts[i].X, pts[i].Y);
-                var mp = c.Manifold.Points[i];
-                pair.normalImpulses[k] = mp.NormalImpulse;
-                pair.tangentImpulses[k] = mp.TangentImpulse;
-            }
+            if (!pair.trigger) pair.contacts.Add(c);
         }
 
         pendingEvents.Clear();
@@ -163,10 +146,8 @@ internal sealed partial class PhysicsWorld2D
             }
             else
             {
-                Fill(p.forA, p, own: p.a, kind);
-                DeliverCollision(p.a, p.forA, kind);
-                Fill(p.forB, p, own: p.b, kind);
-                DeliverCollision(p.b, p.forB, kind);
+                DeliverCollision(p, p.a, kind);
+                DeliverCollision(p, p.b, kind);
             }
         }
         pendingEvents.Clear();
@@ -174,6 +155,7 @@ internal sealed partial class PhysicsWorld2D
         {
             var p = endedPairs[i];
             p.a = p.b = null!;
+            p.contacts.Clear();
             p.forA.collider = p.forA.otherCollider = null!;
             p.forB.collider = p.forB.otherCollider = null!;
             pairPool.Push(p);
@@ -181,33 +163,51 @@ internal sealed partial class PhysicsWorld2D
         endedPairs.Clear();
     }
 
+    /// <summary>The contact as <paramref name="own"/> sees it: points and normal from the simulation's manifolds.</summary>
     private static void Fill(Collision2D col, ContactPair p, Collider2D own, ContactEvent kind)
     {
         var other = own == p.a ? p.b : p.a;
-        float sign = own == p.a ? -1f : 1f; // the normal points from the incoming collider into the receiver
         col.collider = other;
         col.otherCollider = own;
         var rel = own == p.a ? p.relativeVelocity : -p.relativeVelocity;
         col.relativeVelocity = rel;
-        int n = kind == ContactEvent.Exit ? 0 : p.pointCount;
-        if (col.points.Length < n) col.points = new ContactPoint2D[n];
-        for (int i = 0; i < n; i++)
+        int n = 0;
+        if (kind != ContactEvent.Exit)
         {
-            col.points[i] = new ContactPoint2D
+            for (int k = 0; k < p.contacts.Count; k++)
             {
-                point = p.points[i],
-                normal = p.normal * sign,
-                normalImpulse = p.normalImpulses[i],
-                tangentImpulse = p.tangentImpulses[i],
-                relativeVelocity = rel,
-                collider = other,
-                otherCollider = own,
-            };
+                var c = p.contacts[k];
+                // A callback may have removed a collider since the step: its contacts are gone.
+                if (c.FixtureA?.Tag is not FixtureTag ta || c.FixtureB?.Tag is not FixtureTag tb) continue;
+                if (!(ta.collider == p.a && tb.collider == p.b) && !(ta.collider == p.b && tb.collider == p.a)) continue;
+                int m = c.Manifold.PointCount;
+                if (m == 0) continue;
+                c.GetWorldManifold(out var normal, out var pts);
+                // The simulation's normal points from its first fixture into its second; ours
+                // points from the incoming collider into the receiver.
+                bool ownIsFirst = ta.collider == own;
+                var nrm = ownIsFirst ? new Vector2(-normal.X, -normal.Y) : new Vector2(normal.X, normal.Y);
+                for (int i = 0; i < m; i++)
+                {
+                    if (n == col.points.Length) Array.Resize(ref col.points, n * 2);
+                    var mp = c.Manifold.Points[i];
+                    col.points[n++] = new ContactPoint2D
+                    {
+                        point = new Vector2(pts[i].X, pts[i].Y),
+                        normal = nrm,
+                        normalImpulse = mp.NormalImpulse,
+                        tangentImpulse = mp.TangentImpulse,
+                        relativeVelocity = rel,
+                        collider = other,
+                        otherCollider = own,
+                    };
+                }
+            }
         }
         col.count = n;
     }
 
-    private void DeliverCollision(Collider2D self, Collision2D col, ContactEvent kind)
+    private void DeliverCollision(ContactPair p, Collider2D self, ContactEvent kind)
     {
         if (self.destroyed) return;
         collisionReceivers.Clear();
@@ -215,6 +215,9 @@ internal sealed partial class PhysicsWorld2D
         so.AppendComponents(collisionReceivers);
         var rb = self.body;
         if (rb is not null && !rb.destroyed && rb.sceneObject != so) rb.sceneObject.AppendComponents(collisionReceivers);
+        if (collisionReceivers.Count == 0) return;
+        var col = self == p.a ? p.forA : p.forB;
+        Fill(col, p, self, kind);
         for (int i = 0; i < collisionReceivers.Count; i++)
         {
             var r = collisionReceivers[i];
