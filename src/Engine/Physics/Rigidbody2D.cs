@@ -22,13 +22,14 @@ public sealed class Rigidbody2D : Behaviour
     [SerializeField] private float gravityScaleField = 1f;
     [SerializeField] private RigidbodyConstraints2D constraintsField;
     [SerializeField] private PhysicsMaterial2D? sharedMaterialField;
-    [SerializeField] private Vector2 velocityField;
-    [SerializeField] private float angularVelocityField;
+    // Velocities set while the body is out of the world; a clone starts at rest.
+    private Vector2 velocityField;
+    private float angularVelocityField;
+    [SerializeField] internal bool hasCustomCenter;
+    [SerializeField] internal Vector2 customCenter;
 
     internal PhysicsWorld2D? world;
     internal ABody? body;
-    internal bool hasCustomCenter;
-    internal Vector2 customCenter;
     /// <summary>The pose last written to (or read from) the transform.</summary>
     internal Vector2 syncedPosition;
     internal float syncedAngle;

@@ -1,13 +1,15 @@
 namespace Zuv.Engine;
 
-/// <summary>Friction and bounciness of 2D colliders. Shared: changing it changes every user.</summary>
+/// <summary>
+/// Friction and bounciness of 2D colliders, shared by all that use it. Colliders read it when
+/// they are built: set a collider's material again after changing its values.
+/// </summary>
 public sealed class PhysicsMaterial2D : EngineObject
 {
     internal static readonly PhysicsMaterial2D Default = new("Default");
 
     private float frictionField = 0.4f;
     private float bouncinessField;
-    internal int version;
 
     public PhysicsMaterial2D() { }
 
@@ -16,14 +18,14 @@ public sealed class PhysicsMaterial2D : EngineObject
     public float friction
     {
         get => frictionField;
-        set { frictionField = MathF.Max(0f, value); version++; }
+        set => frictionField = MathF.Max(0f, value);
     }
 
     /// <summary>0 stops dead, 1 bounces back at full speed.</summary>
     public float bounciness
     {
         get => bouncinessField;
-        set { bouncinessField = MathF.Max(0f, value); version++; }
+        set => bouncinessField = MathF.Max(0f, value);
     }
 }
 

@@ -421,3 +421,80 @@ public sealed class Simulation2DTests : IDisposable
         Assert.True(ball.position.y < 0f);
     }
 }
+
+public sealed class Shapes2DSimulationTests : IDisposable
+{
+    private readonly HeadlessHost host = new(frameDelta: 0.02f);
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void Every_collider_kind_comes_to_rest_on_an_edge_ground()
+    {
+        var ground = new SceneObject("ground").AddComponent<EdgeCollider2D>();
+        ground.points = [new(-20, 0), new(-5, 0), new(5, 0), new(20, 0)];
+
+        var u = new SceneObject("u");
+        u.transform.position = new Vector3(-6, 2, 0);
+        u.AddComponent<PolygonCollider2D>().points =
+            [new(-2, -1), new(2, -1), new(2, 2), new(1, 2), new(1, 0), new(-1, 0), new(-1, 2), new(-2, 2)];
+        var uBody = u.AddComponent<Rigidbody2D>();
+        uBody.useAutoMass = true;
+
+        var capsule = new SceneObject("capsule");
+        capsule.transform.position = new Vector3(0, 3, 0);
+        capsule.transform.rotation = Quaternion.Euler(0, 0, 90); // lying down
+        capsule.AddComponent<CapsuleCollider2D>().size = new Vector2(1, 3);
+        var capsuleBody = capsule.AddComponent<Rigidbody2D>();
+        capsuleBody.useAutoMass = true;
+
+        var scaled = Make2D.Box("scaled", new Vector2(6, 2));
+        scaled.transform.localScale = new Vector3(2, 0.5f, 1);
+
+        host.AdvanceSeconds(4f);
+        Assert.Equal(1f, uBody.position.y, 1);            // its bottom edge at y -1 rests on y 0
+        Assert.Equal(0f, uBody.rotation, 0);
+        Assert.Equal(0.5f, capsuleBody.position.y, 1);    // radius 0.5
+        Assert.InRange(scaled.position.y, 0.24f, 0.28f);  // half of 1 scaled by 0.5, on the shapes' thin skins
+        // The capsule's mass is its true area: a 2 by 1 box and two half circles.
+        Assert.Equal(2f + MathF.PI * 0.25f, capsuleBody.mass, 2);
+        // The U's mass is its area (a 4 by 3 box less the 2 by 2 notch) at density 1.
+        Assert.Equal(8f, uBody.mass, 2);
+    }
+
+    [Fact]
+    public void Contacts_begun_in_one_step_arrive_in_the_same_order_every_run()
+    {
+        static List<string> Run()
+        {
+            using var host = new HeadlessHost(frameDelta: 0.02f);
+            var zone = new SceneObject("zone");
+            var box = zone.AddComponent<BoxCollider2D>();
+            box.size = new Vector2(20, 1);
+            box.isTrigger = true;
+            var log = zone.AddComponent<ContactLog>();
+            Make2D.Ball("late", new Vector2(6, 3), 0.25f);
+            for (int i = 0; i < 4; i++) Make2D.Ball("ball" + i, new Vector2(-6 + i * 3, 1.5f), 0.25f);
+            host.AdvanceSeconds(0.9f);
+            return log.Events.Where(e => !e.Contains("Stay", StringComparison.Ordinal)).ToList();
+        }
+        var first = Run();
+        Assert.Equal(first, Run());
+        Assert.Equal(5, first.Count(e => e.StartsWith("TriggerEnter", StringComparison.Ordinal)));
+        Assert.Equal("TriggerEnter:late", first.Last(e => e.StartsWith("TriggerEnter", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_cloned_body_with_its_joint_and_colliders_simulates_on_its_own()
+    {
+        var original = Make2D.Box("crate", new Vector2(0, 5));
+        original.AddComponent<HingeJoint2D>().anchor = new Vector2(0.5f, 0.5f);
+        var copy = EngineObject.Instantiate(original.sceneObject, new Vector3(10, 5, 0), Quaternion.identity);
+        host.AdvanceSeconds(1f);
+        var copyBody = copy.GetComponent<Rigidbody2D>()!;
+        Assert.NotSame(original, copyBody);
+        // Both swing about their own corner pin, one at x 0.5, the other at x 10.5.
+        Assert.Equal(Vector2.Distance(original.position, new Vector2(0.5f, 5.5f)), Vector2.Distance(copyBody.position, new Vector2(10.5f, 5.5f)), 2);
+        Assert.True(copyBody.rotation != 0f);
+    }
+}
