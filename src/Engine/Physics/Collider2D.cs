@@ -25,6 +25,7 @@ public abstract class Collider2D : Behaviour
     internal Placement2D builtPlacement;
     internal int builtVersion = -1;
     internal Transform? cachedParent;
+    internal int cachedLayer;
 
     /// <summary>A trigger reports overlaps and does not collide.</summary>
     public bool isTrigger

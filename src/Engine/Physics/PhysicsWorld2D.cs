@@ -90,6 +90,23 @@ internal sealed partial class PhysicsWorld2D : IFixedStepSystem
             ignoredLayers[a] &= ~(1u << b);
             ignoredLayers[b] &= ~(1u << a);
         }
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            int layer = colliders[i].sceneObject.layer;
+            if (layer == a || layer == b) Refilter(colliders[i]);
+        }
+    }
+
+    /// <summary>Makes the simulation look at the collider's pairs again (after a layer or matrix change).</summary>
+    private static void Refilter(Collider2D c)
+    {
+        for (int i = 0; i < c.fixtures.Count; i++)
+        {
+            var f = c.fixtures[i];
+            short g = f.CollisionGroup;
+            f.CollisionGroup = (short)(g == short.MaxValue ? g - 1 : g + 1);
+            f.CollisionGroup = g;
+        }
     }
 
     public bool GetIgnoreLayerCollision(int a, int b) => (uint)a < 32 && (uint)b < 32 && (ignoredLayers[a] & (1u << b)) != 0;
@@ -162,6 +179,7 @@ internal sealed partial class PhysicsWorld2D : IFixedStepSystem
         var rb = FindBody(c);
         c.body = rb;
         c.cachedParent = c.transform.parent;
+        c.cachedLayer = c.sceneObject.layer;
         if (rb is not null)
         {
             if (c.ownStatic is not null)
@@ -518,6 +536,11 @@ internal sealed partial class PhysicsWorld2D : IFixedStepSystem
                 Attach(c);
                 continue;
             }
+            if (c.sceneObject.layer != c.cachedLayer)
+            {
+                c.cachedLayer = c.sceneObject.layer;
+                Refilter(c);
+            }
             if (c.host == c.ownStatic)
             {
                 var t = c.transform;
@@ -558,6 +581,25 @@ internal sealed partial class PhysicsWorld2D : IFixedStepSystem
                 rb.hasMove = rb.hasMoveRotation = false;
             }
             PushTransform(rb);
+        }
+        // A body below another body is moved again by its parent's write; put such bodies back
+        // where their own simulation placed them (a pass per level of nesting written out of order).
+        for (int pass = 0; pass < 4; pass++)
+        {
+            bool again = false;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                var rb = bodies[i];
+                var b = rb.body!;
+                if (!b.Enabled || rb.transform.parent is null) continue;
+                var t = rb.transform;
+                var p = (Vector2)t.position;
+                if ((p - rb.syncedPosition).sqrMagnitude < 1e-10f && MathF.Abs(Mathf.DeltaAngle(rb.syncedAngle, AngleOf(t))) < 1e-3f) continue;
+                t.position = new Vector3(rb.syncedPosition.x, rb.syncedPosition.y, t.position.z);
+                t.rotation = Quaternion.AngleAxis(Mathf.DeltaAngle(AngleOf(t), rb.syncedAngle), Vector3.forward) * t.rotation;
+                again = true;
+            }
+            if (!again) break;
         }
     }
 }

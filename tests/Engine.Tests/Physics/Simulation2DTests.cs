@@ -126,7 +126,7 @@ public sealed class Simulation2DTests : IDisposable
         Assert.True(cart.velocity.magnitude < 0.01f);
     }
 
-    private static (Rigidbody2D chassis, WheelJoint2D[] wheels) Car(Vector2 at)
+    private static (Rigidbody2D chassis, WheelJoint2D[] wheels) Car(Vector2 at, bool wheelsBelowChassis = false)
     {
         var chassis = Make2D.Box("chassis", at, new Vector2(3f, 0.5f));
         chassis.useAutoMass = true;
@@ -135,6 +135,7 @@ public sealed class Simulation2DTests : IDisposable
         {
             var offset = new Vector2(i == 0 ? -1.1f : 1.1f, -0.6f);
             var wheel = Make2D.Ball("wheel" + i, at + offset, 0.4f);
+            if (wheelsBelowChassis) wheel.transform.SetParent(chassis.transform, true);
             wheel.useAutoMass = true;
             wheel.GetComponent<CircleCollider2D>()!.sharedMaterial = new PhysicsMaterial2D { friction = 1f };
             var j = chassis.AddComponent<WheelJoint2D>();
@@ -144,17 +145,24 @@ public sealed class Simulation2DTests : IDisposable
             j.motor = new JointMotor2D(0f, 200f);
             joints[i] = j;
         }
+        if (wheelsBelowChassis)
+        {
+            // Re-entering the world puts the chassis after its wheels, so they are written back first.
+            chassis.enabled = false;
+            chassis.enabled = true;
+        }
         return (chassis, joints);
     }
 
     [Theory]
-    [InlineData(-360f, 1)]
-    [InlineData(360f, -1)]
-    [InlineData(0f, 0)]
-    public void A_car_on_wheel_joints_drives_the_way_its_motors_turn(float motorSpeed, int direction)
+    [InlineData(-360f, 1, false)]
+    [InlineData(360f, -1, false)]
+    [InlineData(0f, 0, false)]
+    [InlineData(-360f, 1, true)]
+    public void A_car_on_wheel_joints_drives_the_way_its_motors_turn(float motorSpeed, int direction, bool wheelsBelowChassis)
     {
         Make2D.Ground(200f);
-        var (chassis, wheels) = Car(new Vector2(0, 1.3f));
+        var (chassis, wheels) = Car(new Vector2(0, 1.3f), wheelsBelowChassis);
         host.AdvanceSeconds(1f); // settle on the springs
         float start = chassis.position.x;
         foreach (var w in wheels) w.motor = new JointMotor2D(motorSpeed, 200f);
@@ -165,6 +173,9 @@ public sealed class Simulation2DTests : IDisposable
         Assert.InRange(chassis.position.y, 0.6f, 1.6f);
         Assert.InRange(chassis.rotation, -10f, 10f);
         if (direction != 0) Assert.Equal(motorSpeed, wheels[0].jointSpeed, 0);
+        var wheel = wheels[0].connectedBody!;
+        Assert.True(wheel.position == (Vector2)wheel.transform.position, $"{wheel.position} against {wheel.transform.position}");
+        Assert.InRange(Vector2.Distance(wheel.position, chassis.GetRelativePoint(new Vector2(-1.1f, -0.6f))), 0f, 0.3f);
 
         // Without motors the wheels roll free and the car coasts to a stop on its own friction.
         if (direction == 0) return;
@@ -361,6 +372,26 @@ public sealed class Simulation2DTests : IDisposable
         Assert.Equal(!ignore, (Physics2D.GetLayerCollisionMask(10) & (1 << 9)) != 0);
         host.AdvanceSeconds(1.5f);
         Assert.Equal(rests, box.position.y > 0.4f);
+    }
+
+    [Fact]
+    public void Layer_changes_while_touching_take_effect_at_once()
+    {
+        var ground = Make2D.Ground();
+        var box = Make2D.Box("box", new Vector2(0, 0.5f));
+        host.Step(20);
+        box.sceneObject.layer = 10;
+        Physics2D.IgnoreLayerCollision(0, 10);
+        host.Step(10);
+        Assert.True(box.position.y < 0.45f, "it sinks into the ground it now ignores");
+        Physics2D.IgnoreLayerCollision(0, 10, false);
+        host.AdvanceSeconds(1f);
+        Assert.InRange(box.position.y, 0.4f, 0.6f); // pushed back out on top
+        box.sceneObject.layer = 11;
+        Physics2D.IgnoreLayerCollision(0, 11);
+        host.AdvanceSeconds(1f);
+        Assert.True(box.position.y < -1f, "after its move to an ignored layer it falls through");
+        Assert.NotNull(ground);
     }
 
     [Fact]
