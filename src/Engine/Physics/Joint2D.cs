@@ -45,7 +45,10 @@ public struct JointTranslationLimits2D
     public JointTranslationLimits2D(float min, float max) { this.min = min; this.max = max; }
 }
 
-/// <summary>Springy travel of a wheel along the world direction <see cref="angle"/> (degrees; 90 is straight up).</summary>
+/// <summary>
+/// Springy travel of a wheel along <see cref="angle"/> (degrees; 90 is straight up): the world
+/// direction when the joint is made, turning with the joint's body after that.
+/// </summary>
 [Serializable]
 public struct JointSuspension2D
 {

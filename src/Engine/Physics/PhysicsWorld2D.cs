@@ -280,16 +280,10 @@ internal sealed partial class PhysicsWorld2D : IFixedStepSystem
             }
             else if (shape.count >= 2)
             {
-                if (shape.count == 2)
-                {
-                    AddFixture(c, new AEdge(Rigidbody2D.ToAether(shape.points[0]), Rigidbody2D.ToAether(shape.points[1])), 1f, material);
-                }
-                else
-                {
-                    var verts = new AVertices(shape.count);
-                    for (int k = 0; k < shape.count; k++) verts.Add(Rigidbody2D.ToAether(shape.points[k]));
-                    AddFixture(c, new AChain(verts, false), 1f, material);
-                }
+                var verts = new AVertices(shape.count);
+                for (int k = 0; k < shape.count; k++) verts.Add(Rigidbody2D.ToAether(shape.points[k]));
+                if (verts.Count == 2) AddFixture(c, new AEdge(verts[0], verts[1]), 1f, material);
+                else AddFixture(c, new AChain(verts, false), 1f, material);
             }
         }
     }

@@ -33,6 +33,7 @@ public sealed class PhysicsMaterial2D : EngineObject
 public struct RaycastHit2D
 {
     public Vector2 point;
+    /// <summary>Facing the ray (for a camera ray: the ray's x/y turned back, zero straight along z).</summary>
     public Vector2 normal;
     /// <summary>Along the ray from its origin (for a camera ray: along the 3D ray).</summary>
     public float distance;
