@@ -223,8 +223,11 @@ public sealed class Rigidbody2D : Behaviour
         get => body is not null ? body.Rotation * Mathf.Rad2Deg : PhysicsWorld2D.AngleOf(transform);
         set
         {
-            transform.rotation = Quaternion.Euler(0f, 0f, value);
+            // Turn about z only, keeping any other turn of the object (a sprite flipped about y).
+            var t = transform;
+            t.rotation = Quaternion.AngleAxis(Mathf.DeltaAngle(PhysicsWorld2D.AngleOf(t), value), Vector3.forward) * t.rotation;
             world?.PullTransform(this, force: true);
+            if (body is not null) { body.Rotation = value * Mathf.Deg2Rad; syncedAngle = value; }
         }
     }
 

@@ -321,6 +321,22 @@ public sealed class Simulation2DTests : IDisposable
     }
 
     [Fact]
+    public void A_body_turns_its_object_about_z_only_and_keeps_a_flip()
+    {
+        var ball = Make2D.Ball("ball", new Vector2(0, 0));
+        ball.gravityScale = 0f;
+        ball.transform.rotation = Quaternion.Euler(0, 180, 0); // a sprite drawn mirrored
+        ball.angularDrag = 0f;
+        ball.angularVelocity = 90f;
+        host.Step(50);
+        Assert.True(ball.transform.forward == Vector3.back);   // still mirrored
+        Assert.Equal(90f, ball.rotation - 180f, 0);            // and turned a quarter more
+        ball.rotation = 45f;
+        Assert.True(ball.transform.forward == Vector3.back);
+        Assert.Equal(45f, PhysicsWorld2D.AngleOf(ball.transform), 3);
+    }
+
+    [Fact]
     public void Move_position_and_rotation_reach_their_target_in_the_next_step_and_push_what_is_in_the_way()
     {
         var pusher = Make2D.Box("pusher", new Vector2(0, 0));
