@@ -44,7 +44,13 @@ internal sealed partial class PhysicsWorld2D
     private ContactPair GetPair(Collider2D a, Collider2D b)
     {
         long key = PairKey(a, b);
-        if (pairs.TryGetValue(key, out var p)) return p;
+        if (pairs.TryGetValue(key, out var p))
+        {
+            if (p.trigger == (a.isTrigger || b.isTrigger)) return p;
+            // A collider turned into a trigger (or back): the old contact ends with its exit and
+            // one of the other kind begins.
+            pairs.Remove(key);
+        }
         p = pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
         if (a.InstanceId > b.InstanceId) (a, b) = (b, a);
         p.a = a;
@@ -118,16 +124,12 @@ internal sealed partial class PhysicsWorld2D
                 p.began = false;
                 pairOrder[write++] = p;
             }
-            else if (p.began)
-            {
-                // Met in the solver but no longer touching after it: nothing to report.
-                pairs.Remove(PairKey(p.a, p.b));
-                endedPairs.Add(p);
-            }
             else
             {
-                pendingEvents.Add((p, ContactEvent.Exit));
-                pairs.Remove(PairKey(p.a, p.b));
+                // Begun and gone within one step (met in the solver only): nothing to report.
+                if (!p.began) pendingEvents.Add((p, ContactEvent.Exit));
+                long key = PairKey(p.a, p.b);
+                if (pairs.TryGetValue(key, out var current) && current == p) pairs.Remove(key);
                 endedPairs.Add(p);
             }
         }

@@ -280,6 +280,23 @@ public sealed class Simulation2DTests : IDisposable
     }
 
     [Fact]
+    public void Turning_a_touched_collider_into_a_trigger_ends_the_collision_and_begins_a_trigger_contact()
+    {
+        var ground = Make2D.Ground();
+        var ball = Make2D.Ball("ball", new Vector2(0, 0.5f));
+        var log = ball.AddComponent<ContactLog>();
+        host.Step(10);
+        ground.isTrigger = true;
+        host.AdvanceSeconds(1f);
+        Assert.Equal(new[]
+        {
+            "CollisionEnter:ground", "CollisionStay:ground*", "CollisionExit:ground",
+            "TriggerEnter:ground", "TriggerStay:ground*", "TriggerExit:ground",
+        }, log.Folded());
+        Assert.True(ball.position.y < -1f, "it drops through the trigger");
+    }
+
+    [Fact]
     public void Changes_made_in_a_contact_callback_take_effect_after_the_step()
     {
         Make2D.Ground();
