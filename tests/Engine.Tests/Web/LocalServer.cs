@@ -55,7 +55,8 @@ internal sealed class LocalServer : IDisposable
             }
             string path = head.ToString().Split(' ')[1];
             lock (Requests) Requests.Add(path);
-            switch (path)
+            int query = path.IndexOf('?');
+            switch (query < 0 ? path : path[..query])
             {
                 case "/text": await Answer(stream, 200, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes("hej, värld\n")); break;
                 case "/bom": await Answer(stream, 200, "text/plain", [0xEF, 0xBB, 0xBF, (byte)'s', (byte)'e']); break;

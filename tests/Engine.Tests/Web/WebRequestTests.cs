@@ -41,9 +41,10 @@ public sealed class WebRequestTests : IDisposable
     private sealed class Fetcher : Behaviour
     {
         public string? Got;
+        public WebRequest? Request;
         public IEnumerator Fetch(string url)
         {
-            var r = WebRequest.Get(url);
+            var r = Request = WebRequest.Get(url);
             yield return r;
             Got = r.result + " " + r.text;
         }
@@ -57,8 +58,8 @@ public sealed class WebRequestTests : IDisposable
         f.StartRoutine(f.Fetch(server.Url("/text")));
         for (int i = 0; i < 500 && f.Got is null; i++)
         {
+            f.Request!.WaitForTransfer(20);
             host.Step();
-            if (f.Got is null) Thread.Yield();
         }
         Assert.Equal("Success hej, värld\n", f.Got);
     }
