@@ -1,6 +1,107 @@
+using System.Globalization;
+using Zuv.Engine;
+using Zuv.Engine.Backends.Raylib;
+using Zuv.Engine.Drawing;
+
 namespace Zuv;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    /// <summary>Exit code for a command line that cannot be understood (sysexits' EX_USAGE).</summary>
+    public const int ExitUsage = 64;
+
+    /// <summary>The scene the game opens with.</summary>
+    public const string FirstScene = TitleScene.Name;
+
+    public const string Usage =
+        "Usage: pimsa [options]\n" +
+        "  --frames N         quit after N frames\n" +
+        "  --screenshot PATH  save the last frame as a PNG\n" +
+        "  --data-dir DIR     keep preferences and the log in DIR (default: the user's data folder)\n" +
+        "  --help             show this help";
+
+    public static int Main(string[] args)
+    {
+        if (!TryParse(args, out var options, out bool help, out string? error))
+        {
+            Console.Error.WriteLine($"pimsa: {error}");
+            Console.Error.WriteLine("Try 'pimsa --help'.");
+            return ExitUsage;
+        }
+        if (help)
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+        options.DataDirectory ??= PreferenceStore.DefaultFolder("pimsa");
+        RegisterScenes();
+        options.Start = _ =>
+        {
+            Font.Default = new Font(ContentPath("fonts", "Andika-Regular.ttf"));
+            SceneManager.LoadScene(FirstScene);
+        };
+        return RaylibHost.Run(options);
+    }
+
+    /// <summary>Every scene builder the game has.</summary>
+    public static void RegisterScenes()
+    {
+        TitleScene.Register();
+    }
+
+    /// <summary>A file under the game's content folder beside the executable.</summary>
+    public static string ContentPath(params string[] parts)
+        => Path.Combine(AppContext.BaseDirectory, "content", Path.Combine(parts));
+
+    internal static bool TryParse(string[] args, out HostOptions options, out bool help, out string? error)
+    {
+        options = new HostOptions();
+        help = false;
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--help":
+                case "-h":
+                    help = true;
+                    break;
+                case "--frames":
+                    if (!Value(args, ref i, a, out string? n, out error)) return false;
+                    if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                    {
+                        error = $"--frames needs a whole number of at least 1, not '{n}'.";
+                        return false;
+                    }
+                    options.Frames = frames;
+                    break;
+                case "--screenshot":
+                    if (!Value(args, ref i, a, out string? shot, out error)) return false;
+                    options.ScreenshotPath = shot;
+                    break;
+                case "--data-dir":
+                    if (!Value(args, ref i, a, out string? dir, out error)) return false;
+                    options.DataDirectory = dir;
+                    break;
+                default:
+                    error = $"unknown option '{a}'.";
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool Value(string[] args, ref int i, string flag, out string? value, out string? error)
+    {
+        value = null;
+        error = null;
+        if (i + 1 >= args.Length || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            error = $"{flag} needs a value.";
+            return false;
+        }
+        value = args[++i];
+        return true;
+    }
 }
