@@ -1,0 +1,172 @@
+namespace Zuv.Engine.UI;
+
+/// <summary>
+/// The drawing state the canvas keeps for one graphic beside the graphic's own colour: a tint
+/// and an alpha that transitions fade (so the colour game code set is left alone), and a cull
+/// switch that hides the graphic without disabling it.
+/// </summary>
+public sealed class CanvasRenderer
+{
+    private Color color = Color.white;
+    private float alpha = 1f;
+    private Color fadeFrom, fadeTo;
+    private float fadeElapsed, fadeDuration;
+    private bool fadeUnscaled, fadeRGB, fadeAlpha;
+    internal bool fading;
+
+    /// <summary>Hides the graphic from drawing and from pointer rays while set.</summary>
+    public bool cull { get; set; }
+
+    public Color GetColor() => color;
+    public void SetColor(Color c) { color = c; fading = false; }
+    public float GetAlpha() => alpha;
+    public void SetAlpha(float a) { alpha = a; }
+
+    /// <summary>The tint times the alpha, which multiplies the graphic's own colour when drawn.</summary>
+    internal Color tint => new(color.r, color.g, color.b, color.a * alpha);
+
+    internal void StartFade(Color target, float duration, bool ignoreTimeScale, bool useAlpha, bool useRGB)
+    {
+        if (!useRGB && !useAlpha) return;
+        var current = new Color(color.r, color.g, color.b, alpha);
+        if (duration <= 0f || !float.IsFinite(duration))
+        {
+            if (useRGB) color = new Color(target.r, target.g, target.b, color.a);
+            if (useAlpha) alpha = target.a;
+            fading = false;
+            return;
+        }
+        fadeFrom = current;
+        fadeTo = target;
+        fadeDuration = duration;
+        fadeElapsed = 0f;
+        fadeUnscaled = ignoreTimeScale;
+        fadeRGB = useRGB;
+        fadeAlpha = useAlpha;
+        fading = true;
+    }
+
+    /// <summary>Advances a running fade; false once it has ended.</summary>
+    internal bool Advance()
+    {
+        if (!fading) return false;
+        fadeElapsed += fadeUnscaled ? Time.unscaledDeltaTime : Time.deltaTime;
+        float t = Mathf.Clamp01(fadeElapsed / fadeDuration);
+        var c = Color.Lerp(fadeFrom, fadeTo, t);
+        if (fadeRGB) color = new Color(c.r, c.g, c.b, color.a);
+        if (fadeAlpha) alpha = c.a;
+        if (t >= 1f) fading = false;
+        return fading;
+    }
+}
+
+/// <summary>
+/// Something a canvas draws: a colour, whether it takes pointer rays, and its shape built from
+/// its rectangle. It draws with the canvas it sits in, in hierarchy order.
+/// </summary>
+public abstract class Graphic : Behaviour
+{
+    [SerializeField] private Color colorField = Color.white;
+    [SerializeField] private bool raycastTargetField = true;
+
+    private Canvas? canvasCache;
+    private int canvasStamp;
+
+    /// <summary>The canvas's drawing state for this graphic (tint, alpha, cull).</summary>
+    public CanvasRenderer canvasRenderer { get; } = new();
+
+    public virtual Color color
+    {
+        get => colorField;
+        set { if (colorField != value) { colorField = value; SetVerticesDirty(); } }
+    }
+
+    /// <summary>Pointer rays stop at this graphic (even a fully transparent one) while set.</summary>
+    public bool raycastTarget
+    {
+        get => raycastTargetField;
+        set => raycastTargetField = value;
+    }
+
+    public RectTransform rectTransform => UIHierarchy.EnsureRect(this);
+
+    /// <summary>The nearest enabled canvas this graphic sits in, or none.</summary>
+    public Canvas? canvas
+    {
+        get
+        {
+            if (canvasStamp != UIHierarchy.version || (canvasCache is not null && !canvasCache.isActiveAndEnabled))
+            {
+                canvasCache = FindCanvas();
+                canvasStamp = UIHierarchy.version;
+            }
+            return canvasCache;
+        }
+    }
+
+    private Canvas? FindCanvas()
+    {
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var comps = t.sceneObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Canvas c && c.isActiveAndEnabled) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Drawing order within the canvases in the last frame drawn (-1: not drawn).</summary>
+    public int depth { get; internal set; } = -1;
+
+    /// <summary>Bumped whenever the shape must be built again.</summary>
+    internal int geometryVersion;
+
+    public override void Awake() => UIHierarchy.EnsureRect(this);
+
+    public override void OnDisable() => depth = -1;
+
+    /// <summary>Resizes the rectangle to the natural size of what it shows, where there is one.</summary>
+    public virtual void SetNativeSize() { }
+
+    public virtual void SetAllDirty() => SetVerticesDirty();
+    public virtual void SetVerticesDirty() => geometryVersion++;
+    public virtual void SetLayoutDirty() => geometryVersion++;
+
+    /// <summary>True when the screen point falls on this graphic, as seen through the camera.</summary>
+    public virtual bool Raycast(Vector2 screenPoint, Camera? eventCamera)
+        => RectTransformUtility.RectangleContainsScreenPoint(rectTransform, screenPoint, eventCamera);
+
+    /// <summary>Fades the tint (not the colour) toward a colour over the duration.</summary>
+    public void CrossFadeColor(Color targetColor, float duration, bool ignoreTimeScale, bool useAlpha, bool useRGB = true)
+    {
+        canvasRenderer.StartFade(targetColor, duration, ignoreTimeScale, useAlpha, useRGB);
+        if (canvasRenderer.fading && GameEngine.Current is { } e) UIService.For(e).AddFade(this);
+    }
+
+    /// <summary>Fades the canvas alpha of this graphic over the duration.</summary>
+    public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale)
+        => CrossFadeColor(new Color(1f, 1f, 1f, alpha), duration, ignoreTimeScale, true, false);
+
+    /// <summary>The colour drawn: own colour times the tint, before the canvas groups' alpha.</summary>
+    internal Color drawColor => colorField * canvasRenderer.tint;
+
+    /// <summary>Adds the shape of the graphic, in its local space, to the mesh being drawn.</summary>
+    internal abstract void Populate(UIMesh mesh);
+
+    private UIMesh? mesh;
+
+    /// <summary>The shape for the current state, built again only after a change.</summary>
+    internal UIMesh PrepareMesh()
+    {
+        var m = mesh ??= new UIMesh();
+        var r = rectTransform.rect;
+        if (m.builtVersion != geometryVersion || !m.builtRect.Equals(r))
+        {
+            m.Clear();
+            Populate(m);
+            m.builtVersion = geometryVersion;
+            m.builtRect = r;
+        }
+        return m;
+    }
+}
