@@ -2,13 +2,12 @@ namespace Zuv.Engine.UI;
 
 /// <summary>
 /// The drawing state the canvas keeps for one graphic beside the graphic's own colour: a tint
-/// and an alpha that transitions fade (so the colour game code set is left alone), and a cull
-/// switch that hides the graphic without disabling it.
+/// (alpha included) that transitions fade, so the colour game code set is left alone, and a
+/// cull switch that hides the graphic without disabling it.
 /// </summary>
 public sealed class CanvasRenderer
 {
     private Color color = Color.white;
-    private float alpha = 1f;
     private Color fadeFrom, fadeTo;
     private float fadeElapsed, fadeDuration;
     private bool fadeUnscaled, fadeRGB, fadeAlpha;
@@ -19,24 +18,22 @@ public sealed class CanvasRenderer
 
     public Color GetColor() => color;
     public void SetColor(Color c) { color = c; fading = false; }
-    public float GetAlpha() => alpha;
-    public void SetAlpha(float a) { alpha = a; }
+    public float GetAlpha() => color.a;
+    public void SetAlpha(float a) { color.a = a; }
 
-    /// <summary>The tint times the alpha, which multiplies the graphic's own colour when drawn.</summary>
-    internal Color tint => new(color.r, color.g, color.b, color.a * alpha);
+    /// <summary>The tint (alpha included) that multiplies the graphic's own colour when drawn.</summary>
+    internal Color tint => color;
 
     internal void StartFade(Color target, float duration, bool ignoreTimeScale, bool useAlpha, bool useRGB)
     {
         if (!useRGB && !useAlpha) return;
-        var current = new Color(color.r, color.g, color.b, alpha);
         if (duration <= 0f || !float.IsFinite(duration))
         {
-            if (useRGB) color = new Color(target.r, target.g, target.b, color.a);
-            if (useAlpha) alpha = target.a;
+            color = Mix(color, target, useRGB, useAlpha);
             fading = false;
             return;
         }
-        fadeFrom = current;
+        fadeFrom = color;
         fadeTo = target;
         fadeDuration = duration;
         fadeElapsed = 0f;
@@ -46,15 +43,16 @@ public sealed class CanvasRenderer
         fading = true;
     }
 
+    private static Color Mix(Color current, Color target, bool rgb, bool alpha)
+        => new(rgb ? target.r : current.r, rgb ? target.g : current.g, rgb ? target.b : current.b, alpha ? target.a : current.a);
+
     /// <summary>Advances a running fade; false once it has ended.</summary>
     internal bool Advance()
     {
         if (!fading) return false;
         fadeElapsed += fadeUnscaled ? Time.unscaledDeltaTime : Time.deltaTime;
         float t = Mathf.Clamp01(fadeElapsed / fadeDuration);
-        var c = Color.Lerp(fadeFrom, fadeTo, t);
-        if (fadeRGB) color = new Color(c.r, c.g, c.b, color.a);
-        if (fadeAlpha) alpha = c.a;
+        color = Mix(color, Color.Lerp(fadeFrom, fadeTo, t), fadeRGB, fadeAlpha);
         if (t >= 1f) fading = false;
         return fading;
     }

@@ -25,6 +25,9 @@ internal sealed class UIService
 {
     public static UIService For(GameEngine engine) => engine.GetService(static e => new UIService(e));
 
+    /// <summary>The running engine's event system if anything has made it yet.</summary>
+    public static EventSystem? EventsIfAny => GameEngine.Current?.FindService<UIService>()?.events;
+
     private readonly GameEngine engine;
     public readonly EventSystem events;
 

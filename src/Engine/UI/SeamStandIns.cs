@@ -82,3 +82,18 @@ public class Camera : Behaviour
         return new Ray(origin, transform.forward);
     }
 }
+
+public sealed class Sprite : EngineObject
+{
+    public Drawing.Texture2D texture { get; private set; } = null!;
+    public Rect rect { get; private set; }
+    /// <summary>Pivot in pixels from the rect's lower left corner.</summary>
+    public Vector2 pivot { get; private set; }
+    public float pixelsPerUnit { get; private set; } = 100f;
+    /// <summary>Left, bottom, right, top, in pixels.</summary>
+    public Vector4 border { get; private set; }
+    public Rect textureRect => rect;
+
+    public static Sprite Create(Drawing.Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default)
+        => new() { texture = texture, rect = rect, pivot = new Vector2(pivot.x * rect.width, pivot.y * rect.height), pixelsPerUnit = pixelsPerUnit, border = border };
+}
