@@ -6,7 +6,16 @@ public enum CameraClearFlags { Skybox = 1, SolidColor = 2, Depth = 3, Nothing = 
 
 public class Camera : Behaviour
 {
-    private static readonly List<Camera> enabledCameras = new();
+    private static readonly List<Camera> enabledList = new();
+    private static GameEngine? owner;
+    private static List<Camera> enabledCameras
+    {
+        get
+        {
+            if (owner != GameEngine.Current) { enabledList.Clear(); owner = GameEngine.Current; }
+            return enabledList;
+        }
+    }
 
     public float orthographicSize = 5f;
     public float depth;
