@@ -1,3 +1,4 @@
+using Zuv.Engine.Rendering;
 namespace Zuv.Engine.EventSystems;
 
 /// <summary>What every event carries: whether a handler has used it.</summary>

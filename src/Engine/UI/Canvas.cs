@@ -1,3 +1,4 @@
+using Zuv.Engine.Rendering;
 using Zuv.Engine.UI;
 
 namespace Zuv.Engine;

@@ -1,3 +1,4 @@
+using Zuv.Engine.Drawing;
 namespace Zuv.Engine.UI;
 
 /// <summary>

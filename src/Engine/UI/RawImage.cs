@@ -2,13 +2,13 @@ using Zuv.Engine.Drawing;
 
 namespace Zuv.Engine.UI;
 
-/// <summary>A texture (or a plain colour without one) stretched over the rectangle, showing the part given by the UV rectangle.</summary>
+/// <summary>A texture or a render texture (or a plain colour without one) stretched over the rectangle, showing the part given by the UV rectangle.</summary>
 public sealed class RawImage : Graphic
 {
-    [SerializeField] private Texture2D? textureField;
+    [SerializeField] private Texture? textureField;
     [SerializeField] private Rect uvRectField = new(0f, 0f, 1f, 1f);
 
-    public Texture2D? texture
+    public Texture? texture
     {
         get => textureField;
         set { if (textureField != value) { textureField = value; SetVerticesDirty(); } }

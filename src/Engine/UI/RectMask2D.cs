@@ -1,3 +1,4 @@
+using Zuv.Engine.Rendering;
 namespace Zuv.Engine.UI;
 
 /// <summary>

@@ -19,17 +19,19 @@ internal sealed class UIMesh
     internal struct TextRun
     {
         public string text;
-        /// <summary>Top left of the line box in local space.</summary>
-        public Vector2 position;
-        /// <summary>Height of the font in local units.</summary>
+        /// <summary>The left end of the line's baseline, in local space.</summary>
+        public Vector2 baseline;
+        /// <summary>Font size (pixels per em) in local units.</summary>
         public float size;
         public Color color;
-        /// <summary>Horizontal lean per unit of height (an italic stand-in).</summary>
-        public float shear;
-        public bool bold;
     }
 
-    public Texture2D? texture;
+    /// <summary>Lean of the letters per unit of height (an italic stand-in).</summary>
+    public float slant;
+    /// <summary>Letters drawn twice, a little apart (a bold stand-in).</summary>
+    public bool bold;
+
+    public Texture? texture;
     public Font? font;
     public readonly List<Quad> quads = new(4);
     public readonly List<TextRun> runs = new(0);
@@ -42,6 +44,8 @@ internal sealed class UIMesh
     {
         texture = null;
         font = null;
+        slant = 0f;
+        bold = false;
         quads.Clear();
         runs.Clear();
     }

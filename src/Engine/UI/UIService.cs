@@ -1,21 +1,8 @@
+using Zuv.Engine.Rendering;
 using Zuv.Engine.Drawing;
 using Zuv.Engine.EventSystems;
 
 namespace Zuv.Engine.UI;
-
-/// <summary>Where the canvases' drawing goes: screen pixels, origin at the bottom left, y up.</summary>
-internal interface IUISink
-{
-    /// <summary>A textured quad; corners bottom left, top left, top right, bottom right of the texture.</summary>
-    void DrawQuad(Texture2D? texture, Vector2 s0, Vector2 s1, Vector2 s2, Vector2 s3,
-        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color);
-
-    /// <summary>One line of text; <paramref name="topLeft"/> is the top left of its line box.</summary>
-    void DrawText(Font? font, string text, Vector2 topLeft, float pixelSize, float rotationDegrees, float shear, bool bold, Color color);
-
-    void PushClip(Rect screenRect);
-    void PopClip();
-}
 
 /// <summary>
 /// The UI of one engine: its canvases in drawing order, the per-frame layout of the root
@@ -42,6 +29,9 @@ internal sealed class UIService
     private readonly List<RaycastResult> hitScratch = new(16);
     private readonly List<Rect> clipStack = new(4);
     private int drawCounter;
+    private int lastDrawFrame = -1;
+    private readonly DrawVertex[] quadVertices = new DrawVertex[4];
+    private static readonly int[] QuadIndices = [0, 1, 2, 0, 2, 3];
 
     private struct EntryKey
     {
@@ -57,6 +47,9 @@ internal sealed class UIService
         events = new EventSystem(engine, this);
         engine.AddFrameHook(FramePhase.Input, OnInput);
         engine.AddFrameHook(FramePhase.BeforeDraw, OnBeforeDraw);
+        var pipeline = RenderPipeline.For(engine);
+        pipeline.AfterCamera += DrawForCamera;
+        pipeline.Overlay += DrawOverlay;
     }
 
     private void OnInput()
@@ -287,8 +280,9 @@ internal sealed class UIService
     // ---- drawing -----------------------------------------------------------------------------------
 
     /// <summary>Draws the overlay canvases (after every camera drew).</summary>
-    internal void DrawOverlay(IUISink sink)
+    internal void DrawOverlay(IDrawSurface sink)
     {
+        BeginDrawing();
         for (int e = 0; e < entries.Count; e++)
         {
             var c = entries[e];
@@ -297,8 +291,9 @@ internal sealed class UIService
     }
 
     /// <summary>Draws the camera and world canvases this camera shows (after its scene).</summary>
-    internal void DrawForCamera(Camera cam, IUISink sink)
+    internal void DrawForCamera(Camera cam, IDrawSurface sink)
     {
+        BeginDrawing();
         for (int e = 0; e < entries.Count; e++)
         {
             var c = entries[e];
@@ -311,10 +306,15 @@ internal sealed class UIService
         }
     }
 
-    /// <summary>Starts a frame's drawing: graphics count their order from here.</summary>
-    internal void BeginDraw() => drawCounter = 0;
+    /// <summary>Graphics count their drawing order from the frame's first canvas.</summary>
+    private void BeginDrawing()
+    {
+        if (lastDrawFrame == Time.frameCount) return;
+        lastDrawFrame = Time.frameCount;
+        drawCounter = 0;
+    }
 
-    private void DrawEntry(Canvas c, Camera? cam, IUISink sink)
+    private void DrawEntry(Canvas c, Camera? cam, IDrawSurface sink)
     {
         var parent = c.transform.parent;
         float alpha = parent is null ? 1f : CanvasGroup.GetInheritedAlpha(parent);
@@ -327,7 +327,7 @@ internal sealed class UIService
         }
     }
 
-    private void DrawNode(Transform t, Canvas entry, float alpha, Camera? cam, IUISink sink)
+    private void DrawNode(Transform t, Canvas entry, float alpha, Camera? cam, IDrawSurface sink)
     {
         var so = t.sceneObject;
         if (!so.activeInHierarchy) return;
@@ -409,7 +409,7 @@ internal sealed class UIService
         return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
     }
 
-    private static void DrawGraphic(Graphic g, float alpha, Camera? cam, IUISink sink)
+    private void DrawGraphic(Graphic g, float alpha, Camera? cam, IDrawSurface sink)
     {
         var mesh = g.PrepareMesh();
         if (mesh.quads.Count == 0 && mesh.runs.Count == 0) return;
@@ -422,22 +422,40 @@ internal sealed class UIService
             var q = quads[i];
             var color = q.color * baseColor;
             if (color.a <= 0f) continue;
-            sink.DrawQuad(mesh.texture,
-                o + ax * q.p0.x + ay * q.p0.y, o + ax * q.p1.x + ay * q.p1.y,
-                o + ax * q.p2.x + ay * q.p2.y, o + ax * q.p3.x + ay * q.p3.y,
-                q.uv0, q.uv1, q.uv2, q.uv3, color);
+            var s0 = o + ax * q.p0.x + ay * q.p0.y;
+            var s1 = o + ax * q.p1.x + ay * q.p1.y;
+            var s2 = o + ax * q.p2.x + ay * q.p2.y;
+            var s3 = o + ax * q.p3.x + ay * q.p3.y;
+            if (IsRectUV(q))
+            {
+                sink.DrawQuad(mesh.texture, s0, s1, s2, s3, Rect.MinMaxRect(q.uv0.x, q.uv0.y, q.uv2.x, q.uv2.y), color);
+                continue;
+            }
+            // Pieces whose texture corners are not a rectangle (the slices of a radial fill).
+            Color32 c32 = color;
+            quadVertices[0] = new DrawVertex(s0, q.uv0, c32);
+            quadVertices[1] = new DrawVertex(s1, q.uv1, c32);
+            quadVertices[2] = new DrawVertex(s2, q.uv2, c32);
+            quadVertices[3] = new DrawVertex(s3, q.uv3, c32);
+            sink.DrawTriangles(mesh.texture, quadVertices, QuadIndices);
         }
         var runs = mesh.runs;
-        if (runs.Count == 0) return;
+        if (runs.Count == 0 || mesh.font is null) return;
         float pixelsPerUnit = ay.magnitude;
-        float rotation = MathF.Atan2(ax.y, ax.x) * Mathf.Rad2Deg;
         for (int i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
             var color = run.color * baseColor;
             if (color.a <= 0f || run.text.Length == 0) continue;
-            var p = o + ax * run.position.x + ay * run.position.y;
-            sink.DrawText(mesh.font, run.text, p, run.size * pixelsPerUnit, rotation, run.shear, run.bold, color);
+            var p = o + ax * run.baseline.x + ay * run.baseline.y;
+            float size = run.size * pixelsPerUnit;
+            sink.DrawText(mesh.font, run.text, p, size, color, mesh.slant);
+            // Bold: the same letters again a little to the right thicken every stroke.
+            if (mesh.bold) sink.DrawText(mesh.font, run.text, p + new Vector2(Math.Max(1f, size * 0.04f), 0f), size, color, mesh.slant);
         }
     }
+
+    /// <summary>True when the quad's texture corners are the corners of an upright rectangle in corner order.</summary>
+    private static bool IsRectUV(in UIMesh.Quad q)
+        => q.uv0.x == q.uv1.x && q.uv2.x == q.uv3.x && q.uv0.y == q.uv3.y && q.uv1.y == q.uv2.y;
 }

@@ -1,3 +1,4 @@
+using Zuv.Engine.Rendering;
 using Zuv.Engine.EventSystems;
 using Zuv.Engine.Hosting;
 using Zuv.Engine.UI;
