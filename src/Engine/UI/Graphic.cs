@@ -77,7 +77,8 @@ public abstract class Graphic : Behaviour
     public virtual Color color
     {
         get => colorField;
-        set { if (colorField != value) { colorField = value; SetVerticesDirty(); } }
+        // The colour multiplies the shape when drawn: changing it (a fade) builds nothing again.
+        set => colorField = value;
     }
 
     /// <summary>Pointer rays stop at this graphic (even a fully transparent one) while set.</summary>

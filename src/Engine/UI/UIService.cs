@@ -333,6 +333,7 @@ internal sealed class UIService
         if (!so.activeInHierarchy) return;
         Graphic? graphic = null;
         RectMask2D? mask = null;
+        InputField? field = null;
         var comps = so.components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -342,6 +343,9 @@ internal sealed class UIService
                     return;
                 case CanvasGroup g when g.isActiveAndEnabled:
                     alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
+                    break;
+                case InputField f when f.isFocused:
+                    field = f;
                     break;
                 case RectMask2D m when m.isActiveAndEnabled:
                     mask = m;
@@ -367,6 +371,16 @@ internal sealed class UIService
         }
         var children = t.children;
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], entry, alpha, cam, sink);
+        if (field is not null && alpha > 0f && field.TryGetCaret(out var caretRect, out var caretColor))
+        {
+            // The caret goes over the field's text, in the text's own space.
+            ScreenMap(field.textComponent!.transform, cam, out var o, out var ax, out var ay);
+            caretColor.a *= alpha;
+            sink.DrawQuad(null,
+                o + ax * caretRect.xMin + ay * caretRect.yMin, o + ax * caretRect.xMin + ay * caretRect.yMax,
+                o + ax * caretRect.xMax + ay * caretRect.yMax, o + ax * caretRect.xMax + ay * caretRect.yMin,
+                new Rect(0, 0, 1, 1), caretColor);
+        }
         if (clipped)
         {
             clipStack.RemoveAt(clipStack.Count - 1);
