@@ -286,6 +286,9 @@ public class RectTransform : Transform
         // position is kept, as scene data would place it.
         layoutValid = false;
         Relayout();
+        // Canvases and canvas groups above may be others now.
+        UI.UIHierarchy.Changed();
+        UI.UIHierarchy.GroupsChanged();
     }
 
     internal override void CopyPlacementFrom(Transform old)

@@ -67,6 +67,7 @@ public abstract class Graphic : Behaviour
 {
     [SerializeField] private Color colorField = Color.white;
     [SerializeField] private bool raycastTargetField = true;
+    [SerializeField] private Material? materialField;
 
     private Canvas? canvasCache;
     private int canvasStamp;
@@ -79,6 +80,16 @@ public abstract class Graphic : Behaviour
         get => colorField;
         // The colour multiplies the shape when drawn: changing it (a fade) builds nothing again.
         set => colorField = value;
+    }
+
+    /// <summary>
+    /// Optional: its colour multiplies the graphic's, its texture stands in for a graphic that has
+    /// none of its own, and its tiling and offset move the texture coordinates.
+    /// </summary>
+    public Material? material
+    {
+        get => materialField;
+        set => materialField = value;
     }
 
     /// <summary>Pointer rays stop at this graphic (even a fully transparent one) while set.</summary>
@@ -147,8 +158,15 @@ public abstract class Graphic : Behaviour
     public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale)
         => CrossFadeColor(new Color(1f, 1f, 1f, alpha), duration, ignoreTimeScale, true, false);
 
-    /// <summary>The colour drawn: own colour times the tint, before the canvas groups' alpha.</summary>
-    internal Color drawColor => colorField * canvasRenderer.tint;
+    /// <summary>The colour drawn: own colour times the tint (and the material's colour), before the canvas groups' alpha.</summary>
+    internal Color drawColor
+    {
+        get
+        {
+            var c = colorField * canvasRenderer.tint;
+            return materialField.IsAlive() ? c * materialField!.color : c;
+        }
+    }
 
     /// <summary>Adds the shape of the graphic, in its local space, to the mesh being drawn.</summary>
     internal abstract void Populate(UIMesh mesh);

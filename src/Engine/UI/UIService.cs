@@ -430,6 +430,8 @@ internal sealed class UIService
         ScreenMap(g.transform, cam, out var o, out var ax, out var ay);
         var baseColor = g.drawColor;
         baseColor.a *= alpha;
+        var material = g.material.IsAlive() ? g.material : null;
+        var texture = mesh.texture ?? material?.mainTexture;
         var quads = mesh.quads;
         for (int i = 0; i < quads.Count; i++)
         {
@@ -440,9 +442,14 @@ internal sealed class UIService
             var s1 = o + ax * q.p1.x + ay * q.p1.y;
             var s2 = o + ax * q.p2.x + ay * q.p2.y;
             var s3 = o + ax * q.p3.x + ay * q.p3.y;
+            if (material is not null)
+            {
+                q.uv0 = material.TransformUv(q.uv0); q.uv1 = material.TransformUv(q.uv1);
+                q.uv2 = material.TransformUv(q.uv2); q.uv3 = material.TransformUv(q.uv3);
+            }
             if (IsRectUV(q))
             {
-                sink.DrawQuad(mesh.texture, s0, s1, s2, s3, Rect.MinMaxRect(q.uv0.x, q.uv0.y, q.uv2.x, q.uv2.y), color);
+                sink.DrawQuad(texture, s0, s1, s2, s3, Rect.MinMaxRect(q.uv0.x, q.uv0.y, q.uv2.x, q.uv2.y), color);
                 continue;
             }
             // Pieces whose texture corners are not a rectangle (the slices of a radial fill).
@@ -451,7 +458,7 @@ internal sealed class UIService
             quadVertices[1] = new DrawVertex(s1, q.uv1, c32);
             quadVertices[2] = new DrawVertex(s2, q.uv2, c32);
             quadVertices[3] = new DrawVertex(s3, q.uv3, c32);
-            sink.DrawTriangles(mesh.texture, quadVertices, QuadIndices);
+            sink.DrawTriangles(texture, quadVertices, QuadIndices);
         }
         var runs = mesh.runs;
         if (runs.Count == 0 || mesh.font is null) return;

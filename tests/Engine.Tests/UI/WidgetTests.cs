@@ -327,4 +327,61 @@ public sealed class WidgetTests : UIFixture
         Assert.Single(reported);
         Near.Equal(1f - 50f / 400f, reported[0].y);
     }
+
+    // ---- copies ------------------------------------------------------------------------------------
+
+    [Fact]
+    public void A_copied_panel_wires_its_widgets_to_its_own_parts()
+    {
+        var panel = Box("panel", canvas.transform, 0, 0, 400, 300);
+        var group = panel.sceneObject.AddComponent<ToggleGroup>();
+        var toggle = Widget<Toggle>("toggle", panel.transform, 0, 0, 50, 50);
+        toggle.graphic = Box("check", toggle.transform, 5, 5, 40, 40);
+        toggle.group = group;
+        var button = Widget<Button>("button", panel.transform, 100, 0, 50, 50);
+        int originalClicks = 0;
+        button.onClick.AddListener(() => originalClicks++);
+        var slider = Widget<Slider>("slider", panel.transform, 0, 100, 200, 20);
+        var fill = Stretch("fill", slider.transform);
+        slider.fillRect = fill;
+        slider.value = 0.4f;
+        host.Step();
+
+        var copy = EngineObject.Instantiate(panel.sceneObject, canvas.transform, false);
+        copy.rectTransform!.anchoredPosition = new Vector2(500, 0);
+        host.Step();
+        var copyToggle = copy.transform.Find("toggle")!.sceneObject.GetComponent<Toggle>()!;
+        var copyButton = copy.transform.Find("button")!.sceneObject.GetComponent<Button>()!;
+        var copySlider = copy.transform.Find("slider")!.sceneObject.GetComponent<Slider>()!;
+        Assert.Same(copy.GetComponent<ToggleGroup>(), copyToggle.group);
+        Assert.Same(copyToggle.transform.GetChild(0).sceneObject.GetComponent<RawImage>(), copyToggle.graphic);
+        Assert.Same(copySlider.transform.GetChild(0), copySlider.fillRect);
+        Assert.Same(copyButton.GetComponent<RawImage>(), copyButton.targetGraphic);
+        Near.Equal(0.4f, copySlider.value);
+
+        // The copy's events are its own: wiring it leaves the original alone, and the other way round.
+        Assert.NotSame(button.onClick, copyButton.onClick);
+        Assert.Equal(0, copyButton.onClick.listenerCount);
+        int copyClicks = 0;
+        copyButton.onClick.AddListener(() => copyClicks++);
+        Tap(625, 25);
+        Assert.Equal((0, 1), (originalClicks, copyClicks));
+        Tap(125, 25);
+        Assert.Equal((1, 1), (originalClicks, copyClicks));
+    }
+
+    [Fact]
+    public void A_material_tints_and_textures_a_graphic_that_has_no_texture_of_its_own()
+    {
+        var recorder = new Zuv.Engine.Drawing.RecordingDrawSurface();
+        Zuv.Engine.Rendering.RenderPipeline.For(host.Engine).HeadlessRecorder = recorder;
+        var img = Box("img", canvas.transform, 0, 0, 10, 10);
+        var tex = new Zuv.Engine.Drawing.Texture2D(4, 4);
+        img.material = new Zuv.Engine.Rendering.Material { color = new Color(0.5f, 1, 1, 1), mainTexture = tex, mainTextureScale = new Vector2(2, 2) };
+        host.Step();
+        var q = Assert.Single(recorder.Commands);
+        Assert.Same(tex, q.Texture);
+        Near.Equal(0.5f, q.Color.r);
+        Assert.Equal(new Rect(0, 0, 2, 2), q.Uv);
+    }
 }
