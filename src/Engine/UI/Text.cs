@@ -40,7 +40,7 @@ public class Text : Graphic
         public string text;
         public Font? font;
         public int size;
-        public float width;
+        public Rect rect;
         public bool wrap;
         public int version;
     }
@@ -152,9 +152,9 @@ public class Text : Graphic
         var f = activeFont;
         var r = rectTransform.rect;
         bool wrap = horizontalOverflowField == HorizontalWrapMode.Wrap;
-        var key = new LayoutKey { text = textField, font = f, size = fontSizeField, width = wrap ? r.width : 0f, wrap = wrap, version = geometryVersion };
+        var key = new LayoutKey { text = textField, font = f, size = fontSizeField, rect = r, wrap = wrap, version = geometryVersion };
         if (ReferenceEquals(key.text, laidOut.text) && key.font == laidOut.font && key.size == laidOut.size
-            && key.width == laidOut.width && key.wrap == laidOut.wrap && key.version == laidOut.version)
+            && key.rect.Equals(laidOut.rect) && key.wrap == laidOut.wrap && key.version == laidOut.version)
             return;
         laidOut = key;
         (previousLines, lines) = (lines, previousLines);
@@ -166,11 +166,12 @@ public class Text : Graphic
         KeepLineStrings();
         lineStep = LineStep(f);
         ascent = f.GetAscent(fontSizeField);
-        float boxHeight = f.GetLineHeight(fontSizeField);
+        // The letters of one line reach from the ascent to the descent; the line gap only parts lines.
+        float boxHeight = ascent + f.GetDescent(fontSizeField);
         int n = lines.Count;
         if (verticalOverflowField == VerticalWrapMode.Truncate && lineStep > 0f)
         {
-            // Only whole lines that fit; the last one needs its own box, not the spacing after it.
+            // Only whole lines that fit; the last one needs its letters' height, not the spacing after it.
             int fit = r.height + 1e-3f < boxHeight ? 0 : 1 + (int)MathF.Floor((r.height - boxHeight) / lineStep + 1e-4f);
             n = Math.Min(n, Math.Max(0, fit));
         }
@@ -287,15 +288,11 @@ public class Text : Graphic
         mesh.slant = fontStyleField is FontStyle.Italic or FontStyle.BoldAndItalic ? 0.2f : 0f;
         mesh.bold = fontStyleField is FontStyle.Bold or FontStyle.BoldAndItalic;
         var r = rectTransform.rect;
-        float boxHeight = f.GetLineHeight(fontSizeField);
-        float descent = f.GetDescent(fontSizeField);
-        float leading = boxHeight - ascent - descent;
         for (int i = 0; i < shownLines; i++)
         {
             var line = lines[i];
             if (line.length == 0) continue;
-            float top = firstLineTop - i * lineStep;
-            float baseline = top - leading * 0.5f - ascent;
+            float baseline = firstLineTop - i * lineStep - ascent;
             mesh.runs.Add(new UIMesh.TextRun
             {
                 text = line.str!,
@@ -327,7 +324,7 @@ public class Text : Graphic
         var f = activeFont;
         if (f is null || fontSizeField <= 0) return false;
         var r = rectTransform.rect;
-        height = f.GetLineHeight(fontSizeField);
+        height = f.GetAscent(fontSizeField) + f.GetDescent(fontSizeField);
         index = Math.Clamp(index, 0, textField.Length);
         int lineIndex = 0;
         if (shownLines == 0)

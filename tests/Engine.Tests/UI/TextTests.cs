@@ -95,11 +95,10 @@ public sealed class TextTests : UIFixture
         t.alignment = anchor;
         var cmd = Assert.Single(DrawnTexts());
         float w = font.MeasureWidth("Hi", 20);
-        float lineHeight = font.GetLineHeight(20);
+        float letters = font.GetAscent(20) + font.GetDescent(20);     // the line's height from its ascent to its descent
         float left = 362 + (300 - w) * fx;
-        float top = 334 + lineHeight + (100 - lineHeight) * fy;
-        float leading = lineHeight - font.GetAscent(20) - font.GetDescent(20);
-        Near.Equal(new Vector2(left, top - leading / 2 - font.GetAscent(20)), cmd.Points[0], 1e-2f);
+        float top = 334 + letters + (100 - letters) * fy;
+        Near.Equal(new Vector2(left, top - font.GetAscent(20)), cmd.Points[0], 1e-2f);
         Near.Equal(20f, cmd.Size);
     }
 
@@ -111,6 +110,14 @@ public sealed class TextTests : UIFixture
         t.verticalOverflow = VerticalWrapMode.Overflow;
         Assert.Equal(new[] { "one", "two", "three" }, DrawnTexts().Select(c => c.Text));
         Near.Equal(3 * font.GetLineHeight(20), t.preferredHeight);
+
+        // A line fits when its letters do, from the ascent down to the descent.
+        t.verticalOverflow = VerticalWrapMode.Truncate;
+        float letters = font.GetAscent(20) + font.GetDescent(20);
+        t.rectTransform.sizeDelta = new Vector2(200, letters);
+        Assert.Equal(new[] { "one" }, DrawnTexts().Select(c => c.Text));
+        t.rectTransform.sizeDelta = new Vector2(200, letters - 1);
+        Assert.Empty(DrawnTexts());
     }
 
     [Fact]
