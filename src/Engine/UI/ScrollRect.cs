@@ -84,7 +84,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     {
         if (eventData.button != PointerEventData.InputButton.Left || !IsActive()) return;
         UpdateBounds();
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, eventData.pressEventCamera, out pointerStartLocalCursor);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, EventCamera(eventData), out pointerStartLocalCursor);
         contentStartPosition = contentField!.anchoredPosition;
         dragging = true;
     }
@@ -98,7 +98,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public virtual void OnDrag(PointerEventData eventData)
     {
         if (!dragging || eventData.button != PointerEventData.InputButton.Left || !IsActive()) return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, eventData.pressEventCamera, out var local)) return;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, EventCamera(eventData), out var local)) return;
         UpdateBounds();
         var position = contentStartPosition + (local - pointerStartLocalCursor);
         // Beyond the ends the content follows the pointer ever more reluctantly.
@@ -135,6 +135,16 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         SetContentAnchoredPosition(position);
         UpdateBounds();
         scrolling = true;
+    }
+
+    /// <summary>
+    /// The camera this view is seen through. Game code may hand on a drag that began on something
+    /// else (a scene object, another canvas), whose camera would misplace the pointer here.
+    /// </summary>
+    private Camera? EventCamera(PointerEventData eventData)
+    {
+        var canvas = GetComponentInParent<Canvas>();
+        return canvas is not null ? canvas.eventCamera : eventData.pressEventCamera;
     }
 
     private static float RubberDelta(float overStretching, float viewSize)

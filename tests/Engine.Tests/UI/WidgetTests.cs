@@ -314,6 +314,25 @@ public sealed class WidgetTests : UIFixture
     }
 
     [Fact]
+    public void A_drag_handed_on_from_a_scene_touch_scrolls_by_the_pointer_on_screen()
+    {
+        var (scroll, content) = ScrollView(600, ScrollRect.MovementType.Clamped);
+        scroll.inertia = false;
+        var camera = MainCamera();
+        // Game code passes on the events of a touch that went down on a scene object.
+        var e = new PointerEventData(EventSystem.current)
+        {
+            position = new Vector2(200, 150),
+            pointerPressRaycast = new RaycastResult { camera = camera },
+        };
+        scroll.OnBeginDrag(e);
+        e.position = new Vector2(200, 250);
+        scroll.OnDrag(e);
+        scroll.OnEndDrag(e);
+        Near.Equal(100f, content.anchoredPosition.y, 1e-3f);
+    }
+
+    [Fact]
     public void The_wheel_scrolls_by_the_sensitivity_and_reports_the_change()
     {
         var (scroll, content) = ScrollView(600, ScrollRect.MovementType.Clamped);
