@@ -256,7 +256,7 @@ internal sealed class UIService
         if (graphic is not null)
         {
             int depth = counter++;
-            if (!blocked && graphic.raycastTarget && !graphic.canvasRenderer.cull && graphic.Raycast(screen, cam))
+            if (!blocked && HitsAny(comps, screen, cam))
             {
                 RectTransformUtility.ScreenPointToWorldPointInRectangle(graphic.rectTransform, screen, cam, out var world);
                 hitScratch.Add(new RaycastResult
@@ -275,6 +275,14 @@ internal sealed class UIService
         }
         var children = t.children;
         for (int i = 0; i < children.Count; i++) RaycastNode(children[i], entry, blocked, screen, cam, ref counter);
+    }
+
+    private static bool HitsAny(List<Component> comps, Vector2 screen, Camera? cam)
+    {
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && g.isActiveAndEnabled && g.raycastTarget && !g.canvasRenderer.cull && g.Raycast(screen, cam))
+                return true;
+        return false;
     }
 
     // ---- drawing -----------------------------------------------------------------------------------
@@ -357,8 +365,13 @@ internal sealed class UIService
         }
         if (graphic is not null)
         {
-            graphic.depth = drawCounter++;
-            if (alpha > 0f && !graphic.canvasRenderer.cull) DrawGraphic(graphic, alpha, cam, sink);
+            // Graphics of one object draw in component order.
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Graphic g || !g.isActiveAndEnabled) continue;
+                g.depth = drawCounter++;
+                if (alpha > 0f && !g.canvasRenderer.cull) DrawGraphic(g, alpha, cam, sink);
+            }
         }
         bool clipped = false;
         if (mask is not null)

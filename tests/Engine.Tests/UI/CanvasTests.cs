@@ -300,6 +300,50 @@ public sealed class CanvasDrawingTests : UIFixture
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void A_frame_of_moving_widgets_allocates_nothing()
+    {
+        var font = new Font(TextTests.FontPath);
+        // A scroll view gliding on, a focused input field with a blinking caret, texts being recoloured.
+        var view = Box("view", canvas.transform, 0, 0, 200, 200);
+        view.sceneObject.AddComponent<RectMask2D>();
+        var scroll = view.sceneObject.AddComponent<ScrollRect>();
+        var content = Box("content", view.transform, 0, 0, 200, 5000).rectTransform;
+        scroll.content = content;
+        scroll.horizontal = false;
+        for (int i = 0; i < 5; i++)
+        {
+            var row = new SceneObject("row" + i, typeof(RectTransform));
+            row.transform.SetParent(content, false);
+            var t = row.AddComponent<Text>();
+            t.font = font;
+            t.text = "row " + i;
+        }
+        var fieldBox = Box("field", canvas.transform, 300, 0, 200, 50);
+        var field = fieldBox.sceneObject.AddComponent<InputField>();
+        var labelObject = new SceneObject("label", typeof(RectTransform));
+        labelObject.transform.SetParent(fieldBox.transform, false);
+        var label = labelObject.AddComponent<Text>();
+        label.font = font;
+        label.text = "steady";
+        field.textComponent = label;
+        host.Step();
+        Tap(350, 25);
+        Assert.True(field.isFocused);
+        scroll.velocity = new Vector2(0, -3000);   // downwards: toward the content's far end
+        RenderPipeline.For(host.Engine).HeadlessRecorder = null;
+        host.Step(60);   // one caret blink and the glide's first second
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            label.color = new Color(1, 1, 1, i / 60f);
+            host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(scroll.velocity.y < 0f);
+    }
+
     private void Sweep()
     {
         for (int i = 0; i < 30; i++)
