@@ -15,7 +15,6 @@ internal sealed class UIService
     /// <summary>The running engine's event system if anything has made it yet.</summary>
     public static EventSystem? EventsIfAny => GameEngine.Current?.FindService<UIService>()?.events;
 
-    private readonly GameEngine engine;
     public readonly EventSystem events;
 
     private readonly List<Canvas> canvases = new(8);
@@ -43,7 +42,6 @@ internal sealed class UIService
 
     private UIService(GameEngine engine)
     {
-        this.engine = engine;
         events = new EventSystem(engine, this);
         engine.AddFrameHook(FramePhase.Input, OnInput);
         engine.AddFrameHook(FramePhase.BeforeDraw, OnBeforeDraw);
