@@ -18,6 +18,14 @@ public abstract class Collider2D : Behaviour
     /// <summary>Bumped whenever the shape, offset, trigger flag or material changes.</summary>
     internal int shapeVersion;
     internal int registrationOrder;
+    /// <summary>The simulation body carrying this collider's fixtures: its rigidbody's, or its own static one.</summary>
+    internal nkast.Aether.Physics2D.Dynamics.Body? host;
+    internal nkast.Aether.Physics2D.Dynamics.Body? ownStatic;
+    internal readonly List<nkast.Aether.Physics2D.Dynamics.Fixture> fixtures = new(1);
+    internal Placement2D builtPlacement;
+    internal int builtVersion = -1;
+    internal Transform? cachedParent;
+    internal int cachedLayer;
 
     /// <summary>A trigger reports overlaps and does not collide.</summary>
     public bool isTrigger

@@ -16,6 +16,43 @@ public static class Physics2D
         set => PhysicsWorld2D.Get().queriesHitTriggers = value;
     }
 
+    /// <summary>The world's gravity (default 9.81 downwards); bodies scale it by their gravity scale.</summary>
+    public static Vector2 gravity
+    {
+        get => PhysicsWorld2D.Find()?.gravity ?? new Vector2(0f, -9.81f);
+        set => PhysicsWorld2D.Get().gravity = value;
+    }
+
+    /// <summary>Solver passes over velocities per step (more: stiffer stacks and joints).</summary>
+    public static int velocityIterations
+    {
+        get => PhysicsWorld2D.Find()?.velocityIterations ?? 8;
+        set => PhysicsWorld2D.Get().velocityIterations = Math.Max(1, value);
+    }
+
+    /// <summary>Solver passes over positions per step.</summary>
+    public static int positionIterations
+    {
+        get => PhysicsWorld2D.Find()?.positionIterations ?? 3;
+        set => PhysicsWorld2D.Get().positionIterations = Math.Max(1, value);
+    }
+
+    /// <summary>Colliders on these two layers pass through each other (or collide again with false).</summary>
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+        => PhysicsWorld2D.Get().IgnoreLayerCollision(layer1, layer2, ignore);
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2)
+        => PhysicsWorld2D.Find()?.GetIgnoreLayerCollision(layer1, layer2) ?? false;
+
+    /// <summary>The layers that colliders on <paramref name="layer"/> collide with.</summary>
+    public static int GetLayerCollisionMask(int layer)
+    {
+        int mask = 0;
+        for (int i = 0; i < 32; i++)
+            if (!GetIgnoreLayerCollision(layer, i)) mask |= 1 << i;
+        return mask;
+    }
+
     // ---- rays ------------------------------------------------------------------------------------
 
     /// <summary>The nearest collider along the ray; a ray starting inside a collider hits it at distance 0.</summary>

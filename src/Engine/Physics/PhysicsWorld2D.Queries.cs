@@ -20,6 +20,7 @@ internal sealed partial class PhysicsWorld2D
     {
         if (c.destroyed || !c.isActiveAndEnabled) return false;
         if (c.isTrigger && !queriesHitTriggers) return false;
+        if (c.body is { simulated: false }) return false;
         return (layerMask & (1 << c.sceneObject.layer)) != 0;
     }
 

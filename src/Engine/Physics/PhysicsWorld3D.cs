@@ -2,13 +2,14 @@ namespace Zuv.Engine;
 
 /// <summary>
 /// Receives the 3D trigger contacts of the colliders on its object (and, for a
-/// <see cref="Rigidbody"/>'s object, of the colliders below it). Called after the fixed step.
+/// <see cref="Rigidbody"/>'s object, of the colliders below it). Called after the fixed step,
+/// also on disabled behaviours; implement the ones you need.
 /// </summary>
 public interface ITriggerHandler
 {
-    void OnTriggerEnter(Collider other);
-    void OnTriggerStay(Collider other);
-    void OnTriggerExit(Collider other);
+    void OnTriggerEnter(Collider other) { }
+    void OnTriggerStay(Collider other) { }
+    void OnTriggerExit(Collider other) { }
 }
 
 /// <summary>
@@ -138,13 +139,17 @@ internal sealed class PhysicsWorld3D : IFixedStepSystem
         }
         for (int i = 0; i < order.Count; i++) order[i].touching = false;
 
+        // Only movers can start or end a contact, so each mover is tested against everything else
+        // (a pair of movers once, from the earlier one).
         for (int i = 0; i < live.Count; i++)
         {
             var bi = bodies[i];
-            for (int j = i + 1; j < live.Count; j++)
+            if (bi is null) continue;
+            for (int j = 0; j < live.Count; j++)
             {
+                if (j == i) continue;
                 var bj = bodies[j];
-                if (bi is null && bj is null) continue;
+                if (bj is not null && j < i) continue;
                 if (bi == bj) continue; // parts of one mover do not trigger each other
                 Collider a = live[i], b = live[j];
                 if (!a.isTrigger && !b.isTrigger) continue;
@@ -157,9 +162,7 @@ internal sealed class PhysicsWorld3D : IFixedStepSystem
                     (p.a, p.b) = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
                     pairs[key] = p;
                     order.Add(p);
-                    p.touching = true;
                     pendingEnter.Add(p);
-                    continue;
                 }
                 p.touching = true;
             }

@@ -38,4 +38,8 @@ internal readonly struct Placement2D
         float px = tx - origin.x, py = ty - origin.y;
         return new Placement2D(na, nb, nc, nd, cs * px + sn * py, -sn * px + cs * py);
     }
+
+    public bool ApproxEquals(in Placement2D o, float eps = 1e-4f) =>
+        MathF.Abs(a - o.a) < eps && MathF.Abs(b - o.b) < eps && MathF.Abs(c - o.c) < eps &&
+        MathF.Abs(d - o.d) < eps && MathF.Abs(tx - o.tx) < eps && MathF.Abs(ty - o.ty) < eps;
 }
