@@ -344,4 +344,22 @@ public sealed class PointerRoutingTests : UIFixture
         Tap(50, 50);
         Assert.Empty(Journal);
     }
+
+    [Fact]
+    public void Quick_presses_on_the_same_object_count_up_as_multiple_clicks()
+    {
+        var counts = new List<int>();
+        Box("box", canvas.transform, 0, 0, 100, 100).sceneObject.AddComponent<ClickCounter>().counts = counts;
+        Tap(50, 50);
+        Tap(50, 50);            // 0.04 s later
+        host.Step(20);          // 0.4 s: too late for a double click
+        Tap(50, 50);
+        Assert.Equal(new[] { 1, 2, 1 }, counts);
+    }
+
+    private sealed class ClickCounter : Behaviour, IPointerClickHandler
+    {
+        public List<int>? counts;
+        public void OnPointerClick(PointerEventData e) => counts?.Add(e.clickCount);
+    }
 }
