@@ -75,34 +75,44 @@ public sealed class SpriteRenderer : Renderer
         return true;
     }
 
+    // Worked out with the bounds at the frame's culling and drawn through every camera after it:
+    // the world origin and the world step of one local unit along x and y, and the local rectangle.
+    private Vector3 worldOrigin, worldX, worldY;
+    private float rx0, ry0, rx1, ry1;
+
     internal override bool TryGetWorldBounds(out Bounds worldBounds)
     {
         worldBounds = default;
-        if (!LocalRect(out float x0, out float y0, out float x1, out float y1)) return false;
+        if (!LocalRect(out rx0, out ry0, out rx1, out ry1)) return false;
         var m = transform.localToWorldMatrix;
-        var a = m.MultiplyPoint3x4(new Vector3(x0, y0, 0f));
-        var b = m.MultiplyPoint3x4(new Vector3(x0, y1, 0f));
-        var c = m.MultiplyPoint3x4(new Vector3(x1, y1, 0f));
-        var d = m.MultiplyPoint3x4(new Vector3(x1, y0, 0f));
-        var min = Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d));
-        var max = Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d));
-        worldBounds = new Bounds((min + max) * 0.5f, max - min);
+        worldOrigin = new Vector3(m.m03, m.m13, m.m23);
+        worldX = new Vector3(m.m00, m.m10, m.m20);
+        worldY = new Vector3(m.m01, m.m11, m.m21);
+        // The box of a flat rectangle: its centre, and half its size along each world axis.
+        float cx = (rx0 + rx1) * 0.5f, cy = (ry0 + ry1) * 0.5f;
+        float hx = (rx1 - rx0) * 0.5f, hy = (ry1 - ry0) * 0.5f;
+        var centre = worldOrigin + worldX * cx + worldY * cy;
+        var half = new Vector3(
+            MathF.Abs(worldX.x * hx) + MathF.Abs(worldY.x * hy),
+            MathF.Abs(worldX.y * hx) + MathF.Abs(worldY.y * hy),
+            MathF.Abs(worldX.z * hx) + MathF.Abs(worldY.z * hy));
+        worldBounds = new Bounds(centre, half * 2f);
         return true;
     }
 
     internal override void Draw(IDrawSurface surface, in CameraView view)
     {
-        if (!LocalRect(out float x0, out float y0, out float x1, out float y1)) return;
-        var s = spriteField!;
+        var s = spriteField;
+        if (s is null || s.IsDestroyed || s.texture.IsDestroyed) return;
+        float x0 = rx0, y0 = ry0, x1 = rx1, y1 = ry1;
         var tint = colorField;
         if (GetSharedMaterial(0) is { } mat && !mat.IsDestroyed) tint *= mat.color;
         if (tint.a <= 0f) return;
 
         // The projection is affine: a local point (x, y) lands at origin + x * ax + y * ay in pixels.
-        var m = transform.localToWorldMatrix;
-        var origin = view.ToPixels(new Vector3(m.m03, m.m13, m.m23));
-        var ax = view.ToPixels(new Vector3(m.m03 + m.m00, m.m13 + m.m10, m.m23 + m.m20)) - origin;
-        var ay = view.ToPixels(new Vector3(m.m03 + m.m01, m.m13 + m.m11, m.m23 + m.m21)) - origin;
+        var origin = view.ToPixels(worldOrigin);
+        var ax = view.ToPixelsVector(worldX);
+        var ay = view.ToPixelsVector(worldY);
         if (flipXField) ax = -ax;
         if (flipYField) ay = -ay;
 
