@@ -23,8 +23,22 @@ public sealed class NavMeshAgent : Behaviour
     public int areaMask = NavMesh.AllAreas;
     /// <summary>The agent stays where it is while set, braking to a halt; its path is kept.</summary>
     public bool isStopped;
-    /// <summary>The object follows the agent's position; when off, the agent moves only <see cref="nextPosition"/>.</summary>
-    public bool updatePosition = true;
+    [SerializeField] private bool updatePositionField = true;
+
+    /// <summary>
+    /// The object follows the agent's position; when off, the agent moves only
+    /// <see cref="nextPosition"/>, and switching it back on puts the object there.
+    /// </summary>
+    public bool updatePosition
+    {
+        get => updatePositionField;
+        set
+        {
+            if (value == updatePositionField) return;
+            updatePositionField = value;
+            if (value && placed) WriteTransform();
+        }
+    }
     /// <summary>The object turns about the vertical toward the direction of motion.</summary>
     public bool updateRotation = true;
 

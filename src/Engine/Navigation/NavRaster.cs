@@ -90,9 +90,6 @@ internal sealed class NavRaster
     public bool registered;
     public readonly NavMeshSurface? owner;
 
-    private readonly PartCache[] parts = new PartCache[4];
-    private int nextPart;
-
     public NavRaster(NavMeshSurface? owner) => this.owner = owner;
 
     public int CellCount => width * height;
@@ -123,7 +120,7 @@ internal sealed class NavRaster
     public void Changed()
     {
         version++;
-        for (int i = 0; i < parts.Length; i++) if (parts[i] is { } p) p.valid = false;
+        for (int i = 0; i < masks.Length; i++) if (masks[i] is { } m) m.valid = false;
     }
 
     // ---- building ------------------------------------------------------------------------------
@@ -428,59 +425,114 @@ internal sealed class NavRaster
 
     // ---- connected parts -----------------------------------------------------------------------
 
-    private sealed class PartCache
+    /// <summary>What the path search needs of one mask, kept until the raster changes.</summary>
+    internal sealed class MaskCells
     {
         public int mask;
         public bool valid;
+        /// <summary>Label of the connected part of each cell (0 for cells off the mask).</summary>
         public int[] labels = [];
+        /// <summary>Open cells as bits, row by row (bit x of row z) and column by column (bit z of column x).</summary>
+        public ulong[] rows = [], cols = [];
+        public int rowWords, colWords;
     }
 
-    /// <summary>
-    /// Labels of the connected parts of the mask's cells (0 for cells off the mask), kept until the
-    /// raster changes. Four-neighbour links are enough: a diagonal step is only taken where both
-    /// cells beside it are open, and then they link the two anyway.
-    /// </summary>
-    public int[] Parts(int mask, ref int[] queue)
-    {
-        for (int i = 0; i < parts.Length; i++)
-            if (parts[i] is { valid: true } p && p.mask == mask && p.labels.Length == CellCount) return p.labels;
+    private readonly MaskCells?[] masks = new MaskCells?[4];
+    private int nextMask;
 
-        var slot = parts[nextPart] ??= new PartCache();
-        nextPart = (nextPart + 1) % parts.Length;
+    /// <summary>
+    /// The connected parts and open-cell bits of a mask. Parts are found from runs of open cells
+    /// along each row, joined to the runs they touch in the row before (union-find). Four-neighbour
+    /// links are enough: a diagonal step is only taken where both cells beside it are open, and
+    /// then they link the two anyway.
+    /// </summary>
+    public MaskCells Cells(int mask, ref int[] runs)
+    {
+        for (int i = 0; i < masks.Length; i++)
+            if (masks[i] is { valid: true } m && m.mask == mask && m.labels.Length == CellCount) return m;
+
+        var slot = masks[nextMask] ??= new MaskCells();
+        nextMask = (nextMask + 1) % masks.Length;
         int n = CellCount;
         if (slot.labels.Length != n) slot.labels = new int[n];
         else Array.Clear(slot.labels);
-        if (queue.Length < n) queue = new int[n];
-        var q = queue;
+        slot.rowWords = (width + 63) >> 6;
+        slot.colWords = (height + 63) >> 6;
+        if (slot.rows.Length != slot.rowWords * height) slot.rows = new ulong[slot.rowWords * height];
+        else Array.Clear(slot.rows);
+        if (slot.cols.Length != slot.colWords * width) slot.cols = new ulong[slot.colWords * width];
+        else Array.Clear(slot.cols);
+        // Runs: start cell, end cell (exclusive) and union-find parent, three ints each.
+        int maxRuns = (width + 1) / 2 * height;
+        if (runs.Length < 3 * maxRuns) runs = new int[3 * maxRuns];
+        var run = runs;
+        var rows = slot.rows;
+        var cols = slot.cols;
+        int rw = slot.rowWords, cw = slot.colWords;
+        int count = 0, previousFirst = 0, previousEnd = 0;
+        for (int z = 0; z < height; z++)
+        {
+            int rowStart = z * width;
+            int first = count;
+            int p = previousFirst;
+            for (int x = 0; x < width; x++)
+            {
+                if (!Walkable(rowStart + x, mask)) continue;
+                int x0 = x;
+                for (; x < width && Walkable(rowStart + x, mask); x++)
+                {
+                    rows[z * rw + (x >> 6)] |= 1UL << (x & 63);
+                    cols[x * cw + (z >> 6)] |= 1UL << (z & 63);
+                }
+                int id = count++;
+                run[3 * id] = rowStart + x0;
+                run[3 * id + 1] = rowStart + x;
+                run[3 * id + 2] = id;
+                // Join every run of the row before that overlaps this one.
+                int lo = x0, hi = x; // this run covers columns lo .. hi - 1
+                while (p < previousEnd && run[3 * p + 1] - (rowStart - width) <= lo) p++;
+                for (int q = p; q < previousEnd && run[3 * q] - (rowStart - width) < hi; q++) Union(run, id, q);
+            }
+            previousFirst = first;
+            previousEnd = count;
+        }
+        // Number the parts from 1 and write each run's label over its cells.
         var labels = slot.labels;
         int next = 0;
-        for (int start = 0; start < n; start++)
+        for (int id = 0; id < count; id++)
         {
-            if (labels[start] != 0 || !Walkable(start, mask)) continue;
-            next++;
-            int head = 0, tail = 0;
-            q[tail++] = start;
-            labels[start] = next;
-            while (head < tail)
-            {
-                int c = q[head++];
-                int cx = c % width;
-                if (cx > 0) Link(c - 1);
-                if (cx < width - 1) Link(c + 1);
-                if (c >= width) Link(c - width);
-                if (c + width < n) Link(c + width);
-            }
-
-            void Link(int j)
-            {
-                if (labels[j] != 0 || !Walkable(j, mask)) return;
-                labels[j] = next;
-                q[tail++] = j;
-            }
+            int root = Find(run, id);
+            int label;
+            if (root == id) label = run[3 * id + 2] = -(++next);
+            else label = run[3 * root + 2];
+            // A root's parent slot now holds its negated label.
+            labels.AsSpan(run[3 * id], run[3 * id + 1] - run[3 * id]).Fill(-label);
         }
         slot.mask = mask;
         slot.valid = true;
-        return labels;
+        return slot;
+
+        static int Find(int[] run, int id)
+        {
+            int root = id;
+            while (run[3 * root + 2] >= 0 && run[3 * root + 2] != root) root = run[3 * root + 2];
+            while (run[3 * id + 2] >= 0 && run[3 * id + 2] != root && id != root)
+            {
+                int up = run[3 * id + 2];
+                run[3 * id + 2] = root;
+                id = up;
+            }
+            return root;
+        }
+
+        static void Union(int[] run, int a, int b)
+        {
+            int ra = Find(run, a), rb = Find(run, b);
+            if (ra == rb) return;
+            // The earlier run stays the root, so roots are met before the runs that point to them.
+            if (ra < rb) run[3 * rb + 2] = ra;
+            else run[3 * ra + 2] = rb;
+        }
     }
 }
 

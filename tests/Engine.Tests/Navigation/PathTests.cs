@@ -87,6 +87,24 @@ public sealed class PathTests : NavFixture
         Near.Equal(At(5, 0), path.corners[0], 0.01f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Ground_joined_only_at_one_end_is_one_piece(bool joinedAtTop)
+    {
+        // Two arms of a U, joined by a bar at the top (the last rows of cells) or at the bottom.
+        var s = NewSurface();
+        s.AddRectangle(Box(0, 0, 2, 20), Level, walkable);
+        s.AddRectangle(Box(8, 0, 10, 20), Level, walkable);
+        s.AddRectangle(joinedAtTop ? Box(0, 18, 10, 20) : Box(0, 0, 10, 2), Level, walkable);
+        s.BuildNavMesh();
+        float from = joinedAtTop ? 1f : 19f;
+        Assert.True(NavMesh.CalculatePath(At(1, from), At(9, from), NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        Assert.True(Length(path.corners) > 30f);
+        AssertWalkable(path.corners, NavMesh.AllAreas);
+    }
+
     [Fact]
     public void The_mask_decides_where_a_path_may_run()
     {
@@ -134,6 +152,57 @@ public sealed class PathTests : NavFixture
         Assert.Equal(4, viaRoad.Length);
         Assert.True(viaRoad[1].z >= 10f && viaRoad[2].z >= 10f, "the middle of the route runs on the road");
         AssertWalkable(viaRoad, all);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Jumping_along_open_cells_finds_routes_as_cheap_as_the_full_search(int seed)
+    {
+        // Patchy ground with scattered walls: a block of ground is missing here and there, and
+        // turned boxes and circles stand about, so the routes turn a lot.
+        var random = new System.Random(seed);
+        var s = NewSurface();
+        for (int x = 0; x < 16; x++)
+            for (int z = 0; z < 16; z++)
+                if (random.NextDouble() < 0.8) s.AddRectangle(Box(x, z, x + 1, z + 1), Level, walkable);
+        s.BuildNavMesh();
+        for (int i = 0; i < 12; i++)
+        {
+            var so = SceneObject.CreateInactive("Wall");
+            so.transform.position = At((float)random.NextDouble() * 16f, (float)random.NextDouble() * 16f);
+            so.transform.rotation = Quaternion.Euler(0, (float)random.NextDouble() * 180f, 0);
+            var o = so.AddComponent<NavMeshObstacle>();
+            o.shape = i % 3 == 0 ? NavMeshObstacleShape.Circle : NavMeshObstacleShape.Box;
+            o.size = new Vector3(0.3f + (float)random.NextDouble() * 3f, 1, 0.3f + (float)random.NextDouble() * 0.6f);
+            o.radius = 0.2f + (float)random.NextDouble();
+            so.SetActive(true);
+        }
+
+        // An unused area of another cost makes the same mask go through the full search.
+        int other = NavMesh.DefineArea("Unused");
+        NavMesh.SetAreaCost(other, 2f);
+        int jumping = Mask("Walkable"), full = jumping | (1 << other);
+        var world = NavigationWorld.Of(host.Engine);
+        var second = new NavMeshPath();
+        int compared = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            var a = At((float)random.NextDouble() * 16f, (float)random.NextDouble() * 16f);
+            var b = At((float)random.NextDouble() * 16f, (float)random.NextDouble() * 16f);
+            bool found = NavMesh.CalculatePath(a, b, jumping, path);
+            long jumpCost = world.lastSearchCost;
+            Assert.Equal(found, NavMesh.CalculatePath(a, b, full, second));
+            if (!found) continue;
+            Assert.Equal(second.status, path.status);
+            Assert.Equal(world.lastSearchCost, jumpCost);
+            AssertWalkable(path.corners, jumping);
+            AssertWalkable(second.corners, jumping);
+            compared++;
+        }
+        Assert.True(compared > 30, $"only {compared} of the pairs had paths");
     }
 
     [Fact]
