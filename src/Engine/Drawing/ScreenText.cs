@@ -5,8 +5,8 @@ namespace Zuv.Engine.Drawing;
 public enum TextAlignment { Left, Center, Right }
 
 /// <summary>
-/// Draws a line of text (or several, split at '\n') on the screen. <see cref="position"/> is in
-/// pixels from the bottom-left corner: the text's left end, middle or right end by
+/// Draws a line of text (or several, split at '\n') on the screen, over every camera. <see cref="position"/>
+/// is in pixels from the bottom-left corner: the text's left end, middle or right end by
 /// <see cref="alignment"/>, and the middle of the text's height. Enabled texts draw in the order
 /// they were enabled, after images.
 /// </summary>
@@ -17,7 +17,7 @@ public class ScreenText : Behaviour
     public string text = "";
     /// <summary>None means <see cref="Font.Default"/>.</summary>
     public Font? font;
-    /// <summary>Height of a line in pixels.</summary>
+    /// <summary>Height of a line in pixels: from the top of the tallest letters to the bottom of the lowest.</summary>
     public float fontSize = 32f;
     public Vector2 position;
     public Color color = Color.black;

@@ -2,20 +2,12 @@ using Zuv.Engine.Imaging;
 
 namespace Zuv.Engine.Drawing;
 
-public enum FilterMode
-{
-    /// <summary>Nearest pixel: hard pixel edges when scaled.</summary>
-    Point,
-    /// <summary>Smooth scaling between pixels.</summary>
-    Bilinear,
-}
-
 /// <summary>
-/// A picture to draw: an <see cref="Imaging.Image"/> on the CPU, and the GPU copy the render
-/// backend makes the first time it draws it. The size is known without a window. Paint into the
-/// image at any time; the backend uploads it again when its <see cref="Image.Version"/> moves on.
+/// A picture painted on the CPU: an <see cref="Imaging.Image"/>, and the GPU copy the render
+/// backend makes the first time it draws it. Paint into the image at any time; the backend
+/// uploads it again when its <see cref="Image.Version"/> moves on.
 /// </summary>
-public sealed class Texture2D : EngineObject
+public sealed class Texture2D : Texture
 {
     public Texture2D(Image image, string name = "")
     {
@@ -24,18 +16,10 @@ public sealed class Texture2D : EngineObject
         this.name = name;
     }
 
+    /// <summary>A transparent picture of the given size, to paint into.</summary>
+    public Texture2D(int width, int height, string name = "") : this(new Image(width, height), name) { }
+
     public Image Image { get; }
-    public int width => Image.Width;
-    public int height => Image.Height;
-    public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
-
-    /// <summary>The backend's GPU copy; made, kept and released by the backend.</summary>
-    public IDisposable? BackendHandle { get; set; }
-
-    /// <summary>Destroying the texture frees its GPU copy.</summary>
-    protected internal override void OnAssetDestroyed()
-    {
-        BackendHandle?.Dispose();
-        BackendHandle = null;
-    }
+    public override int width => Image.Width;
+    public override int height => Image.Height;
 }

@@ -1,33 +1,40 @@
-using System.Runtime.InteropServices;
+using Raylib_cs;
+using Texture2D = Zuv.Engine.Drawing.Texture2D;
+using Image = Zuv.Engine.Imaging.Image;
 using Zuv.Engine.Drawing;
+using Zuv.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
 using RlImage = Raylib_cs.Image;
 using RlTexture = Raylib_cs.Texture2D;
+using EngineTexture = Zuv.Engine.Drawing.Texture;
 
 namespace Zuv.Engine.Backends.Raylib;
 
 /// <summary>
-/// Draws a frame into the Raylib window: clears it, then draws the enabled
-/// <see cref="ScreenImage"/>s and <see cref="ScreenText"/>s. Our screen has its origin at the
-/// bottom left with y up; Raylib's at the top left with y down, so every y is flipped here.
-/// Textures and fonts get their GPU copies the first time they are drawn.
+/// Draws the engine's frames into the Raylib window: the render pipeline hands it each camera (its
+/// target, pixel rectangle and clear) and the overlay, and everything is drawn through a
+/// <see cref="RaylibSurface"/> in pixels with y up. Textures, render textures and fonts get their
+/// GPU copies the first time they are drawn.
 /// </summary>
-public sealed unsafe class RaylibRenderBackend : IRenderBackend
+public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer
 {
-    /// <summary>Pixel height the font atlas is made at; texts of other sizes scale it.</summary>
+    /// <summary>Pixel height (top of the tallest letter to the bottom of the lowest) the font atlas is made at; other sizes scale it.</summary>
     public const int FontAtlasSize = 96;
-
-    /// <summary>Distance between the tops of two lines, in font sizes.</summary>
-    public const float LineHeight = 1.3f;
 
     private static readonly int[] FontCodepoints = MakeCodepoints();
 
+    private readonly RaylibSurface surface;
     private string? screenshotPath;
     private bool screenshotSaved;
     private RlFont? fallbackFont;
+    private GpuTarget? boundTarget;
+    private bool inFrame;
 
+    public RaylibRenderBackend() => surface = new RaylibSurface(this);
+
+    /// <summary>The colour of the screen where no camera draws.</summary>
     public Color ClearColor { get; set; } = new(0.53f, 0.81f, 0.98f, 1f);
 
     /// <summary>False once the window is closing: GPU copies must not be freed after that.</summary>
@@ -46,20 +53,68 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>Whether the requested screenshot was written; null while none was taken.</summary>
     public bool? ScreenshotResult { get; private set; }
 
-    public void Render(GameEngine engine)
+    public void Render(GameEngine engine) => RenderPipeline.For(engine).Render(this);
+
+    // ---- the frame -----------------------------------------------------------------------------
+
+    void IFrameRenderer.BeginFrame()
     {
         RL.BeginDrawing();
+        inFrame = true;
+        // Mirrored sprites and meshes wind the other way; everything is drawn in order, both sides.
+        Rlgl.DisableBackfaceCulling();
+        RL.ClearBackground(ToRl(ClearColor, opaque: true));
+    }
+
+    IDrawSurface IFrameRenderer.BeginCamera(Camera camera, in CameraView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var rt = camera.targetTexture;
+        bool toTexture = rt is not null && !rt.IsDestroyed;
+        if (toTexture)
+        {
+            boundTarget = Target(rt!);
+            RL.BeginTextureMode(boundTarget.Target);
+        }
+        surface.Begin(view.targetWidth, view.targetHeight, camera, view.pixelRect);
+        if (camera.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
+        {
+            // The scissor is on: only the camera's rectangle is cleared. The window keeps no alpha.
+            RL.ClearBackground(ToRl(camera.backgroundColor, opaque: !toTexture));
+            if (toTexture) rt!.LastClear = camera.backgroundColor;
+        }
+        return surface;
+    }
+
+    void IFrameRenderer.EndCamera(Camera camera)
+    {
+        surface.End();
+        if (boundTarget is not null)
+        {
+            RL.EndTextureMode();
+            boundTarget = null;
+        }
+    }
+
+    IDrawSurface IFrameRenderer.BeginOverlay()
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        surface.Begin(w, h, null, new Rect(0, 0, w, h));
+        return surface;
+    }
+
+    void IFrameRenderer.EndFrame()
+    {
+        surface.End();
         try
         {
-            RL.ClearBackground(ToRl(ClearColor));
-            int screenH = RL.GetScreenHeight();
-            DrawImages(screenH);
-            DrawTexts(screenH);
             if (screenshotPath is not null && !screenshotSaved) SaveScreenshot();
         }
         finally
         {
+            Rlgl.EnableBackfaceCulling();
             RL.EndDrawing();
+            inFrame = false;
             FramesDrawn++;
         }
     }
@@ -67,8 +122,17 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>A frame with nothing but the clear colour, when the engine drew none (to keep the window's events flowing).</summary>
     internal void DrawEmptyFrame()
     {
+        if (inFrame)
+        {
+            // A frame that failed half way: close it so the window keeps answering.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            if (boundTarget is not null) { RL.EndTextureMode(); boundTarget = null; }
+            RL.EndDrawing();
+            inFrame = false;
+        }
         RL.BeginDrawing();
-        RL.ClearBackground(ToRl(ClearColor));
+        RL.ClearBackground(ToRl(ClearColor, opaque: true));
         if (screenshotPath is not null && !screenshotSaved) SaveScreenshot();
         RL.EndDrawing();
         FramesDrawn++;
@@ -79,7 +143,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         // Read back before EndDrawing swaps: this is the frame just drawn. Raylib batches its
         // draws and sends them at EndDrawing, so send them now or only the clear would be read.
         screenshotSaved = true;
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Rlgl.DrawRenderBatchActive();
         var shot = RL.LoadImageFromScreen();
         try
         {
@@ -99,78 +163,29 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
     }
 
-    private void DrawImages(int screenH)
-    {
-        var list = ScreenImage.Active;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var img = list[i];
-            if (!img.isActiveAndEnabled) continue;
-            var tex = img.texture;
-            if (tex is null || tex.IsDestroyed) continue;
-            var r = img.rect;
-            if (!(r.width > 0f) || !(r.height > 0f)) continue;
-            var gpu = Upload(tex);
-            var src = new Raylib_cs.Rectangle(0, 0, gpu.Width, gpu.Height);
-            var dst = new Raylib_cs.Rectangle(r.x, screenH - (r.y + r.height), r.width, r.height);
-            RL.DrawTexturePro(gpu, src, dst, System.Numerics.Vector2.Zero, 0f, ToRl(img.color));
-        }
-    }
-
-    private void DrawTexts(int screenH)
-    {
-        var list = ScreenText.Active;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var t = list[i];
-            if (!t.isActiveAndEnabled || string.IsNullOrEmpty(t.text) || !(t.fontSize > 0f)) continue;
-            DrawText(t, FontFor(t.EffectiveFont), screenH);
-        }
-    }
+    // ---- textures ------------------------------------------------------------------------------
 
     /// <summary>
-    /// Draws a text line by line, so each line is aligned on its own (Raylib would start every
-    /// line at the same x). Lines are cut by writing a 0 over each '\n' of the text's own UTF-8
-    /// copy for a moment, so nothing is allocated.
+    /// The GPU texture to draw <paramref name="texture"/> with (Raylib's white texture for none);
+    /// <paramref name="rowsUp"/> tells whether its bottom row comes first in GL's texture space.
     /// </summary>
-    private static void DrawText(ScreenText t, RlFont font, int screenH)
+    internal uint Bind(EngineTexture? texture, out bool rowsUp)
     {
-        float size = t.fontSize;
-        float advance = size * LineHeight;
-        var bytes = t.GetUtf8Buffer(out int length);
-        int lines = 1;
-        for (int k = 0; k < length; k++) if (bytes[k] == (byte)'\n') lines++;
-        float blockH = size + (lines - 1) * advance;
-        float top = screenH - t.position.y - blockH * 0.5f;
-        var tint = ToRl(t.color);
-        fixed (byte* p = bytes)
+        rowsUp = true;
+        if (texture is null || texture.IsDestroyed) return Rlgl.GetTextureIdDefault();
+        if (texture is Texture2D t2)
         {
-            int start = 0;
-            for (int line = 0; line < lines; line++)
-            {
-                int end = start;
-                while (end < length && bytes[end] != (byte)'\n') end++;
-                byte kept = bytes[end];
-                bytes[end] = 0;
-                try
-                {
-                    float width = RL.MeasureTextEx(font, (sbyte*)(p + start), size, 0f).X;
-                    float x = t.position.x - t.alignment switch
-                    {
-                        TextAlignment.Center => width * 0.5f,
-                        TextAlignment.Right => width,
-                        _ => 0f,
-                    };
-                    var at = new System.Numerics.Vector2(MathF.Round(x), MathF.Round(top + line * advance));
-                    RL.DrawTextEx(font, (sbyte*)(p + start), at, size, 0f, tint);
-                }
-                finally
-                {
-                    bytes[end] = kept;
-                }
-                start = end + 1;
-            }
+            rowsUp = false; // uploaded as painted: top row first
+            return Upload(t2).Id;
         }
+        if (texture is RenderTexture rt)
+        {
+            // A camera may be drawing into this very texture; GL cannot read and write it at once.
+            var target = Target(rt);
+            if (ReferenceEquals(target, boundTarget)) return Rlgl.GetTextureIdDefault();
+            return target.Target.Texture.Id;
+        }
+        return Rlgl.GetTextureIdDefault();
     }
 
     private RlTexture Upload(Texture2D tex)
@@ -183,7 +198,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                 fixed (byte* p = image.Data) RL.UpdateTexture(gpu.Texture, p);
                 gpu.Version = image.Version;
             }
-            if (gpu.Filter != tex.filterMode) gpu.SetFilter(tex.filterMode);
+            gpu.Apply(tex);
             return gpu.Texture;
         }
         tex.BackendHandle?.Dispose();
@@ -196,41 +211,59 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
                 Width = image.Width,
                 Height = image.Height,
                 Mipmaps = 1,
-                Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+                Format = PixelFormat.UncompressedR8G8B8A8,
             };
             made = RL.LoadTextureFromImage(cpu);
         }
         var handle = new GpuTexture(this, made, image.Version);
-        handle.SetFilter(tex.filterMode);
+        handle.Apply(tex);
         tex.BackendHandle = handle;
         return made;
     }
 
-    private RlFont FontFor(Drawing.Font? font)
+    private GpuTarget Target(RenderTexture rt)
     {
-        if (font is not null && !font.IsDestroyed)
+        if (rt.BackendHandle is GpuTarget t && t.Owner == this)
         {
-            if (font.BackendHandle is GpuFont loaded && loaded.Owner == this) return loaded.Font;
-            font.BackendHandle?.Dispose();
-            if (File.Exists(font.Path))
-            {
-                var f = RL.LoadFontEx(font.Path, FontAtlasSize, FontCodepoints, FontCodepoints.Length);
-                if (RL.IsFontValid(f) && f.Texture.Id != 0)
-                {
-                    RL.SetTextureFilter(f.Texture, Raylib_cs.TextureFilter.Bilinear);
-                    font.BackendHandle = new GpuFont(this, f);
-                    return f;
-                }
-                Log.Error($"Cannot load the font {font.Path}; drawing with the built-in font.");
-            }
-            else
-            {
-                Log.Error($"The font file {font.Path} is missing; drawing with the built-in font.");
-            }
-            // Remember the failure so it is reported once, not every frame.
-            font.BackendHandle = new GpuFont(this, Fallback(), owned: false);
+            t.Apply(rt);
+            return t;
         }
-        return Fallback();
+        rt.BackendHandle?.Dispose();
+        var made = RL.LoadRenderTexture(rt.width, rt.height);
+        var handle = new GpuTarget(this, made);
+        // A new target starts out as the colour it would read back as.
+        RL.BeginTextureMode(made);
+        RL.ClearBackground(ToRl(rt.LastClear, opaque: false));
+        RL.EndTextureMode();
+        if (boundTarget is not null) RL.BeginTextureMode(boundTarget.Target); // made while a camera draws into another
+        handle.Apply(rt);
+        rt.BackendHandle = handle;
+        return handle;
+    }
+
+    // ---- fonts ---------------------------------------------------------------------------------
+
+    internal GpuFont FontFor(Drawing.Font font)
+    {
+        if (font.BackendHandle is GpuFont loaded && loaded.Owner == this) return loaded;
+        font.BackendHandle?.Dispose();
+        GpuFont made;
+        if (font.HasMetrics)
+        {
+            var f = RL.LoadFontEx(font.Path, FontAtlasSize, FontCodepoints, FontCodepoints.Length);
+            if (RL.IsFontValid(f) && f.Texture.Id != 0)
+            {
+                RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                made = new GpuFont(this, f, owned: true);
+                font.BackendHandle = made;
+                return made;
+            }
+            Log.Error($"Cannot load the font {font.Path}; drawing with the built-in font.");
+        }
+        // Remember the failure so it is reported once, not every frame.
+        made = new GpuFont(this, Fallback(), owned: false);
+        font.BackendHandle = made;
+        return made;
     }
 
     private RlFont Fallback() => fallbackFont ??= RL.GetFontDefault();
@@ -238,19 +271,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
     /// <summary>Called by the host as the window closes, before the GL context goes.</summary>
     internal void Close() => Alive = false;
 
-    private static RlColor ToRl(Color c)
+    private static RlColor ToRl(Color c, bool opaque)
     {
         Color32 b = c;
-        return new RlColor(b.r, b.g, b.b, b.a);
+        return new RlColor(b.r, b.g, b.b, opaque ? (byte)255 : b.a);
     }
 
     private static int[] MakeCodepoints()
     {
-        // Printable Latin-1 and Latin Extended-A: the Nordic, German, French and Spanish letters and more.
-        var list = new List<int>(224 + 128);
+        // Printable Latin-1 and Latin Extended-A (the Nordic, German, French and Spanish letters
+        // and more), typographic dashes, quotes and dots, and the euro sign.
+        var list = new List<int>(224 + 128 + 32);
         for (int c = 32; c <= 126; c++) list.Add(c);
         for (int c = 160; c <= 255; c++) list.Add(c);
         for (int c = 0x100; c <= 0x17F; c++) list.Add(c);
+        for (int c = 0x2010; c <= 0x2027; c++) list.Add(c);
+        list.Add(0x20AC);
         return list.ToArray();
     }
 
@@ -259,13 +295,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         public readonly RaylibRenderBackend Owner = owner;
         public RlTexture Texture = texture;
         public int Version = version;
-        public FilterMode Filter = (FilterMode)(-1);
+        private FilterMode filter = (FilterMode)(-1);
+        private TextureWrapMode wrap = (TextureWrapMode)(-1);
         private bool disposed;
 
-        public void SetFilter(FilterMode mode)
+        public void Apply(EngineTexture t)
         {
-            Filter = mode;
-            RL.SetTextureFilter(Texture, mode == FilterMode.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+            if (filter != t.filterMode)
+            {
+                filter = t.filterMode;
+                RL.SetTextureFilter(Texture, filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            }
+            if (wrap != t.wrapMode)
+            {
+                wrap = t.wrapMode;
+                RL.SetTextureWrap(Texture, wrap == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            }
         }
 
         public void Dispose()
@@ -276,11 +321,96 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
     }
 
-    private sealed class GpuFont(RaylibRenderBackend owner, RlFont font, bool owned = true) : IDisposable
+    private sealed class GpuTarget(RaylibRenderBackend owner, RenderTexture2D target) : IDisposable, IReadableTarget
     {
         public readonly RaylibRenderBackend Owner = owner;
-        public readonly RlFont Font = font;
+        public readonly RenderTexture2D Target = target;
+        private FilterMode filter = (FilterMode)(-1);
+        private TextureWrapMode wrap = (TextureWrapMode)(-1);
         private bool disposed;
+
+        public void Apply(EngineTexture t)
+        {
+            if (filter != t.filterMode)
+            {
+                filter = t.filterMode;
+                RL.SetTextureFilter(Target.Texture, filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            }
+            if (wrap != t.wrapMode)
+            {
+                wrap = t.wrapMode;
+                RL.SetTextureWrap(Target.Texture, wrap == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            }
+        }
+
+        public bool TryRead(Image into)
+        {
+            if (disposed || !Owner.Alive) return false;
+            if (Owner.inFrame) Rlgl.DrawRenderBatchActive();
+            var img = RL.LoadImageFromTexture(Target.Texture);
+            try
+            {
+                if (img.Width != into.Width || img.Height != into.Height || img.Data == null) return false;
+                if (img.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+                // GL keeps the bottom row first; images keep the top row first.
+                int row = into.Width * 4;
+                var src = new ReadOnlySpan<byte>(img.Data, row * into.Height);
+                var dst = into.Data.AsSpan();
+                for (int y = 0; y < into.Height; y++)
+                    src.Slice((into.Height - 1 - y) * row, row).CopyTo(dst.Slice(y * row, row));
+                into.MarkChanged();
+                return true;
+            }
+            finally
+            {
+                RL.UnloadImage(img);
+            }
+        }
+
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            if (Owner.Alive) RL.UnloadRenderTexture(Target);
+        }
+    }
+
+    internal sealed class GpuFont : IDisposable
+    {
+        public readonly RaylibRenderBackend Owner;
+        public readonly RlFont Font;
+        private readonly bool owned;
+        private readonly int[] direct = new int[0x180];
+        private readonly Dictionary<int, int> beyond = new();
+        private readonly int missing;
+        private bool disposed;
+
+        public GpuFont(RaylibRenderBackend owner, RlFont font, bool owned)
+        {
+            Owner = owner;
+            Font = font;
+            this.owned = owned;
+            Array.Fill(direct, -1);
+            missing = 0;
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                int cp = font.Glyphs[i].Value;
+                if (cp == '?') missing = i;
+                if ((uint)cp < (uint)direct.Length) direct[cp] = i;
+                else beyond.TryAdd(cp, i);
+            }
+        }
+
+        /// <summary>The glyph of the character in the atlas; the question mark for one the atlas lacks.</summary>
+        public int GlyphIndex(int codepoint)
+        {
+            if ((uint)codepoint < (uint)direct.Length)
+            {
+                int g = direct[codepoint];
+                return g >= 0 ? g : missing;
+            }
+            return beyond.TryGetValue(codepoint, out int found) ? found : missing;
+        }
 
         public void Dispose()
         {

@@ -1,0 +1,444 @@
+using Zuv.Engine.Drawing;
+
+namespace Zuv.Engine.Rendering;
+
+/// <summary>
+/// What a render backend does for the pipeline: open the frame, give a surface for each camera
+/// (its target chosen, cut to its pixel rectangle, cleared as the camera says), then one for the
+/// overlay over the whole screen, and close the frame.
+/// </summary>
+internal interface IFrameRenderer
+{
+    void BeginFrame();
+    IDrawSurface BeginCamera(Camera camera, in CameraView view);
+    void EndCamera(Camera camera);
+    IDrawSurface BeginOverlay();
+    void EndFrame();
+}
+
+/// <summary>
+/// The engine's drawing of a frame, the same with a window or without: it keeps the enabled cameras
+/// and renderers, works out which camera sees which renderer, sends the visibility notices, sorts
+/// each camera's renderers and hands them to the backend; after each camera's renderers it raises
+/// <see cref="AfterCamera"/> (camera-space drawing such as canvases on that camera), and after all
+/// cameras <see cref="Overlay"/> (screen-space drawing over everything). One per engine.
+/// </summary>
+public sealed class RenderPipeline
+{
+    private readonly GameEngine engine;
+    private readonly List<Camera> cameras = new(8);          // enabled, in the order they were enabled
+    private readonly List<Camera> drawOrder = new(8);        // this frame's cameras in drawing order
+    private readonly List<Renderer> renderers = new(256);    // enabled; order does not matter
+    private readonly List<Renderer> lastDrawOrder = new(256);
+    private readonly List<Renderer> changedVisibility = new(32);
+    private readonly List<IVisibilityHandler> handlers = new(4);
+    private CameraList[] perCamera = new CameraList[4];
+    private CameraView[] views = new CameraView[4];
+    private readonly NullDrawSurface discard = new(1, 1);
+    private readonly Action beforeDraw;
+
+    private static GameEngine? cachedEngine;
+    private static RenderPipeline? cachedPipeline;
+
+    private RenderPipeline(GameEngine engine)
+    {
+        this.engine = engine;
+        beforeDraw = EnsureDrawn;
+        engine.AddFrameHook(FramePhase.BeforeDraw, beforeDraw);
+        EnsureDrawn();
+    }
+
+    /// <summary>The pipeline of <paramref name="engine"/>, made the first time it is asked for.</summary>
+    public static RenderPipeline For(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (ReferenceEquals(engine, cachedEngine)) return cachedPipeline!;
+        var p = engine.GetService(e => new RenderPipeline(e));
+        cachedEngine = engine;
+        cachedPipeline = p;
+        return p;
+    }
+
+    /// <summary>The running engine's pipeline, or none when no engine runs.</summary>
+    public static RenderPipeline? Current => Running;
+
+    internal static RenderPipeline? Running => GameEngine.Current is { } e ? For(e) : null;
+
+    internal static RenderPipeline Require() => For(GameEngine.Require());
+
+    /// <summary>
+    /// Raised after each camera has drawn its renderers, with a surface on that camera's target
+    /// (clipped to its pixel rectangle): canvases that belong to the camera draw here.
+    /// </summary>
+    public event Action<Camera, IDrawSurface>? AfterCamera;
+
+    /// <summary>Raised once a frame after all cameras, with a surface over the whole screen: overlay canvases draw here.</summary>
+    public event Action<IDrawSurface>? Overlay;
+
+    /// <summary>
+    /// Without a window, frames are drawn into this surface when it is set (tests read what was
+    /// drawn); its commands are cleared at the start of each frame. None draws into nothing.
+    /// </summary>
+    public RecordingDrawSurface? HeadlessRecorder { get; set; }
+
+    /// <summary>The renderers drawn in the last frame, in the order drawn, camera after camera.</summary>
+    public IReadOnlyList<Renderer> LastDrawOrder => lastDrawOrder;
+
+    /// <summary>The cameras of the last frame, in the order they drew.</summary>
+    public IReadOnlyList<Camera> LastCameraOrder => drawOrder;
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>The camera drawing right now, or none.</summary>
+    public Camera? CurrentCamera { get; private set; }
+
+    /// <summary>The renderers <paramref name="camera"/> drew in the last frame, in order, into <paramref name="results"/>.</summary>
+    public void GetDrawOrder(Camera camera, List<Renderer> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        int slot = drawOrder.IndexOf(camera);
+        if (slot < 0) return;
+        ref var list = ref perCamera[slot];
+        for (int i = 0; i < list.Count; i++) results.Add(list.Items[i].Renderer);
+    }
+
+    // ---- cameras -------------------------------------------------------------------------------
+
+    internal int CameraCount => cameras.Count;
+
+    internal Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                var c = cameras[i];
+                if (c.CompareTag(Camera.MainCameraTag) && (best is null || c.InstanceId < best.InstanceId)) best = c;
+            }
+            return best;
+        }
+    }
+
+    internal void AddCamera(Camera c)
+    {
+        if (!cameras.Contains(c)) cameras.Add(c);
+    }
+
+    internal void RemoveCamera(Camera c) => cameras.Remove(c);
+
+    internal int CopyCameras(Camera[] into)
+    {
+        SortCameras();
+        int n = Math.Min(into.Length, drawOrder.Count);
+        for (int i = 0; i < n; i++) into[i] = drawOrder[i];
+        return n;
+    }
+
+    /// <summary>The camera's place in the last frame's drawing order, or -1.</summary>
+    internal int CameraSlot(Camera c) => drawOrder.IndexOf(c);
+
+    /// <summary>
+    /// Cameras that draw into textures go first, so what they drew can be shown the same frame;
+    /// then by depth, then by the order they were made in.
+    /// </summary>
+    private void SortCameras()
+    {
+        drawOrder.Clear();
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            int at = drawOrder.Count;
+            while (at > 0 && DrawsBefore(c, drawOrder[at - 1])) at--;
+            drawOrder.Insert(at, c);
+        }
+    }
+
+    private static bool DrawsBefore(Camera a, Camera b)
+    {
+        bool at = a.targetTexture is { } ta && !ta.IsDestroyed, bt = b.targetTexture is { } tb && !tb.IsDestroyed;
+        if (at != bt) return at;
+        if (a.depth != b.depth) return a.depth < b.depth;
+        return a.InstanceId < b.InstanceId;
+    }
+
+    // ---- renderers -----------------------------------------------------------------------------
+
+    internal int RendererCount => renderers.Count;
+
+    internal void AddRenderer(Renderer r)
+    {
+        if (r.registrySlot >= 0) return;
+        r.registrySlot = renderers.Count;
+        renderers.Add(r);
+    }
+
+    internal void RemoveRenderer(Renderer r)
+    {
+        int slot = r.registrySlot;
+        if (slot < 0) return;
+        int last = renderers.Count - 1;
+        if (slot != last)
+        {
+            var moved = renderers[last];
+            renderers[slot] = moved;
+            moved.registrySlot = slot;
+        }
+        renderers.RemoveAt(last);
+        r.registrySlot = -1;
+        r.visibleMask = 0;
+        // No camera can see a renderer that is switched off.
+        r.visibleField = false;
+        if (r.toldVisible)
+        {
+            r.toldVisible = false;
+            Notify(r, visible: false);
+        }
+    }
+
+    // ---- the frame -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// A backend that does not draw through the pipeline (the null backend of tests) is wrapped so
+    /// the pipeline still runs at the draw point: culling, visibility and the drawing hooks work the
+    /// same without a window.
+    /// </summary>
+    private void EnsureDrawn()
+    {
+        if (engine.Renderer is not IFrameRenderer)
+            engine.Renderer = new HeadlessFrameRenderer(engine.Renderer, this);
+    }
+
+    /// <summary>Draws one frame through <paramref name="target"/>.</summary>
+    internal void Render(IFrameRenderer target)
+    {
+        FramesDrawn++;
+        SortCameras();
+        Cull();
+        SendVisibilityNotices();
+
+        target.BeginFrame();
+        try
+        {
+            for (int ci = 0; ci < drawOrder.Count; ci++)
+            {
+                var cam = drawOrder[ci];
+                if (cam.IsDestroyed || !cam.isActiveAndEnabled) continue; // switched off by a notice
+                DrawCamera(target, cam, ci);
+            }
+
+            var overlay = target.BeginOverlay();
+            ScreenDrawing.Draw(overlay);
+            var handler = Overlay;
+            if (handler is not null)
+            {
+                try { handler(overlay); }
+                catch (Exception e) { Log.Exception(e); }
+            }
+        }
+        finally
+        {
+            target.EndFrame();
+        }
+    }
+
+    private void DrawCamera(IFrameRenderer target, Camera cam, int ci)
+    {
+        ref var list = ref perCamera[ci];
+        list.Sort();
+        CurrentCamera = cam;
+        try
+        {
+            var surface = target.BeginCamera(cam, views[ci]);
+            for (int i = 0; i < list.Count; i++)
+            {
+                var r = list.Items[i].Renderer;
+                if (r.IsDestroyed || !r.isActiveAndEnabled) continue;
+                lastDrawOrder.Add(r);
+                try { r.Draw(surface, views[ci]); }
+                catch (Exception e) { Log.Exception(e, r); }
+            }
+            RaiseAfterCamera(cam, surface);
+        }
+        finally
+        {
+            target.EndCamera(cam);
+            CurrentCamera = null;
+        }
+    }
+
+    private void RaiseAfterCamera(Camera cam, IDrawSurface surface)
+    {
+        var handler = AfterCamera;
+        if (handler is null) return;
+        try { handler(cam, surface); }
+        catch (Exception e) { Log.Exception(e, cam); }
+    }
+
+    /// <summary>Which camera sees which renderer; fills each camera's list and each renderer's visibility.</summary>
+    private void Cull()
+    {
+        int camCount = drawOrder.Count;
+        if (perCamera.Length < camCount)
+        {
+            Array.Resize(ref perCamera, Math.Max(camCount, perCamera.Length * 2));
+            Array.Resize(ref views, perCamera.Length);
+        }
+        for (int ci = 0; ci < camCount; ci++)
+        {
+            views[ci] = drawOrder[ci].View;
+            perCamera[ci].Clear();
+        }
+        lastDrawOrder.Clear();
+        changedVisibility.Clear();
+
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            ulong mask = 0;
+            bool seen = false;
+            try { r.frameDrawable = r.TryGetWorldBounds(out r.frameBounds); }
+            catch (Exception e)
+            {
+                Log.Exception(e, r);
+                r.frameDrawable = false;
+            }
+            if (r.frameDrawable)
+            {
+                int layerBit = 1 << (r.sceneObject.layer & 31);
+                int sortValue = SortingLayer.GetLayerValueFromID(r.sortingLayerID);
+                for (int ci = 0; ci < camCount; ci++)
+                {
+                    var cam = drawOrder[ci];
+                    if ((cam.cullingMask & layerBit) == 0 || !views[ci].Sees(r.frameBounds)) continue;
+                    seen = true;
+                    if (ci < 64) mask |= 1UL << ci;
+                    perCamera[ci].Add(new SortItem(r, sortValue, r.sortingOrder, views[ci].Depth(r.SortPoint), r.InstanceId));
+                }
+            }
+            r.visibleMask = mask;
+            r.visibleField = seen;
+            if (seen != r.toldVisible) changedVisibility.Add(r);
+        }
+    }
+
+    private void SendVisibilityNotices()
+    {
+        // A handler may switch renderers off or destroy them; the list was taken before any ran,
+        // and each renderer's handlers hear only changes from what they were told last.
+        for (int i = 0; i < changedVisibility.Count; i++)
+        {
+            var r = changedVisibility[i];
+            if (r.IsDestroyed || r.visibleField == r.toldVisible) continue;
+            r.toldVisible = r.visibleField;
+            Notify(r, r.visibleField);
+        }
+        changedVisibility.Clear();
+    }
+
+    private void Notify(Renderer r, bool visible)
+    {
+        var so = r.sceneObject;
+        if (so is null || so.IsDestroyed) return;
+        handlers.Clear();
+        so.GetComponents(handlers);
+        for (int i = 0; i < handlers.Count; i++)
+        {
+            var h = handlers[i];
+            if (h is Behaviour b && (b.IsDestroyed || !b.isActiveAndEnabled)) continue;
+            try
+            {
+                if (visible) h.OnBecameVisible();
+                else h.OnBecameInvisible();
+            }
+            catch (Exception e) { Log.Exception(e, h as EngineObject); }
+        }
+        handlers.Clear();
+    }
+
+    // ---- per-camera lists ----------------------------------------------------------------------
+
+    internal readonly struct SortItem(Renderer renderer, int layerValue, int order, float depth, int id)
+    {
+        public readonly Renderer Renderer = renderer;
+        public readonly int LayerValue = layerValue;
+        public readonly int Order = order;
+        public readonly float Depth = depth;
+        public readonly int Id = id;
+    }
+
+    private readonly struct DrawComparer : IComparer<SortItem>
+    {
+        public int Compare(SortItem a, SortItem b)
+        {
+            if (a.LayerValue != b.LayerValue) return a.LayerValue < b.LayerValue ? -1 : 1;
+            if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
+            // Far first: a larger distance from the camera draws earlier.
+            if (a.Depth != b.Depth) return a.Depth > b.Depth ? -1 : 1;
+            return a.Id.CompareTo(b.Id);
+        }
+    }
+
+    private struct CameraList
+    {
+        public SortItem[] Items;
+        public int Count;
+
+        public void Clear()
+        {
+            Items ??= new SortItem[64];
+            // Drop the references so a destroyed renderer is not kept alive by last frame's list.
+            Array.Clear(Items, 0, Count);
+            Count = 0;
+        }
+
+        public void Add(in SortItem item)
+        {
+            if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+            Items[Count++] = item;
+        }
+
+        public readonly void Sort() => Items.AsSpan(0, Count).Sort(new DrawComparer());
+    }
+
+    // ---- without a window ----------------------------------------------------------------------
+
+    /// <summary>Runs the pipeline at the draw point of a backend that does not draw through it.</summary>
+    private sealed class HeadlessFrameRenderer(IRenderBackend inner, RenderPipeline pipeline) : IRenderBackend, IFrameRenderer
+    {
+        public void Render(GameEngine e)
+        {
+            inner.Render(e);
+            pipeline.Render(this);
+        }
+
+        private IDrawSurface Surface(int w, int h, Camera? cam, Rect clip)
+        {
+            var rec = pipeline.HeadlessRecorder;
+            if (rec is not null)
+            {
+                rec.Reset(w, h, cam, clip);
+                return rec;
+            }
+            pipeline.discard.Reset(w, h, cam, clip);
+            return pipeline.discard;
+        }
+
+        public void BeginFrame() => pipeline.HeadlessRecorder?.Commands.Clear();
+
+        public IDrawSurface BeginCamera(Camera camera, in CameraView view)
+        {
+            if (camera.targetTexture is { } rt && !rt.IsDestroyed && camera.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
+                rt.LastClear = camera.backgroundColor;
+            return Surface(view.targetWidth, view.targetHeight, camera, view.pixelRect);
+        }
+
+        public void EndCamera(Camera camera) { }
+
+        public IDrawSurface BeginOverlay() => Surface(Screen.width, Screen.height, null, new Rect(0, 0, Screen.width, Screen.height));
+
+        public void EndFrame() { }
+    }
+}
