@@ -324,7 +324,6 @@ internal sealed class NavigationWorld
 
     // ---- A* over cells -------------------------------------------------------------------------
 
-
     /// <summary>
     /// A* from start to goal over the cells of one connected part, for masks whose areas differ in
     /// cost; leaves the cells of the path, start first, in <see cref="cells"/> and returns their

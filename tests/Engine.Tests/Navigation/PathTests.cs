@@ -210,12 +210,18 @@ public sealed class PathTests : NavFixture
     {
         Field();
         Obstacle(At(15, 5), new Vector3(1, 1, 8));
+        // One mask of equal costs, one of two costs: the two kinds of search.
+        NavMesh.SetAreaCost(sand, 2f);
+        int costed = Mask("Walkable|Sand");
         NavMesh.CalculatePath(At(5, 5), At(25, 5), NavMesh.AllAreas, path);
+        NavMesh.CalculatePath(At(5, 5), At(25, 5), costed, path);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++)
         {
             NavMesh.CalculatePath(At(5, 5), At(25, 5), NavMesh.AllAreas, path);
+            NavMesh.CalculatePath(At(5, 5), At(25, 5), costed, path);
             NavMesh.SamplePosition(At(15, 5), out _, 5f, NavMesh.AllAreas);
+            NavMesh.Raycast(At(5, 5), At(25, 5), out _, NavMesh.AllAreas);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
