@@ -324,8 +324,6 @@ public sealed partial class GameEngine
         deferredSyncs.RemoveRange(mark, deferredSyncs.Count - mark);
     }
 
-    internal void NoteCreated(SceneObject so) { }
-
     // ---- application events --------------------------------------------------------------------
 
     public void NotifyPause(bool paused)

@@ -39,7 +39,6 @@ public sealed class SceneObject : EngineObject
         var target = scene ?? SceneManager.SceneForNewObjects();
         target.AddRoot(this);
         activeInHierarchyField = active;
-        if (GameEngine.Current is { } e) e.NoteCreated(this);
     }
 
     public SceneObject sceneObject => this;

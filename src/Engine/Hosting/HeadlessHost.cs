@@ -6,7 +6,6 @@ namespace Zuv.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    private readonly string? ownedDataDirectory;
     private readonly Action<LogEntry> logHandler;
     private readonly List<LogEntry> logs = new();
     private bool disposed;
@@ -29,7 +28,6 @@ public sealed class HeadlessHost : IDisposable
             Renderer = renderer ?? NullRenderBackend.Instance,
             LogToFile = false,
         });
-        ownedDataDirectory = null;
     }
 
     private readonly bool previousEcho;
@@ -122,9 +120,5 @@ public sealed class HeadlessHost : IDisposable
         Engine.Shutdown();
         Log.MessageLogged -= logHandler;
         Log.StandardErrorEnabled = previousEcho;
-        if (ownedDataDirectory is not null)
-        {
-            try { Directory.Delete(ownedDataDirectory, true); } catch (IOException) { }
-        }
     }
 }

@@ -1,0 +1,11 @@
+namespace Zuv.Engine;
+
+/// <summary>
+/// The ears of the scene: 3D sources are attenuated by their distance to it and panned by
+/// their direction in its space (its right is the right ear). The last enabled one listens.
+/// </summary>
+public sealed class AudioListener : Behaviour
+{
+    public override void OnEnable() => AudioSystem.Current.AddListener(this);
+    public override void OnDisable() => AudioSystem.Current.RemoveListener(this);
+}

@@ -1,0 +1,264 @@
+using System.Net;
+using System.Text.RegularExpressions;
+
+namespace Zuv.Engine;
+
+public enum WebViewTransitionEdge { None, Top, Left, Bottom, Right }
+
+/// <summary>Space kept free at the edges of a web view's frame, in pixels.</summary>
+public readonly record struct WebViewInsets(float Left, float Top, float Right, float Bottom);
+
+/// <summary>
+/// A message a page sends by a link of its own scheme: "webview://close?from=footer" has the
+/// scheme "webview", the path "close" and one argument.
+/// </summary>
+public sealed class WebViewMessage
+{
+    private WebViewMessage(string raw, string scheme, string path, IReadOnlyDictionary<string, string> args)
+    {
+        RawMessage = raw; Scheme = scheme; Path = path; Args = args;
+    }
+
+    public string RawMessage { get; }
+    public string Scheme { get; }
+    public string Path { get; }
+    public IReadOnlyDictionary<string, string> Args { get; }
+
+    /// <summary>The message of an address "scheme://path?key=value&amp;..."; none when it has no scheme.</summary>
+    public static WebViewMessage? Parse(string? raw)
+    {
+        if (string.IsNullOrEmpty(raw)) return null;
+        int sep = raw.IndexOf("://", StringComparison.Ordinal);
+        if (sep <= 0) return null;
+        string scheme = raw[..sep];
+        string rest = raw[(sep + 3)..];
+        int hash = rest.IndexOf('#');
+        if (hash >= 0) rest = rest[..hash];
+        int q = rest.IndexOf('?');
+        string path = Uri.UnescapeDataString(q < 0 ? rest : rest[..q]);
+        var args = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (q >= 0)
+        {
+            foreach (var pair in rest[(q + 1)..].Split('&', StringSplitOptions.RemoveEmptyEntries))
+            {
+                int eq = pair.IndexOf('=');
+                string key = Uri.UnescapeDataString(eq < 0 ? pair : pair[..eq]);
+                args[key] = eq < 0 ? "" : Uri.UnescapeDataString(pair[(eq + 1)..].Replace('+', ' '));
+            }
+        }
+        return new WebViewMessage(raw, scheme, path, args);
+    }
+
+    public override string ToString() => RawMessage;
+}
+
+/// <summary>
+/// A stand-in for an embedded browser: loads one page over HTTP GET and keeps its text and links
+/// for the UI to draw; tells when the page finished or failed; turns the page's own links
+/// ("webview://close") into messages; reports key codes (the back key is 4); slides in and out
+/// from an edge. It is a model with events; drawing it is the UI's work.
+/// </summary>
+public sealed class WebView : Behaviour
+{
+    /// <summary>The scheme of the links by which our pages talk to the game.</summary>
+    public const string MessageScheme = "webview";
+    public const int BackKeyCode = 4;
+    /// <summary>Error code of a page that could not be fetched at all.</summary>
+    public const int ConnectionErrorCode = -1;
+    /// <summary>Error code of a page that came but could not be taken (too large).</summary>
+    public const int DataErrorCode = -2;
+
+    private WebRequest? request;
+    private readonly List<string> linkList = new();
+    private double transitionStart;
+    private float transitionSeconds;
+    private bool showing;
+    private Action? transitionDone;
+
+    public Rect frame { get; set; }
+    public WebViewInsets insets { get; set; }
+    public bool showSpinnerWhileLoading { get; set; } = true;
+    /// <summary>When on, the back key asks <see cref="shouldClose"/> and may close the view.</summary>
+    public bool backButtonEnabled { get; set; } = true;
+
+    /// <summary>The address the view shows (or is loading).</summary>
+    public string? url { get; private set; }
+    public bool isLoading => request is not null;
+    internal WebRequest? Request => request;
+    public string? pageTitle { get; private set; }
+    /// <summary>The page's readable text, one paragraph a line.</summary>
+    public string pageText { get; private set; } = "";
+    /// <summary>The addresses of the page's links, in page order.</summary>
+    public IReadOnlyList<string> links => linkList;
+
+    public bool isVisible { get; private set; }
+    public bool isTransitioning => transitionDone is not null;
+    public WebViewTransitionEdge transitionEdge { get; private set; }
+    /// <summary>0 at the start of the running slide, 1 at its end (and when none runs).</summary>
+    public float TransitionProgress => transitionSeconds <= 0f ? 1f : Math.Clamp((float)((Time.realtimeSinceStartupAsDouble - transitionStart) / transitionSeconds), 0f, 1f);
+
+    /// <summary>The page came: its HTTP status and address.</summary>
+    public event Action<WebView, int, string>? pageFinished;
+    /// <summary>The page could not be loaded: a code below 0 and the reason.</summary>
+    public event Action<WebView, int, string>? pageErrorReceived;
+    public event Action<WebView, WebViewMessage>? messageReceived;
+    public event Action<WebView, int>? keyCodeReceived;
+    /// <summary>Asked before the view closes itself (on the back key); without an answer it closes.</summary>
+    public Func<WebView, bool>? shouldClose;
+
+    /// <summary>Loads a page (http or https). A page that cannot be fetched raises <see cref="pageErrorReceived"/>.</summary>
+    public void Load(string? address)
+    {
+        url = address;
+        pageText = "";
+        pageTitle = null;
+        linkList.Clear();
+        request = WebRequest.Get(address);
+    }
+
+    /// <summary>Shows the view, sliding in from <paramref name="edge"/> over real seconds; false when it is already shown.</summary>
+    public bool Show(bool fade = false, WebViewTransitionEdge edge = WebViewTransitionEdge.None, float duration = 0.4f, Action? completion = null)
+    {
+        if (isVisible && showing) return false;
+        isVisible = true;
+        showing = true;
+        StartTransition(edge, duration, completion);
+        return true;
+    }
+
+    /// <summary>Hides the view, sliding out toward <paramref name="edge"/>; the completion runs when it is gone.</summary>
+    public bool Hide(bool fade = false, WebViewTransitionEdge edge = WebViewTransitionEdge.None, float duration = 0.4f, Action? completion = null)
+    {
+        if (!isVisible) return false;
+        showing = false;
+        StartTransition(edge, duration, completion);
+        return true;
+    }
+
+    /// <summary>The user touches the page's close link; false when the page has none.</summary>
+    public bool UseCloseLink()
+    {
+        foreach (var link in linkList)
+        {
+            var m = WebViewMessage.Parse(link);
+            if (m is not null && IsMessageScheme(m.Scheme) && m.Path == "close")
+            {
+                RaiseMessage(m);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>As if the page sent this address as a message (tests, and pages drawn by the UI).</summary>
+    public void InjectMessage(string raw)
+    {
+        if (WebViewMessage.Parse(raw) is { } m) RaiseMessage(m);
+        else Log.Warning($"[WebView] '{raw}' is not a message address.");
+    }
+
+    /// <summary>As if the user pressed a key in the view: reported, and the back key may close the view.</summary>
+    public void InjectKeyCode(int keyCode)
+    {
+        try { keyCodeReceived?.Invoke(this, keyCode); }
+        catch (Exception e) { Log.Exception(e, this); }
+        if (keyCode != BackKeyCode || !backButtonEnabled) return;
+        bool close = true;
+        try { if (shouldClose is { } ask) close = ask(this); }
+        catch (Exception e) { Log.Exception(e, this); close = false; }
+        if (!close) return;
+        isVisible = false;
+        Destroy(this);
+    }
+
+    public override void Update()
+    {
+        if (request is { } r && r.isDone)
+        {
+            request = null;
+            Take(r);
+        }
+        if (transitionDone is not null && TransitionProgress >= 1f) EndTransition();
+    }
+
+    private void Take(WebRequest r)
+    {
+        string address = url ?? "";
+        switch (r.result)
+        {
+            case WebRequestResult.Success:
+            case WebRequestResult.ProtocolError:
+                ReadPage(r.text ?? "");
+                try { pageFinished?.Invoke(this, (int)r.responseCode, address); }
+                catch (Exception e) { Log.Exception(e, this); }
+                break;
+            default:
+                int code = r.result == WebRequestResult.DataProcessingError ? DataErrorCode : ConnectionErrorCode;
+                try { pageErrorReceived?.Invoke(this, code, r.error ?? "The page could not be loaded."); }
+                catch (Exception e) { Log.Exception(e, this); }
+                break;
+        }
+    }
+
+    private void StartTransition(WebViewTransitionEdge edge, float duration, Action? completion)
+    {
+        // A slide cut short by the next one still reports its end, so nothing waits for ever.
+        if (transitionDone is not null) EndTransition();
+        transitionEdge = edge;
+        transitionSeconds = edge == WebViewTransitionEdge.None || !(duration > 0f) ? 0f : duration;
+        transitionStart = Time.realtimeSinceStartupAsDouble;
+        transitionDone = completion ?? NoCompletion;
+        if (transitionSeconds <= 0f) EndTransition();
+    }
+
+    private static readonly Action NoCompletion = static () => { };
+
+    private void EndTransition()
+    {
+        var done = transitionDone;
+        transitionDone = null;
+        transitionSeconds = 0f;
+        if (!showing) isVisible = false;
+        try { done?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, this); }
+    }
+
+    private void RaiseMessage(WebViewMessage m)
+    {
+        try { messageReceived?.Invoke(this, m); }
+        catch (Exception e) { Log.Exception(e, this); }
+    }
+
+    private static bool IsMessageScheme(string scheme)
+        => !scheme.Equals("http", StringComparison.OrdinalIgnoreCase) && !scheme.Equals("https", StringComparison.OrdinalIgnoreCase);
+
+    // ---- reading a page ----------------------------------------------------------------------
+
+    private static readonly Regex Invisible = new(@"<(script|style|head)\b[^>]*>.*?</\1\s*>", RegexOptions.IgnoreCase | RegexOptions.Singleline | RegexOptions.CultureInvariant);
+    private static readonly Regex Title = new(@"<title\b[^>]*>(.*?)</title\s*>", RegexOptions.IgnoreCase | RegexOptions.Singleline | RegexOptions.CultureInvariant);
+    private static readonly Regex Href = new(@"<a\b[^>]*?\bhref\s*=\s*(?:""([^""]*)""|'([^']*)'|([^\s>]+))", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
+    private static readonly Regex Breaks = new(@"<(br|/p|/div|/h[1-6]|/li|/tr|/title)\b[^>]*>", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
+    private static readonly Regex Tags = new(@"<[^>]*>", RegexOptions.CultureInvariant);
+    private static readonly Regex Blanks = new(@"[ \t\r\f\v]+", RegexOptions.CultureInvariant);
+
+    private void ReadPage(string html)
+    {
+        var t = Title.Match(html);
+        pageTitle = t.Success ? WebUtility.HtmlDecode(Tags.Replace(t.Groups[1].Value, "")).Trim() : null;
+        foreach (Match m in Href.Matches(html))
+        {
+            string v = m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Success ? m.Groups[2].Value : m.Groups[3].Value;
+            linkList.Add(WebUtility.HtmlDecode(v));
+        }
+        string body = Invisible.Replace(html, " ");
+        body = Breaks.Replace(body, "\n");
+        body = WebUtility.HtmlDecode(Tags.Replace(body, " "));
+        var lines = new List<string>();
+        foreach (var line in body.Split('\n'))
+        {
+            var clean = Blanks.Replace(line.Replace('\u00A0', ' '), " ").Trim();
+            if (clean.Length > 0) lines.Add(clean);
+        }
+        pageText = string.Join('\n', lines);
+    }
+}

@@ -1,0 +1,119 @@
+using Zuv.Engine.Hosting;
+
+namespace Zuv.Engine.Tests.Web;
+
+public sealed class WebViewTests : IDisposable
+{
+    private readonly LocalServer server = new();
+    public void Dispose() => server.Dispose();
+
+    private static (WebView view, List<string> seen) View()
+    {
+        var view = new SceneObject("parents page").AddComponent<WebView>();
+        var seen = new List<string>();
+        view.pageFinished += (_, code, url) => seen.Add($"finished {code} {url}");
+        view.pageErrorReceived += (_, code, message) => seen.Add($"error {code}");
+        view.messageReceived += (_, m) => seen.Add($"message {m.Scheme} {m.Path} {string.Join(",", m.Args.Select(a => a.Key + "=" + a.Value))}");
+        view.keyCodeReceived += (_, key) => seen.Add($"key {key}");
+        return (view, seen);
+    }
+
+    [Fact]
+    public void A_page_loads_shows_its_text_and_its_close_link_sends_a_message()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.02f);
+        var (view, seen) = View();
+        string url = server.Url("/page") + "?icb=1&l=se";
+        view.Load(url);
+        Assert.Equal(url, view.url);
+        Assert.True(view.isLoading);
+        Web.StepUntilLoaded(host, view);
+
+        Assert.Equal(new[] { $"finished 200 {url}" }, seen);
+        Assert.Equal("For parents", view.pageTitle);
+        Assert.Equal("Hello & welcome\nPlay together.\nNo ads.\nPrivacy Close", view.pageText);
+        Assert.Equal(new[] { "https://example.org/privacy", "webview://close?from=footer" }, view.links);
+
+        Assert.True(view.UseCloseLink());
+        Assert.Equal("message webview close from=footer", seen[^1]);
+    }
+
+    [Theory]
+    [InlineData("/missing", "finished 404")]
+    [InlineData("closed port", "error -1")]
+    [InlineData("/big", "error -2")]
+    [InlineData("file:///etc/passwd", "error -1")]
+    public void A_page_that_fails_reports_it(string what, string expected)
+    {
+        using var host = new HeadlessHost(frameDelta: 0.02f);
+        var (view, seen) = View();
+        string url = what switch
+        {
+            "closed port" => $"http://127.0.0.1:{LocalServer.ClosedPort()}/page",
+            _ when what.StartsWith('/') => server.Url(what),
+            _ => what,
+        };
+        view.Load(url);
+        Web.StepUntilLoaded(host, view);
+        Assert.StartsWith(expected, Assert.Single(seen));
+        Assert.False(view.UseCloseLink());
+    }
+
+    [Theory]
+    [InlineData("webview://close", "webview", "close", "")]
+    [InlineData("app://Close?x=1&y=two%20words", "app", "Close", "x=1,y=two words")]
+    [InlineData("webview://close#top", "webview", "close", "")]
+    public void Injected_messages_arrive_parsed(string raw, string scheme, string path, string args)
+    {
+        using var host = new HeadlessHost();
+        var (view, seen) = View();
+        view.InjectMessage(raw);
+        Assert.Equal($"message {scheme} {path} {args}", Assert.Single(seen));
+        Assert.Null(WebViewMessage.Parse("close"));
+    }
+
+    [Theory]
+    [InlineData(false, true, false)]  // the game turned the view's own back handling off
+    [InlineData(true, false, false)]  // the game answers "do not close"
+    [InlineData(true, true, true)]
+    public void The_back_key_is_reported_and_closes_the_view_only_when_allowed(bool backEnabled, bool answer, bool closes)
+    {
+        using var host = new HeadlessHost();
+        var (view, seen) = View();
+        view.backButtonEnabled = backEnabled;
+        view.shouldClose = _ => answer;
+        view.Show();
+        view.InjectKeyCode(WebView.BackKeyCode);
+        Assert.Equal("key 4", Assert.Single(seen));
+        Assert.Equal(closes, !view.isVisible);
+        host.Step();
+        Assert.Equal(closes, view.IsDestroyed);
+    }
+
+    [Fact]
+    public void Show_and_hide_slide_on_real_time_and_tell_when_done()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.02f);
+        var (view, _) = View();
+        view.frame = new Rect(0, 0, 1024, 768);
+        Time.timeScale = 0f;
+        var done = new List<string>();
+        Assert.True(view.Show(false, WebViewTransitionEdge.Top, 0.5f, () => done.Add("shown")));
+        Assert.True(view.isVisible);
+        Assert.True(view.isTransitioning);
+        host.Step(12);
+        Assert.InRange(view.TransitionProgress, 0.4f, 0.6f);
+        Assert.Empty(done);
+        host.Step(14);
+        Assert.Equal(new[] { "shown" }, done);
+        Assert.False(view.isTransitioning);
+        Assert.False(view.Show());
+
+        Assert.True(view.Hide(false, WebViewTransitionEdge.Top, 0.5f, () => done.Add("hidden")));
+        Assert.True(view.isVisible);
+        host.Step(26);
+        Assert.Equal(new[] { "shown", "hidden" }, done);
+        Assert.False(view.isVisible);
+        Assert.False(view.Hide());
+    }
+}
