@@ -80,13 +80,11 @@ public abstract class UIFixture : IDisposable
         var so = new SceneObject(name, typeof(RectTransform));
         so.transform.SetParent(parent, false);
         var rt = so.rectTransform!;
-        var parentRect = ((RectTransform)parent).rect;
         // Anchor at the parent's lower left corner so the numbers read as positions inside it.
         rt.anchorMin = rt.anchorMax = Vector2.zero;
         rt.pivot = Vector2.zero;
         rt.sizeDelta = new Vector2(w, h);
         rt.anchoredPosition = new Vector2(x, y);
-        _ = parentRect;
         return so.AddComponent<RawImage>();
     }
 
