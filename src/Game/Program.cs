@@ -18,11 +18,12 @@ public static class Program
         "  --frames N         quit after N frames\n" +
         "  --screenshot PATH  save the last frame as a PNG\n" +
         "  --data-dir DIR     keep preferences and the log in DIR (default: the user's data folder)\n" +
+        "  --scene NAME       open the named scene instead of the first one\n" +
         "  --help             show this help";
 
     public static int Main(string[] args)
     {
-        if (!TryParse(args, out var options, out bool help, out string? error))
+        if (!TryParse(args, out var options, out string? scene, out bool help, out string? error))
         {
             Console.Error.WriteLine($"pimsa: {error}");
             Console.Error.WriteLine("Try 'pimsa --help'.");
@@ -33,12 +34,18 @@ public static class Program
             Console.WriteLine(Usage);
             return 0;
         }
-        options.DataDirectory ??= PreferenceStore.DefaultFolder("pimsa");
         RegisterScenes();
+        if (scene is not null && !SceneManager.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"pimsa: there is no scene '{scene}'. The scenes are: {SceneList()}.");
+            return ExitUsage;
+        }
+        string first = scene ?? FirstScene;
+        options.DataDirectory ??= PreferenceStore.DefaultFolder("pimsa");
         options.Start = _ =>
         {
             Font.Default = new Font(ContentPath("fonts", "Andika-Regular.ttf"));
-            SceneManager.LoadScene(FirstScene);
+            SceneManager.LoadScene(first);
         };
         return RaylibHost.Run(options);
     }
@@ -47,6 +54,15 @@ public static class Program
     public static void RegisterScenes()
     {
         TitleScene.Register();
+        EngineGalleryScene.Register();
+    }
+
+    /// <summary>The registered scene names, sorted, comma separated.</summary>
+    internal static string SceneList()
+    {
+        var names = new List<string>(SceneManager.RegisteredScenes);
+        names.Sort(StringComparer.Ordinal);
+        return string.Join(", ", names);
     }
 
     /// <summary>A file under the game's content folder beside the executable.</summary>
@@ -54,8 +70,13 @@ public static class Program
         => Path.Combine(AppContext.BaseDirectory, "content", Path.Combine(parts));
 
     internal static bool TryParse(string[] args, out HostOptions options, out bool help, out string? error)
+        => TryParse(args, out options, out _, out help, out error);
+
+    /// <param name="scene">The scene asked for with --scene, or none; whether it exists is checked once the scenes are registered.</param>
+    internal static bool TryParse(string[] args, out HostOptions options, out string? scene, out bool help, out string? error)
     {
         options = new HostOptions();
+        scene = null;
         help = false;
         error = null;
         for (int i = 0; i < args.Length; i++)
@@ -83,6 +104,9 @@ public static class Program
                 case "--data-dir":
                     if (!Value(args, ref i, a, out string? dir, out error)) return false;
                     options.DataDirectory = dir;
+                    break;
+                case "--scene":
+                    if (!Value(args, ref i, a, out scene, out error)) return false;
                     break;
                 default:
                     error = $"unknown option '{a}'.";
