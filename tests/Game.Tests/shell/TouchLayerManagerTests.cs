@@ -122,6 +122,23 @@ public sealed class TouchLayerManagerTests : TouchFixture
         Assert.Equal("dragger.End(0,click)", journal[1]);
     }
 
+    [Fact]
+    public void Without_a_main_camera_a_touch_still_ends_its_drag_but_is_no_click()
+    {
+        WorldBox("lot", Vector3.zero, WalkLayer);
+        Begin();
+        cam.enabled = false;
+        Tap(Middle);
+        Assert.Equal(new[] { "dragger.Begin(0)", "dragger.End(0,no click)" }, journal);
+        Assert.True(host.HasLog(LogLevel.Error, "No main camera to measure the touch by"));
+
+        // The drag was given back: the next touch owns it again.
+        journal.Clear();
+        cam.enabled = true;
+        Tap(Middle);
+        Assert.Equal(new[] { "dragger.Begin(0)", "dragger.End(0,click)", "clicker.OnClick", "lot.Click" }, journal);
+    }
+
     // ---- where a click goes ------------------------------------------------------------------
 
     [Theory]
