@@ -1,0 +1,32 @@
+namespace Zuv.Utilities;
+
+/// <summary>A key and its value, held in arrays in scene data and read with <see cref="MappingExtensions"/>.</summary>
+[Serializable]
+public class BaseMapping<K, V>
+{
+    public K Key = default!;
+    public V Value = default!;
+}
+
+[Serializable]
+public class SceneObjectFloatMapping : BaseMapping<SceneObject, float> { }
+
+[Serializable]
+public class StringSceneObjectMapping : BaseMapping<string, SceneObject> { }
+
+[Serializable]
+public class StringStringMapping : BaseMapping<string, string> { }
+
+/// <summary>Marks a range field that an editor would show as a slider between min and max; no effect at run time.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class MinMaxSliderAttribute : Attribute
+{
+    public float max;
+    public float min;
+
+    public MinMaxSliderAttribute(float min, float max)
+    {
+        this.min = min;
+        this.max = max;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Zuv.Utilities;
+
+/// <summary>Base of components that live on a UI rectangle: the rectangle, cached, and shortcuts to its layout.</summary>
+public partial class RectComponent : CustomComponent
+{
+    private RectTransform? _rectTransform;
+
+    /// <summary>The component's own UI rectangle; looked up again when the cached one is gone.</summary>
+    public RectTransform rectTransform
+    {
+        get
+        {
+            if (!_rectTransform.IsAlive()) _rectTransform = GetComponent<RectTransform>();
+            return _rectTransform!;
+        }
+    }
+
+    /// <summary>The parent's UI rectangle, read afresh each time; none without a parent or when it has no rectangle.</summary>
+    public RectTransform? parent => transform.parent as RectTransform;
+}
