@@ -29,6 +29,7 @@ public sealed class RenderPipeline
     private readonly List<Camera> cameras = new(8);          // enabled, in the order they were enabled
     private readonly List<Camera> drawOrder = new(8);        // this frame's cameras in drawing order
     private readonly List<Renderer> renderers = new(256);    // enabled; order does not matter
+    private readonly List<TrailRenderer> trails = new(8);
     private readonly List<Renderer> lastDrawOrder = new(256);
     private readonly List<Renderer> changedVisibility = new(32);
     private readonly List<IVisibilityHandler> handlers = new(4);
@@ -198,6 +199,13 @@ public sealed class RenderPipeline
         }
     }
 
+    internal void AddTrail(TrailRenderer t)
+    {
+        if (!trails.Contains(t)) trails.Add(t);
+    }
+
+    internal void RemoveTrail(TrailRenderer t) => trails.Remove(t);
+
     // ---- the frame -----------------------------------------------------------------------------
 
     /// <summary>
@@ -215,6 +223,12 @@ public sealed class RenderPipeline
     internal void Render(IFrameRenderer target)
     {
         FramesDrawn++;
+        float now = Time.time;
+        for (int i = 0; i < trails.Count; i++)
+        {
+            try { trails[i].Advance(now); }
+            catch (Exception e) { Log.Exception(e, trails[i]); }
+        }
         SortCameras();
         Cull();
         SendVisibilityNotices();
@@ -369,16 +383,16 @@ public sealed class RenderPipeline
         public readonly int Id = id;
     }
 
-    private readonly struct DrawComparer : IComparer<SortItem>
+    // One delegate for every sort: a comparer struct would be boxed and wrapped anew each time.
+    private static readonly Comparison<SortItem> DrawOrderComparison = CompareDrawOrder;
+
+    private static int CompareDrawOrder(SortItem a, SortItem b)
     {
-        public int Compare(SortItem a, SortItem b)
-        {
-            if (a.LayerValue != b.LayerValue) return a.LayerValue < b.LayerValue ? -1 : 1;
-            if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
-            // Far first: a larger distance from the camera draws earlier.
-            if (a.Depth != b.Depth) return a.Depth > b.Depth ? -1 : 1;
-            return a.Id.CompareTo(b.Id);
-        }
+        if (a.LayerValue != b.LayerValue) return a.LayerValue < b.LayerValue ? -1 : 1;
+        if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
+        // Far first: a larger distance from the camera draws earlier.
+        if (a.Depth != b.Depth) return a.Depth > b.Depth ? -1 : 1;
+        return a.Id.CompareTo(b.Id);
     }
 
     private struct CameraList
@@ -400,7 +414,7 @@ public sealed class RenderPipeline
             Items[Count++] = item;
         }
 
-        public readonly void Sort() => Items.AsSpan(0, Count).Sort(new DrawComparer());
+        public readonly void Sort() => Items.AsSpan(0, Count).Sort(DrawOrderComparison);
     }
 
     // ---- without a window ----------------------------------------------------------------------

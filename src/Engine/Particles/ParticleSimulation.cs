@@ -1,0 +1,67 @@
+namespace Zuv.Engine.Particles;
+
+/// <summary>
+/// Steps the engine's running particle systems once a frame, after Update and the frame's routines
+/// (<see cref="FramePhase.AfterUpdate"/>). One per engine.
+/// </summary>
+internal sealed class ParticleSimulation
+{
+    private readonly List<ParticleSystem> systems = new(32);
+
+    private static GameEngine? cachedEngine;
+    private static ParticleSimulation? cached;
+
+    private ParticleSimulation(GameEngine engine) => engine.AddFrameHook(FramePhase.AfterUpdate, Step);
+
+    public static ParticleSimulation For(GameEngine engine)
+    {
+        if (ReferenceEquals(engine, cachedEngine)) return cached!;
+        var s = engine.GetService(e => new ParticleSimulation(e));
+        cachedEngine = engine;
+        cached = s;
+        return s;
+    }
+
+    public static ParticleSimulation? Running => GameEngine.Current is { } e ? For(e) : null;
+    public static ParticleSimulation Require() => For(GameEngine.Require());
+
+    public int Count => systems.Count;
+
+    public void Add(ParticleSystem ps)
+    {
+        if (ps.simulationSlot >= 0 || ps.IsDestroyed || !ps.isActiveAndEnabled) return;
+        ps.simulationSlot = systems.Count;
+        systems.Add(ps);
+    }
+
+    public void Remove(ParticleSystem ps)
+    {
+        int slot = ps.simulationSlot;
+        if (slot < 0) return;
+        int last = systems.Count - 1;
+        if (slot != last)
+        {
+            systems[slot] = systems[last];
+            systems[slot].simulationSlot = slot;
+        }
+        systems.RemoveAt(last);
+        ps.simulationSlot = -1;
+    }
+
+    private void Step()
+    {
+        float dt = Time.deltaTime, real = Time.unscaledDeltaTime;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            try { ps.Step(dt, real); }
+            catch (Exception e) { Log.Exception(e, ps); }
+            // A stopped system leaves the list until it plays or emits again.
+            if (ps.isStopped && ps.simulationSlot == i)
+            {
+                Remove(ps);
+                i--;
+            }
+        }
+    }
+}

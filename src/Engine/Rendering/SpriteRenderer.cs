@@ -1,0 +1,149 @@
+using Zuv.Engine.Drawing;
+
+namespace Zuv.Engine.Rendering;
+
+public enum SpriteDrawMode
+{
+    /// <summary>The sprite at its own size.</summary>
+    Simple,
+    /// <summary>Drawn at <see cref="SpriteRenderer.size"/>, with the sprite's border kept unstretched (nine parts).</summary>
+    Sliced,
+}
+
+/// <summary>
+/// Draws a sprite in the object's local x-y plane, around the sprite's pivot at the object's
+/// origin, tinted by <see cref="color"/> (times the material's colour when it has one).
+/// </summary>
+public sealed class SpriteRenderer : Renderer
+{
+    [SerializeField] private Sprite? spriteField;
+    [SerializeField] private Color colorField = Color.white;
+    [SerializeField] private bool flipXField, flipYField;
+    [SerializeField] private SpriteDrawMode drawModeField;
+    [SerializeField] private Vector2 sizeField = Vector2.one;
+
+    public Sprite? sprite
+    {
+        get => spriteField;
+        set
+        {
+            spriteField = value;
+            // A simple sprite is always its own size; the size is kept for sliced drawing.
+            if (value is not null && drawModeField == SpriteDrawMode.Simple) sizeField = SpriteSize(value);
+        }
+    }
+
+    public Color color { get => colorField; set => colorField = value; }
+
+    /// <summary>Mirrors the picture left to right about the pivot.</summary>
+    public bool flipX { get => flipXField; set => flipXField = value; }
+
+    /// <summary>Mirrors the picture upside down about the pivot.</summary>
+    public bool flipY { get => flipYField; set => flipYField = value; }
+
+    public SpriteDrawMode drawMode
+    {
+        get => drawModeField;
+        set
+        {
+            drawModeField = value;
+            if (value == SpriteDrawMode.Simple && spriteField is not null) sizeField = SpriteSize(spriteField);
+        }
+    }
+
+    /// <summary>Size drawn in local units: the sprite's own in simple mode; set it for sliced drawing.</summary>
+    public Vector2 size
+    {
+        get => drawModeField == SpriteDrawMode.Simple && spriteField is not null ? SpriteSize(spriteField) : sizeField;
+        set => sizeField = value;
+    }
+
+    private static Vector2 SpriteSize(Sprite s) => new(s.rect.width / s.pixelsPerUnit, s.rect.height / s.pixelsPerUnit);
+
+    /// <summary>The local rectangle drawn (before flipping), around the pivot.</summary>
+    private bool LocalRect(out float x0, out float y0, out float x1, out float y1)
+    {
+        x0 = y0 = x1 = y1 = 0f;
+        var s = spriteField;
+        if (s is null || s.IsDestroyed || s.texture is null || s.texture.IsDestroyed) return false;
+        var sz = size;
+        var r = s.rect;
+        x0 = -s.pivot.x / r.width * sz.x;
+        y0 = -s.pivot.y / r.height * sz.y;
+        x1 = x0 + sz.x;
+        y1 = y0 + sz.y;
+        return true;
+    }
+
+    internal override bool TryGetWorldBounds(out Bounds worldBounds)
+    {
+        worldBounds = default;
+        if (!LocalRect(out float x0, out float y0, out float x1, out float y1)) return false;
+        var m = transform.localToWorldMatrix;
+        var a = m.MultiplyPoint3x4(new Vector3(x0, y0, 0f));
+        var b = m.MultiplyPoint3x4(new Vector3(x0, y1, 0f));
+        var c = m.MultiplyPoint3x4(new Vector3(x1, y1, 0f));
+        var d = m.MultiplyPoint3x4(new Vector3(x1, y0, 0f));
+        var min = Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d));
+        var max = Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d));
+        worldBounds = new Bounds((min + max) * 0.5f, max - min);
+        return true;
+    }
+
+    internal override void Draw(IDrawSurface surface, in CameraView view)
+    {
+        if (!LocalRect(out float x0, out float y0, out float x1, out float y1)) return;
+        var s = spriteField!;
+        var tint = colorField;
+        if (GetSharedMaterial(0) is { } mat && !mat.IsDestroyed) tint *= mat.color;
+        if (tint.a <= 0f) return;
+
+        // The projection is affine: a local point (x, y) lands at origin + x * ax + y * ay in pixels.
+        var m = transform.localToWorldMatrix;
+        var origin = view.ToPixels(new Vector3(m.m03, m.m13, m.m23));
+        var ax = view.ToPixels(new Vector3(m.m03 + m.m00, m.m13 + m.m10, m.m23 + m.m20)) - origin;
+        var ay = view.ToPixels(new Vector3(m.m03 + m.m01, m.m13 + m.m11, m.m23 + m.m21)) - origin;
+        if (flipXField) ax = -ax;
+        if (flipYField) ay = -ay;
+
+        var uv = s.uvRect;
+        if (drawModeField == SpriteDrawMode.Simple || s.border == Vector4.zero)
+        {
+            surface.DrawQuad(s.texture, origin + x0 * ax + y0 * ay, origin + x0 * ax + y1 * ay, origin + x1 * ax + y1 * ay, origin + x1 * ax + y0 * ay, uv, tint);
+            return;
+        }
+        DrawSliced(surface, s, origin, ax, ay, x0, y0, x1, y1, tint);
+    }
+
+    /// <summary>Nine parts: corners at their own size, edges stretched one way, the middle both ways.</summary>
+    private static void DrawSliced(IDrawSurface surface, Sprite s, Vector2 origin, Vector2 ax, Vector2 ay,
+        float x0, float y0, float x1, float y1, Color tint)
+    {
+        float ppu = s.pixelsPerUnit;
+        var b = s.border; // left, bottom, right, top in pixels
+        float w = x1 - x0, h = y1 - y0;
+        float left = b.x / ppu, right = b.z / ppu, bottom = b.y / ppu, top = b.w / ppu;
+        // Borders wider than the drawn size shrink together so they still meet.
+        if (left + right > MathF.Abs(w) && left + right > 0f) { float k = MathF.Abs(w) / (left + right); left *= k; right *= k; }
+        if (bottom + top > MathF.Abs(h) && bottom + top > 0f) { float k = MathF.Abs(h) / (bottom + top); bottom *= k; top *= k; }
+
+        Span<float> xs = [x0, x0 + left, x1 - right, x1];
+        Span<float> ys = [y0, y0 + bottom, y1 - top, y1];
+        var r = s.rect;
+        float tw = s.texture.width, th = s.texture.height;
+        Span<float> us = [r.xMin / tw, (r.xMin + b.x) / tw, (r.xMax - b.z) / tw, r.xMax / tw];
+        Span<float> vs = [r.yMin / th, (r.yMin + b.y) / th, (r.yMax - b.w) / th, r.yMax / th];
+        for (int j = 0; j < 3; j++)
+        {
+            if (ys[j + 1] - ys[j] == 0f) continue;
+            for (int i = 0; i < 3; i++)
+            {
+                if (xs[i + 1] - xs[i] == 0f) continue;
+                var uv = Rect.MinMaxRect(us[i], vs[j], us[i + 1], vs[j + 1]);
+                surface.DrawQuad(s.texture,
+                    origin + xs[i] * ax + ys[j] * ay, origin + xs[i] * ax + ys[j + 1] * ay,
+                    origin + xs[i + 1] * ax + ys[j + 1] * ay, origin + xs[i + 1] * ax + ys[j] * ay, uv, tint);
+            }
+        }
+    }
+}
