@@ -18,6 +18,7 @@ public sealed class Sprite : EngineObject
         this.pixelsPerUnit = pixelsPerUnit;
         this.border = border;
         name = texture.name;
+        uvRect = new Rect(rect.x / texture.width, rect.y / texture.height, rect.width / texture.width, rect.height / texture.height);
     }
 
     /// <summary>
@@ -81,5 +82,5 @@ public sealed class Sprite : EngineObject
     }
 
     /// <summary>The rectangle in texture coordinates (0..1, v up).</summary>
-    public Rect uvRect => new(rect.x / texture.width, rect.y / texture.height, rect.width / texture.width, rect.height / texture.height);
+    public Rect uvRect { get; }
 }

@@ -31,11 +31,24 @@ public sealed class ParticleSystem : Behaviour
     private int count;
     internal int simulationSlot = -1;
 
-    public MainModule main => mainField;
-    public EmissionModule emission => emissionField;
-    public ShapeModule shape => shapeField;
-    public ColorOverLifetimeModule colorOverLifetime => colorField;
-    public SizeOverLifetimeModule sizeOverLifetime => sizeField;
+    public MainModule main { get { EnsureRenderer(); return mainField; } }
+    public EmissionModule emission { get { EnsureRenderer(); return emissionField; } }
+    public ShapeModule shape { get { EnsureRenderer(); return shapeField; } }
+    public ColorOverLifetimeModule colorOverLifetime { get { EnsureRenderer(); return colorField; } }
+    public SizeOverLifetimeModule sizeOverLifetime { get { EnsureRenderer(); return sizeField; } }
+
+    private bool hasRenderer;
+
+    /// <summary>
+    /// A system always has its renderer: it is added as soon as the system is set up or woken
+    /// (waking waits while a scene is being built, setting up does not).
+    /// </summary>
+    private void EnsureRenderer()
+    {
+        if (hasRenderer || IsDestroyed || sceneObject is null) return;
+        hasRenderer = true;
+        GetOrAddComponent<ParticleSystemRenderer>();
+    }
 
     /// <summary>Playing: emitting, or finishing the particles of a cycle that has ended by itself.</summary>
     public bool isPlaying => state == State.Playing;
@@ -53,6 +66,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Starts (or resumes after a pause) emitting, on this system and, by default, the ones below it.</summary>
     public void Play(bool withChildren = true)
     {
+        EnsureRenderer();
         ForEach(withChildren, static ps => ps.PlayOne());
     }
 
@@ -113,6 +127,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Emits <paramref name="n"/> particles now from the shape, whatever the state; a stopped system then lets them finish.</summary>
     public void Emit(int n)
     {
+        EnsureRenderer();
         if (n <= 0) return;
         for (int i = 0; i < n; i++) EmitOne();
         if (state == State.Stopped && count > 0) state = State.Finishing;
@@ -148,7 +163,7 @@ public sealed class ParticleSystem : Behaviour
 
     // ---- lifecycle -------------------------------------------------------------------------
 
-    public override void Awake() => GetOrAddComponent<ParticleSystemRenderer>();
+    public override void Awake() => EnsureRenderer();
 
     public override void OnEnable()
     {

@@ -236,6 +236,9 @@ internal readonly struct CameraView
     /// <summary>Target pixels of a world point.</summary>
     public Vector2 ToPixels(Vector3 p) => new(p.x * xAxis.x + p.y * xAxis.y + p.z * xAxis.z + xOffset, p.x * yAxis.x + p.y * yAxis.y + p.z * yAxis.z + yOffset);
 
+    /// <summary>Target pixels moved by a world vector (the projection without its offset).</summary>
+    public Vector2 ToPixelsVector(Vector3 v) => new(v.x * xAxis.x + v.y * xAxis.y + v.z * xAxis.z, v.x * yAxis.x + v.y * yAxis.y + v.z * yAxis.z);
+
     /// <summary>Distance in front of the camera.</summary>
     public float Depth(Vector3 p) => (p.x - position.x) * forward.x + (p.y - position.y) * forward.y + (p.z - position.z) * forward.z;
 

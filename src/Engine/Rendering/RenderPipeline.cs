@@ -9,7 +9,8 @@ namespace Zuv.Engine.Rendering;
 /// </summary>
 internal interface IFrameRenderer
 {
-    void BeginFrame();
+    /// <param name="screenCleared">A camera clears the whole screen this frame, so the backend need not.</param>
+    void BeginFrame(bool screenCleared);
     IDrawSurface BeginCamera(Camera camera, in CameraView view);
     void EndCamera(Camera camera);
     IDrawSurface BeginOverlay();
@@ -233,7 +234,7 @@ public sealed class RenderPipeline
         Cull();
         SendVisibilityNotices();
 
-        target.BeginFrame();
+        target.BeginFrame(ScreenCleared());
         try
         {
             for (int ci = 0; ci < drawOrder.Count; ci++)
@@ -283,6 +284,19 @@ public sealed class RenderPipeline
         }
     }
 
+    private bool ScreenCleared()
+    {
+        for (int i = 0; i < drawOrder.Count; i++)
+        {
+            var c = drawOrder[i];
+            if (c.targetTexture is { } t && !t.IsDestroyed) continue;
+            var r = c.rect;
+            if (c.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox && r.xMin <= 0f && r.yMin <= 0f && r.xMax >= 1f && r.yMax >= 1f)
+                return true;
+        }
+        return false;
+    }
+
     private void RaiseAfterCamera(Camera cam, IDrawSurface surface)
     {
         var handler = AfterCamera;
@@ -322,14 +336,15 @@ public sealed class RenderPipeline
             if (r.frameDrawable)
             {
                 int layerBit = 1 << (r.sceneObject.layer & 31);
-                int sortValue = SortingLayer.GetLayerValueFromID(r.sortingLayerID);
+                // Layer and order in one key: the layer's place above, the order (made unsigned) below.
+                long key = ((long)SortingLayer.GetLayerValueFromID(r.sortingLayerID) << 32) | (uint)(r.sortingOrder ^ int.MinValue);
                 for (int ci = 0; ci < camCount; ci++)
                 {
                     var cam = drawOrder[ci];
                     if ((cam.cullingMask & layerBit) == 0 || !views[ci].Sees(r.frameBounds)) continue;
                     seen = true;
                     if (ci < 64) mask |= 1UL << ci;
-                    perCamera[ci].Add(new SortItem(r, sortValue, r.sortingOrder, views[ci].Depth(r.SortPoint), r.InstanceId));
+                    perCamera[ci].Add(new SortItem(r, key, views[ci].Depth(r.SortPoint), r.InstanceId));
                 }
             }
             r.visibleMask = mask;
@@ -374,11 +389,10 @@ public sealed class RenderPipeline
 
     // ---- per-camera lists ----------------------------------------------------------------------
 
-    internal readonly struct SortItem(Renderer renderer, int layerValue, int order, float depth, int id)
+    internal readonly struct SortItem(Renderer renderer, long key, float depth, int id)
     {
         public readonly Renderer Renderer = renderer;
-        public readonly int LayerValue = layerValue;
-        public readonly int Order = order;
+        public readonly long Key = key;       // sorting layer, then order in layer
         public readonly float Depth = depth;
         public readonly int Id = id;
     }
@@ -388,8 +402,7 @@ public sealed class RenderPipeline
 
     private static int CompareDrawOrder(SortItem a, SortItem b)
     {
-        if (a.LayerValue != b.LayerValue) return a.LayerValue < b.LayerValue ? -1 : 1;
-        if (a.Order != b.Order) return a.Order < b.Order ? -1 : 1;
+        if (a.Key != b.Key) return a.Key < b.Key ? -1 : 1;
         // Far first: a larger distance from the camera draws earlier.
         if (a.Depth != b.Depth) return a.Depth > b.Depth ? -1 : 1;
         return a.Id.CompareTo(b.Id);
@@ -414,7 +427,17 @@ public sealed class RenderPipeline
             Items[Count++] = item;
         }
 
-        public readonly void Sort() => Items.AsSpan(0, Count).Sort(DrawOrderComparison);
+        /// <summary>Sorts, unless the list came out in order already (a still scene usually does).</summary>
+        public readonly void Sort()
+        {
+            var span = Items.AsSpan(0, Count);
+            for (int i = 1; i < span.Length; i++)
+                if (CompareDrawOrder(span[i - 1], span[i]) > 0)
+                {
+                    span.Sort(DrawOrderComparison);
+                    return;
+                }
+        }
     }
 
     // ---- without a window ----------------------------------------------------------------------
@@ -440,7 +463,7 @@ public sealed class RenderPipeline
             return pipeline.discard;
         }
 
-        public void BeginFrame() => pipeline.HeadlessRecorder?.Commands.Clear();
+        public void BeginFrame(bool screenCleared) => pipeline.HeadlessRecorder?.Commands.Clear();
 
         public IDrawSurface BeginCamera(Camera camera, in CameraView view)
         {

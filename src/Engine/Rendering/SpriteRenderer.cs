@@ -28,6 +28,7 @@ public sealed class SpriteRenderer : Renderer
         set
         {
             spriteField = value;
+            localKnown = false;
             // A simple sprite is always its own size; the size is kept for sliced drawing.
             if (value is not null && drawModeField == SpriteDrawMode.Simple) sizeField = SpriteSize(value);
         }
@@ -47,6 +48,7 @@ public sealed class SpriteRenderer : Renderer
         set
         {
             drawModeField = value;
+            localKnown = false;
             if (value == SpriteDrawMode.Simple && spriteField is not null) sizeField = SpriteSize(spriteField);
         }
     }
@@ -55,7 +57,11 @@ public sealed class SpriteRenderer : Renderer
     public Vector2 size
     {
         get => drawModeField == SpriteDrawMode.Simple && spriteField is not null ? SpriteSize(spriteField) : sizeField;
-        set => sizeField = value;
+        set
+        {
+            sizeField = value;
+            localKnown = false;
+        }
     }
 
     private static Vector2 SpriteSize(Sprite s) => new(s.rect.width / s.pixelsPerUnit, s.rect.height / s.pixelsPerUnit);
@@ -63,46 +69,71 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>The local rectangle drawn (before flipping), around the pivot.</summary>
     private bool LocalRect(out float x0, out float y0, out float x1, out float y1)
     {
-        x0 = y0 = x1 = y1 = 0f;
         var s = spriteField;
-        if (s is null || s.IsDestroyed || s.texture is null || s.texture.IsDestroyed) return false;
-        var sz = size;
-        var r = s.rect;
-        x0 = -s.pivot.x / r.width * sz.x;
-        y0 = -s.pivot.y / r.height * sz.y;
-        x1 = x0 + sz.x;
-        y1 = y0 + sz.y;
+        if (s is null || s.IsDestroyed || s.texture.IsDestroyed)
+        {
+            x0 = y0 = x1 = y1 = 0f;
+            return false;
+        }
+        // Sprites never change, so the rectangle is worked out again only when the sprite, the
+        // size or the mode does.
+        if (!ReferenceEquals(localFor, s) || !localKnown)
+        {
+            var sz = size;
+            var r = s.rect;
+            localX0 = -s.pivot.x / r.width * sz.x;
+            localY0 = -s.pivot.y / r.height * sz.y;
+            localX1 = localX0 + sz.x;
+            localY1 = localY0 + sz.y;
+            localFor = s;
+            localKnown = true;
+        }
+        x0 = localX0; y0 = localY0; x1 = localX1; y1 = localY1;
         return true;
     }
+
+    private Sprite? localFor;
+    private bool localKnown;
+    private float localX0, localY0, localX1, localY1;
+
+    // Worked out with the bounds at the frame's culling and drawn through every camera after it:
+    // the world origin and the world step of one local unit along x and y, and the local rectangle.
+    private Vector3 worldOrigin, worldX, worldY;
+    private float rx0, ry0, rx1, ry1;
 
     internal override bool TryGetWorldBounds(out Bounds worldBounds)
     {
         worldBounds = default;
-        if (!LocalRect(out float x0, out float y0, out float x1, out float y1)) return false;
+        if (!LocalRect(out rx0, out ry0, out rx1, out ry1)) return false;
         var m = transform.localToWorldMatrix;
-        var a = m.MultiplyPoint3x4(new Vector3(x0, y0, 0f));
-        var b = m.MultiplyPoint3x4(new Vector3(x0, y1, 0f));
-        var c = m.MultiplyPoint3x4(new Vector3(x1, y1, 0f));
-        var d = m.MultiplyPoint3x4(new Vector3(x1, y0, 0f));
-        var min = Vector3.Min(Vector3.Min(a, b), Vector3.Min(c, d));
-        var max = Vector3.Max(Vector3.Max(a, b), Vector3.Max(c, d));
-        worldBounds = new Bounds((min + max) * 0.5f, max - min);
+        worldOrigin = new Vector3(m.m03, m.m13, m.m23);
+        worldX = new Vector3(m.m00, m.m10, m.m20);
+        worldY = new Vector3(m.m01, m.m11, m.m21);
+        // The box of a flat rectangle: its centre, and half its size along each world axis.
+        float cx = (rx0 + rx1) * 0.5f, cy = (ry0 + ry1) * 0.5f;
+        float hx = (rx1 - rx0) * 0.5f, hy = (ry1 - ry0) * 0.5f;
+        var centre = worldOrigin + worldX * cx + worldY * cy;
+        var half = new Vector3(
+            MathF.Abs(worldX.x * hx) + MathF.Abs(worldY.x * hy),
+            MathF.Abs(worldX.y * hx) + MathF.Abs(worldY.y * hy),
+            MathF.Abs(worldX.z * hx) + MathF.Abs(worldY.z * hy));
+        worldBounds = new Bounds(centre, half * 2f);
         return true;
     }
 
     internal override void Draw(IDrawSurface surface, in CameraView view)
     {
-        if (!LocalRect(out float x0, out float y0, out float x1, out float y1)) return;
-        var s = spriteField!;
+        var s = spriteField;
+        if (s is null || s.IsDestroyed || s.texture.IsDestroyed) return;
+        float x0 = rx0, y0 = ry0, x1 = rx1, y1 = ry1;
         var tint = colorField;
         if (GetSharedMaterial(0) is { } mat && !mat.IsDestroyed) tint *= mat.color;
         if (tint.a <= 0f) return;
 
         // The projection is affine: a local point (x, y) lands at origin + x * ax + y * ay in pixels.
-        var m = transform.localToWorldMatrix;
-        var origin = view.ToPixels(new Vector3(m.m03, m.m13, m.m23));
-        var ax = view.ToPixels(new Vector3(m.m03 + m.m00, m.m13 + m.m10, m.m23 + m.m20)) - origin;
-        var ay = view.ToPixels(new Vector3(m.m03 + m.m01, m.m13 + m.m11, m.m23 + m.m21)) - origin;
+        var origin = view.ToPixels(worldOrigin);
+        var ax = view.ToPixelsVector(worldX);
+        var ay = view.ToPixelsVector(worldY);
         if (flipXField) ax = -ax;
         if (flipYField) ay = -ay;
 

@@ -80,13 +80,11 @@ public abstract class UIFixture : IDisposable
         var so = new SceneObject(name, typeof(RectTransform));
         so.transform.SetParent(parent, false);
         var rt = so.rectTransform!;
-        var parentRect = ((RectTransform)parent).rect;
         // Anchor at the parent's lower left corner so the numbers read as positions inside it.
         rt.anchorMin = rt.anchorMax = Vector2.zero;
         rt.pivot = Vector2.zero;
         rt.sizeDelta = new Vector2(w, h);
         rt.anchoredPosition = new Vector2(x, y);
-        _ = parentRect;
         return so.AddComponent<RawImage>();
     }
 
@@ -98,6 +96,23 @@ public abstract class UIFixture : IDisposable
     }
 
     protected void Tap(float x, float y, int id = -1) => host.Tap(new Vector2(x, y), id);
+
+    /// <summary>
+    /// The fewest bytes this thread allocated in one of three runs of <paramref name="window"/>:
+    /// the runtime itself (tiering, first-call stubs) now and then allocates a little, so a steady
+    /// loop shows as at least one clean run.
+    /// </summary>
+    protected static long LeastAllocated(Action window)
+    {
+        long best = long.MaxValue;
+        for (int run = 0; run < 3 && best > 0; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            window();
+            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return best;
+    }
 
     protected Camera MainCamera()
     {

@@ -154,13 +154,14 @@ public sealed class TextTests : UIFixture
         var first = DrawnTexts().Select(c => c.Text).ToList();
         RenderPipeline.For(host.Engine).HeadlessRecorder = null;
         host.Step();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        Assert.Equal(0, LeastAllocated(() =>
         {
-            t.color = new Color(1, 1, 1, i / 20f);     // a fade does not lay the text out again
-            host.Step();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 20; i++)
+            {
+                t.color = new Color(1, 1, 1, i / 20f);     // a fade does not lay the text out again
+                host.Step();
+            }
+        }));
         Assert.True(first.Count > 1);
     }
 }

@@ -57,17 +57,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer
 
     // ---- the frame -----------------------------------------------------------------------------
 
-    void IFrameRenderer.BeginFrame()
+    void IFrameRenderer.BeginFrame(bool screenCleared)
     {
         RL.BeginDrawing();
         inFrame = true;
         // Mirrored sprites and meshes wind the other way; everything is drawn in order, both sides.
         Rlgl.DisableBackfaceCulling();
-        RL.ClearBackground(ToRl(ClearColor, opaque: true));
+        if (!screenCleared) RL.ClearBackground(ToRl(ClearColor, opaque: true));
     }
 
     IDrawSurface IFrameRenderer.BeginCamera(Camera camera, in CameraView view)
     {
+        surface.CloseRun();
         Rlgl.DrawRenderBatchActive();
         var rt = camera.targetTexture;
         bool toTexture = rt is not null && !rt.IsDestroyed;
@@ -112,6 +113,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer
         }
         finally
         {
+            surface.RestoreScreenProjection();
             Rlgl.EnableBackfaceCulling();
             RL.EndDrawing();
             inFrame = false;
@@ -128,6 +130,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
             if (boundTarget is not null) { RL.EndTextureMode(); boundTarget = null; }
+            surface.RestoreScreenProjection();
+            Rlgl.EnableBackfaceCulling();
             RL.EndDrawing();
             inFrame = false;
         }
@@ -195,6 +199,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer
         {
             if (gpu.Version != image.Version)
             {
+                // What was drawn with the old picture this frame goes out first.
+                if (inFrame)
+                {
+                    surface.CloseRun();
+                    Rlgl.DrawRenderBatchActive();
+                }
                 fixed (byte* p = image.Data) RL.UpdateTexture(gpu.Texture, p);
                 gpu.Version = image.Version;
             }
@@ -229,13 +239,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer
             return t;
         }
         rt.BackendHandle?.Dispose();
+        surface.CloseRun();
         var made = RL.LoadRenderTexture(rt.width, rt.height);
         var handle = new GpuTarget(this, made);
         // A new target starts out as the colour it would read back as.
         RL.BeginTextureMode(made);
         RL.ClearBackground(ToRl(rt.LastClear, opaque: false));
         RL.EndTextureMode();
-        if (boundTarget is not null) RL.BeginTextureMode(boundTarget.Target); // made while a camera draws into another
+        if (inFrame)
+        {
+            // Made while drawing: put back the target and projection being drawn with.
+            if (boundTarget is not null) RL.BeginTextureMode(boundTarget.Target);
+            surface.Rebind();
+        }
         handle.Apply(rt);
         rt.BackendHandle = handle;
         return handle;
@@ -346,7 +362,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer
         public bool TryRead(Image into)
         {
             if (disposed || !Owner.Alive) return false;
-            if (Owner.inFrame) Rlgl.DrawRenderBatchActive();
+            if (Owner.inFrame)
+            {
+                Owner.surface.CloseRun();
+                Rlgl.DrawRenderBatchActive();
+            }
             var img = RL.LoadImageFromTexture(Target.Texture);
             try
             {

@@ -1,0 +1,20 @@
+namespace Zuv.Game.Tests.Map;
+
+public sealed class MapActivationTests
+{
+    [Fact]
+    public void Activating_the_game_without_a_map_manager_does_nothing()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.02f);
+        new SceneObject("intro");
+        MapManager.ActivateGame();
+        host.Step();
+        Assert.Empty(host.Logs);
+
+        // A map manager in the scene is found; the fade-in itself comes with the map.
+        new SceneObject("game").AddComponent<MapManager>();
+        MapManager.ActivateGame();
+        host.Step();
+        Assert.Empty(host.Logs);
+    }
+}
