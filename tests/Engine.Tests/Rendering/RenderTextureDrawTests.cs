@@ -188,7 +188,26 @@ public sealed class RenderTextureDrawTests
             };
             var camera = new SceneObject("camera").AddComponent<Camera>();
             camera.backgroundColor = Color.black;
+
+            // In the middle of a camera's drawing into its own texture: that texture comes back.
+            var camTarget = new RenderTexture(16, 16);
+            var texCamera = new SceneObject("texture camera").AddComponent<Camera>();
+            texCamera.transform.position = new Vector3(500f, 0f, -10f);
+            texCamera.backgroundColor = Color.red;
+            texCamera.targetTexture = camTarget;
+            var duringCamera = new RenderTexture(4, 4);
+            pipeline.AfterCamera += (cam, s) =>
+            {
+                if (cam != texCamera) return;
+                pipeline.DrawInto(duringCamera, t => Quad(t, null, 0, 0, 4, 4, Color.blue));
+                Quad(s, null, 0, 0, 16, 8, Color.white); // its bottom half
+            };
             for (int i = 0; i < 2; i++) engine.Frame(1f / 60f);
+
+            var camDrawn = camTarget.ReadPixels();
+            Assert.Equal(new Color32(255, 255, 255, 255), camDrawn.GetPixel(8, 12));
+            Assert.Equal(Red, camDrawn.GetPixel(8, 3));
+            Assert.Equal(Blue, duringCamera.ReadPixels().GetPixel(2, 2));
 
             var drawn = inFrame.ReadPixels();
             Assert.Equal(Green, drawn.GetPixel(4, 1));
