@@ -187,8 +187,8 @@ public static class PhysicsToyScene
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.referenceResolution = new Vector2(1024, 768);
         scaler.matchWidthOrHeight = 0.5f;
-        DriveButton(canvasObject.transform, DriveLeftName, a.LeftButton, new Vector2(0, 0), new Vector2(110, 110), -1, car);
-        DriveButton(canvasObject.transform, DriveRightName, a.RightButton, new Vector2(1, 0), new Vector2(-110, 110), 1, car);
+        DriveButton(canvasObject.transform, DriveLeftName, a.LeftButton, new Vector2(0, 0), new Vector2(92, 92), -1, car);
+        DriveButton(canvasObject.transform, DriveRightName, a.RightButton, new Vector2(1, 0), new Vector2(-92, 92), 1, car);
     }
 
     private static void DriveButton(Transform canvas, string name, Sprite sprite, Vector2 corner, Vector2 fromCorner, int direction, ToyCar car)
@@ -199,7 +199,7 @@ public static class PhysicsToyScene
         rt.anchorMin = corner;
         rt.anchorMax = corner;
         rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = new Vector2(160, 160);
+        rt.sizeDelta = new Vector2(140, 140);
         rt.anchoredPosition = fromCorner;
         var image = so.AddComponent<UIImage>();
         image.sprite = sprite;
