@@ -59,7 +59,11 @@ public sealed class HelpersGalleryTests : IDisposable
     {
         host.AdvanceSeconds(0.5f);
         Assert.True(Sparks() > 10, "no burst after the first 0.3 s");
-        host.AdvanceSeconds(2.1f);   // 2.6 s: the first sparks are gone (at most 2.5 s), the next timed burst comes at 2.8 s
+
+        // Without the timer, only a press can make more sparks.
+        EngineObject.Destroy(SceneObject.Find("Sparks")!.GetComponent<GalleryBurstTimer>());
+        Assert.True(host.StepUntil(() => Sparks() == 0, 200), "the sparks were never destroyed");
+        host.Step(10);
         Assert.Equal(0, Sparks());
 
         host.Tap(new Vector2(1024 - 150, 170));
