@@ -67,6 +67,7 @@ public static class Program
     {
         TitleScene.Register();
         EngineGalleryScene.Register();
+        PhysicsToyScene.Register();
     }
 
     /// <summary>The registered scene names, sorted, comma separated.</summary>
