@@ -74,8 +74,13 @@ public class TweakableUIManager : Behaviour
         var found = new List<Component>();
         if (OnlyFromList)
         {
+            var under = new List<Component>();
             foreach (var so in Tweakables)
-                if (so.IsAlive()) so.GetComponentsInChildren(found);
+            {
+                if (!so.IsAlive()) continue;
+                so.GetComponentsInChildren(under); // clears the list it fills
+                found.AddRange(under);
+            }
         }
         else
         {

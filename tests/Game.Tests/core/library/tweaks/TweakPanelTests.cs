@@ -228,10 +228,12 @@ public sealed class TweakPanelTests : IDisposable
         var listed = On<Car>("Listed");
         var child = On<Car>("Child");
         child.transform.SetParent(listed.transform, false);
+        var second = On<Kite>("Second");
         On<Car>("Elsewhere");
-        Manager(listed.sceneObject);
+        Manager(listed.sceneObject, second.sceneObject);
         Assert.Contains("Listed_Speed", RowNames());
         Assert.Contains("Child_Speed", RowNames());
+        Assert.Contains("Second_Height", RowNames());
         Assert.DoesNotContain("Elsewhere_Speed", RowNames());
     }
 
