@@ -68,6 +68,7 @@ public static class Program
         TitleScene.Register();
         EngineGalleryScene.Register();
         PhysicsToyScene.Register();
+        HelpersGalleryScene.Register();
     }
 
     /// <summary>The registered scene names, sorted, comma separated.</summary>
