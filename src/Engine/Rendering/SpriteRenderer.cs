@@ -28,6 +28,7 @@ public sealed class SpriteRenderer : Renderer
         set
         {
             spriteField = value;
+            localKnown = false;
             // A simple sprite is always its own size; the size is kept for sliced drawing.
             if (value is not null && drawModeField == SpriteDrawMode.Simple) sizeField = SpriteSize(value);
         }
@@ -47,6 +48,7 @@ public sealed class SpriteRenderer : Renderer
         set
         {
             drawModeField = value;
+            localKnown = false;
             if (value == SpriteDrawMode.Simple && spriteField is not null) sizeField = SpriteSize(spriteField);
         }
     }
@@ -55,7 +57,11 @@ public sealed class SpriteRenderer : Renderer
     public Vector2 size
     {
         get => drawModeField == SpriteDrawMode.Simple && spriteField is not null ? SpriteSize(spriteField) : sizeField;
-        set => sizeField = value;
+        set
+        {
+            sizeField = value;
+            localKnown = false;
+        }
     }
 
     private static Vector2 SpriteSize(Sprite s) => new(s.rect.width / s.pixelsPerUnit, s.rect.height / s.pixelsPerUnit);
@@ -63,17 +69,32 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>The local rectangle drawn (before flipping), around the pivot.</summary>
     private bool LocalRect(out float x0, out float y0, out float x1, out float y1)
     {
-        x0 = y0 = x1 = y1 = 0f;
         var s = spriteField;
-        if (s is null || s.IsDestroyed || s.texture is null || s.texture.IsDestroyed) return false;
-        var sz = size;
-        var r = s.rect;
-        x0 = -s.pivot.x / r.width * sz.x;
-        y0 = -s.pivot.y / r.height * sz.y;
-        x1 = x0 + sz.x;
-        y1 = y0 + sz.y;
+        if (s is null || s.IsDestroyed || s.texture.IsDestroyed)
+        {
+            x0 = y0 = x1 = y1 = 0f;
+            return false;
+        }
+        // Sprites never change, so the rectangle is worked out again only when the sprite, the
+        // size or the mode does.
+        if (!ReferenceEquals(localFor, s) || !localKnown)
+        {
+            var sz = size;
+            var r = s.rect;
+            localX0 = -s.pivot.x / r.width * sz.x;
+            localY0 = -s.pivot.y / r.height * sz.y;
+            localX1 = localX0 + sz.x;
+            localY1 = localY0 + sz.y;
+            localFor = s;
+            localKnown = true;
+        }
+        x0 = localX0; y0 = localY0; x1 = localX1; y1 = localY1;
         return true;
     }
+
+    private Sprite? localFor;
+    private bool localKnown;
+    private float localX0, localY0, localX1, localY1;
 
     // Worked out with the bounds at the frame's culling and drawn through every camera after it:
     // the world origin and the world step of one local unit along x and y, and the local rectangle.

@@ -7,8 +7,8 @@ using RL = Raylib_cs.Raylib;
 namespace Zuv.Engine.Tests.Rendering;
 
 /// <summary>
-/// Draws through the real Raylib backend in a small window (the test command runs under a
-/// virtual X server) and reads the pixels back.
+/// Draws through the real Raylib backend in a small window (under the test command's virtual X
+/// server, or one started for the run) and reads the pixels back.
 /// </summary>
 public sealed class RaylibWindowTests
 {
@@ -16,7 +16,8 @@ public sealed class RaylibWindowTests
 
     private static void WithWindow(Action<GameEngine> test)
     {
-        Assert.True(DisplayProbe.CanOpenDisplay(out string reason), $"These tests draw in a window: {reason}. Run the tests under xvfb-run -a.");
+        Assert.True(VirtualDisplay.Ensure(out string why), $"These tests draw in a window: {why}.");
+        Assert.True(DisplayProbe.CanOpenDisplay(out string reason), $"These tests draw in a window: {reason}.");
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.InitWindow(W, H, "render test");
         var engine = new GameEngine(new EngineOptions { Renderer = new RaylibRenderBackend(), ScreenWidth = W, ScreenHeight = H, LogToFile = false });
