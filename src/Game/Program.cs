@@ -19,11 +19,13 @@ public static class Program
         "  --screenshot PATH  save the last frame as a PNG\n" +
         "  --data-dir DIR     keep preferences and the log in DIR (default: the user's data folder)\n" +
         "  --scene NAME       open the named scene instead of the first one\n" +
+        "  --content-host H   fetch the banner and the language lookup from host H (none: no network)\n" +
+        "  --request-reset    ask the game to wipe all progress at its next start or focus change, then exit\n" +
         "  --help             show this help";
 
     public static int Main(string[] args)
     {
-        if (!TryParse(args, out var options, out string? scene, out bool help, out string? error))
+        if (!TryParse(args, out var options, out var extra, out bool help, out string? error))
         {
             Console.Error.WriteLine($"pimsa: {error}");
             Console.Error.WriteLine("Try 'pimsa --help'.");
@@ -34,6 +36,16 @@ public static class Program
             Console.WriteLine(Usage);
             return 0;
         }
+        options.DataDirectory ??= PreferenceStore.DefaultFolder("pimsa");
+        if (extra.RequestReset)
+        {
+            bool written = ResetRequest.WriteRequest(options.DataDirectory);
+            Console.WriteLine(written
+                ? $"pimsa: progress in {options.DataDirectory} will be wiped when the game next starts or regains focus."
+                : "pimsa: the reset request could not be written (see the log line above).");
+            return written ? 0 : 1;
+        }
+        string? scene = extra.Scene;
         RegisterScenes();
         if (scene is not null && !SceneManager.IsRegistered(scene))
         {
@@ -41,9 +53,9 @@ public static class Program
             return ExitUsage;
         }
         string first = scene ?? FirstScene;
-        options.DataDirectory ??= PreferenceStore.DefaultFolder("pimsa");
         options.Start = _ =>
         {
+            if (extra.ContentHost is not null) WebSettings.ContentHost = extra.ContentHost;
             Font.Default = new Font(ContentPath("fonts", "Andika-Regular.ttf"));
             SceneManager.LoadScene(first);
         };
@@ -69,14 +81,22 @@ public static class Program
     public static string ContentPath(params string[] parts)
         => Path.Combine(AppContext.BaseDirectory, "content", Path.Combine(parts));
 
+    /// <summary>What the command line asks beyond the window's own options.</summary>
+    internal sealed class ExtraOptions
+    {
+        /// <summary>The scene asked for with --scene; whether it exists is checked once the scenes are registered.</summary>
+        public string? Scene;
+        public string? ContentHost;
+        public bool RequestReset;
+    }
+
     internal static bool TryParse(string[] args, out HostOptions options, out bool help, out string? error)
         => TryParse(args, out options, out _, out help, out error);
 
-    /// <param name="scene">The scene asked for with --scene, or none; whether it exists is checked once the scenes are registered.</param>
-    internal static bool TryParse(string[] args, out HostOptions options, out string? scene, out bool help, out string? error)
+    internal static bool TryParse(string[] args, out HostOptions options, out ExtraOptions extra, out bool help, out string? error)
     {
         options = new HostOptions();
-        scene = null;
+        extra = new ExtraOptions();
         help = false;
         error = null;
         for (int i = 0; i < args.Length; i++)
@@ -106,7 +126,13 @@ public static class Program
                     options.DataDirectory = dir;
                     break;
                 case "--scene":
-                    if (!Value(args, ref i, a, out scene, out error)) return false;
+                    if (!Value(args, ref i, a, out extra.Scene, out error)) return false;
+                    break;
+                case "--content-host":
+                    if (!Value(args, ref i, a, out extra.ContentHost, out error)) return false;
+                    break;
+                case "--request-reset":
+                    extra.RequestReset = true;
                     break;
                 default:
                     error = $"unknown option '{a}'.";

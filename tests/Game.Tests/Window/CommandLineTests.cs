@@ -11,12 +11,17 @@ public class CommandLineTests
         Assert.Equal("a b.png", o.ScreenshotPath);
         Assert.Equal("/tmp/x", o.DataDirectory);
 
-        Assert.True(Program.TryParse(["--scene", "EngineGallery", "--frames", "3"], out o, out string? scene, out help, out error), error);
-        Assert.Equal("EngineGallery", scene);
+        Assert.True(Program.TryParse(["--scene", "EngineGallery", "--frames", "3", "--content-host", "127.0.0.1:9", "--request-reset"],
+            out o, out var extra, out help, out error), error);
+        Assert.Equal("EngineGallery", extra.Scene);
+        Assert.Equal("127.0.0.1:9", extra.ContentHost);
+        Assert.True(extra.RequestReset);
         Assert.Equal(3, o.Frames);
 
-        Assert.True(Program.TryParse([], out o, out scene, out help, out _));
-        Assert.Null(scene);
+        Assert.True(Program.TryParse([], out o, out extra, out help, out _));
+        Assert.Null(extra.Scene);
+        Assert.Null(extra.ContentHost);
+        Assert.False(extra.RequestReset);
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.DataDirectory);
@@ -35,6 +40,7 @@ public class CommandLineTests
     [InlineData("--data-dir needs a value", "--data-dir", "")]
     [InlineData("--scene needs a value", "--scene")]
     [InlineData("--scene needs a value", "--scene", "--frames", "2")]
+    [InlineData("--content-host needs a value", "--content-host")]
     public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         Assert.False(Program.TryParse(args, out _, out _, out var error));

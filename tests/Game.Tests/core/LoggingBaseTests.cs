@@ -1,8 +1,3 @@
-// Debug builds are development builds (see the note in CustomComponent.cs): the development-only
-// calls of this file are kept exactly when the test build is one for development.
-#if DEBUG
-#define DEVELOPMENT
-#endif
 using System.Diagnostics;
 using System.Reflection;
 using Zuv.Utilities;

@@ -50,6 +50,8 @@ public static class RaylibHost
                 ScreenWidth = RL.GetScreenWidth(),
                 ScreenHeight = RL.GetScreenHeight(),
             });
+            // No sound card: Open gives none and the game runs on the silent device, on time.
+            AudioSystem.UseDevice(RaylibAudioDevice.Open());
             options.Start?.Invoke(engine);
             exit = Loop(engine, backend, options);
         }

@@ -1,9 +1,3 @@
-// Debug builds are development builds. The solution-wide symbol is not defined in every Debug
-// build, so this file defines it itself: the many-message warning hands its line to the
-// development-only single form, which must be called here exactly when the build is one for development.
-#if DEBUG
-#define DEVELOPMENT
-#endif
 using System.Collections;
 using System.Diagnostics;
 
