@@ -67,5 +67,9 @@ public sealed class SplashTests : StartupFixture
         Assert.True(LoadResources.alreadyLoaded.ContainsKey(SoundManagerSetup.ResourcePath));
         // The sound bank is in: a playlist of any name resolves.
         Assert.NotNull(SoundManager.GetPlaylist(IntroScene.Playlist));
+        // The sound manager's object keeps itself across scene changes.
+        SceneManager.LoadScene(Target);
+        Host.Step();
+        Assert.True(LoadResources.alreadyLoaded[SoundManagerSetup.ResourcePath].IsAlive());
     }
 }
