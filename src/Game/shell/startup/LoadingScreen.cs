@@ -48,8 +48,8 @@ public class LoadingScreen : Behaviour
         public string sceneToUnload = "";
         public bool skipMinimumDisplayTime;
         public Action? callback;
-        // Requests whose screen has not been created yet, oldest first.
-        public readonly Queue<LoadRequest> waiting = new();
+        // The request whose screen is being created (the scene is built inside the request's call).
+        public LoadRequest? pending;
         // Screens between the start and the end of their loading routine.
         public readonly List<LoadingScreen> loading = new();
     }
@@ -144,8 +144,9 @@ public class LoadingScreen : Behaviour
         state.doAdditive = additive;
         state.callback = callback;
         state.sceneToUnload = req.SceneToUnload;
-        state.waiting.Enqueue(req);
-        SceneManager.LoadScene(SceneName, additive ? LoadSceneMode.Additive : LoadSceneMode.Single);
+        state.pending = req;
+        try { SceneManager.LoadScene(SceneName, additive ? LoadSceneMode.Additive : LoadSceneMode.Single); }
+        finally { state.pending = null; }
     }
 
     /// <summary>Starts the loading routine of this screen for the scene (with this screen's form and callback).</summary>
@@ -157,16 +158,15 @@ public class LoadingScreen : Behaviour
     {
         var state = State;
         // The request this screen's scene was loaded for; a scene loaded by other means takes the latest values.
-        request = state.waiting.Count > 0
-            ? state.waiting.Dequeue()
-            : new LoadRequest
-            {
-                SceneToLoad = state.sceneToLoad,
-                DoAdditive = state.doAdditive,
-                Callback = state.callback,
-                SceneToUnload = state.sceneToUnload,
-                UnloadScene = SceneManager.GetSceneByName(state.sceneToUnload),
-            };
+        request = state.pending ?? new LoadRequest
+        {
+            SceneToLoad = state.sceneToLoad,
+            DoAdditive = state.doAdditive,
+            Callback = state.callback,
+            SceneToUnload = state.sceneToUnload,
+            UnloadScene = SceneManager.GetSceneByName(state.sceneToUnload),
+        };
+        state.pending = null;
         ownScene = sceneObject.scene;
 
         foreach (var so in LoadingScreenSceneObjects)
