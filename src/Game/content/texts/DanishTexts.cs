@@ -1,0 +1,12 @@
+namespace Zuv;
+
+/// <summary>The start-up texts in Danish.</summary>
+internal static class DanishTexts
+{
+    public static readonly IReadOnlyDictionary<string, string> Table = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        [TextTables.Title] = "Pimsa",
+        [TextTables.Loading] = "Vi gør klar…",
+        [TextTables.MapBeingBuilt] = "Kortet bliver bygget lige nu.\nVi ses snart!",
+    };
+}

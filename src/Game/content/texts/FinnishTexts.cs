@@ -1,0 +1,12 @@
+namespace Zuv;
+
+/// <summary>The start-up texts in Finnish.</summary>
+internal static class FinnishTexts
+{
+    public static readonly IReadOnlyDictionary<string, string> Table = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        [TextTables.Title] = "Pimsa",
+        [TextTables.Loading] = "Valmistaudutaan…",
+        [TextTables.MapBeingBuilt] = "Karttaa rakennetaan.\nNähdään pian!",
+    };
+}

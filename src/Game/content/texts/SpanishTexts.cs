@@ -1,0 +1,12 @@
+namespace Zuv;
+
+/// <summary>The start-up texts in Spanish.</summary>
+internal static class SpanishTexts
+{
+    public static readonly IReadOnlyDictionary<string, string> Table = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        [TextTables.Title] = "Pimsa",
+        [TextTables.Loading] = "Preparándonos…",
+        [TextTables.MapBeingBuilt] = "El mapa se está construyendo.\n¡Hasta pronto!",
+    };
+}
