@@ -70,6 +70,7 @@ public static class Program
         EngineGalleryScene.Register();
         PhysicsToyScene.Register();
         HelpersGalleryScene.Register();
+        DragGalleryScene.Register();
     }
 
     /// <summary>The registered scene names, sorted, comma separated.</summary>
