@@ -11,7 +11,7 @@ public static class Program
     public const int ExitUsage = 64;
 
     /// <summary>The scene the game opens with.</summary>
-    public const string FirstScene = TitleScene.Name;
+    public const string FirstScene = SplashScene.Name;
 
     public const string Usage =
         "Usage: pimsa [options]\n" +
@@ -65,8 +65,11 @@ public static class Program
     /// <summary>Every scene builder the game has.</summary>
     public static void RegisterScenes()
     {
+        StartupScenes.RegisterAll();
         TitleScene.Register();
         EngineGalleryScene.Register();
+        PhysicsToyScene.Register();
+        HelpersGalleryScene.Register();
     }
 
     /// <summary>The registered scene names, sorted, comma separated.</summary>

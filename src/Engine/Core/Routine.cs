@@ -235,27 +235,20 @@ internal sealed class RoutineScheduler
     }
 
     /// <summary>After the frame has been drawn.</summary>
-    public void RunEndOfFrame()
-    {
-        var list = endOfFrame;
-        endOfFrame = endSpare;
-        endSpare = list;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var r = list[i];
-            if (!r.IsRunning) continue;
-            r.wait = WaitKind.None;
-            r.Step(this);
-        }
-        list.Clear();
-    }
+    public void RunEndOfFrame() => ResumeAll(ref endOfFrame, ref endSpare);
 
     /// <summary>After each fixed physics step.</summary>
-    public void RunFixedWaiters()
+    public void RunFixedWaiters() => ResumeAll(ref fixedWaiters, ref fixedSpare);
+
+    /// <summary>
+    /// Resumes every routine parked in <paramref name="parked"/>. Those that park again land in the
+    /// fresh list and wait for the next such point.
+    /// </summary>
+    private void ResumeAll(ref List<Routine> parked, ref List<Routine> spare)
     {
-        var list = fixedWaiters;
-        fixedWaiters = fixedSpare;
-        fixedSpare = list;
+        var list = parked;
+        parked = spare;
+        spare = list;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];

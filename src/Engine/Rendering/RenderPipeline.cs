@@ -18,6 +18,17 @@ internal interface IFrameRenderer
 }
 
 /// <summary>
+/// A backend that can draw into a render texture on the GPU at any time, inside a frame (between
+/// or during cameras) or outside one; what it was drawing before is put back afterwards.
+/// </summary>
+internal interface IOffscreenRenderer
+{
+    /// <summary>A surface on <paramref name="target"/> (its whole size, y up), cleared first when a colour is given.</summary>
+    IDrawSurface BeginTexture(RenderTexture target, Color? clearFirst);
+    void EndTexture();
+}
+
+/// <summary>
 /// The engine's drawing of a frame, the same with a window or without: it keeps the enabled cameras
 /// and renderers, works out which camera sees which renderer, sends the visibility notices, sorts
 /// each camera's renderers and hands them to the backend; after each camera's renderers it raises
@@ -37,6 +48,8 @@ public sealed class RenderPipeline
     private CameraList[] perCamera = new CameraList[4];
     private CameraView[] views = new CameraView[4];
     private readonly NullDrawSurface discard = new(1, 1);
+    private CpuDrawSurface? cpuSurface;
+    private RenderTexture? drawingInto;
     private readonly Action beforeDraw;
 
     private static GameEngine? cachedEngine;
@@ -104,6 +117,47 @@ public sealed class RenderPipeline
         if (slot < 0) return;
         ref var list = ref perCamera[slot];
         for (int i = 0; i < list.Count; i++) results.Add(list.Items[i].Renderer);
+    }
+
+    // ---- drawing into a render texture ---------------------------------------------------------
+
+    /// <summary>
+    /// Draws into <paramref name="target"/> now, outside any camera: <paramref name="draw"/> gets a
+    /// surface over the whole texture in its pixels, origin at the bottom left, y up, and draws
+    /// over what the texture holds (after filling it with <paramref name="clearFirst"/>, alpha
+    /// included, when that is given). It may be called at any time, also from a camera's drawing
+    /// hooks: what was being drawn before is put back. With a window it draws on the GPU; without
+    /// one it draws quads into the texture's CPU copy (see <see cref="RenderTexture.ReadPixels()"/>).
+    /// One texture at a time: drawing into another one from inside <paramref name="draw"/> throws.
+    /// </summary>
+    public void DrawInto(RenderTexture target, Action<IDrawSurface> draw, Color? clearFirst = null)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(draw);
+        if (target.IsDestroyed) throw new ArgumentException($"The render texture {target.name} was destroyed.", nameof(target));
+        if (drawingInto is not null)
+            throw new InvalidOperationException($"Already drawing into the render texture {drawingInto.name}; finish that before drawing into another.");
+        drawingInto = target;
+        try
+        {
+            if (engine.Renderer is IOffscreenRenderer gpu)
+            {
+                var surface = gpu.BeginTexture(target, clearFirst);
+                try { draw(surface); }
+                finally { gpu.EndTexture(); }
+            }
+            else
+            {
+                var surface = cpuSurface ??= new CpuDrawSurface();
+                surface.Begin(target, clearFirst);
+                try { draw(surface); }
+                finally { surface.End(); }
+            }
+        }
+        finally
+        {
+            drawingInto = null;
+        }
     }
 
     // ---- cameras -------------------------------------------------------------------------------
@@ -468,7 +522,7 @@ public sealed class RenderPipeline
         public IDrawSurface BeginCamera(Camera camera, in CameraView view)
         {
             if (camera.targetTexture is { } rt && !rt.IsDestroyed && camera.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
-                rt.LastClear = camera.backgroundColor;
+                rt.ClearedByCamera(camera.backgroundColor);
             return Surface(view.targetWidth, view.targetHeight, camera, view.pixelRect);
         }
 

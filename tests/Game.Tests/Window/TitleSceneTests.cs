@@ -28,7 +28,7 @@ public sealed class TitleSceneTests
     {
         using var host = new HeadlessHost();
         Program.RegisterScenes();
-        SceneManager.LoadScene(Program.FirstScene);
+        SceneManager.LoadScene(TitleScene.Name);
         host.Step();
         host.Engine.SetScreenSize(w, h);
         host.Step();

@@ -21,7 +21,7 @@ public sealed class WindowTests : IDisposable
     public void The_title_draws_a_real_picture_and_the_game_shuts_down_cleanly()
     {
         string shot = Path.Combine(dir, "shot.png");
-        var run = GameProcess.RunWithDisplay("--frames", "10", "--screenshot", shot, "--data-dir", dir);
+        var run = GameProcess.RunWithDisplay("--scene", TitleScene.Name, "--frames", "10", "--screenshot", shot, "--data-dir", dir);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(shot), "no screenshot\n" + run);

@@ -18,7 +18,7 @@ namespace Zuv.Engine.Backends.Raylib;
 /// <see cref="RaylibSurface"/> in pixels with y up. Textures, render textures and fonts get their
 /// GPU copies the first time they are drawn.
 /// </summary>
-public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer
+public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer, IOffscreenRenderer
 {
     /// <summary>Pixel height (top of the tallest letter to the bottom of the lowest) the font atlas is made at; other sizes scale it.</summary>
     public const int FontAtlasSize = 96;
@@ -31,6 +31,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer
     private RlFont? fallbackFont;
     private GpuTarget? boundTarget;
     private bool inFrame;
+
+    // Drawing into a render texture outside the cameras: its own surface, so the frame's surface
+    // keeps its size, camera and clips for when it is put back.
+    private RaylibSurface? offscreen;
+    private GpuTarget? offscreenTarget;
 
     public RaylibRenderBackend() => surface = new RaylibSurface(this);
 
@@ -167,6 +172,57 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer
         }
     }
 
+    // ---- drawing into a render texture outside the cameras --------------------------------------
+
+    IDrawSurface IOffscreenRenderer.BeginTexture(RenderTexture target, Color? clearFirst)
+    {
+        // Made (or found) first: making a target switches GL targets and puts back the frame's.
+        var gpu = Target(target);
+        surface.CloseRun();
+        Rlgl.DrawRenderBatchActive();
+        if (boundTarget is not null) RL.EndTextureMode();
+        // Sets the target's framebuffer and viewport (and a y-down projection, replaced below).
+        RL.BeginTextureMode(gpu.Target);
+        offscreenTarget = gpu;
+        // Mirrored pictures wind the other way; outside a frame culling is still on.
+        Rlgl.DisableBackfaceCulling();
+        offscreen ??= new RaylibSurface(this);
+        offscreen.Begin(target.width, target.height, null, new Rect(0, 0, target.width, target.height));
+        if (clearFirst is { } c)
+        {
+            RL.ClearBackground(ToRl(c, opaque: false));
+            target.LastClear = c;
+        }
+        return offscreen;
+    }
+
+    void IOffscreenRenderer.EndTexture()
+    {
+        offscreen!.End();
+        // Back to the window's framebuffer, viewport and Raylib's own projection.
+        RL.EndTextureMode();
+        offscreenTarget = null;
+        if (inFrame)
+        {
+            // Put back what the frame was drawing: a camera's texture, and the y-up projection and clip.
+            if (boundTarget is not null) RL.BeginTextureMode(boundTarget.Target);
+            surface.Rebind();
+        }
+        else
+        {
+            surface.RestoreScreenProjection();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    /// <summary>Ends the open runs of both surfaces and sends the batch, before a GL state change.</summary>
+    private void FlushRuns()
+    {
+        surface.CloseRun();
+        offscreen?.CloseRun();
+        Rlgl.DrawRenderBatchActive();
+    }
+
     // ---- textures ------------------------------------------------------------------------------
 
     /// <summary>
@@ -186,7 +242,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer
         {
             // A camera may be drawing into this very texture; GL cannot read and write it at once.
             var target = Target(rt);
-            if (ReferenceEquals(target, boundTarget)) return Rlgl.GetTextureIdDefault();
+            if (ReferenceEquals(target, boundTarget) || ReferenceEquals(target, offscreenTarget)) return Rlgl.GetTextureIdDefault();
             return target.Target.Texture.Id;
         }
         return Rlgl.GetTextureIdDefault();
@@ -200,11 +256,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer
             if (gpu.Version != image.Version)
             {
                 // What was drawn with the old picture this frame goes out first.
-                if (inFrame)
-                {
-                    surface.CloseRun();
-                    Rlgl.DrawRenderBatchActive();
-                }
+                if (inFrame || offscreenTarget is not null) FlushRuns();
                 fixed (byte* p = image.Data) RL.UpdateTexture(gpu.Texture, p);
                 gpu.Version = image.Version;
             }
@@ -239,14 +291,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer
             return t;
         }
         rt.BackendHandle?.Dispose();
-        surface.CloseRun();
+        FlushRuns();
         var made = RL.LoadRenderTexture(rt.width, rt.height);
         var handle = new GpuTarget(this, made);
         // A new target starts out as the colour it would read back as.
         RL.BeginTextureMode(made);
         RL.ClearBackground(ToRl(rt.LastClear, opaque: false));
         RL.EndTextureMode();
-        if (inFrame)
+        if (offscreenTarget is not null)
+        {
+            // Made while drawing into another texture: put that one back.
+            RL.BeginTextureMode(offscreenTarget.Target);
+            offscreen!.Rebind();
+        }
+        else if (inFrame)
         {
             // Made while drawing: put back the target and projection being drawn with.
             if (boundTarget is not null) RL.BeginTextureMode(boundTarget.Target);
@@ -362,11 +420,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer
         public bool TryRead(Image into)
         {
             if (disposed || !Owner.Alive) return false;
-            if (Owner.inFrame)
-            {
-                Owner.surface.CloseRun();
-                Rlgl.DrawRenderBatchActive();
-            }
+            if (Owner.inFrame || Owner.offscreenTarget is not null) Owner.FlushRuns();
             var img = RL.LoadImageFromTexture(Target.Texture);
             try
             {

@@ -47,4 +47,10 @@ public static class Curves
         new Keyframe(0f, 0f, 0f, 4f),
         new Keyframe(0.5f, 1f, 0f, 0f),
         new Keyframe(1f, 0f, -4f, 0f));
+
+    /// <summary>Up from 0 to 1 at the middle and back down to 0, smoothly: a pulse that ends where it began.</summary>
+    public static AnimationCurve UpAndDown() => new(
+        new Keyframe(0f, 0f, 0f, 0f),
+        new Keyframe(0.5f, 1f, 0f, 0f),
+        new Keyframe(1f, 0f, 0f, 0f));
 }

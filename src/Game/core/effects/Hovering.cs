@@ -18,7 +18,7 @@ public class HoveringRectTransform : Zuv.Utilities.RectComponent
 
     public override void Start()
     {
-        originalAnchoredPosition = rectTransform.anchoredPosition;
+        originalAnchoredPosition = anchoredPosition;
         xTime = 0f;
         yTime = 0f;
     }
@@ -28,7 +28,7 @@ public class HoveringRectTransform : Zuv.Utilities.RectComponent
         float dt = Time.deltaTime;
         xTime = Hover.Advance(xTime, dt, XDuration);
         yTime = Hover.Advance(yTime, dt, YDuration);
-        rectTransform.anchoredPosition = originalAnchoredPosition + new Vector2(
+        anchoredPosition = originalAnchoredPosition + new Vector2(
             XDistance * XCurve.Evaluate(xTime / XDuration),
             YDistance * YCurve.Evaluate(yTime / YDuration));
     }

@@ -165,8 +165,7 @@ public class RectTransformParticles : Zuv.Utilities.RectComponent
         var cam = canvasCamera;
         var originWorld = (ParticleOrigin.IsAlive() ? ParticleOrigin! : transform).position;
         var screen = RectTransformUtility.WorldToScreenPoint(cam, originWorld);
-        var origin = RectTransformUtility.ScreenPointToLocalPointInRectangle((RectTransform)parent, screen, cam, out var local)
-            ? local : Vector2.zero;
+        var origin = ((RectTransform)parent).ScreenPointToLocalPointInRectangle(screen, cam) ?? Vector2.zero;
         if (OriginWidth > 0f)
         {
             float r = OriginRotation * Mathf.Deg2Rad;
