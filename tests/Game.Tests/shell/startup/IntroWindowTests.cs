@@ -31,7 +31,7 @@ public sealed class IntroWindowTests : IDisposable
         return n;
     }
 
-    [Fact(Skip = "Needs StartupScenes.RegisterAll() in Program.RegisterScenes; remove this once it is there.")]
+    [Fact]
     public void The_intro_shows_the_meadow_Pimsa_the_name_and_a_big_green_play_button()
     {
         string shot = Path.Combine(dir, "intro.png");
