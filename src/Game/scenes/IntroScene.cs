@@ -78,7 +78,7 @@ public static class IntroScene
         intro.EventSystemToDestroy = eventSystem.sceneObject;
         play.onClick.AddListener(() =>
         {
-            if (!intro.Pressed) SoundManager.Play2D(PlaySound);
+            if (!intro.Pressed) Extensions.PlaySoundGroup(PlaySound);
             intro.PlayButtonPressed();
         });
     }

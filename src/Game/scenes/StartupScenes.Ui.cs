@@ -109,7 +109,8 @@ internal static class StartupUi
     {
         var back = new SceneObject("Back Button Handler").AddComponent<BackButtonHandler>();
         back.BackSound = "UI_button_back_press";
-        new SceneObject("Analytics Tracker").AddComponent<AnalyticsTracker>();
+        // The tracker warns about every copy that arrives later, so a scene brings one only when the run has none.
+        if (AnalyticsTracker.Tracker is null) new SceneObject("Analytics Tracker").AddComponent<AnalyticsTracker>();
         new SceneObject("Load Resources").AddComponent<LoadResources>();
     }
 }

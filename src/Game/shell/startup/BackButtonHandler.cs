@@ -101,7 +101,7 @@ public class BackButtonHandler : Behaviour
         var active = SceneManager.GetActiveScene();
         Diagnostic("[BackButtonHandler] Back click detected, active scene name: " + active.name);
         backButtonWasHandled = true;
-        SoundManager.Play2D(BackSound);
+        Extensions.PlaySoundGroup(BackSound);
 
         if (active.name == IntroSceneName)
         {
@@ -118,7 +118,7 @@ public class BackButtonHandler : Behaviour
         }
 
         Diagnostic("[BackButtonHandler] Back click detected, probably NOT in a minigame => loading Intro");
-        foreach (var group in StopSoundGroupsOnBackToIntro) SoundManager.StopGroup(group);
+        foreach (var group in StopSoundGroupsOnBackToIntro) Extensions.StopPlayingSoundGroup(group);
         SceneManager.LoadScene(IntroSceneName);
     }
 

@@ -44,12 +44,7 @@ public class IntroManager : DebuggableComponent
         {
             FadedIn();
         }
-        this.CallNextFrame(() =>
-        {
-            var player = SoundManager.Playlist;
-            player.masterVolume = 1f;
-            player.StartPlaylist(IntroPlaylist);
-        });
+        this.CallNextFrame(() => Extensions.StartPlaylist(IntroPlaylist, 1f, 0f));
     }
 
     private void FadedIn()
