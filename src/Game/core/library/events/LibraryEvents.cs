@@ -32,6 +32,10 @@ public class NullableVector3Event : UIEvent<Vector3?> { }
 [Serializable]
 public class PointerEventDataEvent : UIEvent<PointerEventData> { }
 
+/// <summary>An asset bundle that finished loading.</summary>
+[Serializable]
+public class AssetBundleEvent : UIEvent<AssetBundle> { }
+
 /// <summary>A trigger contact with its source: the trigger's own object, then the other collider.</summary>
 [Serializable]
 public class TriggerWithSourceEvent2D

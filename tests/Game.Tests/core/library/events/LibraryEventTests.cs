@@ -28,6 +28,7 @@ public sealed class LibraryEventTests : IDisposable
         new NullableVector3Event().Invoke(null);
         new PointerEventDataEvent().Invoke(new PointerEventData(null));
         new TriggerWithSourceEvent2D().Invoke(so, collider);
+        new AssetBundleEvent().Invoke(new AssetBundle("sounds"));
         Assert.Empty(host.Logs);
     }
 
@@ -48,6 +49,20 @@ public sealed class LibraryEventTests : IDisposable
         journal.Clear();
         e.Invoke(2f);
         Assert.Equal(["first 2", "second 2", "third 2", "late 2"], journal);
+    }
+
+    [Fact]
+    public void The_bundle_event_hands_on_the_bundle_it_was_raised_with()
+    {
+        var bundle = new AssetBundle("sounds");
+        bundle.Add("click", "a clip");
+        AssetBundle? seen = null;
+        var e = new AssetBundleEvent();
+        e.AddListener(b => seen = b);
+        e.Invoke(bundle);
+        Assert.Same(bundle, seen);
+        Assert.Equal("a clip", seen!.LoadAsset<string>("click"));
+        Assert.Null(seen.LoadAsset<string>("missing"));
     }
 
     [Fact]
