@@ -13,6 +13,7 @@ public static class StartupScenes
         LoadingScreenScene.Register();
         IntroScene.Register();
         MainScene.Register();
+        KitGalleryScene.Register();
         SoundManagerSetup.RegisterResource();
     }
 }
