@@ -187,7 +187,7 @@ public static class KitGalleryScene
         var crown = trunk.AddComponent<CircleCollider2D>();
         crown.offset = new Vector2(0f, 2.14f);
         crown.radius = 0.72f;
-        crown.isTrigger = true;
+        crown.density = 0.6f;
 
         var foot = trunk.AddComponent<HingeJoint2D>();
         foot.anchor = Vector2.zero;
