@@ -211,6 +211,23 @@ public sealed class DragOutMenuTests : MenuFixture
         Assert.NotNull(menu.CurrentEventData);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_listener_that_closes_the_menu_when_a_pull_out_ends_hears_of_the_end_once(bool byRelease)
+    {
+        BeginOpen();
+        menu.OnDraggingFinished.AddListener(_ => menu.Close());
+        Down(Cell(5));
+        host.Step(10);
+        if (byRelease) Up(new Vector2(600f, 500f));
+        else modes.CurrentMode = GameMode.Transition;
+        Assert.Single(finished);
+        Assert.False(menu.IsOpen);
+        Assert.False(menu.DraggingInProgress);
+        Assert.False(dragItem.sceneObject.activeSelf);
+    }
+
     [Fact]
     public void A_closed_menu_records_touches_and_does_nothing_else()
     {

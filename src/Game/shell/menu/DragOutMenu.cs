@@ -106,6 +106,8 @@ public abstract class DragOutMenu : CustomComponent, IDragListener
     // A listener of OnHandoffDrag may give the same touch straight back to the routing, which
     // tells this menu of its beginning again; that nested beginning is the touch already handed off.
     private bool handingOff;
+    // Set while a touch ends: a listener of its end that closes the menu must not end it a second time.
+    private bool endingTouch;
 
     public bool IsOpen => menuIsOpen;
 
@@ -174,8 +176,8 @@ public abstract class DragOutMenu : CustomComponent, IDragListener
     public void Close()
     {
         if (!menuIsOpen) return;
-        if (dragging) EndTouchAsCancelled();
         menuIsOpen = false;
+        if (dragging && !endingTouch) EndTouchAsCancelled();
         Extensions.PlaySoundGroup(MenuCloseSound);
         DestroyCells();
     }
@@ -388,6 +390,13 @@ public abstract class DragOutMenu : CustomComponent, IDragListener
     {
         CurrentEventData = eventData;
         if (!menuIsOpen) return;
+        endingTouch = true;
+        try { EndTouch(eventData, click); }
+        finally { endingTouch = false; }
+    }
+
+    private void EndTouch(PointerEventData eventData, bool click)
+    {
         StopTests();
         currentPosition = null;
         if (scrolling && MenuScrollRect.IsAlive()) MenuScrollRect!.OnEndDrag(eventData);
@@ -422,14 +431,19 @@ public abstract class DragOutMenu : CustomComponent, IDragListener
 
     private void EndTouchAsCancelled()
     {
-        StopTests();
-        if (scrolling && MenuScrollRect.IsAlive() && CurrentEventData is not null) MenuScrollRect!.OnEndDrag(CurrentEventData);
-        scrolling = false;
-        currentPosition = null;
-        OnDraggingFinished.Invoke(null);
-        draggedCell = null;
-        UpdateDragItem();
-        dragging = false;
+        endingTouch = true;
+        try
+        {
+            StopTests();
+            if (scrolling && MenuScrollRect.IsAlive() && CurrentEventData is not null) MenuScrollRect!.OnEndDrag(CurrentEventData);
+            scrolling = false;
+            currentPosition = null;
+            OnDraggingFinished.Invoke(null);
+            draggedCell = null;
+            UpdateDragItem();
+            dragging = false;
+        }
+        finally { endingTouch = false; }
     }
 
     private void StopTests()
