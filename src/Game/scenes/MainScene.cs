@@ -23,6 +23,7 @@ public static class MainScene
         var map = new SceneObject("Map Manager");
         map.AddComponent<MapManager>();
         map.AddComponent<PlaceholderMapLoader>();
+        Zuv.Audio.GameAmbience.ForMap();
 
         var canvas = StartupUi.Canvas("Game Canvas", 0);
         var t = canvas.transform;
