@@ -13,6 +13,7 @@ public static class StartupScenes
         LoadingScreenScene.Register();
         IntroScene.Register();
         MainScene.Register();
+        TileGalleryScene.Register();
         SoundManagerSetup.RegisterResource();
     }
 }
