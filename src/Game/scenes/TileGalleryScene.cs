@@ -75,7 +75,7 @@ public static class TileGalleryScene
         for (int d = 0; d < 6; d++)
         {
             var at = Steps[d];
-            tiles[at] = d % 2 == 0
+            tiles[at] = d != 1 && d != 5
                 ? (MapTileArtKind.RoadJunction, 0, d)            // joins d (outwards) and both ring neighbours
                 : (MapTileArtKind.RoadCurve, 0, (d + 2) % 6);    // joins the ring neighbours at d + 2 and d + 4
         }
@@ -83,18 +83,23 @@ public static class TileGalleryScene
         Road(tiles, (2, 0), MapTileArtKind.RoadStraight, 0);
         Road(tiles, (3, 0), MapTileArtKind.RoadStraight, 0);
         Road(tiles, (4, 0), MapTileArtKind.RoadCurve, 1);
-        Road(tiles, (4, 1), MapTileArtKind.RoadStraight, 1);
-        Road(tiles, (4, 2), MapTileArtKind.RoadStraight, 1);
+        for (int r = 1; r <= 5; r++) Road(tiles, (4, r), MapTileArtKind.RoadStraight, 1);
         // North-west, bending north.
         Road(tiles, (-2, 2), MapTileArtKind.RoadStraight, 2);
         Road(tiles, (-3, 3), MapTileArtKind.RoadCurve, 5);
         Road(tiles, (-3, 4), MapTileArtKind.RoadStraight, 1);
-        // South, west along the bottom and up into the pines.
+        Road(tiles, (-3, 5), MapTileArtKind.RoadStraight, 1);
+        // South, then west along the bottom and up into the pines.
         Road(tiles, (0, -2), MapTileArtKind.RoadStraight, 1);
         Road(tiles, (0, -3), MapTileArtKind.RoadCurve, 1);
         Road(tiles, (-1, -3), MapTileArtKind.RoadStraight, 0);
         Road(tiles, (-2, -3), MapTileArtKind.RoadCurve, 0);
         Road(tiles, (-3, -2), MapTileArtKind.RoadStraight, 2);
+        // West, round through the pines and back to the bottom road: a loop.
+        Road(tiles, (-2, 0), MapTileArtKind.RoadStraight, 0);
+        Road(tiles, (-3, 0), MapTileArtKind.RoadStraight, 0);
+        Road(tiles, (-4, 0), MapTileArtKind.RoadCurve, 4);
+        Road(tiles, (-4, -1), MapTileArtKind.RoadCurve, 5);
         return tiles;
     }
 

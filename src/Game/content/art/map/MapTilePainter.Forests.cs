@@ -50,7 +50,7 @@ internal sealed partial class MapTilePainter
         Tufts(6);
 
         // One soft shadow under all the crowns, falling down and to the right.
-        p.BeginShadow(L(0.035f), L(0.055f), 9f, Shadow);
+        p.BeginShadow(L(0.025f), L(0.04f), 7f, Shadow);
         for (int t = 0; t < trees.Length; t += 3) p.FillCircle(PixelX(trees[t]), PixelY(trees[t + 1]), L(trees[t + 2]), Shadow);
         p.EndShadow();
 

@@ -74,18 +74,27 @@ internal sealed partial class MapTilePainter
         }
     }
 
-    /// <summary>The points along the plot's border from the gate's right post round to its left one.</summary>
+    /// <summary>
+    /// The points along the plot's border from the gate's right post round to its left one. The
+    /// corners are cut off, which rounds the border and keeps it clear of the hexagon's slanted edges.
+    /// </summary>
     private static int BorderPoints(Span<float> xz, float hx, float hz, float spacing)
     {
-        // Walk the rectangle anticlockwise from the gate's right side: right, top, left, back to the gate.
-        Span<float> corners = [GateHalf, PlotZ - hz, hx, PlotZ - hz, hx, PlotZ + hz, -hx, PlotZ + hz, -hx, PlotZ - hz, -GateHalf, PlotZ - hz];
-        int m = 0;
-        for (int c = 0; c < 5; c++)
+        const float cut = 0.1f;
+        float low = PlotZ - hz, high = PlotZ + hz;
+        // Anticlockwise from the gate's right side: along the front, up the right, the back, down the left.
+        Span<float> corners =
+        [
+            GateHalf, low, hx - cut, low, hx, low + cut, hx, high - cut, hx - cut, high,
+            -hx + cut, high, -hx, high - cut, -hx, low + cut, -hx + cut, low, -GateHalf, low,
+        ];
+        int legs = corners.Length / 2 - 1, m = 0;
+        for (int c = 0; c < legs; c++)
         {
             float ax = corners[2 * c], az = corners[2 * c + 1], bx = corners[2 * c + 2], bz = corners[2 * c + 3];
             float len = MathF.Sqrt((bx - ax) * (bx - ax) + (bz - az) * (bz - az));
             int steps = Math.Max(1, (int)MathF.Round(len / spacing));
-            for (int k = 0; k < steps + (c == 4 ? 1 : 0); k++)
+            for (int k = 0; k < steps + (c == legs - 1 ? 1 : 0); k++)
             {
                 if (m + 2 > xz.Length) return m / 2;
                 float t = k / (float)steps;
