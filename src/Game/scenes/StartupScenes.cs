@@ -6,7 +6,7 @@ public static class StartupScenes
     /// <summary>The scene the game opens with.</summary>
     public const string FirstScene = SplashScene.Name;
 
-    /// <summary>Registers "Splash", "LoadingScreen", "Intro", "Main" and "TestMinigame", and the sound manager's template.</summary>
+    /// <summary>Registers "Splash", "LoadingScreen", "Intro", "Main", "TestMinigame" and the dev scene "TileGallery", and the sound manager's template.</summary>
     public static void RegisterAll()
     {
         SplashScene.Register();
@@ -14,6 +14,7 @@ public static class StartupScenes
         IntroScene.Register();
         MainScene.Register();
         TestMinigameScene.Register();
+        TileGalleryScene.Register();
         SoundManagerSetup.RegisterResource();
     }
 }
