@@ -6,13 +6,14 @@ public static class StartupScenes
     /// <summary>The scene the game opens with.</summary>
     public const string FirstScene = SplashScene.Name;
 
-    /// <summary>Registers "Splash", "LoadingScreen", "Intro" and "Main", and the sound manager's template.</summary>
+    /// <summary>Registers "Splash", "LoadingScreen", "Intro" and "Main", the map scenes, and the sound manager's template.</summary>
     public static void RegisterAll()
     {
         SplashScene.Register();
         LoadingScreenScene.Register();
         IntroScene.Register();
         MainScene.Register();
+        MapScenes.Register();
         SoundManagerSetup.RegisterResource();
     }
 }
