@@ -100,6 +100,29 @@ public sealed class MapManagerTests : MapFixture
     }
 
     [Fact]
+    public void Seed_segments_and_game_time_survive_a_restart()
+    {
+        using var folder = new Shell.DataFolder();
+        int seed;
+        float time;
+        using (var first = new MapFixture(folder.Path))
+        {
+            first.LoadGameAndMap();
+            first.Segments.UnlockSegment(31);
+            first.Host.AdvanceSeconds(10f);
+            seed = Hasher.Seed!.Value;
+            time = Preferences.GetFloat(first.Key(GameTimeManager.TimeKey), -1f);
+            GameState.Save();
+        }
+        using var second = new MapFixture(folder.Path);
+        second.LoadGameAndMap();
+        Assert.Equal(seed, Hasher.Seed);
+        Assert.Equal(new[] { 0, 31 }, second.Segments.GetUnlockedSegments());
+        Assert.InRange(second.Clock.GameTime, time, time + 0.1f);
+        Assert.InRange(time, 9f, 10.1f);
+    }
+
+    [Fact]
     public void A_map_scene_without_a_map_is_an_error_and_the_game_goes_on()
     {
         MapWithoutMapComponent = true;
