@@ -15,7 +15,12 @@ public sealed class KitGallerySceneTests : IDisposable
         host.Step(30);
     }
 
-    public void Dispose() => host.Dispose();
+    // A minigame turns multi-touch off while it runs; the setting outlives the engine.
+    public void Dispose()
+    {
+        Input.multiTouchEnabled = true;
+        host.Dispose();
+    }
 
     private static SceneObject Find(string name) => SceneObject.Find(name)!;
 
