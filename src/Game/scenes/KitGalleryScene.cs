@@ -387,8 +387,8 @@ public static class KitGalleryScene
         var rt = StartupUi.Node(text, canvas, new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), fromTopLeft, new Vector2(150f, 70f));
         var image = StartupUi.Picture(rt, a.ButtonPlate, Color.white, takesPointers: true);
         image.preserveAspect = false;
-        var label = StartupUi.Node("Label", rt, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(150f, 70f));
-        StartupUi.Label(label, text, 26, GalleryArt.Outline, StartupUi.Bold);
+        var label = StartupUi.Node("Label", rt, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(130f, 70f));
+        StartupUi.Label(label, text, 24, GalleryArt.Outline, StartupUi.Bold);
         var button = rt.sceneObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick.AddListener(() =>
