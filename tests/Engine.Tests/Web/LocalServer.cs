@@ -78,6 +78,9 @@ internal sealed class LocalServer : IDisposable
                         "<a href=\"https://example.org/privacy\">Privacy</a> <a href='webview://close?from=footer'>Close</a></body></html>"));
                     break;
                 case "/slow": await Task.Delay(Timeout.Infinite, stop.Token); break;
+                // The same page under another name of this machine: another origin.
+                case "/moved-away": await Redirect(stream, $"http://localhost:{Port}/page"); break;
+                case "/moved-here": await Redirect(stream, "/page"); break;
                 default: await Answer(stream, 500, "text/plain", Encoding.UTF8.GetBytes("?")); break;
             }
         }
@@ -88,6 +91,12 @@ internal sealed class LocalServer : IDisposable
     {
         await WriteHead(s, code, type, body.Length);
         await s.WriteAsync(body, stop.Token);
+    }
+
+    private async Task Redirect(NetworkStream s, string location)
+    {
+        string head = $"HTTP/1.1 302 Found\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n";
+        await s.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
     }
 
     private async Task WriteHead(NetworkStream s, int code, string type, int? length)
