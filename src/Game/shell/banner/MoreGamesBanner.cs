@@ -49,12 +49,16 @@ public class MoreGamesBanner : CustomComponent
     private string? gameURL;
     private bool wasShown;
     private Texture2D? texture;
+    private Routine? loading;
 
     /// <summary>The destination, once it has come and passed the opener's check; none before.</summary>
     public string? GameURL => gameURL;
 
     /// <summary>Whether the banner has started sliding in.</summary>
     public bool WasShown => wasShown;
+
+    /// <summary>Whether the requests (or the slide in after them) are still going on.</summary>
+    public bool IsLoading => loading is { IsRunning: true };
 
     public override void Start()
     {
@@ -70,7 +74,7 @@ public class MoreGamesBanner : CustomComponent
             : DeviceInfo.platformName.ToLowerInvariant();
         urlExtras += "&l=" + Escape(LanguageCodeForWeb.Current());
         baseURL = WebSettings.ContentUrl(ServicePath);
-        StartRoutine(LoadingRoutine());
+        loading = StartRoutine(LoadingRoutine());
     }
 
     public override void OnDestroy()
