@@ -5,8 +5,9 @@ using System.Text;
 namespace Zuv.Game.Tests.Banner;
 
 /// <summary>One answer of the stand-in content host.</summary>
-public sealed record Reply(int Status, string ContentType, byte[] Body)
+public sealed record Reply(int Status, string ContentType, byte[] Body, string? Location = null)
 {
+    public static Reply Redirect(string location) => new(302, "text/plain", [], location);
     public static Reply Text(string body, int status = 200) => new(status, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(body));
     public static Reply Html(string body) => new(200, "text/html; charset=utf-8", Encoding.UTF8.GetBytes(body));
     public static Reply Png(byte[] body) => new(200, "image/png", body);
@@ -53,6 +54,7 @@ internal sealed class ContentServer : IDisposable
                 var reply = Answer(raw);
                 context.Response.StatusCode = reply.Status;
                 context.Response.ContentType = reply.ContentType;
+                if (reply.Location is { } location) context.Response.RedirectLocation = location;
                 context.Response.ContentLength64 = reply.Body.Length;
                 await context.Response.OutputStream.WriteAsync(reply.Body);
                 context.Response.Close();

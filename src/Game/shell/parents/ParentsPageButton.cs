@@ -36,8 +36,11 @@ public class ParentsPageButton : Behaviour, IPointerDownHandler, IPointerUpHandl
     {
         if (pointerDownTime is not { } start) return;
         double elapsed = Time.realtimeSinceStartupAsDouble - start;
-        OnProgressEvent.Invoke(Mathf.Clamp01((float)(elapsed / RequiredDuration)));
-        if (elapsed < RequiredDuration) return;
+        bool held = elapsed >= RequiredDuration;
+        // A progress of 1 means the hold is done: a fraction that rounds up to 1 stays just below it.
+        float progress = held ? 1f : Math.Min(Mathf.Clamp01((float)(elapsed / RequiredDuration)), MathF.BitDecrement(1f));
+        OnProgressEvent.Invoke(progress);
+        if (!held) return;
         OnPressAndHoldEvent.Invoke();
         Forget();
         OnPointerUpEvent.Invoke();
