@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 
 namespace Zuv.Game.Tests.Banner;
@@ -64,16 +63,10 @@ internal sealed class ContentServer : IDisposable
     }
 
     /// <summary>An address on this machine at which nothing listens.</summary>
-    public static string ClosedHost() => $"http://127.0.0.1:{FreePort()}";
+    public static string ClosedHost() => Zuv.Game.Tests.Shell.Localization.CountryCodeServer.ClosedHost();
 
-    private static int FreePort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
+    // A port the system just handed out and took back: free, as far as anyone can tell.
+    private static int FreePort() => new Uri(ClosedHost()).Port;
 
     public void Dispose() => listener.Close();
 
