@@ -32,6 +32,15 @@ public sealed class InputState
     internal Vector2 mousePosition;
     internal Vector2 mouseScroll;
     private Vector2 rawScroll;
+    private readonly System.Text.StringBuilder rawText = new();
+    internal string inputString = "";
+
+    /// <summary>
+    /// True when the host delivers typed characters (with the keyboard's layout, shift and dead
+    /// keys applied) through <see cref="TypeText"/>; hosts without it leave text fields to read
+    /// the printable key codes.
+    /// </summary>
+    public bool HasTextChannel { get; set; }
 
     internal struct PointerRaw
     {
@@ -82,6 +91,11 @@ public sealed class InputState
 
     public void AddScroll(Vector2 delta) => rawScroll += delta;
 
+    /// <summary>Characters typed since the last frame, in order; they show in the next frame's <see cref="Input.inputString"/>.</summary>
+    public void TypeText(string text) => rawText.Append(text);
+
+    public void TypeChar(char c) => rawText.Append(c);
+
     private int Find(int id)
     {
         for (int i = 0; i < raw.Count; i++) if (raw[i].id == id) return i;
@@ -102,6 +116,13 @@ public sealed class InputState
         }
         mouseScroll = rawScroll;
         rawScroll = default;
+        // Only a frame in which something was typed makes a new string.
+        if (rawText.Length == 0) inputString = "";
+        else
+        {
+            inputString = rawText.ToString();
+            rawText.Clear();
+        }
 
         touches.Clear();
         for (int i = 0; i < raw.Count; i++)
@@ -159,6 +180,12 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => Key(State.down, key);
     public static bool GetKeyUp(KeyCode key) => Key(State.up, key);
     public static bool anyKeyDown => State.anyDown;
+
+    /// <summary>The characters typed this frame ("" when none), with the keyboard's layout applied.</summary>
+    public static string inputString => State.inputString;
+
+    /// <summary>Whether typed text arrives through <see cref="inputString"/> (the window does; plain key presses do not).</summary>
+    public static bool hasTextChannel => State.HasTextChannel;
 
     private static bool Key(bool[] table, KeyCode key)
     {

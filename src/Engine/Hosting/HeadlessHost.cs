@@ -113,6 +113,14 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Types the text through the host's character channel, then runs one frame, which sees it.</summary>
+    public void TypeText(string text)
+    {
+        Input.HasTextChannel = true;
+        Input.TypeText(text);
+        Step();
+    }
+
     public void Dispose()
     {
         if (disposed) return;

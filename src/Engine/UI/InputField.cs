@@ -186,7 +186,13 @@ public class InputField : Selectable
         if (Input.GetKeyDown(KeyCode.Home)) caretPosition = 0;
         if (Input.GetKeyDown(KeyCode.End)) caretPosition = textField.Length;
 
-        // Printable keys carry their character code; keys that went down together go in by code.
+        // A host with a character channel hands over what was typed, layout and accents applied;
+        // otherwise the printable keys stand for their characters.
+        if (Input.hasTextChannel)
+        {
+            foreach (char c in Input.inputString) Append(c);
+            return;
+        }
         bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         for (int code = 32; code < 127; code++)
         {

@@ -1,42 +1,16 @@
 using System.Collections;
-using Zuv.Utilities;
 
 namespace Zuv;
 
-/// <summary>A value driven by a speed and an acceleration, each kept within its bounds (unbounded until the owner sets them).</summary>
+/// <summary>
+/// The library's accelerating value (same fields, step and text form) under the game's name, with
+/// routines that step it every frame.
+/// </summary>
 [Serializable]
-public class AcceleratingValue
+public class AcceleratingValue : Zuv.Utilities.AcceleratingValue
 {
-    public float Value;
-    public float Speed;
-    public float Acceleration;
-    public float MinSpeed = float.MinValue;
-    public float MinValue = float.MinValue;
-    public float MaxSpeed = float.MaxValue;
-    public float MaxValue = float.MaxValue;
-
     public AcceleratingValue(float startValue, float startSpeed, float startAcceleration)
-    {
-        Value = startValue;
-        Speed = startSpeed;
-        Acceleration = startAcceleration;
-    }
-
-    /// <summary>One step with the frame delta.</summary>
-    public void Update() => Update(Time.deltaTime);
-
-    /// <summary>
-    /// Speed first (clamped to its bounds), then the value with the new speed (clamped to its
-    /// bounds). A value held at a bound keeps its speed: it leaves the bound only once the
-    /// acceleration has turned the speed round.
-    /// </summary>
-    public void Update(float deltaTime)
-    {
-        Speed = Clamp(Speed + Acceleration * deltaTime, MinSpeed, MaxSpeed);
-        Value = Clamp(Value + Speed * deltaTime, MinValue, MaxValue);
-    }
-
-    private static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
+        : base(startValue, startSpeed, startAcceleration) { }
 
     /// <summary>A routine, not started, that updates the value once per frame for ever.</summary>
     public IEnumerator Routine() => Routine(null);
@@ -52,7 +26,4 @@ public class AcceleratingValue
             yield return null;
         }
     }
-
-    public override string ToString() => "AcceratingValue[Value: " + SmoothFormat.Number(Value) + ", Speed: "
-        + SmoothFormat.Number(Speed) + ", Acceleration: " + SmoothFormat.Number(Acceleration) + "]";
 }

@@ -1,5 +1,7 @@
 namespace Zuv;
 
+// The game's ranges keep their own types for scene data; each draw is the library's.
+
 /// <summary>A designer-set integer range; both ends can be drawn.</summary>
 [Serializable]
 public struct RandomInt
@@ -13,8 +15,8 @@ public struct RandomInt
         Max = max;
     }
 
-    /// <summary>Uniform from Min to Max, both included.</summary>
-    public readonly int Random() => Zuv.Engine.Random.Range(Min, Max + 1);
+    /// <summary>Uniform from Min to Max, both included (the library's draw).</summary>
+    public readonly int Random() => new Zuv.Utilities.RandomInt(Min, Max).Random();
 }
 
 /// <summary>A designer-set float range; both ends can be drawn.</summary>
@@ -30,5 +32,5 @@ public struct RandomFloat
         Max = max;
     }
 
-    public readonly float Random() => Zuv.Engine.Random.Range(Min, Max);
+    public readonly float Random() => new Zuv.Utilities.RandomFloat(Min, Max).Random();
 }

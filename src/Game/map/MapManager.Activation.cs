@@ -8,13 +8,8 @@ public partial class MapManager : DebuggableComponent
     /// Starts the map's fade-in after the loading screen has disappeared. Does nothing when no map
     /// manager exists, as in the scenes before the game scene.
     /// </summary>
-    public static void ActivateGame()
-    {
-        var manager = FindObjectOfType<MapManager>();
-        if (manager is null) return;
-        manager.DoActivateGame();
-    }
+    public static void ActivateGame() => Instance?.DoActivateGame();
 
-    /// <summary>The fade-in sequence, written with the rest of the map manager.</summary>
+    /// <summary>The fade-in: after a couple of frames the cover over the map fades away, then the listeners hear of it.</summary>
     partial void DoActivateGame();
 }

@@ -10,7 +10,7 @@ namespace Zuv;
 public static partial class IntroScene
 {
     public const string Name = "Intro";
-    public const string Playlist = "intro_theme";
+    public const string Playlist = SoundBank.IntroMusic;
     public const string PlaySound = "UI_button_play_press";
 
     public static readonly Color TitleColor = PimsaArt.Hex(0xFFB23F);

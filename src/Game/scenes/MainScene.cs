@@ -1,46 +1,69 @@
-using Zuv.Engine.UI;
+using Zuv.Engine.Rendering;
+using UIImage = Zuv.Engine.UI.Image;
 
 namespace Zuv;
 
 /// <summary>
-/// The game scene. Until the map is built it holds the shell's managers, a map manager whose
-/// stand-in loader takes the loading screen's token and hands it back, and an honest picture:
-/// a building site with Pimsa beside it and the line "The map is being built. See you soon!".
-/// The back key goes back to "Intro".
+/// The game scene: the shell's managers, the map camera looking straight down (screen right +x,
+/// screen up +z), the map manager with the map's managers in the order they must hear of a map
+/// load (tile index, game time, segments last), the debug component with every switch off, and
+/// the cover the map fades in from. The map manager loads the first map over this scene.
 /// </summary>
 public static class MainScene
 {
     public const string Name = LoadingScreen.DefaultSceneToLoad;
+
+    /// <summary>Half the height the map camera sees: the whole first map.</summary>
+    public const float MapViewSize = 75f;
 
     public static void Register() => SceneManager.RegisterScene(Name, Build);
 
     private static void Build(Scene scene)
     {
         StartupUi.ResidentManagers();
+        MapManager.DefineNavigationAreas();
         new SceneObject("Reset Monitor").AddComponent<LoadingAwareResetMonitor>();
         var modes = new SceneObject("Game Mode Manager").AddComponent<GameModeManager>();
         new SceneObject("Touch Layer Manager").AddComponent<TouchLayerManager>().GameModeManager = modes;
-        var map = new SceneObject("Map Manager");
-        map.AddComponent<MapManager>();
-        map.AddComponent<PlaceholderMapLoader>();
 
-        var canvas = StartupUi.Canvas("Game Canvas", 0);
-        var t = canvas.transform;
-        StartupUi.Picture(StartupUi.Stretch("Sky", t), null, StartupArt.SkyLow);
+        var cameraObject = new SceneObject("Map Camera") { tag = Camera.MainCameraTag };
+        cameraObject.transform.position = new Vector3(0f, 100f, 0f);
+        cameraObject.transform.rotation = Quaternion.Euler(90f, 0f, 0f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.orthographicSize = MapViewSize;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = PimsaArt.Hex(0x4FB0F0);
+        cameraObject.AddComponent<AudioListener>();
+        Zuv.Audio.GameAmbience.ForMap(cameraObject.transform);
 
-        var middle = new Vector2(0.5f, 0.5f);
-        StartupUi.Picture(StartupUi.Node("Building Site", t, middle, middle, new Vector2(40f, 60f), new Vector2(660f, 440f)),
-            StartupUi.Sprite("Building site", () => StartupArt.BuildingSite()), Color.white);
+        var tiles = new SceneObject("Hex Tile Manager").AddComponent<HexTileManager>();
+        var clock = new SceneObject("Game Time Manager").AddComponent<GameTimeManager>();
+        var shade = new SceneObject("Locked Segment Shade").AddComponent<LockedSegmentShade>();
+        shade.HexTileManager = tiles;
+        var segments = new SceneObject("Segment Manager").AddComponent<SegmentManager>();
+        segments.Listeners = [shade];
 
-        var pimsa = StartupUi.Node("Pimsa", t, middle, middle, new Vector2(-330f, -40f), new Vector2(250f, 250f));
-        StartupUi.Picture(pimsa, StartupUi.Sprite("Pimsa", () => PimsaArt.Paint(512)), Color.white);
-        var bob = pimsa.sceneObject.AddComponent<HoveringRectTransform>();
-        bob.XDistance = 0f;
-        bob.YDistance = 8f;
+        var maps = new SceneObject("Maps");
+        var map01 = new SceneObject(Map01.Identifier).AddComponent<MapConfig>();
+        map01.transform.SetParent(maps.transform, false);
 
-        var bottom = new Vector2(0.5f, 0f);
-        var line = StartupUi.Label(StartupUi.Node("Line", t, bottom, bottom, new Vector2(0f, 40f), new Vector2(960f, 140f)),
-            TextTables.Get("en", TextTables.MapBeingBuilt), 46, StartupArt.Outline, StartupUi.Bold);
-        StartupUi.Localize(line, TextTables.MapBeingBuilt);
+        var canvas = StartupUi.Canvas("Map Canvas", 0);
+        var cover = StartupUi.Stretch("Map Fade Image", canvas.transform).sceneObject.AddComponent<UIImage>();
+        cover.color = StartupArt.SkyLow;
+        cover.raycastTarget = false;
+
+        var manager = new SceneObject("Map Manager").AddComponent<MapManager>();
+        manager.StartingMap = map01;
+        manager.MapFadeImage = cover;
+        manager.GameModeManager = modes;
+        manager.SegmentManager = segments;
+        manager.Listeners = [tiles, clock, segments];
+        clock.MapManager = manager;
+        segments.MapManager = manager;
+
+        var debug = new SceneObject("Debug Mode").AddComponent<DebugMode>();
+        debug.SegmentManager = segments;
+        debug.MapManager = manager;
+        debug.HexTileManager = tiles;
     }
 }

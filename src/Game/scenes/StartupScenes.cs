@@ -6,13 +6,16 @@ public static class StartupScenes
     /// <summary>The scene the game opens with.</summary>
     public const string FirstScene = SplashScene.Name;
 
-    /// <summary>Registers "Splash", "LoadingScreen", "Intro" and "Main", and the sound manager's template.</summary>
+    /// <summary>Registers "Splash", "LoadingScreen", "Intro", "Main", the map scenes, "TestMinigame" and the dev scene "TileGallery", and the sound manager's template.</summary>
     public static void RegisterAll()
     {
         SplashScene.Register();
         LoadingScreenScene.Register();
         IntroScene.Register();
         MainScene.Register();
+        MapScenes.Register();
+        TestMinigameScene.Register();
+        TileGalleryScene.Register();
         SoundManagerSetup.RegisterResource();
     }
 }

@@ -63,6 +63,25 @@ public sealed class InputFieldTests : UIFixture
     }
 
     [Fact]
+    public void A_host_with_a_character_channel_types_accents_and_punctuation_and_keys_do_not_type_twice()
+    {
+        Tap(200, 120);
+        host.TypeText("Åsa, för-");
+        Assert.Equal("Åsa, för-", field.text);
+
+        // The same letter as a key press (the window reports both) adds nothing by itself.
+        host.Input.TapKey(KeyCode.A);
+        host.Input.TypeChar('a');
+        host.Step();
+        Assert.Equal("Åsa, för-a", field.text);
+
+        // Editing keys still work beside the channel.
+        Type(KeyCode.Backspace);
+        Assert.Equal("Åsa, för-", field.text);
+        Assert.Equal("", Input.inputString);
+    }
+
+    [Fact]
     public void Escape_puts_the_old_text_back_and_pressing_elsewhere_ends_the_edit()
     {
         field.text = "keep";

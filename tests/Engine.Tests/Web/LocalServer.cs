@@ -1,8 +1,8 @@
 using System.IO.Compression;
-using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Zuv.Engine.Hosting;
+using Zuv.TestSupport;
 
 namespace Zuv.Engine.Tests.Web;
 
@@ -10,118 +10,53 @@ namespace Zuv.Engine.Tests.Web;
 /// A small HTTP/1.1 server on 127.0.0.1 at a free port, for the web tests. Each path answers
 /// one way; every answer closes its connection.
 /// </summary>
-internal sealed class LocalServer : IDisposable
+internal sealed class LocalServer : LoopbackHttpServer
 {
     public const int BigBody = 5 * 1024 * 1024;
-    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource stop = new();
     public readonly List<string> Requests = new();
 
-    public LocalServer()
-    {
-        listener.Start();
-        Port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        _ = Task.Run(AcceptLoop);
-    }
+    public LocalServer() => Open();
 
-    public int Port { get; }
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
     public static readonly byte[] Png = PngEncoder.Encode(3, 2, (x, y) => x == 0 ? (255, 0, 0, 255) : y == 0 ? (0, 255, 0, 128) : (0, 0, 255, 255));
 
-    private async Task AcceptLoop()
+    protected override async Task Respond(NetworkStream stream, string path)
     {
-        while (!stop.IsCancellationRequested)
+        lock (Requests) Requests.Add(path);
+        int query = path.IndexOf('?');
+        switch (query < 0 ? path : path[..query])
         {
-            TcpClient c;
-            try { c = await listener.AcceptTcpClientAsync(stop.Token); }
-            catch { return; }
-            _ = Task.Run(() => Serve(c));
+            case "/text": await Answer(stream, 200, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes("hej, värld\n")); break;
+            case "/bom": await Answer(stream, 200, "text/plain", [0xEF, 0xBB, 0xBF, (byte)'s', (byte)'e']); break;
+            case "/bytes": await Answer(stream, 200, "application/octet-stream", Enumerable.Range(0, 256).Select(i => (byte)i).ToArray()); break;
+            case "/missing": await Answer(stream, 404, "text/plain", Encoding.UTF8.GetBytes("not here")); break;
+            case "/png": await Answer(stream, 200, "image/png", Png); break;
+            case "/junk": await Answer(stream, 200, "image/png", Encoding.UTF8.GetBytes("this is not a picture at all")); break;
+            case "/big": await Answer(stream, 200, "application/octet-stream", new byte[BigBody]); break;
+            case "/big-unannounced":
+                await WriteHead(stream, 200, Reason(200), "application/octet-stream", null);
+                var chunk = new byte[64 * 1024];
+                for (int sent = 0; sent < BigBody; sent += chunk.Length) await stream.WriteAsync(chunk, Stopping);
+                break;
+            case "/page":
+                await Answer(stream, 200, "text/html", Encoding.UTF8.GetBytes(
+                    "<html><head><title>For parents</title><style>p{color:red}</style></head><body>" +
+                    "<h1>Hello &amp; welcome</h1><p>Play   together.<br>No ads.</p>" +
+                    "<script>var x = '<p>hidden</p>';</script>" +
+                    "<a href=\"https://example.org/privacy\">Privacy</a> <a href='webview://close?from=footer'>Close</a></body></html>"));
+                break;
+            case "/slow": await Task.Delay(Timeout.Infinite, Stopping); break;
+            // The same page under another name of this machine: another origin.
+            case "/moved-away": await Redirect(stream, $"http://localhost:{Port}/page"); break;
+            case "/moved-here": await Redirect(stream, "/page"); break;
+            default: await Answer(stream, 500, "text/plain", Encoding.UTF8.GetBytes("?")); break;
         }
     }
 
-    private async Task Serve(TcpClient c)
-    {
-        using var client = c;
-        try
-        {
-            var stream = client.GetStream();
-            var head = new StringBuilder();
-            var one = new byte[1];
-            while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
-            {
-                if (await stream.ReadAsync(one, stop.Token) == 0) return;
-                head.Append((char)one[0]);
-            }
-            string path = head.ToString().Split(' ')[1];
-            lock (Requests) Requests.Add(path);
-            int query = path.IndexOf('?');
-            switch (query < 0 ? path : path[..query])
-            {
-                case "/text": await Answer(stream, 200, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes("hej, värld\n")); break;
-                case "/bom": await Answer(stream, 200, "text/plain", [0xEF, 0xBB, 0xBF, (byte)'s', (byte)'e']); break;
-                case "/bytes": await Answer(stream, 200, "application/octet-stream", Enumerable.Range(0, 256).Select(i => (byte)i).ToArray()); break;
-                case "/missing": await Answer(stream, 404, "text/plain", Encoding.UTF8.GetBytes("not here")); break;
-                case "/png": await Answer(stream, 200, "image/png", Png); break;
-                case "/junk": await Answer(stream, 200, "image/png", Encoding.UTF8.GetBytes("this is not a picture at all")); break;
-                case "/big": await Answer(stream, 200, "application/octet-stream", new byte[BigBody]); break;
-                case "/big-unannounced":
-                    await WriteHead(stream, 200, "application/octet-stream", null);
-                    var chunk = new byte[64 * 1024];
-                    for (int sent = 0; sent < BigBody; sent += chunk.Length) await stream.WriteAsync(chunk, stop.Token);
-                    break;
-                case "/page":
-                    await Answer(stream, 200, "text/html", Encoding.UTF8.GetBytes(
-                        "<html><head><title>For parents</title><style>p{color:red}</style></head><body>" +
-                        "<h1>Hello &amp; welcome</h1><p>Play   together.<br>No ads.</p>" +
-                        "<script>var x = '<p>hidden</p>';</script>" +
-                        "<a href=\"https://example.org/privacy\">Privacy</a> <a href='webview://close?from=footer'>Close</a></body></html>"));
-                    break;
-                case "/slow": await Task.Delay(Timeout.Infinite, stop.Token); break;
-                // The same page under another name of this machine: another origin.
-                case "/moved-away": await Redirect(stream, $"http://localhost:{Port}/page"); break;
-                case "/moved-here": await Redirect(stream, "/page"); break;
-                default: await Answer(stream, 500, "text/plain", Encoding.UTF8.GetBytes("?")); break;
-            }
-        }
-        catch { /* the test is over or the client went away */ }
-    }
+    private Task Answer(NetworkStream s, int code, string type, byte[] body) => Answer(s, code, Reason(code), type, body);
 
-    private async Task Answer(NetworkStream s, int code, string type, byte[] body)
-    {
-        await WriteHead(s, code, type, body.Length);
-        await s.WriteAsync(body, stop.Token);
-    }
-
-    private async Task Redirect(NetworkStream s, string location)
-    {
-        string head = $"HTTP/1.1 302 Found\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n";
-        await s.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
-    }
-
-    private async Task WriteHead(NetworkStream s, int code, string type, int? length)
-    {
-        string reason = code switch { 200 => "OK", 404 => "Not Found", _ => "Internal Server Error" };
-        string head = $"HTTP/1.1 {code} {reason}\r\nContent-Type: {type}\r\n" +
-                      (length is { } n ? $"Content-Length: {n}\r\n" : "") + "Connection: close\r\n\r\n";
-        await s.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
-    }
-
-    /// <summary>A port on which nothing listens: taken from the system, then let go.</summary>
-    public static int ClosedPort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
-
-    public void Dispose()
-    {
-        stop.Cancel();
-        listener.Stop();
-    }
+    private static string Reason(int code) => code switch { 200 => "OK", 404 => "Not Found", _ => "Internal Server Error" };
 }
 
 internal static class Web

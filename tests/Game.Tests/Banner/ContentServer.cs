@@ -1,37 +1,33 @@
-using System.Net;
+using System.Net.Sockets;
 using System.Text;
+using Zuv.TestSupport;
 
 namespace Zuv.Game.Tests.Banner;
 
-/// <summary>One answer of the stand-in content host.</summary>
+/// <summary>One answer of the stand-in content host; a <see cref="Location"/> makes it a redirect there.</summary>
 public sealed record Reply(int Status, string ContentType, byte[] Body, string? Location = null)
 {
-    public static Reply Redirect(string location) => new(302, "text/plain", [], location);
     public static Reply Text(string body, int status = 200) => new(status, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(body));
     public static Reply Html(string body) => new(200, "text/html; charset=utf-8", Encoding.UTF8.GetBytes(body));
     public static Reply Png(byte[] body) => new(200, "image/png", body);
+    public static Reply Redirect(string location) => new(302, "text/plain", [], location);
 }
 
 /// <summary>
 /// A stand-in content host on 127.0.0.1 at a free port. Each request is answered by
 /// <see cref="Answer"/> from its path and query as they came on the wire, which are kept in order.
 /// </summary>
-internal sealed class ContentServer : IDisposable
+internal sealed class ContentServer : LoopbackHttpServer
 {
-    private readonly HttpListener listener = new();
     private readonly List<string> requests = new();
 
     public ContentServer(Func<string, Reply> answer)
     {
         Answer = answer;
-        Port = FreePort();
-        listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        listener.Start();
-        _ = Task.Run(Loop);
+        Open();
     }
 
-    public Func<string, Reply> Answer { get; set; }
-    public int Port { get; }
+    public new Func<string, Reply> Answer { get; set; }
     public string Host => $"http://127.0.0.1:{Port}";
 
     public string[] Requests
@@ -39,36 +35,16 @@ internal sealed class ContentServer : IDisposable
         get { lock (requests) return requests.ToArray(); }
     }
 
-    private async Task Loop()
-    {
-        while (listener.IsListening)
-        {
-            HttpListenerContext context;
-            try { context = await listener.GetContextAsync(); }
-            catch { return; }
-            string raw = context.Request.RawUrl ?? "";
-            lock (requests) requests.Add(raw);
-            try
-            {
-                var reply = Answer(raw);
-                context.Response.StatusCode = reply.Status;
-                context.Response.ContentType = reply.ContentType;
-                if (reply.Location is { } location) context.Response.RedirectLocation = location;
-                context.Response.ContentLength64 = reply.Body.Length;
-                await context.Response.OutputStream.WriteAsync(reply.Body);
-                context.Response.Close();
-            }
-            catch { /* the test is over or the client went away */ }
-        }
-    }
-
     /// <summary>An address on this machine at which nothing listens.</summary>
-    public static string ClosedHost() => Zuv.Game.Tests.Shell.Localization.CountryCodeServer.ClosedHost();
+    public static string ClosedHost() => $"http://127.0.0.1:{ClosedPort()}";
 
-    // A port the system just handed out and took back: free, as far as anyone can tell.
-    private static int FreePort() => new Uri(ClosedHost()).Port;
-
-    public void Dispose() => listener.Close();
+    protected override async Task Respond(NetworkStream stream, string path)
+    {
+        lock (requests) requests.Add(path);
+        var reply = Answer(path);
+        if (reply.Location is { } location) await Redirect(stream, location);
+        else await base.Answer(stream, reply.Status, reply.Status < 400 ? "OK" : "Error", reply.ContentType, reply.Body);
+    }
 
     /// <summary>
     /// Steps frames until the condition holds, letting the sockets work between frames (the

@@ -1,4 +1,3 @@
-using StbImageSharp;
 using Zuv.Engine;
 using Zuv.Engine.Hosting;
 using Zuv.Engine.Particles;
@@ -70,30 +69,10 @@ public sealed class GalleryTests : IDisposable
         Assert.Equal(50, confetti.particleCount);
     }
 
-    private static (int r, int g, int b) Px(ImageResult img, int x, int y)
-    {
-        int o = (y * img.Width + x) * 4;
-        return (img.Data[o], img.Data[o + 1], img.Data[o + 2]);
-    }
-
-    /// <summary>How many pixels of the 9×9 square around (x, y) pass the test (out of 81).</summary>
-    private static int Count(ImageResult img, int x, int y, Func<(int r, int g, int b), bool> test)
-    {
-        int n = 0;
-        for (int dy = -4; dy <= 4; dy++)
-            for (int dx = -4; dx <= 4; dx++)
-                if (test(Px(img, x + dx, y + dy))) n++;
-        return n;
-    }
-
     [Fact]
     public void The_gallery_shows_each_kind_of_drawing_in_a_window()
     {
-        string shot = Path.Combine(dir, "gallery.png");
-        var run = GameProcess.RunWithDisplay("--scene", EngineGalleryScene.Name, "--frames", "30", "--screenshot", shot, "--data-dir", dir);
-        Assert.True(run.ExitCode == 0, run.ToString());
-        var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-        Assert.Equal((1024, 768), (img.Width, img.Height));
+        var img = Screenshot.OfScene(EngineGalleryScene.Name, 30, dir, "gallery.png");
 
         // Picture coordinates: origin at the top left. The main camera shows 76.8 pixels a unit
         // around (512, 384).
@@ -107,10 +86,6 @@ public sealed class GalleryTests : IDisposable
             ("the framed picture (a render texture)", 942, 238, p => p.r > 100 && p.b > 180 && p.g < 150),
             ("the sun", 128, 107, p => p.r > 230 && p.g > 170 && p.b < 120),
         ];
-        foreach (var (what, x, y, test) in regions)
-        {
-            int n = Count(img, x, y, test);
-            Assert.True(n >= 60, $"{what}: only {n} of 81 pixels around ({x}, {y}) look right; the middle one is {Px(img, x, y)}");
-        }
+        Screenshot.AssertRegions(img, regions);
     }
 }

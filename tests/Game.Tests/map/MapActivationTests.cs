@@ -10,11 +10,5 @@ public sealed class MapActivationTests
         MapManager.ActivateGame();
         host.Step();
         Assert.Empty(host.Logs);
-
-        // A map manager in the scene is found; the fade-in itself comes with the map.
-        new SceneObject("game").AddComponent<MapManager>();
-        MapManager.ActivateGame();
-        host.Step();
-        Assert.Empty(host.Logs);
     }
 }

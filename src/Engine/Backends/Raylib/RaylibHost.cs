@@ -127,6 +127,13 @@ public static class RaylibHost
 
     private static void ReadKeys(InputState input)
     {
+        input.HasTextChannel = true;
+        // Typed characters come as Unicode code points with the layout applied.
+        for (int cp = RL.GetCharPressed(); cp != 0; cp = RL.GetCharPressed())
+        {
+            if (cp is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) input.TypeText(char.ConvertFromUtf32(cp));
+        }
+
         var codes = KeyMap.Codes;
         for (int i = 0; i < codes.Length; i++)
         {

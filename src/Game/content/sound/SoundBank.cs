@@ -1,7 +1,7 @@
 namespace Zuv;
 
 /// <summary>The kinds of sound the bank can make; every group name falls into one.</summary>
-public enum SoundKind { Click, Pop, Chime, Whoosh, Thud, EngineLoop, Bubble, Munch, Snip, Melody, Ambience, Blip }
+public enum SoundKind { Click, Pop, Chime, Whoosh, Thud, EngineLoop, Bubble, Munch, Snip, Melody, Ambience, Blip, Chirp }
 
 /// <summary>
 /// The game's sounds, made in code. A sound group gets its sound from the words of its name
@@ -14,6 +14,22 @@ public static class SoundBank
 {
     public const string MusicBus = "Music";
     public const string EffectsBus = "Effects";
+
+    /// <summary>The intro's music: one gentle tune that loops.</summary>
+    public const string IntroMusic = "intro_theme";
+
+    /// <summary>The map's soundscape: a breeze over the meadow with birds far off.</summary>
+    public const string MapAmbience = "map_meadow_ambience";
+
+    /// <summary>A bird nearby, now and then, somewhere around the listener on the map.</summary>
+    public const string MapBirdCall = "map_bird_chirp";
+
+    /// <summary>Playlists the game names, each one piece of the bank: the kind and the variant.</summary>
+    private static readonly Dictionary<string, (SoundKind kind, int variant)> NamedPlaylists = new(StringComparer.Ordinal)
+    {
+        [IntroMusic] = (SoundKind.Melody, 0),
+        [MapAmbience] = (SoundKind.Ambience, 0),
+    };
 
     /// <summary>Words that decide the kind, tried kind by kind in this order. A trailing '*' matches any ending.</summary>
     private static readonly (SoundKind kind, string[] words)[] Rules =
@@ -28,6 +44,7 @@ public static class SoundBank
         (SoundKind.Thud, ["thud*", "drop*", "land*", "fall*", "fell", "plac*", "put", "hammer*", "stamp*", "assembl*", "attach*", "crash*", "bump*", "hit", "hits", "impact*", "step*", "footstep*", "knock*", "stomp*", "collision*", "plop*"]),
         (SoundKind.Snip, ["scissor*", "cut*", "snip*", "saw", "saws", "shred*", "chop*", "slice*", "trim*"]),
         (SoundKind.Pop, ["pop*", "appear*", "pick*", "spit*", "spawn*", "emerge*", "give*", "pluck*", "sprout*", "blink*", "bounce*"]),
+        (SoundKind.Chirp, ["chirp*", "tweet*", "bird", "birds", "cuckoo"]),
         (SoundKind.Click, ["click*", "button*", "press*", "releas*", "tap", "taps", "tapped", "tapping", "select*", "toggle*", "menu*", "ui", "sign*", "touch*", "open*", "close*", "switch*"]),
     ];
 
@@ -89,9 +106,11 @@ public static class SoundBank
         return group;
     }
 
-    /// <summary>A playlist for a name: a soundscape for outdoor and ambience names, else two gentle tunes.</summary>
+    /// <summary>A playlist for a name: the game's named ones, a soundscape for other outdoor and ambience names, else two gentle tunes.</summary>
     public static Playlist PlaylistFor(string playlistName)
     {
+        if (NamedPlaylists.TryGetValue(playlistName, out var named))
+            return new Playlist(playlistName, Clip(named.kind, named.variant)) { volume = named.kind == SoundKind.Ambience ? 0.6f : 0.55f };
         var words = Words(playlistName);
         bool ambience = false;
         foreach (var w in words)
@@ -135,6 +154,7 @@ public static class SoundBank
         SoundKind.EngineLoop => 0.45f,
         SoundKind.Melody => 0.5f,
         SoundKind.Ambience => 0.5f,
+        SoundKind.Chirp => 0.5f,
         _ => 0.6f,
     };
 

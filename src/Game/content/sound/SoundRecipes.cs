@@ -16,6 +16,7 @@ internal static class SoundRecipes
         SoundKind.Snip => Snip(variant, rate),
         SoundKind.Melody => Melody(variant, rate),
         SoundKind.Ambience => Ambience(variant, rate),
+        SoundKind.Chirp => Chirp(variant, rate),
         _ => Blip(variant, rate),
     };
 
@@ -147,6 +148,22 @@ internal static class SoundRecipes
         float f = 2600f + 300f * v;
         Synth.AddTone(b, rate, 0.05f, 0.12f, f, f, Waveform.Sine, 0.15f, Envelope.Pluck(0.001f, 0.03f));
         Synth.Normalize(b, 0.7f);
+        return b;
+    }
+
+    /// <summary>A small bird: two to four quick rising whistles, the last a little longer.</summary>
+    private static float[] Chirp(int v, int rate)
+    {
+        int chirps = 2 + v;
+        const float gap = 0.1f, whistle = 0.07f;
+        var b = Synth.Buffer(gap * (chirps - 1) + whistle * 1.8f + 0.02f, rate);
+        float f = 2900f + 250f * v;
+        for (int i = 0; i < chirps; i++)
+        {
+            float length = i == chirps - 1 ? whistle * 1.8f : whistle;
+            Synth.AddTone(b, rate, i * gap, length, f, f * 1.3f, Waveform.Sine, 0.7f, Envelope.Pluck(0.004f, length * 0.4f));
+        }
+        Synth.Normalize(b, 0.6f);
         return b;
     }
 

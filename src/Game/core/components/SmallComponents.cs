@@ -134,42 +134,12 @@ public class TriggeredCollectibles : Behaviour, ITriggerHandler
 [Serializable]
 public class TriggerEvent : UIEvent<Collider2D> { }
 
-/// <summary>Listeners of a 2D trigger contact, told the object that was touched and the other collider.</summary>
+/// <summary>
+/// Listeners of a 2D trigger contact, told the object that was touched and the other collider:
+/// the library's event of that kind under the game's name.
+/// </summary>
 [Serializable]
-public class TriggerEventWithSource
-{
-    private readonly List<Action<SceneObject, Collider2D>> listeners = new();
-    // What Invoke walks: rebuilt only after the listeners changed, so a change during a call
-    // leaves the call alone and a steady event allocates nothing.
-    private Action<SceneObject, Collider2D>[]? snapshot;
-
-    public void AddListener(Action<SceneObject, Collider2D> call)
-    {
-        ArgumentNullException.ThrowIfNull(call);
-        listeners.Add(call);
-        snapshot = null;
-    }
-
-    public void RemoveListener(Action<SceneObject, Collider2D> call)
-    {
-        if (listeners.Remove(call)) snapshot = null;
-    }
-
-    public void RemoveAllListeners()
-    {
-        listeners.Clear();
-        snapshot = null;
-    }
-
-    public int listenerCount => listeners.Count;
-
-    /// <summary>Calls every listener in order; one added or removed meanwhile counts from the next call.</summary>
-    public void Invoke(SceneObject source, Collider2D other)
-    {
-        var calls = snapshot ??= listeners.ToArray();
-        for (int i = 0; i < calls.Length; i++) calls[i](source, other);
-    }
-}
+public class TriggerEventWithSource : Zuv.Utilities.TriggerWithSourceEvent2D { }
 
 /// <summary>Listeners told an object left the screen.</summary>
 [Serializable]
@@ -188,40 +158,15 @@ public class TriggerContactHandler : Behaviour, ITrigger2DHandler
     public TriggerEventWithSource TriggerStay2DEventWithSource = new();
     public TriggerEventWithSource TriggerExit2DEventWithSource = new();
 
-    private bool enteredThisFrame;
-    private bool stayedThisFrame;
-    private bool exitedThisFrame;
+    private Zuv.Utilities.TriggerContactRelay relay;
 
-    public override void Update()
-    {
-        enteredThisFrame = false;
-        stayedThisFrame = false;
-        exitedThisFrame = false;
-    }
+    public override void Update() => relay.NewFrame();
 
-    public void OnTriggerEnter2D(Collider2D other)
-    {
-        if (enteredThisFrame) return;
-        TriggerEnter2DEvent.Invoke(other);
-        TriggerEnter2DEventWithSource.Invoke(sceneObject, other);
-        enteredThisFrame = true;
-    }
+    public void OnTriggerEnter2D(Collider2D other) => relay.Enter(TriggerEnter2DEvent, TriggerEnter2DEventWithSource, sceneObject, other);
 
-    public void OnTriggerStay2D(Collider2D other)
-    {
-        if (stayedThisFrame) return;
-        TriggerStay2DEvent.Invoke(other);
-        TriggerStay2DEventWithSource.Invoke(sceneObject, other);
-        stayedThisFrame = true;
-    }
+    public void OnTriggerStay2D(Collider2D other) => relay.Stay(TriggerStay2DEvent, TriggerStay2DEventWithSource, sceneObject, other);
 
-    public void OnTriggerExit2D(Collider2D other)
-    {
-        if (exitedThisFrame) return;
-        TriggerExit2DEvent.Invoke(other);
-        TriggerExit2DEventWithSource.Invoke(sceneObject, other);
-        exitedThisFrame = true;
-    }
+    public void OnTriggerExit2D(Collider2D other) => relay.Exit(TriggerExit2DEvent, TriggerExit2DEventWithSource, sceneObject, other);
 }
 
 /// <summary>Raises <see cref="OnOutOfScreen"/> each time its renderer, once seen, leaves the view of every camera.</summary>
@@ -238,9 +183,8 @@ public class OnOutOfScreenTrigger : Behaviour, IVisibilityHandler
 
     public void OnBecameInvisible()
     {
-        if (!hasBeenVisible) return;
-        if (DontTriggerWhenParentScaleIsZero && transform.parent is { } parent && parent.localScale.magnitude < 0.05f) return;
-        OnOutOfScreen.Invoke(sceneObject);
+        if (Zuv.Utilities.OutOfScreenEventTrigger.LeftTheScreen(transform, hasBeenVisible, DontTriggerWhenParentScaleIsZero))
+            OnOutOfScreen.Invoke(sceneObject);
     }
 }
 
@@ -274,16 +218,8 @@ public class StationaryTrigger : Behaviour
 
     public override void FixedUpdate()
     {
-        if (!rb.IsAlive()) return;
-        if (rb!.velocity.magnitude <= MaxVelocity && MathF.Abs(rb.angularVelocity) < MaxAngularVelocity)
-        {
-            counter++;
-            if (counter >= FrameCounter) OnStationary2D.Invoke();
-        }
-        else
-        {
-            counter = 0;
-        }
+        if (rb.IsAlive() && Zuv.Utilities.StationaryEventTrigger2D.StillLongEnough(rb!, MaxVelocity, MaxAngularVelocity, FrameCounter, ref counter))
+            OnStationary2D.Invoke();
     }
 }
 

@@ -8,15 +8,5 @@ public class AnchorDrag : BaseDrag
 {
     public AnchoredJoint2D? JointToDrag;
 
-    public override void FixedUpdate()
-    {
-        if (!JointToDrag.IsAlive()) return;
-        if (currentTouchPoint is not { } touch)
-        {
-            JointToDrag!.enabled = false;
-            return;
-        }
-        JointToDrag!.enabled = true;
-        JointToDrag.connectedAnchor = new Vector2(touch.x, touch.y);
-    }
+    public override void FixedUpdate() => Zuv.DragSystem.AnchorDrag.Follow(JointToDrag, currentTouchPoint);
 }

@@ -1,5 +1,6 @@
 using Zuv.Engine.Rendering;
 using Zuv.Engine.EventSystems;
+using DragPointer = Zuv.DragSystem.DragPointer;
 
 namespace Zuv;
 
@@ -48,17 +49,11 @@ public class BaseDrag : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
-        if (pointerId.HasValue) return;
-        if (!camera.IsAlive())
-        {
-            // Without a camera the finger has no place in the world: the press cannot hold anything.
+        var press = DragPointer.Take(eventData, camera, ref pointerId, ref currentScreenPoint, ref currentTouchPoint);
+        // Without a camera the finger has no place in the world: the press cannot hold anything.
+        if (press == DragPointer.Press.NoCamera)
             Zuv.Engine.Log.Error("[" + GetType().Name + "] " + name + " has no camera in its hierarchy; the press is ignored.", this);
-            return;
-        }
-        var screen = new Vector3(eventData.position.x, eventData.position.y, 0f);
-        pointerId = eventData.pointerId;
-        currentScreenPoint = screen;
-        currentTouchPoint = camera!.ScreenToWorldPoint(screen);
+        if (press != DragPointer.Press.Taken) return;
 
         OnDragStarted();
         DragStarted?.Invoke();
@@ -68,8 +63,7 @@ public class BaseDrag : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
 
     public virtual void OnDrag(PointerEventData eventData)
     {
-        if (pointerId.HasValue && pointerId.Value == eventData.pointerId)
-            currentScreenPoint = new Vector3(eventData.position.x, eventData.position.y, 0f);
+        if (DragPointer.IsOwner(eventData, pointerId)) currentScreenPoint = DragPointer.ScreenPoint(eventData);
     }
 
     public virtual void OnPointerUp(PointerEventData eventData) => Release(eventData.pointerId);
@@ -85,10 +79,7 @@ public class BaseDrag : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
 
     private void Release(int id)
     {
-        if (!pointerId.HasValue || pointerId.Value != id) return;
-        pointerId = null;
-        currentTouchPoint = null;
-        currentScreenPoint = null;
+        if (!DragPointer.Release(id, ref pointerId, ref currentScreenPoint, ref currentTouchPoint)) return;
 
         OnDragEnded();
         DragEnded?.Invoke();
@@ -101,11 +92,7 @@ public class BaseDrag : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     }
 
     /// <summary>Refreshes the touch point from the last screen point. Subclasses with their own step run this first.</summary>
-    public override void Update()
-    {
-        if (currentTouchPoint.HasValue && currentScreenPoint is { } screen && camera.IsAlive())
-            currentTouchPoint = camera!.ScreenToWorldPoint(screen);
-    }
+    public override void Update() => DragPointer.Follow(camera, currentScreenPoint, ref currentTouchPoint);
 
     public override void OnDisable()
     {

@@ -1,3 +1,5 @@
+using ForceDragPull = Zuv.DragSystem.ForceDragPull;
+
 namespace Zuv;
 
 /// <summary>
@@ -39,35 +41,9 @@ public class ForceDrag : BaseDrag
 
     public override void Awake() => rigidbody = GetComponent<Rigidbody2D>();
 
-    protected override void OnDragStarted()
-    {
-        if (currentTouchPoint is not { } touch || !rigidbody.IsAlive()) return;
-        localStartPosition = rigidbody!.transform.InverseTransformPoint(touch);
-        startTime = Time.realtimeSinceStartup;
-    }
+    protected override void OnDragStarted() => ForceDragPull.Grab(rigidbody, currentTouchPoint, ref localStartPosition, ref startTime);
 
     public override void FixedUpdate()
-    {
-        if (currentTouchPoint is not { } touch || !rigidbody.IsAlive()) return;
-        if (LimitDragDuration && Time.realtimeSinceStartup - startTime > MaxDragDuration) return;
-
-        var finger = new Vector2(touch.x, touch.y);
-        Vector2 point = DragCenter ? rigidbody!.worldCenterOfMass : (Vector2)rigidbody!.transform.TransformPoint(localStartPosition);
-        var impulse = Vector2.ClampMagnitude((finger - point) * DistanceRatio, MaxMagnitude);
-        if (ConstrainLeft) impulse.x = Mathf.Max(0f, impulse.x);
-        if (ConstrainY) impulse.y = 0f;
-        rigidbody.AddForceAtPosition(impulse, point, ForceMode2D.Impulse);
-
-        if (DebugDrawLine)
-            for (float dx = -0.05f; dx < 0.051f; dx += 0.02f)
-                for (float dy = -0.05f; dy < 0.051f; dy += 0.02f)
-                    DebugLines.Ray(new Vector3(point.x + dx, point.y + dy, 0f), impulse, Color.red);
-    }
-
-    // The engine has no debug-line drawing yet, so the rays are not drawn; the step already says
-    // what it would show.
-    private static class DebugLines
-    {
-        public static void Ray(Vector3 start, Vector3 direction, Color color) { }
-    }
+        => ForceDragPull.Pull(rigidbody, currentTouchPoint, DistanceRatio, MaxMagnitude, LimitDragDuration, MaxDragDuration, startTime,
+            DragCenter, localStartPosition, ConstrainY, ConstrainLeft, DebugDrawLine);
 }

@@ -1,3 +1,5 @@
+using SmoothDampDragMotion = Zuv.DragSystem.SmoothDampDragMotion;
+
 namespace Zuv;
 
 /// <summary>
@@ -78,58 +80,23 @@ public class SmoothDampDrag : BaseDrag
     protected override void OnDragStarted()
     {
         base.OnDragStarted();
-        if (CompensateOffsetToPivot && currentTouchPoint is { } touch)
-        {
-            var d = transform.position - touch;
-            Offset = new Vector2(d.x, d.y);
-        }
-        else if (UseDraggingOffset) Offset = DraggingOffset;
-        else Offset = Vector2.zero;
+        Offset = SmoothDampDragMotion.GrabOffset(transform, currentTouchPoint, CompensateOffsetToPivot, UseDraggingOffset, DraggingOffset);
     }
 
     protected override void OnDragEnded()
     {
         base.OnDragEnded();
-        if (!BackToStartWhenReleased) return;
-        targetLocalPosition = StartLocalPosition;
-        if (RotateToZeroOnDrag) transform.localRotation = Quaternion.Euler(StartLocalEulerAngles);
-        Offset = Vector2.zero;
+        if (SmoothDampDragMotion.ReturnToStart(transform, BackToStartWhenReleased, RotateToZeroOnDrag, StartLocalEulerAngles,
+                StartLocalPosition, ref targetLocalPosition))
+            Offset = Vector2.zero;
     }
 
     public override void Update()
     {
         base.Update();
-
-        bool following = currentTouchPoint.HasValue && DragIsEnabled;
-        if (following)
-        {
-            var touch = currentTouchPoint!.Value;
-            targetLocalPosition = new Vector2(touch.x, touch.y);
-            if (RotateToZeroOnDrag) transform.localRotation = Quaternion.identity;
-            if (transform.parent is { } parent)
-            {
-                var local = parent.InverseTransformPoint(new Vector3(targetLocalPosition.x, targetLocalPosition.y, 0f));
-                targetLocalPosition = new Vector2(local.x, local.y);
-            }
-            if (LimitLocalPosition)
-            {
-                var r = AllowedLocalPosition;
-                targetLocalPosition = new Vector2(
-                    Mathf.Clamp(targetLocalPosition.x, r.xMin, r.xMax),
-                    Mathf.Clamp(targetLocalPosition.y, r.yMin, r.yMax));
-            }
-        }
-
-        if (AlwaysUpdatePosition || (BackToStartWhenReleased && !IsDragged) || following)
-        {
-            var p = transform.localPosition;
-            var next = Vector2.SmoothDamp(new Vector2(p.x, p.y), targetLocalPosition + Offset, ref currentVelocity,
-                SmoothTime, float.MaxValue, Time.deltaTime);
-            transform.localPosition = new Vector3(next.x, next.y, p.z);
-        }
-
-        if (HorizontalMovementRotation)
-            transform.localRotation = Quaternion.Euler(0f, 0f, RotationCurve.Evaluate(currentVelocity.x));
+        SmoothDampDragMotion.Step(transform, currentTouchPoint, DragIsEnabled, RotateToZeroOnDrag, LimitLocalPosition, AllowedLocalPosition,
+            AlwaysUpdatePosition, BackToStartWhenReleased, Offset, SmoothTime, HorizontalMovementRotation, RotationCurve,
+            ref targetLocalPosition, ref currentVelocity);
     }
 
     /// <summary>Outlines the allowed area in the parent's space, for a view of the scene with this object selected.</summary>

@@ -1,6 +1,6 @@
 namespace Zuv.Utilities;
 
-/// <summary>The library's copy of the game's accelerating value, without its routines. A value driven by a speed and an acceleration, each kept within its bounds (unbounded until the owner sets them).</summary>
+/// <summary>A value driven by a speed and an acceleration, each kept within its bounds (unbounded until the owner sets them).</summary>
 [Serializable]
 public class AcceleratingValue
 {

@@ -8,9 +8,9 @@ namespace Zuv;
 /// <summary>
 /// Tweens of scene objects and UI rectangles. Each operation reads its start value now and
 /// returns a routine, not started: the caller starts it on a host of its choice, which owns it.
-/// All but the per-axis loops and the sprite frames run on <see cref="Utils.AnimationRoutine"/>,
-/// so they share its timing, and skip a step whose animated thing no longer exists while still
-/// reaching their last step and completion.
+/// All but the per-axis loops and the sprite frames run on <see cref="Utils.AnimationRoutine"/>
+/// through one shared step, so they share its timing, and skip a step whose animated thing no
+/// longer exists while still reaching their last step and completion.
 /// </summary>
 public static partial class Extensions
 {
@@ -19,13 +19,8 @@ public static partial class Extensions
     /// <summary>World position from where it is now to <paramref name="targetPosition"/>.</summary>
     public static IEnumerator AnimatePosition(this Transform transform, Vector3 targetPosition, float duration = 1f,
         AnimationCurve? curve = null, Action? completion = null, float initialDelay = 0f)
-    {
-        var start = transform.position;
-        return Utils.AnimationRoutine(v =>
-        {
-            if (transform.IsAlive()) transform.position = Vector3.LerpUnclamped(start, targetPosition, v);
-        }, duration, curve, completion, initialDelay);
-    }
+        => Tween(transform, (from: transform.position, to: targetPosition),
+            static (t, s, v) => t.position = Vector3.LerpUnclamped(s.from, s.to, v), duration, curve, completion, initialDelay);
 
     public static IEnumerator AnimatePosition(this Transform transform, Vector3 targetPosition, CurveAndDuration curveAndDuration,
         Action? completion = null, float initialDelay = 0f)
@@ -33,13 +28,8 @@ public static partial class Extensions
 
     public static IEnumerator AnimateLocalPosition(this Transform transform, Vector3 targetLocalPosition, float duration = 1f,
         AnimationCurve? curve = null, Action? completion = null, float initialDelay = 0f)
-    {
-        var start = transform.localPosition;
-        return Utils.AnimationRoutine(v =>
-        {
-            if (transform.IsAlive()) transform.localPosition = Vector3.LerpUnclamped(start, targetLocalPosition, v);
-        }, duration, curve, completion, initialDelay);
-    }
+        => Tween(transform, (from: transform.localPosition, to: targetLocalPosition),
+            static (t, s, v) => t.localPosition = Vector3.LerpUnclamped(s.from, s.to, v), duration, curve, completion, initialDelay);
 
     public static IEnumerator AnimateLocalPosition(this Transform transform, Vector3 targetLocalPosition, CurveAndDuration curveAndDuration,
         Action? completion = null, float initialDelay = 0f)
@@ -48,13 +38,8 @@ public static partial class Extensions
     /// <summary>Local scale.</summary>
     public static IEnumerator AnimateScale(this Transform transform, Vector3 targetScale, float duration = 1f,
         AnimationCurve? curve = null, Action? completion = null, float initialDelay = 0f)
-    {
-        var start = transform.localScale;
-        return Utils.AnimationRoutine(v =>
-        {
-            if (transform.IsAlive()) transform.localScale = Vector3.LerpUnclamped(start, targetScale, v);
-        }, duration, curve, completion, initialDelay);
-    }
+        => Tween(transform, (from: transform.localScale, to: targetScale),
+            static (t, s, v) => t.localScale = Vector3.LerpUnclamped(s.from, s.to, v), duration, curve, completion, initialDelay);
 
     public static IEnumerator AnimateScale(this Transform transform, Vector3 targetScale, CurveAndDuration curveAndDuration,
         Action? completion = null, float initialDelay = 0f)
@@ -66,14 +51,10 @@ public static partial class Extensions
     /// </summary>
     public static IEnumerator AnimatePositionToTransform(this Transform transform, Transform targetTransform, float duration = 1f,
         AnimationCurve? curve = null, Action? completion = null, float initialDelay = 0f)
-    {
-        var start = transform.position;
-        return Utils.AnimationRoutine(v =>
+        => Tween(transform, (from: transform.position, to: targetTransform), static (t, s, v) =>
         {
-            if (transform.IsAlive() && targetTransform.IsAlive())
-                transform.position = Vector3.LerpUnclamped(start, targetTransform.position, v);
+            if (s.to.IsAlive()) t.position = Vector3.LerpUnclamped(s.from, s.to.position, v);
         }, duration, curve, completion, initialDelay);
-    }
 
     public static IEnumerator AnimatePositionToTransform(this Transform transform, Transform targetTransform, CurveAndDuration curveAndDuration,
         Action? completion = null, float initialDelay = 0f)
@@ -86,14 +67,9 @@ public static partial class Extensions
     /// </summary>
     public static IEnumerator AnimateRotation(this Transform transform, float degrees, float duration = 1f,
         AnimationCurve? curve = null, RotationAxis axis = RotationAxis.Z, Action? completion = null, float initialDelay = 0f)
-    {
-        var start = transform.localRotation;
-        var direction = AxisVector(axis);
-        return Utils.AnimationRoutine(v =>
-        {
-            if (transform.IsAlive()) transform.localRotation = start * Quaternion.Euler(direction * (degrees * v));
-        }, duration, curve, completion, initialDelay);
-    }
+        => Tween(transform, (from: transform.localRotation, direction: AxisVector(axis), degrees),
+            static (t, s, v) => t.localRotation = s.from * Quaternion.Euler(s.direction * (s.degrees * v)),
+            duration, curve, completion, initialDelay);
 
     public static IEnumerator AnimateRotation(this Transform transform, float degrees, CurveAndDuration curveAndDuration,
         RotationAxis axis = RotationAxis.Z, Action? completion = null, float initialDelay = 0f)
@@ -102,13 +78,8 @@ public static partial class Extensions
     /// <summary>Local rotation to an orientation, by unclamped spherical interpolation.</summary>
     public static IEnumerator AnimateRotation(this Transform transform, Quaternion targetRotation, float duration = 1f,
         AnimationCurve? curve = null, Action? completion = null, float initialDelay = 0f)
-    {
-        var start = transform.localRotation;
-        return Utils.AnimationRoutine(v =>
-        {
-            if (transform.IsAlive()) transform.localRotation = Quaternion.SlerpUnclamped(start, targetRotation, v);
-        }, duration, curve, completion, initialDelay);
-    }
+        => Tween(transform, (from: transform.localRotation, to: targetRotation),
+            static (t, s, v) => t.localRotation = Quaternion.SlerpUnclamped(s.from, s.to, v), duration, curve, completion, initialDelay);
 
     public static IEnumerator AnimateRotation(this Transform transform, Quaternion targetRotation, CurveAndDuration curveAndDuration,
         Action? completion = null, float initialDelay = 0f)
@@ -120,36 +91,21 @@ public static partial class Extensions
     /// </summary>
     public static IEnumerator AnimateRotationToTransform(this Transform transform, Transform targetTransform, float duration = 1f,
         AnimationCurve? curve = null, Action? completion = null, float initialDelay = 0f)
-    {
-        var start = transform.rotation;
-        return Utils.AnimationRoutine(v =>
-        {
-            if (transform.IsAlive()) transform.rotation = Quaternion.SlerpUnclamped(start, targetTransform.rotation, v);
-        }, duration, curve, completion, initialDelay);
-    }
+        => Tween(transform, (from: transform.rotation, to: targetTransform),
+            static (t, s, v) => t.rotation = Quaternion.SlerpUnclamped(s.from, s.to.rotation, v), duration, curve, completion, initialDelay);
 
     /// <summary>World position with one curve per axis over the plain time fraction; a missing curve acts as linear.</summary>
     public static IEnumerator AnimatePositionWithCurves(this Transform transform, Vector3 targetPosition, float duration,
         AnimationCurve? curveX = null, AnimationCurve? curveY = null, AnimationCurve? curveZ = null,
         Action? completion = null, float initialDelay = 0f)
-    {
-        var start = transform.position;
-        return Utils.AnimationRoutine(t =>
-        {
-            if (transform.IsAlive()) transform.position = PerAxis(start, targetPosition, t, curveX, curveY, curveZ);
-        }, duration, null, completion, initialDelay);
-    }
+        => Tween(transform, (from: transform.position, to: targetPosition, x: curveX, y: curveY, z: curveZ),
+            static (t, s, v) => t.position = PerAxis(s.from, s.to, v, s.x, s.y, s.z), duration, null, completion, initialDelay);
 
     public static IEnumerator AnimateLocalPositionWithCurves(this Transform transform, Vector3 targetLocalPosition, float duration,
         AnimationCurve? curveX = null, AnimationCurve? curveY = null, AnimationCurve? curveZ = null,
         Action? completion = null, float initialDelay = 0f)
-    {
-        var start = transform.localPosition;
-        return Utils.AnimationRoutine(t =>
-        {
-            if (transform.IsAlive()) transform.localPosition = PerAxis(start, targetLocalPosition, t, curveX, curveY, curveZ);
-        }, duration, null, completion, initialDelay);
-    }
+        => Tween(transform, (from: transform.localPosition, to: targetLocalPosition, x: curveX, y: curveY, z: curveZ),
+            static (t, s, v) => t.localPosition = PerAxis(s.from, s.to, v, s.x, s.y, s.z), duration, null, completion, initialDelay);
 
     /// <summary>
     /// World position along the position curve, lifted by extraY × the extra-height curve: with an
@@ -157,15 +113,9 @@ public static partial class Extensions
     /// </summary>
     public static IEnumerator AnimatePositionWithExtraY(this Transform transform, Vector3 targetPosition, float extraY, float duration,
         AnimationCurve positionCurve, AnimationCurve extraYCurve, Action? completion = null, float initialDelay = 0f)
-    {
-        var start = transform.position;
-        return Utils.AnimationRoutine(t =>
-        {
-            if (!transform.IsAlive()) return;
-            transform.position = Vector3.LerpUnclamped(start, targetPosition, positionCurve.Evaluate(t))
-                + new Vector3(0f, extraY * extraYCurve.Evaluate(t), 0f);
-        }, duration, null, completion, initialDelay);
-    }
+        => Tween(transform, (from: transform.position, to: targetPosition, extraY, path: positionCurve, lift: extraYCurve),
+            static (t, s, v) => t.position = Vector3.LerpUnclamped(s.from, s.to, s.path.Evaluate(v))
+                + new Vector3(0f, s.extraY * s.lift.Evaluate(v), 0f), duration, null, completion, initialDelay);
 
     // ---- per-axis curve records: loops of their own ----------------------------------------------
 
@@ -242,13 +192,8 @@ public static partial class Extensions
 
     public static IEnumerator AnimateAnchoredPosition(this RectTransform rectTransform, Vector2 targetPosition, float duration = 1f,
         AnimationCurve? curve = null, Action? completion = null, float initialDelay = 0f)
-    {
-        var start = rectTransform.anchoredPosition;
-        return Utils.AnimationRoutine(v =>
-        {
-            if (rectTransform.IsAlive()) rectTransform.anchoredPosition = Vector2.LerpUnclamped(start, targetPosition, v);
-        }, duration, curve, completion, initialDelay);
-    }
+        => Tween(rectTransform, (from: rectTransform.anchoredPosition, to: targetPosition),
+            static (r, s, v) => r.anchoredPosition = Vector2.LerpUnclamped(s.from, s.to, v), duration, curve, completion, initialDelay);
 
     public static IEnumerator AnimateAnchoredPosition(this RectTransform rectTransform, Vector2 targetPosition, CurveAndDuration curveAndDuration,
         Action? completion = null, float initialDelay = 0f)
@@ -257,40 +202,23 @@ public static partial class Extensions
     /// <summary>Anchored position with its own curve for x and for y, over the plain time fraction.</summary>
     public static IEnumerator AnimateAnchoredPositionWithCurves(this RectTransform rectTransform, Vector2 targetPosition, float duration,
         AnimationCurve curveX, AnimationCurve curveY, Action? completion = null, float initialDelay = 0f)
-    {
-        var start = rectTransform.anchoredPosition;
-        return Utils.AnimationRoutine(t =>
-        {
-            if (!rectTransform.IsAlive()) return;
-            rectTransform.anchoredPosition = new Vector2(
-                Mathf.LerpUnclamped(start.x, targetPosition.x, curveX.Evaluate(t)),
-                Mathf.LerpUnclamped(start.y, targetPosition.y, curveY.Evaluate(t)));
-        }, duration, null, completion, initialDelay);
-    }
+        => Tween(rectTransform, (from: rectTransform.anchoredPosition, to: targetPosition, x: curveX, y: curveY),
+            static (r, s, v) => r.anchoredPosition = new Vector2(
+                Mathf.LerpUnclamped(s.from.x, s.to.x, s.x.Evaluate(v)),
+                Mathf.LerpUnclamped(s.from.y, s.to.y, s.y.Evaluate(v))), duration, null, completion, initialDelay);
 
     public static IEnumerator AnimateAnchoredPositionWithExtraY(this RectTransform rectTransform, Vector2 targetPosition, float extraY, float duration,
         AnimationCurve positionCurve, AnimationCurve extraYCurve, Action? completion = null, float initialDelay = 0f)
-    {
-        var start = rectTransform.anchoredPosition;
-        return Utils.AnimationRoutine(t =>
-        {
-            if (!rectTransform.IsAlive()) return;
-            rectTransform.anchoredPosition = Vector2.LerpUnclamped(start, targetPosition, positionCurve.Evaluate(t))
-                + new Vector2(0f, extraY * extraYCurve.Evaluate(t));
-        }, duration, null, completion, initialDelay);
-    }
+        => Tween(rectTransform, (from: rectTransform.anchoredPosition, to: targetPosition, extraY, path: positionCurve, lift: extraYCurve),
+            static (r, s, v) => r.anchoredPosition = Vector2.LerpUnclamped(s.from, s.to, s.path.Evaluate(v))
+                + new Vector2(0f, s.extraY * s.lift.Evaluate(v)), duration, null, completion, initialDelay);
 
     /// <summary>The rectangle's height, keeping its anchors.</summary>
     public static IEnumerator AnimateHeight(this RectTransform rectTransform, float targetHeight, float duration = 1f,
         AnimationCurve? curve = null, Action? completion = null, float initialDelay = 0f)
-    {
-        float start = rectTransform.rect.height;
-        return Utils.AnimationRoutine(v =>
-        {
-            if (rectTransform.IsAlive())
-                rectTransform.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, Mathf.LerpUnclamped(start, targetHeight, v));
-        }, duration, curve, completion, initialDelay);
-    }
+        => Tween(rectTransform, (from: rectTransform.rect.height, to: targetHeight),
+            static (r, s, v) => r.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, Mathf.LerpUnclamped(s.from, s.to, v)),
+            duration, curve, completion, initialDelay);
 
     public static IEnumerator AnimateHeight(this RectTransform rectTransform, float targetHeight, CurveAndDuration curveAndDuration,
         Action? completion = null, float initialDelay = 0f)
@@ -299,16 +227,12 @@ public static partial class Extensions
     /// <summary>The rectangle's width, then its height, keeping its anchors.</summary>
     public static IEnumerator AnimateSize(this RectTransform rectTransform, Vector2 targetSize, float duration = 1f,
         AnimationCurve? curve = null, Action? completion = null, float initialDelay = 0f)
-    {
-        var start = rectTransform.rect.size;
-        return Utils.AnimationRoutine(v =>
+        => Tween(rectTransform, (from: rectTransform.rect.size, to: targetSize), static (r, s, v) =>
         {
-            if (!rectTransform.IsAlive()) return;
-            var size = Vector2.LerpUnclamped(start, targetSize, v);
-            rectTransform.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, size.x);
-            rectTransform.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, size.y);
+            var size = Vector2.LerpUnclamped(s.from, s.to, v);
+            r.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, size.x);
+            r.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, size.y);
         }, duration, curve, completion, initialDelay);
-    }
 
     // ---- colours -------------------------------------------------------------------------------
 
@@ -318,23 +242,14 @@ public static partial class Extensions
     /// </summary>
     public static IEnumerator AnimateAlpha(this Image image, float targetAlpha, float duration = 1f,
         AnimationCurve? curve = null, Action? completion = null, float initialDelay = 0f)
-    {
-        var start = image.color;
-        return Utils.AnimationRoutine(v =>
-        {
-            if (image.IsAlive()) image.color = new Color(start.r, start.g, start.b, Mathf.LerpUnclamped(start.a, targetAlpha, v));
-        }, duration, curve, completion, initialDelay);
-    }
+        => Tween(image, (from: image.color, to: targetAlpha),
+            static (i, s, v) => i.color = new Color(s.from.r, s.from.g, s.from.b, Mathf.LerpUnclamped(s.from.a, s.to, v)),
+            duration, curve, completion, initialDelay);
 
     public static IEnumerator AnimateColor(this SpriteRenderer renderer, Color targetColor, float duration,
         AnimationCurve? curve = null, Action? completion = null, float initialDelay = 0f)
-    {
-        var start = renderer.color;
-        return Utils.AnimationRoutine(v =>
-        {
-            if (renderer.IsAlive()) renderer.color = Color.LerpUnclamped(start, targetColor, v);
-        }, duration, curve, completion, initialDelay);
-    }
+        => Tween(renderer, (from: renderer.color, to: targetColor),
+            static (r, s, v) => r.color = Color.LerpUnclamped(s.from, s.to, v), duration, curve, completion, initialDelay);
 
     public static IEnumerator AnimateColor(this SpriteRenderer renderer, Color targetColor, CurveAndDuration curveAndDuration,
         Action? completion = null, float initialDelay = 0f)
@@ -358,13 +273,8 @@ public static partial class Extensions
 
     private static IEnumerator AnimateGraphicColor(Graphic graphic, Color targetColor, float duration,
         AnimationCurve? curve, Action? completion, float initialDelay)
-    {
-        var start = graphic.color;
-        return Utils.AnimationRoutine(v =>
-        {
-            if (graphic.IsAlive()) graphic.color = Color.LerpUnclamped(start, targetColor, v);
-        }, duration, curve, completion, initialDelay);
-    }
+        => Tween(graphic, (from: graphic.color, to: targetColor),
+            static (g, s, v) => g.color = Color.LerpUnclamped(s.from, s.to, v), duration, curve, completion, initialDelay);
 
     // ---- sprite frames -------------------------------------------------------------------------
 
@@ -385,6 +295,19 @@ public static partial class Extensions
     }
 
     // ---- shared pieces -------------------------------------------------------------------------
+
+    /// <summary>
+    /// The one step shape of the tweens above: each step hands the animated thing, while it still
+    /// exists, the values fixed when the tween was made and the progress. The steps are static
+    /// lambdas, so making a tween allocates its routine and one closure, and its steps allocate
+    /// nothing.
+    /// </summary>
+    private static IEnumerator Tween<T, TState>(T target, TState state, Action<T, TState, float> step, float duration,
+        AnimationCurve? curve, Action? completion, float initialDelay) where T : EngineObject
+        => Utils.AnimationRoutine(v =>
+        {
+            if (target.IsAlive()) step(target, state, v);
+        }, duration, curve, completion, initialDelay);
 
     internal static Vector3 AxisVector(RotationAxis axis) => axis switch
     {

@@ -1,9 +1,9 @@
 namespace Zuv;
 
 /// <summary>
-/// What the back key needs of a running minigame: its close button. The minigame base takes this
-/// on; until it exists, anything in a scene that should leave on the back key as a minigame does
-/// can.
+/// What the back key needs of a running minigame: its close button. Every <see cref="Minigame"/>
+/// (the house interiors too) has it; anything else in a scene that should leave on the back key
+/// as a minigame does can take it on.
 /// </summary>
 public interface IClosableByBackKey
 {

@@ -50,6 +50,18 @@ public sealed class LibraryDragTests : DragFixture
     }
 
     [Fact]
+    public void Without_a_camera_a_press_is_refused_with_the_librarys_error()
+    {
+        var loose = new SceneObject("Loose").AddComponent<LibraryProbeDrag>();
+        loose.OnDragStarted.AddListener(() => loose.Journal.Add("event start"));
+        host.Step();
+        Press(loose, Vector2.zero);
+        Assert.False(loose.IsDragged);
+        Assert.Empty(loose.Journal);
+        Assert.True(host.HasLog(LogLevel.Error, "[Loose:" + typeof(LibraryProbeDrag).FullName + "] No camera in the hierarchy"));
+    }
+
+    [Fact]
     public void The_smoothed_copy_follows_and_returns_to_its_start()
     {
         var drag = Add<Lib.SmoothDampDrag>("Piece", new Vector2(1f, 0f));

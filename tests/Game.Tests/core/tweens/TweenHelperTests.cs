@@ -161,6 +161,30 @@ public sealed class TweenHelperTests : IDisposable
         Near.Equal(new Vector2(12, 28), rt.anchoredPosition, 1e-2f);
     }
 
+    [Fact]
+    public void Running_tweens_allocate_nothing_from_step_to_step()
+    {
+        var rt = (RectTransform)new SceneObject("panel", typeof(RectTransform)).transform;
+        var image = new SceneObject("image", typeof(RectTransform)).AddComponent<Image>();
+        var sprite = new SceneObject("sprite").AddComponent<Zuv.Engine.Rendering.SpriteRenderer>();
+        var other = new SceneObject("other").transform;
+        routineHost.StartRoutine(thing.AnimatePositionWithCurves(new Vector3(5, 5, 5), 10f, Curves.Linear(), null, Curves.EaseInOut()));
+        routineHost.StartRoutine(thing.AnimateRotation(270f, 10f, Curves.EaseInOut(), Extensions.RotationAxis.Y));
+        routineHost.StartRoutine(other.AnimatePositionToTransform(thing, 10f));
+        routineHost.StartRoutine(rt.AnimateSize(new Vector2(300, 200), 10f));
+        routineHost.StartRoutine(image.AnimateAlpha(0f, 10f));
+        routineHost.StartRoutine(sprite.AnimateColor(Color.clear, 10f));
+        host.Step(5);
+        var before = (thing.position, other.position, rt.rect.size, image.color.a, sprite.color);
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(50);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.Equal(0, allocated);
+        Assert.NotEqual(before, (thing.position, other.position, rt.rect.size, image.color.a, sprite.color));
+    }
+
     private static Sprite Dot(string name) => Sprite.FromImage(new Zuv.Engine.Imaging.Image(2, 2), name);
 
     [Fact]

@@ -1,4 +1,3 @@
-using StbImageSharp;
 using Zuv.Game.Tests.Window;
 
 namespace Zuv.Game.Tests.Shell.Startup;
@@ -16,29 +15,10 @@ public sealed class IntroWindowTests : IDisposable
         catch (IOException) { }
     }
 
-    private static (int r, int g, int b) Px(ImageResult img, int x, int y)
-    {
-        int o = (y * img.Width + x) * 4;
-        return (img.Data[o], img.Data[o + 1], img.Data[o + 2]);
-    }
-
-    private static int Count(ImageResult img, int x, int y, Func<(int r, int g, int b), bool> test)
-    {
-        int n = 0;
-        for (int dy = -4; dy <= 4; dy++)
-            for (int dx = -4; dx <= 4; dx++)
-                if (test(Px(img, x + dx, y + dy))) n++;
-        return n;
-    }
-
     [Fact]
     public void The_intro_shows_the_meadow_Pimsa_the_name_and_a_big_green_play_button()
     {
-        string shot = Path.Combine(dir, "intro.png");
-        var run = GameProcess.RunWithDisplay("--scene", IntroScene.Name, "--frames", "90", "--screenshot", shot, "--data-dir", dir);
-        Assert.True(run.ExitCode == 0, run.ToString());
-        var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-        Assert.Equal((1024, 768), (img.Width, img.Height));
+        var img = Screenshot.OfScene(IntroScene.Name, 90, dir, "intro.png");
 
         // Picture coordinates, origin at the top left. The play button's middle is at about
         // (742, 498) and bobs by a few pixels; Pimsa stands left of the middle.
@@ -52,18 +32,14 @@ public sealed class IntroWindowTests : IDisposable
             ("Pimsa's body", 302, 470, p => p.r > 220 && p.g > 120 && p.b < 120),
             ("the sun", 880, 110, p => p.r > 230 && p.g > 190 && p.b < 120),
         ];
-        foreach (var (what, x, y, test) in regions)
-        {
-            int n = Count(img, x, y, test);
-            Assert.True(n >= 60, $"{what}: only {n} of 81 pixels around ({x}, {y}) look right; the middle one is {Px(img, x, y)}");
-        }
+        Screenshot.AssertRegions(img, regions);
 
         // The name: orange letters across the top middle.
         int orange = 0;
         for (int y = 170; y < 300; y += 2)
             for (int x = 300; x < 730; x += 2)
             {
-                var p = Px(img, x, y);
+                var p = Screenshot.Px(img, x, y);
                 if (p.r > 230 && p.g > 150 && p.g < 200 && p.b < 100) orange++;
             }
         Assert.True(orange > 1500, $"only {orange} orange pixels where the name should be");

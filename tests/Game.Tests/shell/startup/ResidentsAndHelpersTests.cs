@@ -1,6 +1,6 @@
 namespace Zuv.Game.Tests.Shell.Startup;
 
-/// <summary>The resource loader, the scene helpers, the stand-in map loader and the reset monitor of the start-up road.</summary>
+/// <summary>The resource loader, the scene helpers, the map manager's loading token and the reset monitor of the start-up road.</summary>
 public sealed class ResidentsAndHelpersTests : StartupFixture
 {
     private const string Thing = "Test/Thing";
@@ -91,35 +91,39 @@ public sealed class ResidentsAndHelpersTests : StartupFixture
     }
 
     [Fact]
-    public void The_game_scene_keeps_the_loading_screen_up_until_its_stand_in_map_loader_is_ready()
+    public void The_game_scene_keeps_the_loading_screen_up_until_its_map_has_loaded()
     {
         SceneManager.LoadScene(IntroScene.Name);
         Host.Step();
         LoadingScreen.LoadLevelWithLoadingScreen(MainScene.Name, true, null);
         var screen = Watch(LoadingScreen.CurrentLoadingScreen);
         Assert.True(StepUntil(() => Events.Contains("scene loaded event " + MainScene.Name)));
-        var loader = EngineObject.FindObjectOfType<PlaceholderMapLoader>()!;
-        Assert.Null(loader.Token);
-        Assert.Equal(0, screen.TokensHandedOutCount);
-        Assert.False(Host.HasLog(LogLevel.Warning, "Token"));
+        var loader = MapManager.Instance!;
+        Assert.NotNull(loader.LoadingToken);
+        Assert.Equal(1, screen.TokensHandedOutCount);
 
         RunLoadsToEnd();
+        Assert.Null(loader.LoadingToken);
+        Assert.Equal(0, screen.TokensHandedOutCount);
+        Assert.False(Host.HasLog(LogLevel.Warning, "Token"));
+        Assert.Equal(Map01.Identifier, loader.CurrentMap!.Identifier);
         Assert.Equal(MainScene.Name, ActiveScene);
         Assert.NotNull(EngineObject.FindObjectOfType<MapManager>());
     }
 
     [Fact]
-    public void The_stand_in_map_loader_takes_its_token_while_the_screen_is_up()
+    public void The_map_manager_takes_its_token_while_the_screen_is_up()
     {
         SceneManager.LoadScene(Before);
         LoadingScreen.LoadLevelWithLoadingScreen(MainScene.Name, true, null);
         var screen = LoadingScreen.CurrentLoadingScreen!;
         Assert.True(StepUntil(() => IsLoaded(MainScene.Name)));
-        var loader = EngineObject.FindObjectOfType<PlaceholderMapLoader>()!;
-        Assert.NotNull(loader.Token);
+        var loader = MapManager.Instance!;
+        Assert.NotNull(loader.LoadingToken);
         Assert.Equal(1, screen.TokensHandedOutCount);
-        Host.Step(2);
-        Assert.Equal(0, screen.TokensHandedOutCount);
+        // Back once the map is in: a frame to start, two frames for the map scene.
+        Assert.True(StepUntil(() => screen.TokensHandedOutCount == 0, 0.2f));
+        Assert.NotNull(loader.CurrentMap);
     }
 
     [Fact]

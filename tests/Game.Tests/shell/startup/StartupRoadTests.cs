@@ -25,7 +25,8 @@ public sealed class StartupRoadTests : StartupFixture
         Assert.True(StepUntil(() => IsLoaded(MainScene.Name), 3f));
         RunLoadsToEnd();
         Assert.Equal(MainScene.Name, ActiveScene);
-        Assert.Equal(TextTables.Get("se", TextTables.MapBeingBuilt), TextOf("Game Canvas/Line"));
+        Assert.Equal(Map01.Identifier, MapManager.Instance!.CurrentMap!.Identifier);
+        Assert.True(StepUntil(() => !MapManager.Instance!.MapFadeImage!.sceneObject.activeSelf, 3f));
         Assert.Single(EngineObject.FindObjectsOfType<BackButtonHandler>());
         Assert.Single(EngineObject.FindObjectsOfType<LoadResources>());
         Assert.Single(EngineObject.FindObjectsOfType<AnalyticsTracker>());
@@ -45,8 +46,6 @@ public sealed class StartupRoadTests : StartupFixture
     public void The_scenes_show_their_texts_in_the_stored_language(string code)
     {
         LanguageCode.Current = code;
-        SceneManager.LoadScene(MainScene.Name);
-        Assert.Equal(TextTables.Get(code, TextTables.MapBeingBuilt), TextOf("Game Canvas/Line"));
         SceneManager.LoadScene(IntroScene.Name);
         Assert.Equal(TextTables.Get(code, TextTables.Title), TextOf("Intro Canvas/Title"));
     }

@@ -9,15 +9,21 @@ public class AnchorDrag : BaseDrag
 {
     public AnchoredJoint2D? JointToDrag;
 
-    public override void FixedUpdate()
+    public override void FixedUpdate() => Follow(JointToDrag, currentTouchPoint);
+
+    /// <summary>
+    /// One physics step of an anchor drag (the library's or the game's): the joint is on with its
+    /// connected anchor at the finger while one holds the drag, and off otherwise.
+    /// </summary>
+    internal static void Follow(AnchoredJoint2D? joint, Vector3? touchPoint)
     {
-        if (!JointToDrag.IsAlive()) return;
-        if (currentTouchPoint is not { } touch)
+        if (!joint.IsAlive()) return;
+        if (touchPoint is not { } touch)
         {
-            JointToDrag!.enabled = false;
+            joint!.enabled = false;
             return;
         }
-        JointToDrag!.enabled = true;
-        JointToDrag.connectedAnchor = new Vector2(touch.x, touch.y);
+        joint!.enabled = true;
+        joint.connectedAnchor = new Vector2(touch.x, touch.y);
     }
 }

@@ -38,17 +38,9 @@ public class BaseDrag : CustomComponent, IPointerDownHandler, IDragHandler, IPoi
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
-        if (pointerId.HasValue) return;
-        if (!camera.IsAlive())
-        {
-            // Without a camera the finger has no place in the world: the press cannot hold anything.
-            LogError("No camera in the hierarchy; the press is ignored.");
-            return;
-        }
-        var screen = new Vector3(eventData.position.x, eventData.position.y, 0f);
-        pointerId = eventData.pointerId;
-        currentScreenPoint = screen;
-        currentTouchPoint = camera!.ScreenToWorldPoint(screen);
+        var press = DragPointer.Take(eventData, camera, ref pointerId, ref currentScreenPoint, ref currentTouchPoint);
+        if (press == DragPointer.Press.NoCamera) LogError("No camera in the hierarchy; the press is ignored.");
+        if (press != DragPointer.Press.Taken) return;
 
         DragStarted();
         OnDragStarted.Invoke();
@@ -56,8 +48,8 @@ public class BaseDrag : CustomComponent, IPointerDownHandler, IDragHandler, IPoi
 
     public virtual void OnDrag(PointerEventData eventData)
     {
-        if (!pointerId.HasValue || pointerId.Value != eventData.pointerId) return;
-        var screen = new Vector3(eventData.position.x, eventData.position.y, 0f);
+        if (!DragPointer.IsOwner(eventData, pointerId)) return;
+        var screen = DragPointer.ScreenPoint(eventData);
         currentScreenPoint = screen;
         if (camera.IsAlive()) currentTouchPoint = camera!.ScreenToWorldPoint(screen);
     }
@@ -75,24 +67,69 @@ public class BaseDrag : CustomComponent, IPointerDownHandler, IDragHandler, IPoi
 
     private void Release(int id)
     {
-        if (!pointerId.HasValue || pointerId.Value != id) return;
-        pointerId = null;
-        currentTouchPoint = null;
-        currentScreenPoint = null;
+        if (!DragPointer.Release(id, ref pointerId, ref currentScreenPoint, ref currentTouchPoint)) return;
         DragEnded();
         OnDragEnded.Invoke();
     }
 
     /// <summary>Refreshes the touch point from the last screen point. Subclasses with their own step run this first.</summary>
-    public override void Update()
-    {
-        if (currentTouchPoint.HasValue && currentScreenPoint is { } screen && camera.IsAlive())
-            currentTouchPoint = camera!.ScreenToWorldPoint(screen);
-    }
+    public override void Update() => DragPointer.Follow(camera, currentScreenPoint, ref currentTouchPoint);
 
     public override void OnDisable() => ForcePointerUp();
 
     protected virtual void DragStarted() { }
 
     protected virtual void DragEnded() { }
+}
+
+/// <summary>
+/// The one-finger ownership behind the library's and the game's base drags (each keeps its own
+/// fields, events and sounds): which pointer holds the drag, its last screen point and its place
+/// in the world through the camera.
+/// </summary>
+internal static class DragPointer
+{
+    public enum Press
+    {
+        /// <summary>The pointer now holds the drag.</summary>
+        Taken,
+        /// <summary>Another pointer already holds it; nothing changed.</summary>
+        AlreadyHeld,
+        /// <summary>There is no camera to place the finger in the world; nothing changed.</summary>
+        NoCamera,
+    }
+
+    /// <summary>A pointer's screen position, in pixels at depth 0.</summary>
+    public static Vector3 ScreenPoint(PointerEventData eventData) => new(eventData.position.x, eventData.position.y, 0f);
+
+    public static bool IsOwner(PointerEventData eventData, int? pointerId) => pointerId.HasValue && pointerId.Value == eventData.pointerId;
+
+    /// <summary>A press: the first pointer takes the drag, with its screen point and its world point.</summary>
+    public static Press Take(PointerEventData eventData, Camera? camera, ref int? pointerId, ref Vector3? screenPoint, ref Vector3? touchPoint)
+    {
+        if (pointerId.HasValue) return Press.AlreadyHeld;
+        if (!camera.IsAlive()) return Press.NoCamera;
+        var screen = ScreenPoint(eventData);
+        pointerId = eventData.pointerId;
+        screenPoint = screen;
+        touchPoint = camera!.ScreenToWorldPoint(screen);
+        return Press.Taken;
+    }
+
+    /// <summary>Lets go of the drag when <paramref name="id"/> holds it; false (and nothing changed) for any other pointer.</summary>
+    public static bool Release(int id, ref int? pointerId, ref Vector3? screenPoint, ref Vector3? touchPoint)
+    {
+        if (!pointerId.HasValue || pointerId.Value != id) return false;
+        pointerId = null;
+        touchPoint = null;
+        screenPoint = null;
+        return true;
+    }
+
+    /// <summary>Places a held touch point again from its screen point, so that it follows a moving camera.</summary>
+    public static void Follow(Camera? camera, Vector3? screenPoint, ref Vector3? touchPoint)
+    {
+        if (touchPoint.HasValue && screenPoint is { } screen && camera.IsAlive())
+            touchPoint = camera!.ScreenToWorldPoint(screen);
+    }
 }

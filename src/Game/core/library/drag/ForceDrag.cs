@@ -40,26 +40,48 @@ public class ForceDrag : BaseDrag
 
     public override void Awake() => rigidbody = GetComponent<Rigidbody2D>();
 
-    protected override void DragStarted()
+    protected override void DragStarted() => ForceDragPull.Grab(rigidbody, currentTouchPoint, ref localStartPosition, ref startTime);
+
+    public override void FixedUpdate()
+        => ForceDragPull.Pull(rigidbody, currentTouchPoint, DistanceRatio, MaxMagnitude, LimitDragDuration, MaxDragDuration, startTime,
+            DragCenter, localStartPosition, ConstrainY, ConstrainLeft, DebugDrawLine);
+}
+
+/// <summary>
+/// The pull behind the library's and the game's force drags: an impulse at every physics step
+/// from the point of application toward the finger. Both drags keep their own fields and hand
+/// them in here.
+/// </summary>
+internal static class ForceDragPull
+{
+    /// <summary>At drag start: the grabbed point in the body's local space and the real time of the press.</summary>
+    public static void Grab(Rigidbody2D? rigidbody, Vector3? touchPoint, ref Vector3 localStartPosition, ref float startTime)
     {
-        if (currentTouchPoint is not { } touch || !rigidbody.IsAlive()) return;
+        if (touchPoint is not { } touch || !rigidbody.IsAlive()) return;
         localStartPosition = rigidbody!.transform.InverseTransformPoint(touch);
         startTime = Time.realtimeSinceStartup;
     }
 
-    public override void FixedUpdate()
+    /// <summary>
+    /// One physics step: while the finger holds the drag (and, with a limited duration, not longer
+    /// than that after the press), an impulse of the distance times the ratio, at most the largest
+    /// length, at the centre of mass or at the grabbed point.
+    /// </summary>
+    public static void Pull(Rigidbody2D? rigidbody, Vector3? touchPoint, float distanceRatio, float maxMagnitude, bool limitDragDuration,
+        float maxDragDuration, float startTime, bool dragCenter, Vector3 localStartPosition, bool constrainY, bool constrainLeft,
+        bool debugDrawLine)
     {
-        if (currentTouchPoint is not { } touch || !rigidbody.IsAlive()) return;
-        if (LimitDragDuration && Time.realtimeSinceStartup - startTime > MaxDragDuration) return;
+        if (touchPoint is not { } touch || !rigidbody.IsAlive()) return;
+        if (limitDragDuration && Time.realtimeSinceStartup - startTime > maxDragDuration) return;
 
         var finger = new Vector2(touch.x, touch.y);
-        Vector2 point = DragCenter ? rigidbody!.worldCenterOfMass : (Vector2)rigidbody!.transform.TransformPoint(localStartPosition);
-        var impulse = Vector2.ClampMagnitude((finger - point) * DistanceRatio, MaxMagnitude);
-        if (ConstrainLeft) impulse.x = Mathf.Max(0f, impulse.x);
-        if (ConstrainY) impulse.y = 0f;
+        Vector2 point = dragCenter ? rigidbody!.worldCenterOfMass : (Vector2)rigidbody!.transform.TransformPoint(localStartPosition);
+        var impulse = Vector2.ClampMagnitude((finger - point) * distanceRatio, maxMagnitude);
+        if (constrainLeft) impulse.x = Mathf.Max(0f, impulse.x);
+        if (constrainY) impulse.y = 0f;
         rigidbody.AddForceAtPosition(impulse, point, ForceMode2D.Impulse);
 
-        if (DebugDrawLine)
+        if (debugDrawLine)
             for (float dx = -0.05f; dx < 0.051f; dx += 0.02f)
                 for (float dy = -0.05f; dy < 0.051f; dy += 0.02f)
                     DebugLines.Ray(new Vector3(point.x + dx, point.y + dy, 0f), impulse, Color.red);

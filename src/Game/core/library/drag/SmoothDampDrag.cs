@@ -67,63 +67,107 @@ public class SmoothDampDrag : BaseDrag
     protected override void DragStarted()
     {
         base.DragStarted();
-        if (CompensateOffsetToPivot && currentTouchPoint is { } touch)
-        {
-            var d = transform.position - touch;
-            Offset = new Vector2(d.x, d.y);
-        }
-        else if (UseDraggingOffset) Offset = DraggingOffset;
-        else Offset = Vector2.zero;
+        Offset = SmoothDampDragMotion.GrabOffset(transform, currentTouchPoint, CompensateOffsetToPivot, UseDraggingOffset, DraggingOffset);
     }
 
     protected override void DragEnded()
     {
         base.DragEnded();
-        if (!BackToStartWhenReleased) return;
-        targetLocalPosition = StartLocalPosition;
-        if (RotateToZeroOnDrag) transform.localRotation = Quaternion.Euler(StartLocalEulerAngles);
-        Offset = Vector2.zero;
+        if (SmoothDampDragMotion.ReturnToStart(transform, BackToStartWhenReleased, RotateToZeroOnDrag, StartLocalEulerAngles,
+                StartLocalPosition, ref targetLocalPosition))
+            Offset = Vector2.zero;
     }
 
     public override void Update()
     {
         base.Update();
-
-        bool following = currentTouchPoint.HasValue && DragIsEnabled;
-        if (following)
-        {
-            var touch = currentTouchPoint!.Value;
-            targetLocalPosition = new Vector2(touch.x, touch.y);
-            if (RotateToZeroOnDrag) transform.localRotation = Quaternion.identity;
-            if (transform.parent is { } parent)
-            {
-                var local = parent.InverseTransformPoint(new Vector3(targetLocalPosition.x, targetLocalPosition.y, 0f));
-                targetLocalPosition = new Vector2(local.x, local.y);
-            }
-            if (LimitLocalPosition)
-            {
-                var r = AllowedLocalPosition;
-                targetLocalPosition = new Vector2(
-                    Mathf.Clamp(targetLocalPosition.x, r.xMin, r.xMax),
-                    Mathf.Clamp(targetLocalPosition.y, r.yMin, r.yMax));
-            }
-        }
-
-        if (AlwaysUpdatePosition || (BackToStartWhenReleased && !IsDragged) || following)
-        {
-            var p = transform.localPosition;
-            var next = Vector2.SmoothDamp(new Vector2(p.x, p.y), targetLocalPosition + Offset, ref currentVelocity,
-                SmoothTime, float.MaxValue, Time.deltaTime);
-            transform.localPosition = new Vector3(next.x, next.y, p.z);
-        }
-
-        if (HorizontalMovementRotation)
-            transform.localRotation = Quaternion.Euler(0f, 0f, RotationCurve.Evaluate(currentVelocity.x));
+        SmoothDampDragMotion.Step(transform, currentTouchPoint, DragIsEnabled, RotateToZeroOnDrag, LimitLocalPosition, AllowedLocalPosition,
+            AlwaysUpdatePosition, BackToStartWhenReleased, Offset, SmoothTime, HorizontalMovementRotation, RotationCurve,
+            ref targetLocalPosition, ref currentVelocity);
     }
 
     /// <summary>Outlines the allowed area in the parent's space, for a view of the scene with this object selected.</summary>
     public virtual void OnDrawGizmosSelected()
     {
         if (LimitLocalPosition && transform.parent is { } parent) Zuv.Utilities.Utils.DrawGizmoRect(parent, AllowedLocalPosition);
+    }
+}
+
+/// <summary>
+/// The motion behind the library's and the game's smoothed drags. Both keep their own fields (in
+/// their own order, as scene data has them) and hand them in here.
+/// </summary>
+internal static class SmoothDampDragMotion
+{
+    /// <summary>
+    /// The grab offset at drag start: the one between the object and the finger, else the set
+    /// dragging offset, else none.
+    /// </summary>
+    public static Vector2 GrabOffset(Transform transform, Vector3? touchPoint, bool compensateOffsetToPivot, bool useDraggingOffset,
+        Vector2 draggingOffset)
+    {
+        if (compensateOffsetToPivot && touchPoint is { } touch)
+        {
+            var d = transform.position - touch;
+            return new Vector2(d.x, d.y);
+        }
+        return useDraggingOffset ? draggingOffset : Vector2.zero;
+    }
+
+    /// <summary>
+    /// At drag end, when the drag goes back to its start: the target becomes the start position
+    /// and, for a drag held unrotated, the start rotation comes back. True when it went back (the
+    /// grab offset is then dropped).
+    /// </summary>
+    public static bool ReturnToStart(Transform transform, bool backToStartWhenReleased, bool rotateToZeroOnDrag, Vector3 startLocalEulerAngles,
+        Vector2 startLocalPosition, ref Vector2 targetLocalPosition)
+    {
+        if (!backToStartWhenReleased) return false;
+        targetLocalPosition = startLocalPosition;
+        if (rotateToZeroOnDrag) transform.localRotation = Quaternion.Euler(startLocalEulerAngles);
+        return true;
+    }
+
+    /// <summary>
+    /// One frame: a held finger (while dragging is enabled) sets the target, in the parent's space
+    /// and within the allowed area when limited; the local position then eases toward the target
+    /// plus the offset whenever it always moves, is on its way back to the start, or follows the
+    /// finger; the tilt follows the horizontal smoothing velocity.
+    /// </summary>
+    public static void Step(Transform transform, Vector3? touchPoint, bool dragIsEnabled, bool rotateToZeroOnDrag, bool limitLocalPosition,
+        Rect allowedLocalPosition, bool alwaysUpdatePosition, bool backToStartWhenReleased, Vector2 offset, float smoothTime,
+        bool horizontalMovementRotation, AnimationCurve rotationCurve, ref Vector2 targetLocalPosition, ref Vector2 currentVelocity)
+    {
+        bool following = touchPoint.HasValue && dragIsEnabled;
+        if (following)
+        {
+            var touch = touchPoint!.Value;
+            targetLocalPosition = new Vector2(touch.x, touch.y);
+            if (rotateToZeroOnDrag) transform.localRotation = Quaternion.identity;
+            if (transform.parent is { } parent)
+            {
+                var local = parent.InverseTransformPoint(new Vector3(targetLocalPosition.x, targetLocalPosition.y, 0f));
+                targetLocalPosition = new Vector2(local.x, local.y);
+            }
+            if (limitLocalPosition)
+            {
+                var r = allowedLocalPosition;
+                targetLocalPosition = new Vector2(
+                    Mathf.Clamp(targetLocalPosition.x, r.xMin, r.xMax),
+                    Mathf.Clamp(targetLocalPosition.y, r.yMin, r.yMax));
+            }
+        }
+
+        bool dragged = touchPoint.HasValue;
+        if (alwaysUpdatePosition || (backToStartWhenReleased && !dragged) || following)
+        {
+            var p = transform.localPosition;
+            var next = Vector2.SmoothDamp(new Vector2(p.x, p.y), targetLocalPosition + offset, ref currentVelocity,
+                smoothTime, float.MaxValue, Time.deltaTime);
+            transform.localPosition = new Vector3(next.x, next.y, p.z);
+        }
+
+        if (horizontalMovementRotation)
+            transform.localRotation = Quaternion.Euler(0f, 0f, rotationCurve.Evaluate(currentVelocity.x));
     }
 }

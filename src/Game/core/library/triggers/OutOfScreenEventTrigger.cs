@@ -19,8 +19,17 @@ public class OutOfScreenEventTrigger : CustomComponent, IVisibilityHandler
 
     public void OnBecameInvisible()
     {
-        if (!hasBeenVisible) return;
-        if (DontTriggerWhenParentScaleIsZero && transform.parent is { } parent && parent.localScale.magnitude < 0.05f) return;
-        OnOutOfScreen.Invoke(sceneObject);
+        if (LeftTheScreen(transform, hasBeenVisible, DontTriggerWhenParentScaleIsZero)) OnOutOfScreen.Invoke(sceneObject);
+    }
+
+    /// <summary>
+    /// Whether going out of every camera's view counts as leaving the screen: only for what was
+    /// seen before, and (when asked) not while the parent is scaled down to (almost) nothing. The
+    /// game's out-of-screen trigger asks the same.
+    /// </summary>
+    internal static bool LeftTheScreen(Transform transform, bool hasBeenVisible, bool dontTriggerWhenParentScaleIsZero)
+    {
+        if (!hasBeenVisible) return false;
+        return !(dontTriggerWhenParentScaleIsZero && transform.parent is { } parent && parent.localScale.magnitude < 0.05f);
     }
 }

@@ -27,15 +27,22 @@ public class StationaryEventTrigger2D : CustomComponent
 
     public override void FixedUpdate()
     {
-        if (!rb.IsAlive()) return;
-        if (rb!.velocity.magnitude <= MaxVelocity && Mathf.Abs(rb.angularVelocity) < MaxAngularVelocity)
+        if (rb.IsAlive() && StillLongEnough(rb!, MaxVelocity, MaxAngularVelocity, FrameCounter, ref counter)) OnStationary2D.Invoke();
+    }
+
+    /// <summary>
+    /// One physics step of watching a body: a still step adds to the count of still steps in a
+    /// row, a moving one starts it again; true once the count has reached
+    /// <paramref name="frameCounter"/>. The game's stationary trigger counts the same way.
+    /// </summary>
+    internal static bool StillLongEnough(Rigidbody2D rb, float maxVelocity, float maxAngularVelocity, int frameCounter, ref int counter)
+    {
+        if (rb.velocity.magnitude <= maxVelocity && Mathf.Abs(rb.angularVelocity) < maxAngularVelocity)
         {
             counter++;
-            if (counter >= FrameCounter) OnStationary2D.Invoke();
+            return counter >= frameCounter;
         }
-        else
-        {
-            counter = 0;
-        }
+        counter = 0;
+        return false;
     }
 }

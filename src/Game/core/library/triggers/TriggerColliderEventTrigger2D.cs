@@ -1,3 +1,5 @@
+using Zuv.Engine.UI;
+
 namespace Zuv.Utilities;
 
 /// <summary>
@@ -6,9 +8,7 @@ namespace Zuv.Utilities;
 /// </summary>
 public class TriggerColliderEventTrigger2D : CustomComponent, ITrigger2DHandler
 {
-    private bool enteredThisFrame;
-    private bool stayedThisFrame;
-    private bool exitedThisFrame;
+    private TriggerContactRelay relay;
 
     public Collider2DEvent OnEnterEvent2D = new();
     public Collider2DEvent OnStayEvent2D = new();
@@ -19,34 +19,49 @@ public class TriggerColliderEventTrigger2D : CustomComponent, ITrigger2DHandler
 
     // Contacts arrive in the physics steps, which come before the frame's update: clearing here
     // lets the next frame's steps report again.
-    public override void Update()
+    public override void Update() => relay.NewFrame();
+
+    public void OnTriggerEnter2D(Collider2D other) => relay.Enter(OnEnterEvent2D, OnEnterWithSource2D, sceneObject, other);
+
+    public void OnTriggerStay2D(Collider2D other) => relay.Stay(OnStayEvent2D, OnStayWithSource2D, sceneObject, other);
+
+    public void OnTriggerExit2D(Collider2D other) => relay.Exit(OnExitEvent2D, OnExitWithSource2D, sceneObject, other);
+}
+
+/// <summary>
+/// The once-a-frame relay of 2D trigger contacts behind the library's and the game's trigger
+/// relays: for each kind, the first contact of the frame goes to the plain event, then to the
+/// event with the source; later ones wait for <see cref="NewFrame"/>.
+/// </summary>
+internal struct TriggerContactRelay
+{
+    private bool enteredThisFrame;
+    private bool stayedThisFrame;
+    private bool exitedThisFrame;
+
+    public void NewFrame()
     {
         enteredThisFrame = false;
         stayedThisFrame = false;
         exitedThisFrame = false;
     }
 
-    public void OnTriggerEnter2D(Collider2D other)
-    {
-        if (enteredThisFrame) return;
-        OnEnterEvent2D.Invoke(other);
-        OnEnterWithSource2D.Invoke(sceneObject, other);
-        enteredThisFrame = true;
-    }
+    public void Enter(UIEvent<Collider2D> plain, TriggerWithSourceEvent2D withSource, SceneObject source, Collider2D other)
+        => Relay(ref enteredThisFrame, plain, withSource, source, other);
 
-    public void OnTriggerStay2D(Collider2D other)
-    {
-        if (stayedThisFrame) return;
-        OnStayEvent2D.Invoke(other);
-        OnStayWithSource2D.Invoke(sceneObject, other);
-        stayedThisFrame = true;
-    }
+    public void Stay(UIEvent<Collider2D> plain, TriggerWithSourceEvent2D withSource, SceneObject source, Collider2D other)
+        => Relay(ref stayedThisFrame, plain, withSource, source, other);
 
-    public void OnTriggerExit2D(Collider2D other)
+    public void Exit(UIEvent<Collider2D> plain, TriggerWithSourceEvent2D withSource, SceneObject source, Collider2D other)
+        => Relay(ref exitedThisFrame, plain, withSource, source, other);
+
+    // The kind counts as reported once both events have been called.
+    private static void Relay(ref bool reported, UIEvent<Collider2D> plain, TriggerWithSourceEvent2D withSource,
+        SceneObject source, Collider2D other)
     {
-        if (exitedThisFrame) return;
-        OnExitEvent2D.Invoke(other);
-        OnExitWithSource2D.Invoke(sceneObject, other);
-        exitedThisFrame = true;
+        if (reported) return;
+        plain.Invoke(other);
+        withSource.Invoke(source, other);
+        reported = true;
     }
 }

@@ -1,0 +1,85 @@
+namespace Zuv;
+
+/// <summary>
+/// The first map: an island of ten segments around a small village square. Roads run out from
+/// the square in three directions, fork at the edge of the onboarding ring and end at the outer
+/// villages; forests of fir, birch and pine, fields of food, a lake, a bay and a beach all round.
+/// </summary>
+public static class Map01
+{
+    public const string Identifier = "Map01";
+
+    /// <summary>The layout, read by <see cref="MapLayout.Parse"/>. Edit it by hand: see the key below.</summary>
+    public const string Layout = """
+        # Map01, seen from above: right is east (+x), up is north (+z).
+        #
+        # Every tile is two characters; tiles of one row stand four columns apart and each row is
+        # shifted by half a tile against the next, as the hexagons lie. The "segments" grid below
+        # has the same shape and gives every tile its segment number.
+        #
+        #   ~~ sea         .. grass (sand where it meets the sea)
+        #   == road        the piece (straight, curve, junction) and its turn follow from the roads
+        #                  around it: a road tile may touch one road (a dead end), two on opposite
+        #                  sides or two with one side between them, or three with a side between each
+        #   ff fir forest  fb birch forest  fp pine forest (touching tiles of one kind in one
+        #                  segment are one forest)
+        #   hr lot for a home   HR a home standing from the start
+        #   hb bakery lot   hs school lot   hw workshop lot   hp playground lot
+        #   oa apples      oc carrots      os strawberries
+
+        map Map01
+        hexsize 5
+        biome Grass
+        unlocked 0
+        onboarding 31 11
+        # The player starts on this tile (x y z) in segment 0, beside the village square.
+        start 2 -1 -1
+        # The first grid row is z = 9; the first grid column is where 2x + z = -18.
+        top 9
+        left -18
+
+        tiles
+                          ~~  ~~  ~~  ~~  ~~  ~~  ~~  ~~  ~~  ~~
+                        ~~  ..  ..  ..  ..  hw  ..  ..  ..  ..  ~~
+                      ~~  ..  fp  os  ==  ==  hr  ..  fp  ..  ..  ~~
+                    ~~  ~~  ~~  oc  ==  ..  oa  ..  ..  fb  fb  ..  ~~
+                  ~~  ~~  ==  ==  ==  hr  fp  fp  fb  fb  fb  fb  ..  ~~
+                ~~  hw  ==  ~~  hb  ==  hs  fp  fp  ..  ..  ..  hr  hw  ~~
+              ~~  ..  hr  oa  fb  hr  ==  ..  ..  fp  fb  ..  ..  ==  ..  ~~
+            ~~  ..  ..  ff  ..  fp  ..  ==  os  ff  fb  ff  fb  ..  ==  ..  ~~
+          ~~  ..  ff  ..  fb  fp  fp  ..  ==  HR  oa  ..  hr  hb  ==  ..  ..  ~~
+        ~~  ..  ..  ..  ..  ff  ff  ..  hr  ==  ==  ==  ==  ==  ==  os  ff  ..  ~~
+          ~~  ..  fb  ..  ff  ..  fp  ..  ==  hr  ..  ..  hs  hr  ==  oa  ..  ~~
+            ~~  ..  ..  ff  ..  fp  ..  ==  ..  ff  ..  fb  fb  oc  ==  ..  ~~
+              ~~  ..  hr  os  ..  hs  ==  oc  fp  fb  fb  ..  ..  ==  ..  ~~
+                ~~  hw  ==  oc  hr  ==  hr  ..  ff  ..  ..  fp  hr  hw  ~~
+                  ~~  ..  ==  ==  ==  hb  fp  ..  ff  fb  ..  ff  ..  ~~
+                    ~~  ..  ..  oa  ==  ..  ..  ..  ..  ..  fp  ..  ~~
+                      ~~  ..  fb  os  ~~  ~~  hr  ..  fp  ..  ..  ~~
+                        ~~  ..  ..  ~~  ~~  ~~  ..  ..  ..  ..  ~~
+                          ~~  ~~  ~~  ~~  ~~  ~~  ~~  ~~  ~~  ~~
+        end
+
+        segments
+                          03  03  03  03  03  03  03  03  03  03
+                        04  03  03  03  03  03  03  03  03  03  02
+                      04  04  03  03  03  03  03  03  03  03  02  02
+                    04  04  04  04  03  03  03  03  03  02  02  02  02
+                  04  04  04  04  11  11  11  11  11  11  02  02  02  02
+                04  04  04  04  11  11  11  11  11  11  31  02  02  02  02
+              04  04  04  04  11  11  11  11  11  11  31  31  02  02  02  02
+            04  04  04  04  11  11  11  00  00  00  31  31  31  02  02  02  02
+          04  04  04  04  11  11  11  00  00  00  00  31  31  31  02  02  02  02
+        05  05  05  05  01  01  01  00  00  00  00  00  31  31  31  02  02  02  02
+          05  05  05  05  01  01  01  00  00  00  00  31  31  31  07  07  07  07
+            05  05  05  05  01  01  01  00  00  00  31  31  31  07  07  07  07
+              05  05  05  05  01  01  01  01  01  31  31  31  07  07  07  07
+                05  05  05  05  01  01  01  01  01  31  31  07  07  07  07
+                  05  05  05  05  01  01  01  01  01  31  07  07  07  07
+                    05  05  05  06  06  06  06  06  06  07  07  07  07
+                      05  05  06  06  06  06  06  06  06  07  07  07
+                        05  06  06  06  06  06  06  06  06  07  07
+                          06  06  06  06  06  06  06  06  06  07
+        end
+        """;
+}

@@ -1,0 +1,108 @@
+using Zuv.Engine.Rendering;
+
+namespace Zuv;
+
+/// <summary>
+/// The map scenes, each built from its text layout: a root object with the <see cref="Map"/> and
+/// its <see cref="HexMap"/>, one tile object per tile under the tile container (sorted by kind,
+/// each with its tile component and its ground picture) and the player's starting place.
+/// </summary>
+public static class MapScenes
+{
+    private static readonly Lazy<MapLayout> map01 = new(() => MapLayout.Parse(Map01.Layout));
+
+    /// <summary>The first map's layout, read once per run of the program.</summary>
+    public static MapLayout Map01Layout => map01.Value;
+
+    public static void Register() => SceneManager.RegisterScene(Map01.Identifier, _ => Build(Map01Layout));
+
+    /// <summary>Builds the objects of a map scene from its layout; errors of the layout are logged and their tiles left out.</summary>
+    public static Map Build(MapLayout layout)
+    {
+        foreach (var error in layout.Errors) Log.Error("[MapScenes] Map " + layout.Identifier + ", " + error);
+
+        var root = new SceneObject(layout.Identifier);
+        var map = root.AddComponent<Map>();
+        var hexMap = root.AddComponent<HexMap>();
+        map.Identifier = layout.Identifier;
+        map.Biome = layout.Biome;
+        map.UnlockedSegments = (int[])layout.UnlockedSegments.Clone();
+        map.OnboardingSegments = (int[])layout.OnboardingSegments.Clone();
+        hexMap.HexSize = layout.HexSize;
+
+        var container = Child("Tiles", root.transform);
+        map.TileContainer = container;
+        hexMap.EmptyTileContainer = Child("Empty Tiles", container.transform).transform;
+        hexMap.RoadTileContainer = Child("Road Tiles", container.transform).transform;
+        hexMap.HouseTileContainer = Child("House Tiles", container.transform).transform;
+        hexMap.ForestTileContainer = Child("Forest Tiles", container.transform).transform;
+        hexMap.FoodTileContainer = Child("Food Tiles", container.transform).transform;
+
+        foreach (var data in layout.Tiles) AddTile(hexMap, data);
+
+        var start = Child("Starting Position", root.transform);
+        start.transform.position = hexMap.WorldPositionFromHexCoord(layout.Start);
+        map.StartingPosition = start.transform;
+        return map;
+    }
+
+    private static SceneObject Child(string name, Transform parent)
+    {
+        var so = new SceneObject(name);
+        so.transform.SetParent(parent, false);
+        return so;
+    }
+
+    private static void AddTile(HexMap hexMap, MapTileData data)
+    {
+        var so = new SceneObject("Tile " + data.Coord);
+        HexTile tile;
+        Transform parent;
+        MapTileArtKind look;
+        switch (data.Kind)
+        {
+            case MapTileKind.Road:
+                var road = so.AddComponent<RoadTile>();
+                road.Type = data.Road;
+                road.Rotation = data.Rotation;
+                (tile, parent) = (road, hexMap.RoadTileContainer!);
+                look = data.Road switch { RoadType.Curve => MapTileArtKind.RoadCurve, RoadType.Junction => MapTileArtKind.RoadJunction, _ => MapTileArtKind.RoadStraight };
+                break;
+            case MapTileKind.HouseLot:
+                var lot = so.AddComponent<HouseTile>();
+                lot.AllowedType = data.Type;
+                lot.Prebuilt = data.Prebuilt;
+                (tile, parent, look) = (lot, hexMap.HouseTileContainer!, MapTileArtKind.HouseLot);
+                break;
+            case MapTileKind.Forest:
+                var forest = so.AddComponent<ForestTile>();
+                forest.LandType = data.Type;
+                forest.Group = data.Group;
+                look = data.Type switch { "birch" => MapTileArtKind.ForestBirch, "pine" => MapTileArtKind.ForestPine, _ => MapTileArtKind.ForestFir };
+                (tile, parent) = (forest, hexMap.ForestTileContainer!);
+                break;
+            case MapTileKind.Food:
+                var food = so.AddComponent<FoodTile>();
+                food.Type = data.Type;
+                (tile, parent, look) = (food, hexMap.FoodTileContainer!, MapTileArtKind.Food);
+                break;
+            default:
+                var empty = so.AddComponent<EmptyTile>();
+                empty.Sea = data.Kind == MapTileKind.Sea;
+                look = empty.Sea ? MapTileArtKind.Sea : data.Beach ? MapTileArtKind.Sand : MapTileArtKind.Grass;
+                (tile, parent) = (empty, hexMap.EmptyTileContainer!);
+                break;
+        }
+        tile.Coord = data.Coord;
+        tile.Segment = data.Segment;
+        so.transform.SetParent(parent, false);
+        so.transform.position = hexMap.WorldPositionFromHexCoord(data.Coord);
+
+        // The ground picture lies flat, its top toward +z; a road turns counter-clockwise seen from above.
+        var ground = Child("Ground", so.transform);
+        ground.transform.localRotation = Quaternion.Euler(90f, -60f * data.Rotation, 0f);
+        int variants = MapTileArt.VariantCount(look);
+        int variant = variants > 1 ? (int)(Hasher.HashWithoutSeed(data.Coord, "MapTileArt.variant") % (uint)variants) : 0;
+        ground.AddComponent<SpriteRenderer>().sprite = MapTileArt.Tile(look, variant, hexMap.HexSize);
+    }
+}

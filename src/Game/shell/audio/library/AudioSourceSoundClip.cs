@@ -1,0 +1,153 @@
+namespace Zuv.Audio;
+
+/// <summary>
+/// A sound clip over a plain audio source, with a clip found by name in the resources or an
+/// asset bundle. It plays only in 2D: a positioned play is reported as an error and plays nothing.
+/// </summary>
+public class AudioSourceSoundClip : CustomComponent, ISoundClip
+{
+    public const string No3DError = "Attempting to play 3D sounds which are yet to be implemented";
+
+    public AudioSource? AudioSource;
+    public string? AudioClipName;
+    public string? ResourcesPrefix;
+    public AssetBundle? AssetBundle;
+    public AudioClip? Clip;
+    /// <summary>Play <see cref="Clip"/> once over the source instead of playing the source's own clip.</summary>
+    public bool IsOneShot;
+    public bool UseCurves;
+    public bool DoNotPlaySilent;
+    public AnimationCurve VolumeCurve = AnimationCurve.Linear(0f, 0.5f, 1f, 1.5f);
+    public AnimationCurve PitchCurve = AnimationCurve.Linear(0f, 0.5f, 1f, 1.5f);
+
+    private Routine? waitForEndOfClip;
+    private float originalVolume = 1f;
+    private float originalPitch = 1f;
+    private readonly Action clipEnded;
+
+    public AudioSourceSoundClip() => clipEnded = () => IsPlaying = false;
+
+    public bool IsPlaying { get; set; }
+
+    /// <summary>The source's volume when created: what a volume of 1 means.</summary>
+    public float OriginalVolume { get => originalVolume; set => originalVolume = value; }
+
+    public override void Awake()
+    {
+        if (AudioSource.IsAlive())
+        {
+            originalVolume = AudioSource!.volume;
+            originalPitch = AudioSource.pitch;
+        }
+        InitClip(true);
+    }
+
+    public override void OnDestroy() => Resources.UnloadUnusedAssets();
+
+    /// <summary>Finds the clip by name (resources first, or the asset bundle first) unless one is set.</summary>
+    public void InitClip(bool tryResourcesFirst = true)
+    {
+        if (Clip is not null || string.IsNullOrEmpty(AudioClipName)) return;
+        if (tryResourcesFirst || AssetBundle is null) Clip = Resources.Load<AudioClip>(ResourcesPrefix + AudioClipName);
+        if (Clip is null && AssetBundle.IsAlive()) Clip = AssetBundle!.LoadAsset<AudioClip>(AudioClipName!);
+        if (Clip is not null && !IsOneShot && AudioSource.IsAlive()) AudioSource!.clip = Clip;
+    }
+
+    public void Play2D() => Play2D(1f);
+
+    public void Play2D(float factor)
+    {
+        if (!IsPlaying) Play(factor);
+        UpdateSoundGroup(factor, 1f);
+    }
+
+    public void Play3D(float factor)
+    {
+        if (!IsPlaying) Play(factor, transform);
+        UpdateSoundGroup(factor, 1f);
+    }
+
+    public void Play3DAndFollow(float fact)
+    {
+        if (!IsPlaying) Play(fact, transform, true);
+        UpdateSoundGroup(fact, 1f);
+    }
+
+    public void Play(float factor, Transform? tr = null, bool followTransform = false)
+    {
+        if (IsPlaying) return;
+        if (!Audible(ref factor)) return;
+        if (tr is not null)
+        {
+            Zuv.Engine.Log.Error(No3DError);
+            return;
+        }
+        if (AudioSource.IsAlive())
+        {
+            if (IsOneShot)
+            {
+                if (Clip is not null)
+                {
+                    Clip.LoadAudioData();
+                    AudioSource!.PlayOneShot(Clip, factor);
+                }
+            }
+            else
+            {
+                AudioSource!.clip?.LoadAudioData();
+                AudioSource.volume = factor;
+                if (AudioSource.clip is not null) AudioSource.Play();
+            }
+        }
+        TakeResult();
+    }
+
+    public void Play3DAt(float factor, Vector3 worldPosition)
+    {
+        if (IsPlaying) return;
+        if (!Audible(ref factor)) return;
+        Zuv.Engine.Log.Error(No3DError);
+        TakeResult();
+    }
+
+    public void Stop()
+    {
+        IsPlaying = false;
+        if (AudioSource.IsAlive()) AudioSource!.Stop();
+    }
+
+    public void Pause(bool pause)
+    {
+        if (!AudioSource.IsAlive()) return;
+        if (pause) AudioSource!.Pause();
+        else AudioSource!.UnPause();
+    }
+
+    public void UpdateSoundGroup(float factor, float newVolume)
+    {
+        if (!IsPlaying || !AudioSource.IsAlive()) return;
+        if (UseCurves) newVolume = VolumeCurve.Evaluate(factor) * newVolume;
+        float volume = newVolume * originalVolume;
+        AudioSource!.volume = volume < 0.01f ? 0f : volume;
+        if (UseCurves) AudioSource.pitch = originalPitch * PitchCurve.Evaluate(factor);
+    }
+
+    private bool Audible(ref float factor)
+    {
+        if (UseCurves) factor = VolumeCurve.Evaluate(factor);
+        return !(DoNotPlaySilent && factor <= 0.01f);
+    }
+
+    private void TakeResult()
+    {
+        var source = AudioSource;
+        if (!source.IsAlive()) return;
+        bool hasClip = source!.clip is not null || (Clip is not null && IsOneShot);
+        if (!hasClip || !source.isActiveAndEnabled || !source.isPlaying) return;
+        IsPlaying = true;
+        if (source.loop) return;
+        this.StopRoutineIfNotNull(waitForEndOfClip);
+        var clip = IsOneShot ? Clip : source.clip;
+        waitForEndOfClip = CallAfter(clip?.length ?? 0f, clipEnded);
+    }
+}
