@@ -32,20 +32,14 @@ public sealed class BannerWindowTests : IDisposable
 
         // Picture coordinates, origin at the top left: the banner's picture spans about
         // x 756..992 and y 32..158; the served picture is coral on its left half, green on its right.
-        Assert.True(Near(img, 810, 95, TestPng.Left), $"left half: {Px(img, 810, 95)}");
-        Assert.True(Near(img, 940, 95, TestPng.Right), $"right half: {Px(img, 940, 95)}");
+        Screenshot.AssertRegions(img,
+        [
+            ("the picture's coral left half", 810, 95, p => Near(p, TestPng.Left)),
+            ("the picture's green right half", 940, 95, p => Near(p, TestPng.Right)),
+        ]);
         Assert.Equal(3, server.Requests.Count(r => r.StartsWith("/app_dynamic_content/banners/?t=", StringComparison.Ordinal)));
     }
 
-    private static (int r, int g, int b) Px(ImageResult img, int x, int y)
-    {
-        int o = (y * img.Width + x) * 4;
-        return (img.Data[o], img.Data[o + 1], img.Data[o + 2]);
-    }
-
-    private static bool Near(ImageResult img, int x, int y, Color32 c)
-    {
-        var (r, g, b) = Px(img, x, y);
-        return Math.Abs(r - c.r) < 24 && Math.Abs(g - c.g) < 24 && Math.Abs(b - c.b) < 24;
-    }
+    private static bool Near((int r, int g, int b) p, Color32 c)
+        => Math.Abs(p.r - c.r) < 24 && Math.Abs(p.g - c.g) < 24 && Math.Abs(p.b - c.b) < 24;
 }
