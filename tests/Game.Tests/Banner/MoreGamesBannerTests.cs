@@ -219,6 +219,27 @@ public sealed class MoreGamesBannerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("https://games.example/x", "https://content.example/app_dynamic_content/banners/", true)]
+    [InlineData("http://127.0.0.1:8080/x", "http://127.0.0.1:8080/app_dynamic_content/banners/", true)]   // the test host
+    [InlineData("http://127.0.0.1:8080/x", "https://content.example/app_dynamic_content/banners/", false)]
+    [InlineData("http://localhost/admin", "https://content.example/app_dynamic_content/banners/", false)]
+    [InlineData("http://games.example/x", "http://127.0.0.1:8080/app_dynamic_content/banners/", false)]
+    [InlineData("file:///etc/passwd", "http://127.0.0.1:8080/app_dynamic_content/banners/", false)]
+    public void Plain_http_is_opened_only_on_this_machine_for_a_service_on_this_machine(string destination, string service, bool openable)
+        => Assert.Equal(openable, MoreGamesBanner.IsOpenable(destination, service, out _));
+
+    [Fact]
+    public void A_destination_on_the_test_host_itself_is_opened()
+    {
+        answers["destination"] = Reply.Text(server.Host + "/game");
+        var banner = Banner();
+        RunToEnd(banner);
+        Assert.True(banner.WasShown);
+        banner.OnPressAndHold();
+        Assert.Equal(new[] { server.Host + "/game" }, opened);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("  \n")]
     public void A_blank_destination_ends_the_loading_silently(string body)

@@ -121,7 +121,7 @@ public class MoreGamesBanner : CustomComponent
         string? destination = destinationRequest.text;
         if (destination.IsEmpty()) yield break;
         // The server's answer goes to the browser: a banner that could not open it stays away.
-        if (!Browser.IsAllowed(destination, out string refusal))
+        if (!IsOpenable(destination, baseURL, out string refusal))
         {
             LogError("The destination '" + destination + "' is not opened: " + refusal + ".");
             yield break;
@@ -151,6 +151,22 @@ public class MoreGamesBanner : CustomComponent
             return;
         }
         Browser.Open(gameURL);
+    }
+
+    /// <summary>
+    /// Whether the browser may be sent to the destination: an absolute https address, or plain
+    /// http on this machine only while the banner service itself is a test host on this machine.
+    /// </summary>
+    internal static bool IsOpenable(string? destination, string serviceBase, out string refusal)
+    {
+        if (!Browser.IsAllowed(destination, out refusal)) return false;
+        bool plain = destination!.StartsWith("http:", StringComparison.OrdinalIgnoreCase);
+        if (plain && !serviceBase.StartsWith("http:", StringComparison.OrdinalIgnoreCase))
+        {
+            refusal = "plain http is only opened for a test host on this machine";
+            return false;
+        }
+        return true;
     }
 
     // ---- addresses ----------------------------------------------------------------------------
