@@ -78,6 +78,13 @@ internal abstract class LoopbackHttpServer : IDisposable
         await s.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
     }
 
+    /// <summary>A redirect (302) to <paramref name="location"/>, without a body.</summary>
+    protected async Task Redirect(NetworkStream s, string location)
+    {
+        string head = $"HTTP/1.1 302 Found\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n";
+        await s.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
+    }
+
     /// <summary>A whole answer: the head with the body's length, then the body.</summary>
     protected async Task Answer(NetworkStream s, int code, string reason, string type, byte[] body)
     {

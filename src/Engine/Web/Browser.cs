@@ -9,8 +9,11 @@ namespace Zuv.Engine;
 /// </summary>
 public static class Browser
 {
-    /// <summary>Starts the opener; tests put their own here so no browser opens.</summary>
-    internal static Func<ProcessStartInfo, bool>? launcher;
+    /// <summary>
+    /// Starts the opener once the address has passed the check; tests put their own here so no
+    /// browser opens. None starts the system's opener.
+    /// </summary>
+    public static Func<ProcessStartInfo, bool>? launcher;
 
     /// <summary>Whether <paramref name="url"/> may be opened, and why not.</summary>
     public static bool IsAllowed(string? url, out string reason)

@@ -13,10 +13,20 @@ public static class ImageDecoder
 
     /// <summary>Decodes the bytes; on failure gives none and says why in <paramref name="error"/>.</summary>
     public static bool TryDecode(byte[]? bytes, [NotNullWhen(true)] out Image? image, out string? error)
+        => TryDecode(bytes, MaxBytes, MaxDimension, out image, out error);
+
+    /// <summary>
+    /// Decodes the bytes within tighter caps of the caller's (never looser than
+    /// <see cref="MaxBytes"/> and <see cref="MaxDimension"/>). The size is read from the header,
+    /// so a picture too large is refused before any pixel is decoded.
+    /// </summary>
+    public static bool TryDecode(byte[]? bytes, int maxBytes, int maxDimension, [NotNullWhen(true)] out Image? image, out string? error)
     {
         image = null;
+        maxBytes = Math.Clamp(maxBytes, 1, MaxBytes);
+        maxDimension = Math.Clamp(maxDimension, 1, MaxDimension);
         if (bytes is null || bytes.Length == 0) { error = "There are no bytes to decode."; return false; }
-        if (bytes.Length > MaxBytes) { error = $"The picture is {bytes.Length} bytes, over the {MaxBytes}-byte limit."; return false; }
+        if (bytes.Length > maxBytes) { error = $"The picture is {bytes.Length} bytes, over the {maxBytes}-byte limit."; return false; }
         bool jpeg = IsJpeg(bytes);
         if (!IsPng(bytes) && !jpeg) { error = "The bytes are not a PNG or JPEG picture."; return false; }
         // The decoder can spin for ever on a JPEG cut short in its header, so its segments are walked first.
@@ -28,9 +38,9 @@ public static class ImageDecoder
             {
                 var info = ImageInfo.FromStream(header);
                 if (info is not { } i) { error = "The picture's header cannot be read."; return false; }
-                if (i.Width <= 0 || i.Height <= 0 || i.Width > MaxDimension || i.Height > MaxDimension)
+                if (i.Width <= 0 || i.Height <= 0 || i.Width > maxDimension || i.Height > maxDimension)
                 {
-                    error = $"The picture is {i.Width} x {i.Height}; at most {MaxDimension} x {MaxDimension} is taken.";
+                    error = $"The picture is {i.Width} x {i.Height}; at most {maxDimension} x {maxDimension} is taken.";
                     return false;
                 }
             }

@@ -37,6 +37,7 @@ public sealed class WebRequest : CustomYieldInstruction
     {
         public WebRequestResult result;
         public long code;
+        public string? responseUrl;
         public byte[]? body;
         public string? error;
     }
@@ -73,6 +74,8 @@ public sealed class WebRequest : CustomYieldInstruction
     public WebRequestResult result { get { Poll(); return resultField; } }
     /// <summary>The HTTP status of the answer; 0 when there was none.</summary>
     public long responseCode { get { Poll(); return codeField; } }
+    /// <summary>The address that answered, after any redirects; none when no server answered.</summary>
+    public string? responseUrl { get { Poll(); return responseUrlField; } }
     /// <summary>What went wrong, in words; none on success.</summary>
     public string? error { get { Poll(); return errorField; } }
     /// <summary>The body (also of an error status); none before it is done or when nothing came.</summary>
@@ -92,6 +95,7 @@ public sealed class WebRequest : CustomYieldInstruction
 
     private WebRequestResult resultField = WebRequestResult.InProgress;
     private long codeField;
+    private string? responseUrlField;
     private string? errorField;
 
     private void Poll()
@@ -109,6 +113,7 @@ public sealed class WebRequest : CustomYieldInstruction
             : new Outcome { result = WebRequestResult.ConnectionError, error = transfer.Exception?.GetBaseException().Message ?? "The request failed." };
         resultField = o.result;
         codeField = o.code;
+        responseUrlField = o.responseUrl;
         errorField = o.error;
         body = o.body;
         published = true;
@@ -145,6 +150,7 @@ public sealed class WebRequest : CustomYieldInstruction
             using var request = new HttpRequestMessage(HttpMethod.Get, uri);
             using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             outcome.code = (long)response.StatusCode;
+            outcome.responseUrl = response.RequestMessage?.RequestUri?.AbsoluteUri;
             if (response.Content.Headers.ContentLength is long announced && announced > cap)
                 return TooLarge(outcome, cap);
             await using var stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);

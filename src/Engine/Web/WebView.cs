@@ -69,6 +69,7 @@ public sealed class WebView : Behaviour
     public const int DataErrorCode = -2;
 
     private WebRequest? request;
+    private string? refusal;
     private readonly List<string> linkList = new();
     private double transitionStart;
     private float transitionSeconds;
@@ -83,7 +84,15 @@ public sealed class WebView : Behaviour
 
     /// <summary>The address the view shows (or is loading).</summary>
     public string? url { get; private set; }
-    public bool isLoading => request is not null;
+    /// <summary>
+    /// When set ("https://host", or with a port), the view shows pages of that scheme, host and
+    /// port only: a load elsewhere, or a page that redirects elsewhere, is a page error and
+    /// nothing of it is shown. None: any http or https page.
+    /// </summary>
+    public string? allowedOrigin { get; set; }
+    /// <summary>The address of the page shown (after redirects); none while loading and after a failure.</summary>
+    public string? pageUrl { get; private set; }
+    public bool isLoading => request is not null || refusal is not null;
     internal WebRequest? Request => request;
     public string? pageTitle { get; private set; }
     /// <summary>The page's readable text, one paragraph a line.</summary>
@@ -94,6 +103,18 @@ public sealed class WebView : Behaviour
     public bool isVisible { get; private set; }
     public bool isTransitioning => transitionDone is not null;
     public WebViewTransitionEdge transitionEdge { get; private set; }
+    /// <summary>How far the view is slid out toward (or in from) <see cref="transitionEdge"/>: 0 fully in, 1 gone.</summary>
+    public float slideFraction
+    {
+        get
+        {
+            if (!isVisible) return 1f;
+            if (transitionDone is null) return 0f;
+            float p = TransitionProgress;
+            return showing ? 1f - p : p;
+        }
+    }
+
     /// <summary>0 at the start of the running slide, 1 at its end (and when none runs).</summary>
     public float TransitionProgress => transitionSeconds <= 0f ? 1f : Math.Clamp((float)((Time.realtimeSinceStartupAsDouble - transitionStart) / transitionSeconds), 0f, 1f);
 
@@ -110,10 +131,31 @@ public sealed class WebView : Behaviour
     public void Load(string? address)
     {
         url = address;
+        pageUrl = null;
         pageText = "";
         pageTitle = null;
         linkList.Clear();
+        request = null;
+        refusal = null;
+        if (allowedOrigin is { } allowed && !SameOrigin(address, allowed))
+        {
+            // Reported from the next update, as a failed fetch would be.
+            refusal = $"'{address}' is not on {allowed}, the only place this view shows.";
+            return;
+        }
         request = WebRequest.Get(address);
+    }
+
+    /// <summary>The scheme, host and port of an absolute address ("https://host:8443"); none for anything else.</summary>
+    public static string? OriginOf(string? address)
+        => Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Host.Length > 0 ? uri.GetLeftPart(UriPartial.Authority) : null;
+
+    /// <summary>Whether the address lies at the origin (scheme, host and port alike).</summary>
+    public static bool SameOrigin(string? address, string? origin)
+    {
+        var a = OriginOf(address);
+        var b = OriginOf(origin);
+        return a is not null && b is not null && string.Equals(a, b, StringComparison.OrdinalIgnoreCase);
     }
 
     /// <summary>Shows the view, sliding in from <paramref name="edge"/> over real seconds; false when it is already shown.</summary>
@@ -138,16 +180,22 @@ public sealed class WebView : Behaviour
     /// <summary>The user touches the page's close link; false when the page has none.</summary>
     public bool UseCloseLink()
     {
+        if (CloseLink() is not { } m) return false;
+        RaiseMessage(m);
+        return true;
+    }
+
+    /// <summary>Whether the page shown has a link that asks the game to close it.</summary>
+    public bool hasCloseLink => CloseLink() is not null;
+
+    private WebViewMessage? CloseLink()
+    {
         foreach (var link in linkList)
         {
             var m = WebViewMessage.Parse(link);
-            if (m is not null && IsMessageScheme(m.Scheme) && m.Path == "close")
-            {
-                RaiseMessage(m);
-                return true;
-            }
+            if (m is not null && IsMessageScheme(m.Scheme) && m.Path == "close") return m;
         }
-        return false;
+        return null;
     }
 
     /// <summary>As if the page sent this address as a message (tests, and pages drawn by the UI).</summary>
@@ -173,6 +221,11 @@ public sealed class WebView : Behaviour
 
     public override void Update()
     {
+        if (refusal is { } why)
+        {
+            refusal = null;
+            RaiseError(ConnectionErrorCode, why);
+        }
         if (request is { } r && r.isDone)
         {
             request = null;
@@ -188,16 +241,27 @@ public sealed class WebView : Behaviour
         {
             case WebRequestResult.Success:
             case WebRequestResult.ProtocolError:
+                if (allowedOrigin is { } allowed && r.responseUrl is { } answered && !SameOrigin(answered, allowed))
+                {
+                    RaiseError(ConnectionErrorCode, $"The page moved to '{answered}', outside {allowed}; it is not shown.");
+                    break;
+                }
+                pageUrl = r.responseUrl ?? address;
                 ReadPage(r.text ?? "");
                 try { pageFinished?.Invoke(this, (int)r.responseCode, address); }
                 catch (Exception e) { Log.Exception(e, this); }
                 break;
             default:
                 int code = r.result == WebRequestResult.DataProcessingError ? DataErrorCode : ConnectionErrorCode;
-                try { pageErrorReceived?.Invoke(this, code, r.error ?? "The page could not be loaded."); }
-                catch (Exception e) { Log.Exception(e, this); }
+                RaiseError(code, r.error ?? "The page could not be loaded.");
                 break;
         }
+    }
+
+    private void RaiseError(int code, string message)
+    {
+        try { pageErrorReceived?.Invoke(this, code, message); }
+        catch (Exception e) { Log.Exception(e, this); }
     }
 
     private void StartTransition(WebViewTransitionEdge edge, float duration, Action? completion)

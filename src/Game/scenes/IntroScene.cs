@@ -7,7 +7,7 @@ namespace Zuv;
 /// play button beside it. It fades in from black with its music; play fades it to black and goes
 /// on to "Main" behind the loading screen. No words are needed to play.
 /// </summary>
-public static class IntroScene
+public static partial class IntroScene
 {
     public const string Name = "Intro";
     public const string Playlist = SoundBank.IntroMusic;
@@ -81,5 +81,6 @@ public static class IntroScene
             if (!intro.Pressed) Extensions.PlaySoundGroup(PlaySound);
             intro.PlayButtonPressed();
         });
+        AddGrownUpsCorner(input, intro);
     }
 }

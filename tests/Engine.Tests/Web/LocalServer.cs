@@ -47,6 +47,9 @@ internal sealed class LocalServer : LoopbackHttpServer
                     "<a href=\"https://example.org/privacy\">Privacy</a> <a href='webview://close?from=footer'>Close</a></body></html>"));
                 break;
             case "/slow": await Task.Delay(Timeout.Infinite, Stopping); break;
+            // The same page under another name of this machine: another origin.
+            case "/moved-away": await Redirect(stream, $"http://localhost:{Port}/page"); break;
+            case "/moved-here": await Redirect(stream, "/page"); break;
             default: await Answer(stream, 500, "text/plain", Encoding.UTF8.GetBytes("?")); break;
         }
     }

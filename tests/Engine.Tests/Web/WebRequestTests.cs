@@ -135,6 +135,35 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void The_address_that_answered_is_kept_after_a_redirect()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.02f);
+        var moved = WebRequest.Get(server.Url("/moved-here?x=1"));
+        var direct = WebRequest.Get(server.Url("/text"));
+        var refused = WebRequest.Get($"http://127.0.0.1:{LocalServer.ClosedPort()}/text");
+        Web.StepUntilDone(host, moved);
+        Web.StepUntilDone(host, direct);
+        Web.StepUntilDone(host, refused);
+        Assert.Equal(server.Url("/page"), moved.responseUrl);
+        Assert.Equal(server.Url("/text"), direct.responseUrl);
+        Assert.Null(refused.responseUrl);
+    }
+
+    [Theory]
+    [InlineData(1000, 3, true, "")]
+    [InlineData(1000, 2, false, "at most 2 x 2")]
+    [InlineData(40, 4096, false, "over the 40-byte limit")]
+    [InlineData(int.MaxValue, int.MaxValue, true, "")]   // looser caps than the decoder's own count as its own
+    public void A_caller_may_tighten_the_caps(int maxBytes, int maxDimension, bool decodes, string because)
+    {
+        Assert.Equal(decodes, ImageDecoder.TryDecode(LocalServer.Png, maxBytes, maxDimension, out var image, out var error));
+        Assert.Equal(decodes, image is not null);
+        Assert.Contains(because, error ?? "");
+        var tooWide = PngEncoder.Encode(1, 1, (_, _) => (0, 0, 0, 0), claimedWidth: 5000);
+        Assert.False(ImageDecoder.TryDecode(tooWide, maxBytes, maxDimension, out _, out _));
+    }
+
+    [Fact]
     public void Downloaded_pictures_decode_and_other_bytes_fail_clearly()
     {
         using var host = new HeadlessHost(frameDelta: 0.02f);

@@ -60,6 +60,49 @@ public sealed class WebViewTests : IDisposable
     }
 
     [Theory]
+    [InlineData("/page", true)]
+    [InlineData("/moved-here", true)]
+    [InlineData("/moved-away", false)]     // the same machine under another name is another origin
+    [InlineData("another port", false)]
+    [InlineData("https", false)]
+    public void A_view_held_to_one_origin_shows_nothing_from_elsewhere(string what, bool shown)
+    {
+        using var host = new HeadlessHost(frameDelta: 0.02f);
+        var (view, seen) = View();
+        view.allowedOrigin = $"http://127.0.0.1:{server.Port}";
+        string url = what switch
+        {
+            "another port" => $"http://127.0.0.1:{LocalServer.ClosedPort()}/page",
+            "https" => $"https://127.0.0.1:{server.Port}/page",
+            _ => server.Url(what),
+        };
+        view.Load(url);
+        Assert.True(view.isLoading);
+        Web.StepUntilLoaded(host, view);
+
+        var outcome = Assert.Single(seen);
+        Assert.StartsWith(shown ? "finished 200" : "error -1", outcome);
+        Assert.Equal(shown ? server.Url("/page") : null, view.pageUrl);
+        Assert.Equal(shown, view.hasCloseLink);
+        Assert.Equal(shown ? "For parents" : null, view.pageTitle);
+        Assert.Equal(shown, view.pageText.Length > 0);
+        if (what is "another port" or "https")
+            lock (server.Requests) Assert.Empty(server.Requests);   // refused before any request
+    }
+
+    [Theory]
+    [InlineData("https://host.example/page?x=1", "https://HOST.example", true)]
+    [InlineData("https://host.example:443/page", "https://host.example", true)]
+    [InlineData("https://host.example:8443/page", "https://host.example", false)]
+    [InlineData("http://host.example/page", "https://host.example", false)]
+    [InlineData("https://host.example.evil/page", "https://host.example", false)]
+    [InlineData("https://evil.example/?https://host.example", "https://host.example", false)]
+    [InlineData("/page", "https://host.example", false)]
+    [InlineData(null, "https://host.example", false)]
+    public void Origins_compare_scheme_host_and_port(string? address, string origin, bool same)
+        => Assert.Equal(same, WebView.SameOrigin(address, origin));
+
+    [Theory]
     [InlineData("webview://close", "webview", "close", "")]
     [InlineData("app://Close?x=1&y=two%20words", "app", "Close", "x=1,y=two words")]
     [InlineData("webview://close#top", "webview", "close", "")]
@@ -103,17 +146,22 @@ public sealed class WebViewTests : IDisposable
         Assert.True(view.isTransitioning);
         host.Step(12);
         Assert.InRange(view.TransitionProgress, 0.4f, 0.6f);
+        Assert.InRange(view.slideFraction, 0.4f, 0.6f);
         Assert.Empty(done);
         host.Step(14);
         Assert.Equal(new[] { "shown" }, done);
         Assert.False(view.isTransitioning);
+        Assert.Equal(0f, view.slideFraction);
         Assert.False(view.Show());
 
         Assert.True(view.Hide(false, WebViewTransitionEdge.Top, 0.5f, () => done.Add("hidden")));
         Assert.True(view.isVisible);
-        host.Step(26);
+        host.Step(5);
+        Assert.InRange(view.slideFraction, 0.1f, 0.3f);
+        host.Step(21);
         Assert.Equal(new[] { "shown", "hidden" }, done);
         Assert.False(view.isVisible);
+        Assert.Equal(1f, view.slideFraction);
         Assert.False(view.Hide());
     }
 }

@@ -91,6 +91,8 @@ public class BackButtonHandler : Behaviour
         // A second copy lives on until the end of the frame it was made in; only the run's handler answers.
         if (State.instance != this) return;
         if (backButtonWasHandled || !Input.GetKeyDown(KeyCode.Escape) || !IsSupportedPlatform) return;
+        // An open parents' page takes the press for itself: it closes, and nothing else happens.
+        if (ParentsPage.HoldsBackKey) return;
 
         if (LoadingScreen.IsLoading)
         {
