@@ -100,6 +100,17 @@ public sealed class SoundClipTests : SoundFixture
     }
 
     [Fact]
+    public void The_faintest_volumes_stay_audible_where_the_librarys_clip_would_silence_them()
+    {
+        var clip = ClipOf("a");
+        clip.Play(0.005f);
+        var voice = clip.CurrentVoice!;
+        Assert.Equal(0.005f, voice.volumeFraction);
+        clip.UpdateSoundGroup(1f, 0.005f);
+        Assert.Equal(0.005f, voice.volumeFraction);
+    }
+
+    [Fact]
     public void Updating_an_idle_clip_changes_nothing()
     {
         var clip = ClipOf("a");

@@ -50,46 +50,26 @@ public class LoopedSound : DebuggableComponent
     public float SmoothFactor = 0.5f;
 
     private PlaySoundResult? currentPlayResult;
-    private float? playTimestamp;
-    private float? stopTimestamp;
-    private float fadeInStartingFadeMultiplier;
-    private float fadeOutStartingFadeMultiplier = 1f;
-    private float currentFadeMultiplier = 1f;
+    private FadeLevel fade = new(1f);
+    private RandomWobble wobble;
     private float smoothDampVelocity;
-    private float currentRandomAmplitude;
-    private float currentRandomTime;
     private bool prepared;
-    private bool playing;
     private Routine? startSoundRoutine;
 
     /// <summary>Whether <see cref="Play"/> was called more recently than <see cref="Stop"/>.</summary>
-    public bool IsPlaying => playing;
+    public bool IsPlaying => fade.Rising;
 
     /// <summary>The fade level of the last frame (0 silent, 1 full).</summary>
-    internal float CurrentFadeMultiplier => currentFadeMultiplier;
+    internal float CurrentFadeMultiplier => fade.Level;
 
     /// <summary>The voice this loop holds now; none before it was started or once it has ended.</summary>
     internal SoundVoice? CurrentVoice => currentPlayResult?.actingVoice is { isFinished: false } v ? v : null;
 
     /// <summary>Fades in from the level reached; nothing while already playing.</summary>
-    public void Play()
-    {
-        if (playing) return;
-        playTimestamp = Time.realtimeSinceStartup;
-        fadeInStartingFadeMultiplier = currentFadeMultiplier;
-        stopTimestamp = null;
-        playing = true;
-    }
+    public void Play() => fade.Rise();
 
     /// <summary>Fades out from the level reached; nothing unless playing.</summary>
-    public void Stop()
-    {
-        if (!playing) return;
-        playTimestamp = null;
-        stopTimestamp = Time.realtimeSinceStartup;
-        fadeOutStartingFadeMultiplier = currentFadeMultiplier;
-        playing = false;
-    }
+    public void Stop() => fade.Fall();
 
     public override void OnEnable()
     {
@@ -114,34 +94,8 @@ public class LoopedSound : DebuggableComponent
     {
         if (!prepared) return;
 
-        currentFadeMultiplier = playing ? 1f : 0f;
-
-        if (UseRandom)
-        {
-            currentRandomTime -= Time.deltaTime;
-            if (currentRandomTime <= 0f)
-            {
-                currentRandomTime = RandomFactorPeriod.Random();
-                currentRandomAmplitude = RandomFactorAmplitude.Random();
-            }
-        }
-
-        float now = Time.realtimeSinceStartup;
-        if (playTimestamp is { } playStart)
-        {
-            float t = FadeIn.Duration > 0f ? (now - playStart) / FadeIn.Duration : 1f;
-            float start = fadeInStartingFadeMultiplier;
-            currentFadeMultiplier = start + (1f - start) * Shape(FadeIn.Curve, t, rising: true);
-            if (t >= 1f) playTimestamp = null;
-        }
-        if (stopTimestamp is { } stopStart)
-        {
-            float t = FadeOut.Duration > 0f ? (now - stopStart) / FadeOut.Duration : 1f;
-            currentFadeMultiplier = fadeOutStartingFadeMultiplier * Shape(FadeOut.Curve, t, rising: false);
-            if (t >= 1f) stopTimestamp = null;
-        }
-
-        float volume = currentFadeMultiplier;
+        if (UseRandom) wobble.Step(RandomFactorPeriod, RandomFactorAmplitude);
+        float volume = fade.Step(FadeIn, FadeOut);
         float factor;
         if (UseSmoothDamp)
         {
@@ -150,7 +104,7 @@ public class LoopedSound : DebuggableComponent
         }
         else
         {
-            factor = Factor + currentRandomAmplitude;
+            factor = Factor + wobble.Amount;
         }
         if (UseCurves) volume *= VolumeCurve.Evaluate(factor);
 
@@ -174,6 +128,70 @@ public class LoopedSound : DebuggableComponent
         currentPlayResult?.actingVoice?.Stop();
         currentPlayResult = Extensions.PlaySoundGroupAndRemember(SoundGroup, 0f);
     }
+}
+
+/// <summary>
+/// A fade level between silence (0) and full (1) that rises or falls on real time, so a fade
+/// goes on while the game is slowed or paused. Turning round mid-fade starts from the level
+/// reached. The looped sound and the game's clip player both fade this way.
+/// </summary>
+internal struct FadeLevel
+{
+    private float? riseStart;
+    private float? fallStart;
+    private float riseFrom;
+    private float fallFrom;
+    private float level;
+    private bool rising;
+
+    /// <param name="level">The level before the first step (what the first rise starts from).</param>
+    public FadeLevel(float level) => this.level = level;
+
+    /// <summary>The last direction asked for: rising (or risen) rather than falling.</summary>
+    public readonly bool Rising => rising;
+
+    /// <summary>The level of the last step.</summary>
+    public readonly float Level => level;
+
+    /// <summary>Starts rising from the level reached; nothing while already rising.</summary>
+    public void Rise()
+    {
+        if (rising) return;
+        riseStart = Time.realtimeSinceStartup;
+        riseFrom = level;
+        fallStart = null;
+        rising = true;
+    }
+
+    /// <summary>Starts falling from the level reached; nothing unless rising.</summary>
+    public void Fall()
+    {
+        if (!rising) return;
+        riseStart = null;
+        fallStart = Time.realtimeSinceStartup;
+        fallFrom = level;
+        rising = false;
+    }
+
+    /// <summary>The level at this moment along the rise or fall; full or silent once a fade has ended.</summary>
+    public float Step(CurveAndDuration rise, CurveAndDuration fall)
+    {
+        level = rising ? 1f : 0f;
+        float now = Time.realtimeSinceStartup;
+        if (riseStart is { } riseAt)
+        {
+            float t = rise.Duration > 0f ? (now - riseAt) / rise.Duration : 1f;
+            level = riseFrom + (1f - riseFrom) * Shape(rise.Curve, t, rising: true);
+            if (t >= 1f) riseStart = null;
+        }
+        if (fallStart is { } fallAt)
+        {
+            float t = fall.Duration > 0f ? (now - fallAt) / fall.Duration : 1f;
+            level = fallFrom * Shape(fall.Curve, t, rising: false);
+            if (t >= 1f) fallStart = null;
+        }
+        return level;
+    }
 
     /// <summary>The fade curve at t; without a curve, a straight rise or fall.</summary>
     private static float Shape(AnimationCurve? curve, float t, bool rising)
@@ -181,5 +199,29 @@ public class LoopedSound : DebuggableComponent
         if (curve is not null) return curve.Evaluate(t);
         float k = Mathf.Clamp01(t);
         return rising ? k : 1f - k;
+    }
+}
+
+/// <summary>
+/// A random amount added to a sound's factor, drawn anew every period of scaled game time.
+/// It is 0 until the first step; stepping is the owner's choice (its "use random" switch).
+/// </summary>
+internal struct RandomWobble
+{
+    private float amount;
+    private float timeLeft;
+
+    /// <summary>The amount drawn last.</summary>
+    public readonly float Amount => amount;
+
+    /// <summary>Counts the frame's game time down and draws a new period and amount once it has run out.</summary>
+    public void Step(RandomFloat period, RandomFloat amplitude)
+    {
+        timeLeft -= Time.deltaTime;
+        if (timeLeft <= 0f)
+        {
+            timeLeft = period.Random();
+            amount = amplitude.Random();
+        }
     }
 }

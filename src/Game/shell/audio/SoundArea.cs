@@ -14,46 +14,74 @@ public class SoundArea : DebuggableComponent
     public float Factor = 1f;
     public SoundClip? Sound;
 
-    private AudioListener? al;
-    private BoxCollider? bc;
-    private Transform? soundSource;
+    private AreaSource area;
 
     /// <summary>The moving point the sound comes from; none before the first step that found a listener.</summary>
-    public Transform? SoundSource => soundSource;
+    public Transform? SoundSource => area.Source;
 
     public override void FixedUpdate()
     {
-        if (!al.IsAlive()) al = FindObjectOfType<AudioListener>();
-        if (!bc.IsAlive()) bc = GetComponent<BoxCollider>();
-        if (!al.IsAlive()) return;
-
-        if (!soundSource.IsAlive())
-        {
-            var so = new SceneObject("Sound");
-            so.transform.SetParent(transform, false);
-            soundSource = so.transform;
-        }
-
-        var listener = al!.transform.position;
-        soundSource!.localPosition = NearestPointOfBox(transform.InverseTransformPoint(listener));
-        float d2 = (soundSource.position - listener).sqrMagnitude;
+        if (!area.Track(this, out float d2)) return;
         if (!Sound.IsAlive()) return;
         if (d2 <= MinDistanceToActivate * MinDistanceToActivate)
         {
-            if (!Sound!.IsPlaying) Sound.Play(Factor, soundSource, true);
+            // The voice follows the point as the listener moves.
+            if (!Sound!.IsPlaying) Sound.Play(Factor, area.Source, true);
         }
         else if (Sound!.IsPlaying)
         {
             Sound.Stop();
         }
     }
+}
+
+/// <summary>
+/// What a sound spread over a box keeps track of: the listener, the box (the area's own box
+/// collider) and a child point of the area that is moved, every step, to the box's point
+/// nearest to the listener. The game's and the library's sound areas both place their sound so;
+/// what they do with the point (follow it or not) is their own.
+/// </summary>
+internal struct AreaSource
+{
+    private AudioListener? listener;
+    private BoxCollider? box;
+    private Transform? source;
+
+    /// <summary>The point the sound comes from; none before the first step that found a listener.</summary>
+    public readonly Transform? Source => source;
+
+    /// <summary>
+    /// Finds the listener and the box when they are lost, makes the point on first need and moves
+    /// it to the box's point nearest to the listener. False, with nothing moved, while there is no
+    /// listener; else <paramref name="distanceSqr"/> is the square of the point's distance to it.
+    /// </summary>
+    public bool Track(Component area, out float distanceSqr)
+    {
+        if (!listener.IsAlive()) listener = EngineObject.FindObjectOfType<AudioListener>();
+        if (!box.IsAlive()) box = area.GetComponent<BoxCollider>();
+        distanceSqr = 0f;
+        if (!listener.IsAlive()) return false;
+
+        var t = area.transform;
+        if (!source.IsAlive())
+        {
+            var so = new SceneObject("Sound");
+            so.transform.SetParent(t, false);
+            source = so.transform;
+        }
+
+        var heard = listener!.transform.position;
+        source!.localPosition = NearestPointOfBox(box, t.InverseTransformPoint(heard));
+        distanceSqr = (source.position - heard).sqrMagnitude;
+        return true;
+    }
 
     /// <summary>The point of the box (in the area's space) nearest to a local point; a point inside is its own.</summary>
-    internal Vector3 NearestPointOfBox(Vector3 local)
+    internal static Vector3 NearestPointOfBox(BoxCollider? box, Vector3 local)
     {
         // Without a box the area is the point at its origin.
-        var c = bc.IsAlive() ? bc!.center : Vector3.zero;
-        var half = bc.IsAlive() ? bc!.size * 0.5f : Vector3.zero;
+        var c = box.IsAlive() ? box!.center : Vector3.zero;
+        var half = box.IsAlive() ? box!.size * 0.5f : Vector3.zero;
         return new Vector3(
             Mathf.Clamp(local.x, c.x - Mathf.Abs(half.x), c.x + Mathf.Abs(half.x)),
             Mathf.Clamp(local.y, c.y - Mathf.Abs(half.y), c.y + Mathf.Abs(half.y)),

@@ -31,15 +31,10 @@ public class SoundClipPlayer : DebuggableComponent
     /// <summary>The clips driven together; missing entries are skipped.</summary>
     public SoundClip?[] SoundClips = [];
 
-    private float? playTimestamp;
-    private float? stopTimestamp;
-    private float fadeInStartingFadeMultiplier;
-    private float fadeOutStartingFadeMultiplier = 1f;
-    private float currentFadeMultiplier = 1f;
+    // A new player's level is full and nothing steps it before a clip plays: the first play is heard at once.
+    private FadeLevel fade = new(1f);
+    private RandomWobble wobble;
     private float smoothDampVelocity;
-    private float currentRandomAmplitude;
-    private float currentRandomTime;
-    private bool fadingIn;
     private bool prepared;
     private Routine? startSoundRoutine;
     private readonly Action playNow;
@@ -58,7 +53,7 @@ public class SoundClipPlayer : DebuggableComponent
     }
 
     /// <summary>The fade level of the last frame (0 silent, 1 full).</summary>
-    public float CurrentFadeMultiplier => currentFadeMultiplier;
+    public float CurrentFadeMultiplier => fade.Level;
 
     /// <summary>Fades in and plays every clip with the factor, unless the last accepted play was too recent.</summary>
     public void Play() => MinDelayBetweenPlays.Execute(playNow);
@@ -77,24 +72,10 @@ public class SoundClipPlayer : DebuggableComponent
     }
 
     /// <summary>Fades in from the level reached; nothing while already fading in.</summary>
-    public void FadeIn()
-    {
-        if (fadingIn) return;
-        playTimestamp = Time.realtimeSinceStartup;
-        fadeInStartingFadeMultiplier = currentFadeMultiplier;
-        stopTimestamp = null;
-        fadingIn = true;
-    }
+    public void FadeIn() => fade.Rise();
 
     /// <summary>Fades out from the level reached; the clips keep playing, silent once the fade ends.</summary>
-    public void FadeOut()
-    {
-        if (!fadingIn) return;
-        playTimestamp = null;
-        stopTimestamp = Time.realtimeSinceStartup;
-        fadeOutStartingFadeMultiplier = currentFadeMultiplier;
-        fadingIn = false;
-    }
+    public void FadeOut() => fade.Fall();
 
     public override void OnEnable()
     {
@@ -116,34 +97,11 @@ public class SoundClipPlayer : DebuggableComponent
     {
         if (!prepared || !IsPlaying) return;
 
-        float level = fadingIn ? 1f : 0f;
-        float now = Time.realtimeSinceStartup;
-        if (playTimestamp is { } playStart)
-        {
-            float t = FadeInCurve.Duration > 0f ? (now - playStart) / FadeInCurve.Duration : 1f;
-            float start = fadeInStartingFadeMultiplier;
-            level = start + (1f - start) * Shape(FadeInCurve.Curve, t, rising: true);
-            if (t >= 1f) playTimestamp = null;
-        }
-        if (stopTimestamp is { } stopStart)
-        {
-            float t = FadeOutCurve.Duration > 0f ? (now - stopStart) / FadeOutCurve.Duration : 1f;
-            level = fadeOutStartingFadeMultiplier * Shape(FadeOutCurve.Curve, t, rising: false);
-            if (t >= 1f) stopTimestamp = null;
-        }
-        currentFadeMultiplier = level;
+        float level = fade.Step(FadeInCurve, FadeOutCurve);
+        if (UseRandom) wobble.Step(RandomFactorPeriod, RandomFactorAmplitude);
 
-        if (UseRandom)
-        {
-            currentRandomTime -= Time.deltaTime;
-            if (currentRandomTime <= 0f)
-            {
-                currentRandomTime = RandomFactorPeriod.Random();
-                currentRandomAmplitude = RandomFactorAmplitude.Random();
-            }
-        }
-
-        float factor = Factor + currentRandomAmplitude;
+        // Unlike the looped sound, the smoothing here follows the factor with its random amount.
+        float factor = Factor + wobble.Amount;
         if (UseSmoothDamp)
         {
             SmoothFactor = Mathf.SmoothDamp(SmoothFactor, factor, ref smoothDampVelocity, SmoothDampTime, Mathf.Infinity, Time.deltaTime);
@@ -152,13 +110,5 @@ public class SoundClipPlayer : DebuggableComponent
 
         foreach (var clip in SoundClips)
             if (clip.IsAlive()) clip!.UpdateSoundGroup(factor, level);
-    }
-
-    /// <summary>The fade curve at t; without a curve, a straight rise or fall.</summary>
-    private static float Shape(AnimationCurve? curve, float t, bool rising)
-    {
-        if (curve is not null) return curve.Evaluate(t);
-        float k = Mathf.Clamp01(t);
-        return rising ? k : 1f - k;
     }
 }

@@ -55,28 +55,16 @@ public class AudioSourceSoundClip : CustomComponent, ISoundClip
 
     public void Play2D() => Play2D(1f);
 
-    public void Play2D(float factor)
-    {
-        if (!IsPlaying) Play(factor);
-        UpdateSoundGroup(factor, 1f);
-    }
+    public void Play2D(float factor) => SoundClips.PlayAndUpdate(this, factor, null, false);
 
-    public void Play3D(float factor)
-    {
-        if (!IsPlaying) Play(factor, transform);
-        UpdateSoundGroup(factor, 1f);
-    }
+    public void Play3D(float factor) => SoundClips.PlayAndUpdate(this, factor, transform, false);
 
-    public void Play3DAndFollow(float fact)
-    {
-        if (!IsPlaying) Play(fact, transform, true);
-        UpdateSoundGroup(fact, 1f);
-    }
+    public void Play3DAndFollow(float fact) => SoundClips.PlayAndUpdate(this, fact, transform, true);
 
     public void Play(float factor, Transform? tr = null, bool followTransform = false)
     {
         if (IsPlaying) return;
-        if (!Audible(ref factor)) return;
+        if (!SoundClips.Audible(ref factor, UseCurves, VolumeCurve, DoNotPlaySilent)) return;
         if (tr is not null)
         {
             Zuv.Engine.Log.Error(No3DError);
@@ -105,7 +93,7 @@ public class AudioSourceSoundClip : CustomComponent, ISoundClip
     public void Play3DAt(float factor, Vector3 worldPosition)
     {
         if (IsPlaying) return;
-        if (!Audible(ref factor)) return;
+        if (!SoundClips.Audible(ref factor, UseCurves, VolumeCurve, DoNotPlaySilent)) return;
         Zuv.Engine.Log.Error(No3DError);
         TakeResult();
     }
@@ -128,14 +116,8 @@ public class AudioSourceSoundClip : CustomComponent, ISoundClip
         if (!IsPlaying || !AudioSource.IsAlive()) return;
         if (UseCurves) newVolume = VolumeCurve.Evaluate(factor) * newVolume;
         float volume = newVolume * originalVolume;
-        AudioSource!.volume = volume < 0.01f ? 0f : volume;
+        AudioSource!.volume = SoundClips.Silenced(volume);
         if (UseCurves) AudioSource.pitch = originalPitch * PitchCurve.Evaluate(factor);
-    }
-
-    private bool Audible(ref float factor)
-    {
-        if (UseCurves) factor = VolumeCurve.Evaluate(factor);
-        return !(DoNotPlaySilent && factor <= 0.01f);
     }
 
     private void TakeResult()

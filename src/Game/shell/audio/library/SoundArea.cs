@@ -17,41 +17,22 @@ public class SoundArea : CustomComponent
     /// <summary>The sound played: any <see cref="ISoundClip"/> component.</summary>
     public Component? Sound;
 
-    private AudioListener? al;
-    private BoxCollider? bc;
-    private Transform? soundSource;
+    private AreaSource area;
 
     /// <summary>The point the sound comes from; none before the first step that found a listener.</summary>
-    public Transform? SoundSource => soundSource;
+    public Transform? SoundSource => area.Source;
 
     private ISoundClip? Clip => Sound.IsAlive() ? Sound as ISoundClip : null;
 
     public override void FixedUpdate()
     {
-        if (!al.IsAlive()) al = FindObjectOfType<AudioListener>();
-        if (!bc.IsAlive()) bc = GetComponent<BoxCollider>();
-        if (!al.IsAlive()) return;
-
-        if (!soundSource.IsAlive())
-        {
-            var so = new SceneObject("Sound");
-            so.transform.SetParent(transform, false);
-            soundSource = so.transform;
-        }
-
-        var local = transform.InverseTransformPoint(al!.transform.position);
-        var c = bc.IsAlive() ? bc!.center : Vector3.zero;
-        var half = bc.IsAlive() ? bc!.size * 0.5f : Vector3.zero;
-        soundSource!.localPosition = new Vector3(
-            Mathf.Clamp(local.x, c.x - Mathf.Abs(half.x), c.x + Mathf.Abs(half.x)),
-            Mathf.Clamp(local.y, c.y - Mathf.Abs(half.y), c.y + Mathf.Abs(half.y)),
-            Mathf.Clamp(local.z, c.z - Mathf.Abs(half.z), c.z + Mathf.Abs(half.z)));
-
+        if (!area.Track(this, out float d2)) return;
         var clip = Clip;
         if (clip is null) return;
-        if (soundSource.DistanceSqr(al.transform) <= MinDistanceToActivate * MinDistanceToActivate)
+        if (d2 <= MinDistanceToActivate * MinDistanceToActivate)
         {
-            if (!clip.IsPlaying) clip.Play(Strength, soundSource, false);
+            // The voice starts at the point and stays there.
+            if (!clip.IsPlaying) clip.Play(Strength, area.Source, false);
         }
         else if (clip.IsPlaying)
         {

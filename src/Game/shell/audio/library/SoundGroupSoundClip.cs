@@ -13,54 +13,36 @@ public class SoundGroupSoundClip : CustomComponent, ISoundClip
     public AnimationCurve VolumeCurve = AnimationCurve.Linear(0f, 0.5f, 1f, 1.5f);
     public AnimationCurve PitchCurve = AnimationCurve.Linear(0f, 0.5f, 1f, 1.5f);
 
-    private PlaySoundResult? currentPlayResult;
-    private float randomPitch;
-    private float randomVolume;
+    private GroupVoice voice;
     private readonly Action<SoundVoice> stoppedPlaying;
 
     public SoundGroupSoundClip() => stoppedPlaying = _ => StoppedPlayingCallback();
 
-    public bool IsPlaying { get; set; }
+    public bool IsPlaying { get => voice.Playing; set => voice.Playing = value; }
 
     /// <summary>The voice of the current play; none while idle.</summary>
-    public SoundVoice? CurrentVoice => currentPlayResult?.actingVoice;
+    public SoundVoice? CurrentVoice => voice.Voice;
 
     public void Play2D() => Play2D(1f);
 
-    public void Play2D(float factor)
-    {
-        if (!IsPlaying) Play(factor);
-        UpdateSoundGroup(factor, 1f);
-    }
+    public void Play2D(float factor) => SoundClips.PlayAndUpdate(this, factor, null, false);
 
-    public void Play3D(float factor)
-    {
-        if (!IsPlaying) Play(factor, transform, false);
-        UpdateSoundGroup(factor, 1f);
-    }
+    public void Play3D(float factor) => SoundClips.PlayAndUpdate(this, factor, transform, false);
 
-    public void Play3DAndFollow(float fact)
-    {
-        if (!IsPlaying) Play(fact, transform, true);
-        UpdateSoundGroup(fact, 1f);
-    }
+    public void Play3DAndFollow(float fact) => SoundClips.PlayAndUpdate(this, fact, transform, true);
 
     public void Play(float factor, Transform? tr = null, bool followTransform = false)
     {
         if (IsPlaying) return;
-        if (!Audible(ref factor)) return;
-        PlaySoundResult? result;
-        if (!tr.IsAlive()) result = Zuv.Extensions.PlaySoundGroupAndRemember(SoundGroup, factor);
-        else if (followTransform) result = Zuv.Extensions.PlaySoundGroup3DAndRemember(SoundGroup, tr, factor);
-        else result = SoundManager.PlayAt(SoundGroup, tr!.position, factor);
-        Take(result);
+        if (!SoundClips.Audible(ref factor, UseCurves, VolumeCurve, DoNotPlaySilent)) return;
+        voice.Take(GroupVoice.Start(SoundGroup, factor, tr, followTransform), stoppedPlaying);
     }
 
     public void Play3DAt(float factor, Vector3 worldPosition)
     {
         if (IsPlaying) return;
-        if (!Audible(ref factor)) return;
-        Take(SoundManager.PlayAt(SoundGroup, worldPosition, factor));
+        if (!SoundClips.Audible(ref factor, UseCurves, VolumeCurve, DoNotPlaySilent)) return;
+        voice.Take(SoundManager.PlayAt(SoundGroup, worldPosition, factor), stoppedPlaying);
     }
 
     /// <summary>Stops every voice of the group at once.</summary>
@@ -74,42 +56,31 @@ public class SoundGroupSoundClip : CustomComponent, ISoundClip
     }
 
     public void UpdateSoundGroup(float factor, float newVolume)
-    {
-        if (!IsPlaying) return;
-        if (UseCurves) newVolume = VolumeCurve.Evaluate(factor) * newVolume;
-        var voice = currentPlayResult?.actingVoice;
-        if (voice is null) return;
-        float volume = newVolume + randomVolume;
-        voice.volumeFraction = volume < 0.01f ? 0f : volume;
-        if (UseCurves && voice.audioSource is { } source)
-            source.pitch = voice.basePitch * PitchCurve.Evaluate(factor) + randomPitch;
-    }
+        => voice.Apply(factor, newVolume, UseCurves, VolumeCurve, PitchCurve, SoundClips.SilentBelow);
 
-    public void StoppedPlayingCallback()
+    public void StoppedPlayingCallback() => voice.Finished(stoppedPlaying);
+}
+
+/// <summary>What the library's sound clips do alike, whatever they play through.</summary>
+internal static class SoundClips
+{
+    /// <summary>A volume below this is silence; with "do not play silent", a play at this volume or less plays nothing.</summary>
+    public const float SilentBelow = 0.01f;
+
+    /// <summary>Starts the clip unless it plays, then sets its volume and pitch from the factor.</summary>
+    public static void PlayAndUpdate(ISoundClip clip, float factor, Transform? tr, bool followTransform)
     {
-        IsPlaying = false;
-        if (currentPlayResult?.actingVoice is { } voice)
-        {
-            voice.finished -= stoppedPlaying;
-            currentPlayResult = null;
-        }
+        if (!clip.IsPlaying) clip.Play(factor, tr, followTransform);
+        clip.UpdateSoundGroup(factor, 1f);
     }
 
     /// <summary>The play's volume after the curve; false when it is too quiet to be played.</summary>
-    private bool Audible(ref float factor)
+    public static bool Audible(ref float factor, bool useCurves, AnimationCurve volumeCurve, bool doNotPlaySilent)
     {
-        if (UseCurves) factor = VolumeCurve.Evaluate(factor);
-        return !(DoNotPlaySilent && factor <= 0.01f);
+        factor = GroupVoice.PlayVolume(factor, useCurves, volumeCurve);
+        return !(doNotPlaySilent && factor <= SilentBelow);
     }
 
-    private void Take(PlaySoundResult? result)
-    {
-        currentPlayResult = result;
-        var voice = result?.actingVoice;
-        if (voice is null || !voice.isPlaying) return;
-        randomVolume = voice.useRandomVolume ? Random.Range(voice.randomVolumeMin, voice.randomVolumeMax) : 0f;
-        randomPitch = voice.useRandomPitch ? Random.Range(voice.randomPitchMin, voice.randomPitchMax) : 0f;
-        IsPlaying = true;
-        voice.finished += stoppedPlaying;
-    }
+    /// <summary>A volume, or silence when it is below <see cref="SilentBelow"/>.</summary>
+    public static float Silenced(float volume) => volume < SilentBelow ? 0f : volume;
 }
