@@ -190,7 +190,7 @@ public sealed class MoreGamesBannerTests : IDisposable
         { "target", Reply.Text("gone", 500), 1, "500" },
         { "image", Reply.Text("not here", 404), 2, "404" },
         { "image", new Reply(200, "image/png", []), 2, MoreGamesBanner.EmptyImageMessage + "0" },
-        { "image", Reply.Png("this is not a picture"u8.ToArray()), 2, MoreGamesBanner.EmptyImageMessage + "21 (The bytes are not a PNG or JPEG picture.)" },
+        { "image", Reply.Png("this is not a picture"u8.ToArray()), 2, MoreGamesBanner.EmptyImageMessage + "21" },
         { "image", Reply.Png(TestPng.Claiming(5000)), 2, "at most 2048 x 2048" },
         { "image", Reply.Png(new byte[MoreGamesBanner.MaxImageBytes + 1]), 2, "limit" },
         { "destination", Reply.Text("nothing", 503), 3, "503" },
@@ -200,6 +200,17 @@ public sealed class MoreGamesBannerTests : IDisposable
         { "destination", Reply.Text("games.example/fire-truck"), 3, "not an absolute address" },
         { "destination", Reply.Text(Destination + "\n"), 3, "blanks or control characters" },
     };
+
+    [Fact]
+    public void A_picture_that_does_not_decode_logs_the_length_line_as_it_stands_and_the_reason_apart()
+    {
+        answers["image"] = Reply.Png("this is not a picture"u8.ToArray());
+        var banner = Banner();
+        RunToEnd(banner);
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Message.EndsWith("] " + MoreGamesBanner.EmptyImageMessage + "21", StringComparison.Ordinal));
+        Assert.Contains(host.Logs, l => l.Level == LogLevel.Error && l.Message.Contains("The bytes are not a PNG or JPEG picture.", StringComparison.Ordinal));
+        Assert.False(banner.WasShown);
+    }
 
     [Theory]
     [MemberData(nameof(Failures))]

@@ -109,7 +109,9 @@ public class MoreGamesBanner : CustomComponent
         // A picture that does not decode would leave the banner showing garbage: it stops here.
         if (!ImageDecoder.TryDecode(bytes, MaxImageBytes, MaxImageDimension, out var picture, out string? why))
         {
-            LogError(EmptyImageMessage + length.ToString(CultureInfo.InvariantCulture) + " (" + why + ")");
+            // The error line stays the one the empty answer gives; why it did not decode follows apart.
+            LogError(EmptyImageMessage + length.ToString(CultureInfo.InvariantCulture));
+            LogError("The banner's picture does not decode: " + why);
             yield break;
         }
         texture = new Texture2D(picture, "More games banner") { wrapMode = TextureWrapMode.Clamp };
