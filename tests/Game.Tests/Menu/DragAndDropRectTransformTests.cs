@@ -99,6 +99,16 @@ public sealed class DragAndDropRectTransformTests : IDisposable
     }
 
     [Fact]
+    public void A_toy_moved_under_a_target_of_another_depth_is_shown_at_depth_zero_in_it()
+    {
+        target.localPosition = new Vector3(target.localPosition.x, target.localPosition.y, 40f);
+        host.Step();
+        DragTo(new Vector2(0f, 100f));
+        Assert.Same(target, ToyRect.parent);
+        Assert.Equal(0f, ToyRect.localPosition.z);
+    }
+
+    [Fact]
     public void A_toy_that_goes_back_glides_home_under_its_first_parent()
     {
         host.Step();

@@ -271,6 +271,21 @@ public sealed class DragOutMenuTests : MenuFixture
         Assert.Equal(1, menu.DragContainer!.childCount);
     }
 
+    [Theory]
+    [InlineData(0.1f)]   // during the scroll to the cell
+    [InlineData(0.9f)]   // during the flight itself
+    public void A_new_item_whose_menu_closes_midway_leaves_no_picture_behind_and_still_completes(float closeAfter)
+    {
+        BeginOpen();
+        bool done = false;
+        menu.AnimateNewMenuItem(menu.Cells[3], new Vector3(500f, 500f, 0f), () => done = true, 0f);
+        host.AdvanceSeconds(closeAfter);
+        menu.Close();
+        host.AdvanceSeconds(2f);
+        Assert.True(done);
+        Assert.Equal(1, menu.DragContainer!.childCount);   // only the drag item
+    }
+
     [Fact]
     public void A_fake_drag_item_shows_the_cell_and_none_comes_for_a_missing_cell()
     {

@@ -107,7 +107,9 @@ public class DragAndDropRectTransform : RectComponent, IPointerDownHandler, IPoi
         if (dragging && ShouldDrag is not null && !ShouldDrag(this)) GoBack();
 
         smoothDamp.SmoothTime = dragging ? DraggingSmoothDampTime : SmoothDampTime;
-        anchoredPosition = smoothDamp.Update(targetAnchoredPosition);
+        // At depth 0: a re-parenting that kept the world position may have left a local depth.
+        var shown = smoothDamp.Update(targetAnchoredPosition);
+        rectTransform.anchoredPosition3D = new Vector3(shown.x, shown.y, 0f);
 
         if (callArrived && Vector2.Distance(targetAnchoredPosition, anchoredPosition) < 0.5f)
         {

@@ -547,7 +547,14 @@ public abstract class DragOutMenu : CustomComponent, IDragListener
             }, NewMenuItemScroll.Duration, NewMenuItemScroll.Curve);
         }
         yield return new WaitForSeconds(delay);
-        if (!cell.IsAlive() || !flying.IsAlive()) yield break;
+        if (!cell.IsAlive() || !flying.IsAlive())
+        {
+            // The cell went (the menu closed) before the flight began: the picture has nowhere to
+            // fly, so it goes instead of hanging over the world, and the caller still hears the end.
+            if (flying.IsAlive()) EngineObject.Destroy(flying);
+            completion?.Invoke();
+            yield break;
+        }
 
         Extensions.PlaySoundGroup(NewCellSound, 1f, null, NewCellSoundDelay);
         if (cell.AmountBackground.IsAlive() && cell.Amount.IsAlive())

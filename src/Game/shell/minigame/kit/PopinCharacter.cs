@@ -142,6 +142,7 @@ public class PopinCharacter : Behaviour
             init = false;
             yield return WaitForEndOfFrame.Instance;
             if (!character.IsAlive()) yield break;
+            // The engine has no skinned meshes: the characters are painted sprites, so their first renderer takes the layer.
             var renderer = character.GetComponentInChildren<Renderer>(includeInactive: true);
             if (renderer is not null) renderer.sortingLayerName = CharacterSortingLayer;
         }
