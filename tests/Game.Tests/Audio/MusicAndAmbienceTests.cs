@@ -238,4 +238,21 @@ public sealed class MusicAndAmbienceTests : SoundFixture
         }
         Assert.Contains(manager.CurrentAmbience, new[] { map, cave });
     }
+
+    [Fact]
+    public void The_debug_action_with_no_other_ambience_than_the_current_one_does_nothing()
+    {
+        var (manager, map) = Manager();
+        host.Step(2);
+        Assert.Same(map, manager.CurrentAmbience);
+        // Drawing until another config came up would never return here.
+        manager.DebugPlayRandomAmbience();
+        Assert.Same(map, manager.CurrentAmbience);
+        Assert.Equal("meadow", SoundManager.Playlist.playlistName);
+
+        // With none current, its one config is played.
+        manager.StopAmbience();
+        manager.DebugPlayRandomAmbience();
+        Assert.Same(map, manager.CurrentAmbience);
+    }
 }

@@ -144,6 +144,23 @@ public sealed class MinigameTests : MinigameFixture
     }
 
     [Fact]
+    public void End_after_the_minigame_has_ended_still_stops_sounds_and_gives_multi_touch_back()
+    {
+        Input.multiTouchEnabled = true;
+        var game = OverTheMap();
+        int calls = 0;
+        game.OnFinished = _ => calls++;
+        game.Finish(true);
+        Assert.Equal(1, game.SoundsStopped);
+        // Switched off again by something else after the end.
+        Input.multiTouchEnabled = false;
+        game.End();
+        Assert.Equal(2, game.SoundsStopped);
+        Assert.True(Input.multiTouchEnabled);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
     public void With_no_callbacks_an_end_only_stops_sounds()
     {
         var game = OverTheMap();

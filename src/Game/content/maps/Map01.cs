@@ -1,9 +1,11 @@
 namespace Zuv;
 
 /// <summary>
-/// The first map: an island of ten segments around a small village square. Roads run out from
-/// the square in three directions, fork at the edge of the onboarding ring and end at the outer
-/// villages; forests of fir, birch and pine, fields of food, a lake, a bay and a beach all round.
+/// The first map: an island of ten segments around a small village square. Three winding roads
+/// run out from the square, over the borders between the onboarding segments, to a ring road
+/// that bends in and out between the inner and the outer segments, so every segment has a road
+/// to each of its neighbours and the lots sit in the road's bends. Forests of fir, birch and
+/// pine, fields of food, a lake, a bay and a beach all round.
 /// </summary>
 public static class Map01
 {
@@ -20,7 +22,9 @@ public static class Map01
         #   ~~ sea         .. grass (sand where it meets the sea)
         #   == road        the piece (straight, curve, junction) and its turn follow from the roads
         #                  around it: a road tile may touch one road (a dead end), two on opposite
-        #                  sides or two with one side between them, or three with a side between each
+        #                  sides or two with one side between them, or three with a side between each.
+        #                  A fork's third arm lies on the outer side of a bend, so a road from the
+        #                  middle meets the ring where the ring bows in toward it
         #   ff fir forest  fb birch forest  fp pine forest (touching tiles of one kind in one
         #                  segment are one forest)
         #   hr lot for a home   HR a home standing from the start
@@ -40,23 +44,23 @@ public static class Map01
 
         tiles
                           ~~  ~~  ~~  ~~  ~~  ~~  ~~  ~~  ~~  ~~
-                        ~~  ..  ..  ..  ..  hw  ..  ..  ..  ..  ~~
-                      ~~  ..  fp  os  ==  ==  hr  ..  fp  ..  ..  ~~
-                    ~~  ~~  ~~  oc  ==  ..  oa  ..  ..  fb  fb  ..  ~~
-                  ~~  ~~  ==  ==  ==  hr  fp  fp  fb  fb  fb  fb  ..  ~~
-                ~~  hw  ==  ~~  hb  ==  hs  fp  fp  ..  ..  ..  hr  hw  ~~
-              ~~  ..  hr  oa  fb  hr  ==  ..  ..  fp  fb  ..  ..  ==  ..  ~~
-            ~~  ..  ..  ff  ..  fp  ..  ==  os  ff  fb  ff  fb  ..  ==  ..  ~~
-          ~~  ..  ff  ..  fb  fp  fp  ..  ==  HR  oa  ..  hr  hb  ==  ..  ..  ~~
-        ~~  ..  ..  ..  ..  ff  ff  ..  hr  ==  ==  ==  ==  ==  ==  os  ff  ..  ~~
-          ~~  ..  fb  ..  ff  ..  fp  ..  ==  hr  ..  ..  hs  hr  ==  oa  ..  ~~
-            ~~  ..  ..  ff  ..  fp  ..  ==  ..  ff  ..  fb  fb  oc  ==  ..  ~~
-              ~~  ..  hr  os  ..  hs  ==  oc  fp  fb  fb  ..  ..  ==  ..  ~~
-                ~~  hw  ==  oc  hr  ==  hr  ..  ff  ..  ..  fp  hr  hw  ~~
-                  ~~  ..  ==  ==  ==  hb  fp  ..  ff  fb  ..  ff  ..  ~~
-                    ~~  ..  ..  oa  ==  ..  ..  ..  ..  ..  fp  ..  ~~
-                      ~~  ..  fb  os  ~~  ~~  hr  ..  fp  ..  ..  ~~
-                        ~~  ..  ..  ~~  ~~  ~~  ..  ..  ..  ..  ~~
+                        ~~  fp  ..  ..  ..  ..  ..  ..  ..  ..  ~~
+                      ~~  ff  fp  os  ..  oa  hr  ==  ==  ..  ..  ~~
+                    ~~  ~~  ~~  ==  ==  ..  ==  ==  hw  ==  ==  ..  ~~
+                  ~~  ~~  ..  ==  hr  ==  ==  fp  fb  ==  fb  ==  ..  ~~
+                ~~  ff  oc  ~~  ==  fb  hs  fp  fp  ==  hb  ==  hr  ..  ~~
+              ~~  oa  hr  ==  ==  hr  fp  fp  fp  fp  ==  ..  ==  os  ..  ~~
+            ~~  ..  ==  ==  hb  fp  fb  ff  os  ==  ==  ff  ==  hw  ..  fb  ~~
+          ~~  ..  ==  hw  fb  ==  ==  hr  ..  ==  oa  fb  hr  ==  ==  ..  fb  ~~
+        ~~  ..  ..  ==  ==  ==  ff  ==  ==  ==  hr  ..  fb  ..  hr  ==  ff  fb  ~~
+          ~~  ..  ==  hw  ff  ff  fp  ..  HR  ==  ..  fb  hs  ==  ==  oa  fp  ~~
+            ~~  ..  ==  ==  ..  fp  ff  ff  ..  ==  fb  fb  ==  oc  ..  fp  ~~
+              ~~  ..  hr  ==  ==  hs  fp  oc  ==  fb  fb  fb  ==  ..  ff  ~~
+                ~~  ..  os  oc  ==  fp  hr  ..  ==  ==  ..  ==  hr  ..  ~~
+                  ~~  ..  ..  ==  hr  ==  ==  hb  ff  ==  hw  ==  ..  ~~
+                    ~~  ff  ..  ==  ==  ..  ==  ==  ..  ==  ==  ..  ~~
+                      ~~  fb  fb  os  ~~  ~~  hr  ==  ==  ..  ..  ~~
+                        ~~  fp  ..  ~~  ~~  ~~  oa  ..  ..  ..  ~~
                           ~~  ~~  ~~  ~~  ~~  ~~  ~~  ~~  ~~  ~~
         end
 
@@ -70,13 +74,13 @@ public static class Map01
               04  04  04  04  11  11  11  11  11  11  31  31  02  02  02  02
             04  04  04  04  11  11  11  00  00  00  31  31  31  02  02  02  02
           04  04  04  04  11  11  11  00  00  00  00  31  31  31  02  02  02  02
-        05  05  05  05  01  01  01  00  00  00  00  00  31  31  31  02  02  02  02
+        05  05  05  04  01  01  01  00  00  00  00  00  31  31  31  02  02  02  02
           05  05  05  05  01  01  01  00  00  00  00  31  31  31  07  07  07  07
             05  05  05  05  01  01  01  00  00  00  31  31  31  07  07  07  07
               05  05  05  05  01  01  01  01  01  31  31  31  07  07  07  07
                 05  05  05  05  01  01  01  01  01  31  31  07  07  07  07
                   05  05  05  05  01  01  01  01  01  31  07  07  07  07
-                    05  05  05  06  06  06  06  06  06  07  07  07  07
+                    05  05  05  06  06  06  06  06  06  06  07  07  07
                       05  05  06  06  06  06  06  06  06  07  07  07
                         05  06  06  06  06  06  06  06  06  07  07
                           06  06  06  06  06  06  06  06  06  07

@@ -76,12 +76,20 @@ public class AmbienceSoundManager : DebuggableComponent
 
     /// <summary>
     /// A debug action: plays a random one of the ambience configs on this object and below it,
-    /// other than the current one. It needs two such configs while one of them is current.
+    /// other than the current one. Without another config than the current one it does nothing
+    /// (drawing until another came up would never end).
     /// </summary>
     public void DebugPlayRandomAmbience()
     {
         var configs = GetComponentsInChildren<AmbienceSoundConfig>();
-        if (configs.Length == 0) return;
+        bool another = false;
+        foreach (var config in configs)
+            if (!currentAmbience.IsAlive() || config != currentAmbience) another = true;
+        if (!another)
+        {
+            DebugLog("No other ambience to play.");
+            return;
+        }
         AmbienceSoundConfig pick;
         do pick = configs.RandomElement();
         while (currentAmbience.IsAlive() && pick == currentAmbience);

@@ -110,7 +110,9 @@ public abstract class Minigame : DebuggableComponent, IClosableByBackKey
     /// <summary>Ends the minigame when its play is over (set <see cref="success"/> first). Only the first end counts.</summary>
     public void Finish()
     {
-        if (!End(markFinished: true)) return;
+        if (finished) return;
+        finished = true;
+        End();
         OnFinished?.Invoke(success);
     }
 
@@ -128,19 +130,19 @@ public abstract class Minigame : DebuggableComponent, IClosableByBackKey
     /// </summary>
     public virtual void CloseButtonPressed()
     {
-        if (!End(markFinished: true)) return;
+        if (finished) return;
+        finished = true;
+        End();
         OnCloseButtonPressed?.Invoke(success);
     }
 
-    /// <summary>Stops the sounds and gives multi-touch back, without ending the minigame or calling back.</summary>
-    public void End() => End(markFinished: false);
-
-    private bool End(bool markFinished)
+    /// <summary>
+    /// Stops the sounds and gives multi-touch back, without ending the minigame or calling back.
+    /// It does so whenever it is called, also after the minigame has ended.
+    /// </summary>
+    public void End()
     {
-        if (finished) return false;
-        if (markFinished) finished = true;
         StopSounds();
         Input.multiTouchEnabled = multiTouchWasEnabled;
-        return true;
     }
 }
