@@ -30,7 +30,7 @@ public class DebugMode : Behaviour
     public int Seed;
     public bool ShowTempBackground;
 
-    public SceneObject? BackgroundMusicManager;
+    public Zuv.Audio.BackgroundMusicManager? BackgroundMusicManager;
     public SegmentManager? SegmentManager;
     public HouseTileManager? HouseTileManager;
     public ForestTileManager? ForestTileManager;
@@ -45,7 +45,7 @@ public class DebugMode : Behaviour
 
     public override void Awake()
     {
-        if (MuteMusicInEditor && MapEditor.IsEditor && BackgroundMusicManager.IsAlive()) Destroy(BackgroundMusicManager!);
+        if (MuteMusicInEditor && MapEditor.IsEditor && BackgroundMusicManager.IsAlive()) Destroy(BackgroundMusicManager!.sceneObject);
 
         if (ForestTileManager.IsAlive()) ForestTileManager!.DebugFastGrowing = ForestFastGrowing;
         if (FoodManager.IsAlive()) FoodManager!.DebugFastRegrowing = FoodFastRegrowing;

@@ -24,6 +24,8 @@ public class MapFixture : IDisposable
     public int[] DefaultUnlocked = [0];
     public bool MapWithoutMapComponent;
     public Action<DebugMode>? ConfigureDebug;
+    /// <summary>Called with the root of each "Test Map" as it is built, after its tiles.</summary>
+    public Action<SceneObject>? ConfigureMap;
 
     public MapManager Manager = null!;
     public HexTileManager TileIndex = null!;
@@ -100,6 +102,7 @@ public class MapFixture : IDisposable
             }
         }
         root.AddComponent<HexMap>();
+        ConfigureMap?.Invoke(root);
     }
 
     public void LoadGame() => SceneManager.LoadScene(GameScene);
