@@ -13,9 +13,6 @@ public abstract class Renderer : Behaviour
     [SerializeField] private int sortingLayerIdField;
     [SerializeField] private int sortingOrderField;
     [SerializeField] private Material?[] sharedMaterialsField = [];
-    // The renderer whose own material copies this one holds: itself, or, in a fresh clone, the
-    // renderer it was cloned from (the id is copied with the other fields).
-    [SerializeField] private int materialCopiesOf;
 
     internal int registrySlot = -1;
     internal ulong visibleMask;       // cameras (by their slot in this frame's order) that see it
@@ -125,23 +122,8 @@ public abstract class Renderer : Behaviour
     private Material? OwnCopy(Material? m)
     {
         if (m is null || m.IsDestroyed || ReferenceEquals(m.instanceOf, this)) return m;
-        var copy = new Material(m) { name = m.instanceOf is null ? m.name + " (Instance)" : m.name, instanceOf = this };
-        materialCopiesOf = InstanceId;
+        var copy = new Material(m) { name = m.name + " (Instance)", instanceOf = this };
         return copy;
-    }
-
-    /// <summary>
-    /// A clone starts with the original's own copies; it takes copies of them for itself, so that
-    /// changing either renderer's material later leaves the other as it was.
-    /// </summary>
-    private void TakeClonedCopies()
-    {
-        int from = materialCopiesOf;
-        if (from == 0 || from == InstanceId) return;
-        materialCopiesOf = 0;
-        for (int i = 0; i < sharedMaterialsField.Length; i++)
-            if (sharedMaterialsField[i] is { instanceOf: { } owner } m && owner.InstanceId == from)
-                sharedMaterialsField[i] = OwnCopy(m);
     }
 
     // ---- what the kinds of renderer provide ----------------------------------------------------
@@ -158,7 +140,6 @@ public abstract class Renderer : Behaviour
     // Sealed so that no kind of renderer can forget to join or leave the pipeline.
     public sealed override void OnEnable()
     {
-        TakeClonedCopies();
         RenderPipeline.Require().AddRenderer(this);
         OnRendererEnabled();
     }
