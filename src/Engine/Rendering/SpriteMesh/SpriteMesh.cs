@@ -42,11 +42,11 @@ public struct SpriteBoneWeight : IEquatable<SpriteBoneWeight>
 /// <summary>
 /// A sprite cut into triangles so it can bend: vertices in the sprite's own space (world units
 /// around its pivot, as a <see cref="SpriteRenderer"/> would draw it), each textured from the
-/// point of the sprite under it, with optional bone weights and, per bone, its bind pose (the
-/// matrix from the mesh's space into that bone's space when the mesh was bound, so a bone at
-/// its bind place leaves the vertices where the mesh has them). Drawn by a
-/// <see cref="SpriteMeshRenderer"/>; one mesh may be shared by many renderers. Arrays are copied
-/// in and out, as with <see cref="Mesh"/>.
+/// point of the sprite under it, with optional bone weights that name bones by index. The bones
+/// themselves and their rest pose belong to the <see cref="SpriteMeshRenderer"/> that draws the
+/// mesh, so one mesh may be shared by many renderers, and the frames of a
+/// <see cref="SpriteMeshAnimation"/> share one rig. Arrays are copied in and out, as with
+/// <see cref="Mesh"/>.
 /// </summary>
 public sealed class SpriteMesh : EngineObject
 {
@@ -54,7 +54,6 @@ public sealed class SpriteMesh : EngineObject
     [SerializeField] private Vector2[] verticesField = [];
     [SerializeField] private int[] trianglesField = [];
     [SerializeField] private SpriteBoneWeight[] weightsField = [];
-    [SerializeField] private Matrix4x4[] bindPosesField = [];
     private Vector2[] uvField = [];
     private bool uvKnown;
     private Bounds boundsField;
@@ -148,17 +147,6 @@ public sealed class SpriteMesh : EngineObject
         }
     }
 
-    /// <summary>
-    /// Per bone index, the matrix from the mesh's space into that bone's space at binding (see
-    /// <see cref="SpriteMeshRenderer.CalculateBindPoses"/>). A bone index without one binds the
-    /// bone where it stood in the mesh's space: identity.
-    /// </summary>
-    public Matrix4x4[] bindPoses
-    {
-        get => (Matrix4x4[])bindPosesField.Clone();
-        set => bindPosesField = value is null ? [] : (Matrix4x4[])value.Clone();
-    }
-
     /// <summary>Texture coordinates of the vertices: where each lies on the sprite (a new array).</summary>
     public Vector2[] uv => (Vector2[])Uv().Clone();
 
@@ -220,7 +208,6 @@ public sealed class SpriteMesh : EngineObject
     internal Vector2[] VerticesRaw => verticesField;
     internal int[] TrianglesRaw => trianglesField;
     internal SpriteBoneWeight[] WeightsRaw => weightsField;
-    internal Matrix4x4[] BindPosesRaw => bindPosesField;
 
     /// <summary>The texture point of each vertex: its place on the sprite's rectangle, worked out again only after a change.</summary>
     internal Vector2[] Uv()

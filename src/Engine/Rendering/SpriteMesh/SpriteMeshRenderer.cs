@@ -4,9 +4,9 @@ namespace Zuv.Engine.Rendering;
 
 /// <summary>
 /// Draws a <see cref="SpriteMesh"/> in the object's local x-y plane, bent by its bones: each
-/// vertex goes where its weighted bones carry it (bone i's world matrix times the mesh's bind
-/// pose i), so turning or moving a bone — by game code or by an animator's curves on the bone's
-/// transform — bends the picture. Without bone weights the mesh moves with the object alone.
+/// vertex goes where its weighted bones carry it from their rest pose (bone i's world matrix
+/// times bind pose i), so turning or moving a bone — by game code or by an animator's curves on
+/// the bone's transform — bends the picture, and bones at rest show the mesh as it is made. Without bone weights the mesh moves with the object alone.
 /// Tinted by <see cref="color"/> (times the material's colour when it has one) and sorted like
 /// every other renderer. The mesh is deformed once a frame, at the draw, into buffers kept from
 /// frame to frame.
@@ -16,6 +16,7 @@ public sealed class SpriteMeshRenderer : Renderer
     [SerializeField] private SpriteMesh? spriteMeshField;
     [SerializeField] private Color colorField = Color.white;
     [SerializeField] private Transform?[] bonesField = [];
+    [SerializeField] private Matrix4x4[] bindPosesField = [];
 
     // Kept between frames: the bones' skinning matrices, the deformed world vertices (worked out
     // with the bounds at the frame's culling) and the projected corners handed to the surface.
@@ -40,32 +41,42 @@ public sealed class SpriteMeshRenderer : Renderer
     }
 
     /// <summary>
-    /// The bones the mesh's weights name, by index (a copy of the list). A missing or destroyed
-    /// bone leaves its share of each vertex with this object, as if it were at its bind place.
+    /// The bones the mesh's weights name, by index (a copy of the list). Setting them binds them
+    /// where they stand now: that is their rest pose (see <see cref="RecordBindPose"/>). A missing
+    /// or destroyed bone leaves its share of each vertex with this object, as if it were at rest.
     /// </summary>
     public Transform?[] bones
     {
         get => (Transform?[])bonesField.Clone();
-        set => bonesField = value is null ? [] : (Transform?[])value.Clone();
+        set
+        {
+            bonesField = value is null ? [] : (Transform?[])value.Clone();
+            RecordBindPose();
+        }
     }
 
     public int boneCount => bonesField.Length;
 
     /// <summary>
-    /// The bind poses of the bones where they stand now relative to this object: give them to the
-    /// mesh (<see cref="SpriteMesh.bindPoses"/>) to make the present pose the rest pose, in which
-    /// the mesh shows its vertices unbent.
+    /// Per bone, the matrix from this object's space into the bone's space at rest (a copy). A
+    /// bone without one has its rest pose at this object's origin, unturned.
     /// </summary>
-    public Matrix4x4[] CalculateBindPoses()
+    public Matrix4x4[] bindPoses
+    {
+        get => (Matrix4x4[])bindPosesField.Clone();
+        set => bindPosesField = value is null ? [] : (Matrix4x4[])value.Clone();
+    }
+
+    /// <summary>Makes the bones' present placement, relative to this object, their rest pose, in which the mesh shows unbent.</summary>
+    public void RecordBindPose()
     {
         var m = transform.localToWorldMatrix;
-        var poses = new Matrix4x4[bonesField.Length];
-        for (int i = 0; i < poses.Length; i++)
+        if (bindPosesField.Length != bonesField.Length) bindPosesField = new Matrix4x4[bonesField.Length];
+        for (int i = 0; i < bonesField.Length; i++)
         {
             var b = bonesField[i];
-            poses[i] = b is not null && !b.IsDestroyed ? b.worldToLocalMatrix * m : Matrix4x4.identity;
+            bindPosesField[i] = b is not null && !b.IsDestroyed ? b.worldToLocalMatrix * m : Matrix4x4.identity;
         }
-        return poses;
     }
 
     /// <summary>Fills <paramref name="results"/> with the mesh's vertices in world space as the bones bend them now (empty without a mesh).</summary>
@@ -106,7 +117,7 @@ public sealed class SpriteMeshRenderer : Renderer
 
         int bones = bonesField.Length;
         if (skin.Length < bones) skin = new Matrix4x4[Math.Max(bones, skin.Length * 2)];
-        var poses = mesh.BindPosesRaw;
+        var poses = bindPosesField;
         for (int b = 0; b < bones; b++)
         {
             var t = bonesField[b];
