@@ -227,12 +227,12 @@ public sealed class SpriteMeshTests
     {
         var (host, rec, _) = Scene();
         using var h = host;
-        SortingLayer.Add("Characters");
-        var body = RendererTests.MakeSprite("body", V(0, 2, 0), "Characters", order: 1);
+        SortingLayer.Add("Sprite Mesh Front");
+        var body = RendererTests.MakeSprite("body", V(0, 2, 0), "Sprite Mesh Front", order: 1);
         var back = RendererTests.MakeSprite("backdrop", V(0, 2, 5));
         var cloth = new Cloth(V(0, 0));
         cloth.so.name = "shirt";
-        cloth.renderer.sortingLayerName = "Characters";
+        cloth.renderer.sortingLayerName = "Sprite Mesh Front";
         cloth.renderer.sortingOrder = 2;
         host.Step();
         Assert.Equal(["backdrop", "body", "shirt"], RenderPipeline.Current!.LastDrawOrder.Select(r => r.name));
