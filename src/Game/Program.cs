@@ -71,6 +71,7 @@ public static class Program
         PhysicsToyScene.Register();
         HelpersGalleryScene.Register();
         DragGalleryScene.Register();
+        SpriteMeshGalleryScene.Register();
     }
 
     /// <summary>The registered scene names, sorted, comma separated.</summary>

@@ -1,25 +1,53 @@
+using Zuv.Engine.Rendering;
+
 namespace Zuv.Engine;
 
+/// <summary>Which meshes a <see cref="NavMeshSurface"/> bakes from, besides the shapes added by code.</summary>
+public enum CollectObjects
+{
+    /// <summary>The meshes of the surface's object and the objects below it.</summary>
+    Children,
+    /// <summary>The meshes of every loaded scene.</summary>
+    All,
+    /// <summary>No meshes: only the shapes added by code.</summary>
+    None,
+}
+
 /// <summary>
-/// A navigation surface that game code fills with source shapes on the ground plane and bakes at
-/// run time. Shapes are in world coordinates, given as 2D points (x, z): rectangles, circles,
-/// polygons and hexagons, each with an area and a height. A cell takes the area and height of the
-/// last shape covering its centre, unless an earlier shape has a higher priority. The baked cells
-/// serve queries while the surface is enabled and its object active; several surfaces coexist
-/// (the map's ground and a house interior each have one).
+/// A navigation surface baked at run time from the meshes under it and from source shapes on the
+/// ground plane that game code adds. A mesh's triangles (those of active objects in
+/// <see cref="layerMask"/>, whether their renderer draws or not) are laid flat onto the ground
+/// (x, z), each keeping the height of its plane; their area is the surface's
+/// <see cref="defaultArea"/> unless a <see cref="NavMeshModifier"/> on the object or above it says
+/// otherwise. Shapes added by code are in world coordinates, given as 2D points (x, z):
+/// rectangles, circles, polygons and hexagons, each with an area and a height; they come after
+/// the meshes. A cell takes the area and height of the last shape covering its centre, unless an
+/// earlier shape has a higher priority. The baked cells serve queries while the surface is enabled
+/// and its object active; several surfaces coexist (the map's ground and a house interior each
+/// have one).
 /// </summary>
 public sealed class NavMeshSurface : Behaviour
 {
-    /// <summary>Area of the shapes added without one; 0 is the default area ("Walkable").</summary>
+    /// <summary>Area of the meshes and of the shapes added without one; 0 is the default area ("Walkable").</summary>
     public int defaultArea;
+
+    /// <summary>Which meshes a bake collects.</summary>
+    public CollectObjects collectObjects = CollectObjects.Children;
+
+    /// <summary>The layers whose meshes a bake collects.</summary>
+    public LayerMask layerMask = LayerMask.AllLayers;
 
     /// <summary>Edge of a raster cell in world units. A new size takes effect at the next full build.</summary>
     public float cellSize = 0.25f;
 
     private readonly List<NavSource> sources = new();
+    // What a bake rasterizes: the triangles of the collected meshes, then the shapes added by code.
+    private readonly List<NavSource> baked = new();
+    private readonly List<MeshFilter> filters = new();
     private int nextId = 1;
     private NavRaster? raster;
 
+    /// <summary>The number of shapes added by code.</summary>
     public int sourceCount => sources.Count;
 
     /// <summary>Whether the surface has been built (and not removed since).</summary>
@@ -118,31 +146,114 @@ public sealed class NavMeshSurface : Behaviour
 
     // ---- building ------------------------------------------------------------------------------
 
-    /// <summary>Bakes the whole surface from its sources. Agents on it find their way again next frame.</summary>
+    /// <summary>
+    /// Bakes the whole surface from the meshes it collects as they are now and from its shapes.
+    /// Agents on it find their way again next frame.
+    /// </summary>
     public void BuildNavMesh()
     {
         CheckCellSize();
         var world = World;
+        var all = Gather();
         raster ??= new NavRaster(this);
-        raster.Build(sources, cellSize);
+        raster.Build(all, cellSize);
         if (raster.registered) world.Recarve(raster);
         else if (isActiveAndEnabled) world.Register(raster);
     }
 
     /// <summary>
-    /// Bakes again only the cells whose centres lie in the region (x, z) from the current sources,
-    /// as a full build would make them. A surface not built yet, a changed cell size or a source
-    /// beyond the baked cells gets a full build instead.
+    /// Bakes again only the cells whose centres lie in the region (x, z) from the current meshes
+    /// and shapes, as a full build would make them. A surface not built yet, a changed cell size or
+    /// a source beyond the baked cells gets a full build instead.
     /// </summary>
     public void UpdateNavMesh(Rect region)
     {
         CheckCellSize();
-        if (raster is null || !raster.Holds(sources, cellSize))
+        var all = Gather();
+        if (raster is null || !raster.Holds(all, cellSize))
         {
             BuildNavMesh();
             return;
         }
-        raster.RebuildRegion(sources, region.xMin, region.yMin, region.xMax, region.yMax);
+        raster.RebuildRegion(all, region.xMin, region.yMin, region.xMax, region.yMax);
+    }
+
+    // ---- collecting meshes ---------------------------------------------------------------------
+
+    /// <summary>The collected meshes' triangles followed by the shapes added by code.</summary>
+    private List<NavSource> Gather()
+    {
+        baked.Clear();
+        filters.Clear();
+        if (collectObjects == CollectObjects.Children) sceneObject.GetComponentsInChildren(filters);
+        else if (collectObjects == CollectObjects.All) FindObjectsOfType(filters);
+        for (int i = 0; i < filters.Count; i++) AddMesh(filters[i]);
+        filters.Clear();
+        baked.AddRange(sources);
+        return baked;
+    }
+
+    private void AddMesh(MeshFilter filter)
+    {
+        var so = filter.sceneObject;
+        var mesh = filter.sharedMesh;
+        if (mesh is null || mesh.IsDestroyed || mesh.vertexCount == 0) return;
+        if (!so.activeInHierarchy || !layerMask.Contains(so.layer) || GoingAway(filter.transform)) return;
+        int area = defaultArea;
+        var modifier = filter.GetComponentInParent<NavMeshModifier>();
+        if (modifier is not null && modifier.isActiveAndEnabled)
+        {
+            if (modifier.ignoreFromBuild) return;
+            if (modifier.overrideArea) area = modifier.area;
+        }
+        NavigationWorld.CheckArea(area);
+
+        var m = filter.transform.localToWorldMatrix;
+        var local = mesh.VerticesRaw;
+        for (int sub = 0; sub < mesh.subMeshCount; sub++)
+        {
+            var tris = mesh.TrianglesRaw(sub);
+            for (int t = 0; t + 2 < tris.Length; t += 3)
+                AddTriangle(m.MultiplyPoint3x4(local[tris[t]]), m.MultiplyPoint3x4(local[tris[t + 1]]), m.MultiplyPoint3x4(local[tris[t + 2]]), (byte)area);
+        }
+    }
+
+    /// <summary>
+    /// An object destroyed at the end of this frame (or below one that is) is left out: a container
+    /// emptied and filled again in one frame bakes from the new objects only.
+    /// </summary>
+    private static bool GoingAway(Transform? t)
+    {
+        for (; t is not null; t = t.parent)
+            if (t.sceneObject.destroyQueued || t.sceneObject.IsDestroyed) return true;
+        return false;
+    }
+
+    /// <summary>A triangle laid flat on the ground, with the height of its plane; one seen edge-on from above covers nothing.</summary>
+    private void AddTriangle(Vector3 a, Vector3 b, Vector3 c, byte area)
+    {
+        if (!float.IsFinite(a.x + a.y + a.z + b.x + b.y + b.z + c.x + c.y + c.z)) return;
+        float ux = b.x - a.x, uz = b.z - a.z, vx = c.x - a.x, vz = c.z - a.z;
+        float det = ux * vz - vx * uz;   // twice the area on the ground, signed by the winding
+        float scale = MathF.Max(ux * ux + uz * uz, vx * vx + vz * vz);
+        if (MathF.Abs(det) <= 1e-6f * scale || scale == 0f) return;
+        float uy = b.y - a.y, vy = c.y - a.y;
+        var s = new NavSource
+        {
+            kind = NavShapeKind.Polygon,
+            area = area,
+            y = a.y,
+            refX = a.x,
+            refZ = a.z,
+            slopeX = (uy * vz - vy * uz) / det,
+            slopeZ = (ux * vy - vx * uy) / det,
+            points = [a.x, a.z, b.x, b.z, c.x, c.z],
+            minX = MathF.Min(a.x, MathF.Min(b.x, c.x)),
+            maxX = MathF.Max(a.x, MathF.Max(b.x, c.x)),
+            minZ = MathF.Min(a.z, MathF.Min(b.z, c.z)),
+            maxZ = MathF.Max(a.z, MathF.Max(b.z, c.z)),
+        };
+        baked.Add(s);
     }
 
     /// <summary>Drops the baked cells: the surface no longer answers queries. The sources stay.</summary>

@@ -2,7 +2,11 @@ namespace Zuv.Engine;
 
 internal enum NavShapeKind : byte { Rectangle, Circle, Polygon }
 
-/// <summary>One source shape of a surface, in world x/z, with its area, height and priority.</summary>
+/// <summary>
+/// One source shape of a surface, in world x/z, with its area, height and priority. The height is
+/// <see cref="y"/> at (<see cref="refX"/>, <see cref="refZ"/>), rising by the slopes across the
+/// shape: flat for the shapes added by code, the plane of its corners for a mesh's triangle.
+/// </summary>
 internal sealed class NavSource
 {
     public int id;
@@ -10,6 +14,9 @@ internal sealed class NavSource
     public byte area;
     public int priority;
     public float y;
+    public float refX, refZ, slopeX, slopeZ;
+
+    public float HeightAt(float x, float z) => y + slopeX * (x - refX) + slopeZ * (z - refZ);
     // Bounds in x/z (the rectangle itself for rectangles).
     public float minX, minZ, maxX, maxZ;
     // Circle.
@@ -233,7 +240,7 @@ internal sealed class NavRaster
                 if (s.priority < priority[i]) continue;
                 if (!s.Contains(originX + (ix + 0.5f) * cellSize, z)) continue;
                 area[i] = s.area;
-                y[i] = s.y;
+                y[i] = s.HeightAt(originX + (ix + 0.5f) * cellSize, z);
                 priority[i] = s.priority;
             }
         }

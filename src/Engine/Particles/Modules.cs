@@ -34,6 +34,11 @@ public sealed class MainModule
     /// <summary>Seconds of one cycle of emission.</summary>
     public float duration = 5f;
     public bool loop = true;
+    /// <summary>
+    /// Seconds from <see cref="ParticleSystem.Play"/> until emission starts (random between two
+    /// constants: picked at each play); a looping system waits only before its first cycle.
+    /// </summary>
+    public MinMaxCurve startDelay = 0f;
     public MinMaxCurve startLifetime = 5f;
     /// <summary>Units per second along the shape's direction.</summary>
     public MinMaxCurve startSpeed = 5f;

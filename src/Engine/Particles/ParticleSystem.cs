@@ -27,6 +27,7 @@ public sealed class ParticleSystem : Behaviour
     private bool emitting;        // emitting within the current play
     private float cycleTime;      // seconds into the current cycle
     private float emitCarry;      // fraction of a particle owed by the rate
+    private float delayLeft;      // seconds of the start delay still to wait before the first cycle
     private Particle[] particles = [];
     private int count;
     internal int simulationSlot = -1;
@@ -84,6 +85,7 @@ public sealed class ParticleSystem : Behaviour
             cycleTime = 0f;
             emitCarry = 0f;
             freshCycle = true;
+            delayLeft = MathF.Max(0f, mainField.startDelay.Evaluate(0f, Random.value));
         }
         Simulation.Add(this);
     }
@@ -98,6 +100,7 @@ public sealed class ParticleSystem : Behaviour
     private void StopOne(bool clear)
     {
         emitting = false;
+        delayLeft = 0f;
         if (clear) count = 0;
         state = count > 0 ? State.Finishing : State.Stopped;
         cycleTime = 0f;
@@ -187,7 +190,18 @@ public sealed class ParticleSystem : Behaviour
         if (!(dt > 0f)) return;
 
         Age(dt);
-        if (state == State.Playing && emitting) EmitForTime(dt);
+        if (state == State.Playing && emitting)
+        {
+            // The start delay holds the cycle at its start; what is left of the frame after it runs the cycle.
+            float run = dt;
+            if (delayLeft > 0f)
+            {
+                float wait = MathF.Min(delayLeft, run);
+                delayLeft -= wait;
+                run -= wait;
+            }
+            if (run > 0f) EmitForTime(run);
+        }
         if (state == State.Finishing && count == 0) state = State.Stopped;
         if (state == State.Playing && !emitting && count == 0) state = State.Stopped;
     }

@@ -46,31 +46,41 @@ public sealed class MeshRenderer : Renderer
     {
         var mesh = DrawnMesh;
         if (mesh is null) return;
-        var verts = mesh.VerticesRaw;
+        DrawMesh(this, surface, view, mesh, mesh.VerticesRaw, ref scratch);
+    }
+
+    /// <summary>
+    /// Draws a mesh's submeshes with the renderer's materials, the vertices at
+    /// <paramref name="positions"/> (the mesh's own, or a deformed copy of them) in the renderer's
+    /// object space; <paramref name="scratch"/> is the renderer's buffer, grown when too small.
+    /// </summary>
+    internal static void DrawMesh(Renderer renderer, IDrawSurface surface, in CameraView view, Mesh mesh, Vector3[] positions, ref DrawVertex[] scratch)
+    {
         var uvs = mesh.UvRaw;
         var colours = mesh.ColorsRaw;
-        if (scratch.Length < verts.Length) scratch = new DrawVertex[Math.Max(verts.Length, scratch.Length * 2)];
-        var m = transform.localToWorldMatrix;
+        int n = positions.Length;
+        if (scratch.Length < n) scratch = new DrawVertex[Math.Max(n, scratch.Length * 2)];
+        var m = renderer.transform.localToWorldMatrix;
 
         // Positions once; uvs and colours per material.
-        for (int i = 0; i < verts.Length; i++) scratch[i].position = view.ToPixels(m.MultiplyPoint3x4(verts[i]));
+        for (int i = 0; i < n; i++) scratch[i].position = view.ToPixels(m.MultiplyPoint3x4(positions[i]));
 
-        int subs = Math.Min(mesh.subMeshCount, materialCount);
+        int subs = Math.Min(mesh.subMeshCount, renderer.materialCount);
         for (int s = 0; s < subs; s++)
         {
-            var mat = GetSharedMaterial(s);
+            var mat = renderer.GetSharedMaterial(s);
             if (mat is null || mat.IsDestroyed) continue;
             var tris = mesh.TrianglesRaw(s);
             if (tris.Length == 0) continue;
             var tint = mat.color;
-            for (int i = 0; i < verts.Length; i++)
+            for (int i = 0; i < n; i++)
             {
                 ref var v = ref scratch[i];
-                v.uv = mat.TransformUv(uvs.Length == verts.Length ? uvs[i] : default);
-                v.color = colours.Length == verts.Length ? colours[i] * tint : tint;
+                v.uv = mat.TransformUv(uvs.Length == n ? uvs[i] : default);
+                v.color = colours.Length == n ? colours[i] * tint : tint;
             }
             var tex = mat.mainTexture;
-            surface.DrawTriangles(tex is not null && tex.IsDestroyed ? null : tex, scratch.AsSpan(0, verts.Length), tris);
+            surface.DrawTriangles(tex is not null && tex.IsDestroyed ? null : tex, scratch.AsSpan(0, n), tris);
         }
     }
 }

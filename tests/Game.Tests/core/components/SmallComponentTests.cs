@@ -142,6 +142,8 @@ public sealed class SmallComponentTests : IDisposable
     [Fact]
     public void The_nearest_child_stays_on_and_far_children_come_back_at_random()
     {
+        // A fixed seed: the counts below are a sample, and an unlucky draw must not fail the run.
+        Random.InitState(20261227);
         var (container, children) = Row(5);
         var reference = new SceneObject("player").transform;
         Add<DistanceDisabler>(new SceneObject("disabler"), d =>
