@@ -12,7 +12,11 @@ public enum SpriteDrawMode
 
 /// <summary>
 /// Draws a sprite in the object's local x-y plane, around the sprite's pivot at the object's
-/// origin, tinted by <see cref="color"/> (times the material's colour when it has one).
+/// origin, tinted by <see cref="color"/> (times the material's colour when it has one). A material
+/// with the "Sprites/Effects" shader cuts and shifts the picture (see <see cref="Shader"/>), and
+/// <see cref="maskInteraction"/> cuts it to the sprite masks acting on it; both are drawn on the GPU,
+/// and without a window the sprite is drawn whole (except that a sprite visible only inside masks,
+/// with none acting on it, is not drawn at all).
 /// </summary>
 public sealed class SpriteRenderer : Renderer
 {
@@ -21,6 +25,7 @@ public sealed class SpriteRenderer : Renderer
     [SerializeField] private bool flipXField, flipYField;
     [SerializeField] private SpriteDrawMode drawModeField;
     [SerializeField] private Vector2 sizeField = Vector2.one;
+    [SerializeField] private SpriteMaskInteraction maskInteractionField;
 
     public Sprite? sprite
     {
@@ -41,6 +46,9 @@ public sealed class SpriteRenderer : Renderer
 
     /// <summary>Mirrors the picture upside down about the pivot.</summary>
     public bool flipY { get => flipYField; set => flipYField = value; }
+
+    /// <summary>Whether the sprite shows inside the sprite masks acting on it, outside them, or regardless.</summary>
+    public SpriteMaskInteraction maskInteraction { get => maskInteractionField; set => maskInteractionField = value; }
 
     public SpriteDrawMode drawMode
     {
@@ -125,10 +133,46 @@ public sealed class SpriteRenderer : Renderer
     {
         var s = spriteField;
         if (s is null || s.IsDestroyed || s.texture.IsDestroyed) return;
-        float x0 = rx0, y0 = ry0, x1 = rx1, y1 = ry1;
         var tint = colorField;
-        if (GetSharedMaterial(0) is { } mat && !mat.IsDestroyed) tint *= mat.color;
+        var mat = GetSharedMaterial(0);
+        if (mat is not null && mat.IsDestroyed) mat = null;
+        if (mat is not null) tint *= mat.color;
         if (tint.a <= 0f) return;
+
+        var interaction = maskInteractionField;
+        bool effects = mat is not null && mat.shader.Kind == ShaderKind.SpriteEffects;
+        if (!effects && interaction == SpriteMaskInteraction.None)
+        {
+            DrawPicture(surface, view, s, tint);
+            return;
+        }
+        List<SpriteMask>? masks = null;
+        if (interaction != SpriteMaskInteraction.None && GameEngine.Current is { } engine)
+        {
+            var all = SpriteMasks.For(engine);
+            int slot = surface.Camera is { } cam && RenderPipeline.Running is { } p ? p.CameraSlot(cam) : -1;
+            masks = all.Collect(this, slot);
+        }
+        int acting = masks?.Count ?? 0;
+        // Nothing to be inside of: nothing shows. Nothing to be outside of: all of it shows.
+        if (interaction == SpriteMaskInteraction.VisibleInsideMask && acting == 0) return;
+        if (interaction == SpriteMaskInteraction.VisibleOutsideMask && acting == 0) interaction = SpriteMaskInteraction.None;
+        if ((effects || interaction != SpriteMaskInteraction.None)
+            && GameEngine.Current?.Renderer is ISpriteEffectRenderer gpu
+            && gpu.BeginSpriteEffect(surface, view, SpriteEffect.Of(mat, s, interaction), s.texture, masks ?? NoMasks))
+        {
+            try { DrawPicture(surface, view, s, tint); }
+            finally { gpu.EndSpriteEffect(surface); }
+            return;
+        }
+        DrawPicture(surface, view, s, tint);
+    }
+
+    private static readonly List<SpriteMask> NoMasks = new(0);
+
+    private void DrawPicture(IDrawSurface surface, in CameraView view, Sprite s, Color tint)
+    {
+        float x0 = rx0, y0 = ry0, x1 = rx1, y1 = ry1;
 
         // The projection is affine: a local point (x, y) lands at origin + x * ax + y * ay in pixels.
         var origin = view.ToPixels(worldOrigin);

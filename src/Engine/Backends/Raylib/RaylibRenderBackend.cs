@@ -18,7 +18,7 @@ namespace Zuv.Engine.Backends.Raylib;
 /// <see cref="RaylibSurface"/> in pixels with y up. Textures, render textures and fonts get their
 /// GPU copies the first time they are drawn.
 /// </summary>
-public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer, IOffscreenRenderer
+public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer, IOffscreenRenderer, ISpriteEffectRenderer
 {
     /// <summary>Pixel height (top of the tallest letter to the bottom of the lowest) the font atlas is made at; other sizes scale it.</summary>
     public const int FontAtlasSize = 96;
@@ -37,7 +37,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer,
     private RaylibSurface? offscreen;
     private GpuTarget? offscreenTarget;
 
-    public RaylibRenderBackend() => surface = new RaylibSurface(this);
+    // Sprite effects and masks: their shaders and mask texture, made when first needed.
+    private RaylibSpriteEffects? spriteEffects;
+    private readonly Action rebindCameraTarget;
+
+    public RaylibRenderBackend()
+    {
+        surface = new RaylibSurface(this);
+        rebindCameraTarget = RebindCameraTarget;
+    }
 
     /// <summary>The colour of the screen where no camera draws.</summary>
     public Color ClearColor { get; set; } = new(0.53f, 0.81f, 0.98f, 1f);
@@ -73,6 +81,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer,
 
     IDrawSurface IFrameRenderer.BeginCamera(Camera camera, in CameraView view)
     {
+        spriteEffects?.Invalidate();
         surface.CloseRun();
         Rlgl.DrawRenderBatchActive();
         var rt = camera.targetTexture;
@@ -215,6 +224,24 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer,
         }
     }
 
+    // ---- sprite effects and masks --------------------------------------------------------------
+
+    bool ISpriteEffectRenderer.BeginSpriteEffect(IDrawSurface target, in CameraView view, in SpriteEffect effect, EngineTexture texture, List<SpriteMask> masks)
+    {
+        // Only a camera's own drawing: renderers are not drawn into the textures of DrawInto.
+        if (!inFrame || offscreenTarget is not null || !ReferenceEquals(target, surface)) return false;
+        spriteEffects ??= new RaylibSpriteEffects(this);
+        return spriteEffects.Begin(surface, view, effect, texture, masks, rebindCameraTarget);
+    }
+
+    void ISpriteEffectRenderer.EndSpriteEffect(IDrawSurface target) => spriteEffects?.End(surface);
+
+    /// <summary>Binds the target of the camera being drawn again after drawing into another one.</summary>
+    private void RebindCameraTarget()
+    {
+        if (boundTarget is not null) RL.BeginTextureMode(boundTarget.Target);
+    }
+
     /// <summary>Ends the open runs of both surfaces and sends the batch, before a GL state change.</summary>
     private void FlushRuns()
     {
@@ -343,7 +370,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer,
     private RlFont Fallback() => fallbackFont ??= RL.GetFontDefault();
 
     /// <summary>Called by the host as the window closes, before the GL context goes.</summary>
-    internal void Close() => Alive = false;
+    internal void Close()
+    {
+        if (Alive) spriteEffects?.Unload();
+        Alive = false;
+    }
 
     private static RlColor ToRl(Color c, bool opaque)
     {
