@@ -183,7 +183,7 @@ internal sealed class UIService : ICameraSortedSource
                         : Vector3.Dot(SortPoint(c) - cam.transform.position, cam.transform.forward);
                 }
             }
-            // Insertion keeps equal keys in registration order, without allocating.
+            // An insertion sort: few canvases, and no allocation.
             int j = entries.Count;
             entries.Add(c);
             keys.Add(key);
