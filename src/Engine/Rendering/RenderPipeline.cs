@@ -29,11 +29,26 @@ internal interface IOffscreenRenderer
 }
 
 /// <summary>
+/// Something besides renderers that a camera draws in its sorted turn, one batch per entry
+/// (a canvas: all its graphics at once). While the frame's lists are made the pipeline asks the
+/// source, camera by camera, for the entries that camera shows; each is then sorted with the
+/// camera's renderers by sorting layer, order in layer and distance, and drawn at its place.
+/// </summary>
+internal interface ICameraSortedSource
+{
+    /// <summary>Adds, through <see cref="RenderPipeline.AddSorted"/>, each entry <paramref name="camera"/> shows this frame.</summary>
+    void AddEntries(RenderPipeline pipeline, int cameraSlot, Camera camera, in CameraView view);
+
+    /// <summary>Draws one entry it added, into the camera's surface.</summary>
+    void DrawEntry(Behaviour entry, Camera camera, IDrawSurface surface);
+}
+
+/// <summary>
 /// The engine's drawing of a frame, the same with a window or without: it keeps the enabled cameras
 /// and renderers, works out which camera sees which renderer, sends the visibility notices, sorts
-/// each camera's renderers and hands them to the backend; after each camera's renderers it raises
-/// <see cref="AfterCamera"/> (camera-space drawing such as canvases on that camera), and after all
-/// cameras <see cref="Overlay"/> (screen-space drawing over everything). One per engine.
+/// each camera's renderers, together with the camera's canvases, and hands them to the backend;
+/// after each camera's sorted drawing it raises <see cref="AfterCamera"/>, and after all cameras
+/// <see cref="Overlay"/> (screen-space drawing over everything). One per engine.
 /// </summary>
 public sealed class RenderPipeline
 {
@@ -45,6 +60,7 @@ public sealed class RenderPipeline
     private readonly List<Renderer> lastDrawOrder = new(256);
     private readonly List<Renderer> changedVisibility = new(32);
     private readonly List<IVisibilityHandler> handlers = new(4);
+    private readonly List<ICameraSortedSource> sortedSources = new(1);
     private CameraList[] perCamera = new CameraList[4];
     private CameraView[] views = new CameraView[4];
     private readonly NullDrawSurface discard = new(1, 1);
@@ -82,8 +98,8 @@ public sealed class RenderPipeline
     internal static RenderPipeline Require() => For(GameEngine.Require());
 
     /// <summary>
-    /// Raised after each camera has drawn its renderers, with a surface on that camera's target
-    /// (clipped to its pixel rectangle): canvases that belong to the camera draw here.
+    /// Raised after each camera has drawn its renderers and canvases, with a surface on that
+    /// camera's target (clipped to its pixel rectangle): drawing over that camera's whole picture.
     /// </summary>
     public event Action<Camera, IDrawSurface>? AfterCamera;
 
@@ -116,7 +132,8 @@ public sealed class RenderPipeline
         int slot = drawOrder.IndexOf(camera);
         if (slot < 0) return;
         ref var list = ref perCamera[slot];
-        for (int i = 0; i < list.Count; i++) results.Add(list.Items[i].Renderer);
+        for (int i = 0; i < list.Count; i++)
+            if (list.Items[i].Drawable is Renderer r) results.Add(r);
     }
 
     // ---- drawing into a render texture ---------------------------------------------------------
@@ -261,6 +278,29 @@ public sealed class RenderPipeline
 
     internal void RemoveTrail(TrailRenderer t) => trails.Remove(t);
 
+    // ---- other things sorted with the renderers ------------------------------------------------
+
+    internal void AddSortedSource(ICameraSortedSource source)
+    {
+        if (!sortedSources.Contains(source)) sortedSources.Add(source);
+    }
+
+    /// <summary>
+    /// Puts <paramref name="entry"/> of <paramref name="source"/> in the list of the camera at
+    /// <paramref name="cameraSlot"/>, sorted like a renderer with that sorting layer, order and
+    /// distance from the camera (<paramref name="id"/> breaks the last ties, as a renderer's id does).
+    /// Only while a source adds its entries.
+    /// </summary>
+    internal void AddSorted(int cameraSlot, ICameraSortedSource source, Behaviour entry, int sortingLayerID, int sortingOrder, float depth, int id)
+    {
+        if ((uint)cameraSlot >= (uint)drawOrder.Count) return;
+        perCamera[cameraSlot].Add(new SortItem(entry, source, SortKey(sortingLayerID, sortingOrder), depth, id));
+    }
+
+    /// <summary>Layer and order in one key: the layer's place above, the order (made unsigned) below.</summary>
+    private static long SortKey(int sortingLayerID, int sortingOrder)
+        => ((long)SortingLayer.GetLayerValueFromID(sortingLayerID) << 32) | (uint)(sortingOrder ^ int.MinValue);
+
     // ---- the frame -----------------------------------------------------------------------------
 
     /// <summary>
@@ -323,11 +363,20 @@ public sealed class RenderPipeline
             var surface = target.BeginCamera(cam, views[ci]);
             for (int i = 0; i < list.Count; i++)
             {
-                var r = list.Items[i].Renderer;
-                if (r.IsDestroyed || !r.isActiveAndEnabled) continue;
-                lastDrawOrder.Add(r);
-                try { r.Draw(surface, views[ci]); }
-                catch (Exception e) { Log.Exception(e, r); }
+                ref readonly var item = ref list.Items[i];
+                var d = item.Drawable;
+                if (d.IsDestroyed || !d.isActiveAndEnabled) continue;
+                try
+                {
+                    if (item.Source is { } source) source.DrawEntry(d, cam, surface);
+                    else
+                    {
+                        var r = (Renderer)d;
+                        lastDrawOrder.Add(r);
+                        r.Draw(surface, views[ci]);
+                    }
+                }
+                catch (Exception e) { Log.Exception(e, d); }
             }
             RaiseAfterCamera(cam, surface);
         }
@@ -390,20 +439,29 @@ public sealed class RenderPipeline
             if (r.frameDrawable)
             {
                 int layerBit = 1 << (r.sceneObject.layer & 31);
-                // Layer and order in one key: the layer's place above, the order (made unsigned) below.
-                long key = ((long)SortingLayer.GetLayerValueFromID(r.sortingLayerID) << 32) | (uint)(r.sortingOrder ^ int.MinValue);
+                long key = SortKey(r.sortingLayerID, r.sortingOrder);
                 for (int ci = 0; ci < camCount; ci++)
                 {
                     var cam = drawOrder[ci];
                     if ((cam.cullingMask & layerBit) == 0 || !views[ci].Sees(r.frameBounds)) continue;
                     seen = true;
                     if (ci < 64) mask |= 1UL << ci;
-                    perCamera[ci].Add(new SortItem(r, key, views[ci].Depth(r.SortPoint), r.InstanceId));
+                    perCamera[ci].Add(new SortItem(r, null, key, views[ci].Depth(r.SortPoint), r.InstanceId));
                 }
             }
             r.visibleMask = mask;
             r.visibleField = seen;
             if (seen != r.toldVisible) changedVisibility.Add(r);
+        }
+
+        for (int si = 0; si < sortedSources.Count; si++)
+        {
+            var source = sortedSources[si];
+            for (int ci = 0; ci < camCount; ci++)
+            {
+                try { source.AddEntries(this, ci, drawOrder[ci], views[ci]); }
+                catch (Exception e) { Log.Exception(e, drawOrder[ci]); }
+            }
         }
     }
 
@@ -443,9 +501,11 @@ public sealed class RenderPipeline
 
     // ---- per-camera lists ----------------------------------------------------------------------
 
-    internal readonly struct SortItem(Renderer renderer, long key, float depth, int id)
+    /// <summary>A renderer (no source), or an entry its source draws.</summary>
+    internal readonly struct SortItem(Behaviour drawable, ICameraSortedSource? source, long key, float depth, int id)
     {
-        public readonly Renderer Renderer = renderer;
+        public readonly Behaviour Drawable = drawable;
+        public readonly ICameraSortedSource? Source = source;
         public readonly long Key = key;       // sorting layer, then order in layer
         public readonly float Depth = depth;
         public readonly int Id = id;

@@ -7,17 +7,22 @@ public enum RenderMode
 {
     /// <summary>Drawn over everything, in screen pixels (times the scale factor).</summary>
     ScreenSpaceOverlay = 0,
-    /// <summary>Placed in front of a camera at the plane distance and filling its view; drawn after that camera's scene.</summary>
+    /// <summary>
+    /// Placed in front of a camera at the plane distance and filling its view; drawn among that
+    /// camera's renderers by sorting layer, order and distance (the plane distance).
+    /// </summary>
     ScreenSpaceCamera = 1,
-    /// <summary>A rectangle in the scene, placed by its transform, seen through the cameras.</summary>
+    /// <summary>A rectangle in the scene, placed by its transform, seen through the cameras and drawn among their renderers.</summary>
     WorldSpace = 2,
 }
 
 /// <summary>
 /// The root of a UI: its rectangle transform is sized to the screen (or the camera's view) and
-/// its graphics draw in hierarchy order, later siblings on top. Canvases draw by sorting order;
-/// a canvas inside another draws within it unless it overrides the sorting. The render mode, the
-/// camera and the scale factor of a nested canvas are those of its root canvas.
+/// its graphics draw in hierarchy order, later siblings on top. Overlay canvases draw over every
+/// camera by sorting order; a camera or world canvas draws as one piece among its cameras'
+/// renderers, sorted like a renderer by sorting layer, sorting order, then distance. A canvas
+/// inside another draws within it unless it overrides the sorting. The render mode, the camera
+/// and the scale factor of a nested canvas are those of its root canvas.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -25,6 +30,7 @@ public sealed class Canvas : Behaviour
     [SerializeField] private Camera? worldCameraField;
     [SerializeField] private float planeDistanceField = 100f;
     [SerializeField] private int sortingOrderField;
+    [SerializeField] private int sortingLayerIdField;
     [SerializeField] private bool overrideSortingField;
     [SerializeField] private float scaleFactorField = 1f;
     [SerializeField] private float referencePixelsPerUnitField = 100f;
@@ -85,10 +91,37 @@ public sealed class Canvas : Behaviour
         set => planeDistanceField = value;
     }
 
+    /// <summary>Order among the canvases, and for a camera or world canvas within its sorting layer: higher draws over lower.</summary>
     public int sortingOrder
     {
         get => sortingOrderField;
         set => sortingOrderField = value;
+    }
+
+    /// <summary>
+    /// The sorting layer a camera or world canvas draws in among the renderers (overlays ignore
+    /// it); an id that is not a layer draws in "Default".
+    /// </summary>
+    public int sortingLayerID
+    {
+        get => SortingLayer.IsValid(sortingLayerIdField) ? sortingLayerIdField : 0;
+        set => sortingLayerIdField = SortingLayer.IsValid(value) ? value : 0;
+    }
+
+    /// <summary>Name of the sorting layer; a name that is not a layer sets "Default" (with a warning).</summary>
+    public string sortingLayerName
+    {
+        get => SortingLayer.IDToName(sortingLayerID);
+        set
+        {
+            int id = SortingLayer.NameToID(value ?? "");
+            if (id < 0)
+            {
+                Log.Warning($"'{value}' is not a sorting layer (add it with SortingLayer.Add); the canvas '{name}' draws in \"Default\".");
+                id = 0;
+            }
+            sortingLayerIdField = id;
+        }
     }
 
     /// <summary>A nested canvas with this set draws at its own sorting order instead of within its parent.</summary>

@@ -8,7 +8,7 @@ namespace Zuv.Engine.UI;
 /// The UI of one engine: its canvases in drawing order, the per-frame layout of the root
 /// canvases, pointer rays against the graphics, drawing, fades, and the event system.
 /// </summary>
-internal sealed class UIService
+internal sealed class UIService : ICameraSortedSource
 {
     public static UIService For(GameEngine engine) => engine.GetService(static e => new UIService(e));
 
@@ -35,9 +35,10 @@ internal sealed class UIService
     private struct EntryKey
     {
         public float group;       // camera depth; overlays after every camera
+        public int layer;         // sorting layer's place (camera and world canvases)
         public int order;
         public float distance;    // far first
-        public int registration;
+        public int tie;           // overlays: the order they came; others: their id, as the cameras' sort has it
     }
 
     private UIService(GameEngine engine)
@@ -46,7 +47,7 @@ internal sealed class UIService
         engine.AddFrameHook(FramePhase.Input, OnInput);
         engine.AddFrameHook(FramePhase.BeforeDraw, OnBeforeDraw);
         var pipeline = RenderPipeline.For(engine);
-        pipeline.AfterCamera += DrawForCamera;
+        pipeline.AddSortedSource(this);
         pipeline.Overlay += DrawOverlay;
     }
 
@@ -166,9 +167,12 @@ internal sealed class UIService
             if (!c.IsAlive() || !c.isActiveAndEnabled) { c.renderOrder = -1; continue; }
             var root = c.rootCanvas;
             if (root != c && !c.overrideSorting) { c.renderOrder = -1; continue; }
-            var key = new EntryKey { order = c.sortingOrder, registration = c.registration, group = float.PositiveInfinity };
+            var key = new EntryKey { order = c.sortingOrder, tie = c.registration, group = float.PositiveInfinity };
             if (!root.drawsAsOverlay)
             {
+                // The order the cameras' sort draws them in, so pointers meet the top-most first.
+                key.layer = SortingLayer.GetLayerValueFromID(c.sortingLayerID);
+                key.tie = c.InstanceId;
                 var cam = root.eventCamera;
                 if (cam is null) key.group = float.NegativeInfinity;
                 else
@@ -176,10 +180,10 @@ internal sealed class UIService
                     key.group = cam.depth;
                     key.distance = root.renderMode == RenderMode.ScreenSpaceCamera
                         ? root.planeDistance
-                        : Vector3.Dot(c.transform.position - cam.transform.position, cam.transform.forward);
+                        : Vector3.Dot(SortPoint(c) - cam.transform.position, cam.transform.forward);
                 }
             }
-            // Insertion keeps equal keys in registration order, without allocating.
+            // An insertion sort: few canvases, and no allocation.
             int j = entries.Count;
             entries.Add(c);
             keys.Add(key);
@@ -198,9 +202,18 @@ internal sealed class UIService
     private static bool Before(EntryKey a, EntryKey b)
     {
         if (a.group != b.group) return a.group < b.group;
+        if (a.layer != b.layer) return a.layer < b.layer;
         if (a.order != b.order) return a.order < b.order;
         if (a.distance != b.distance) return a.distance > b.distance;
-        return a.registration < b.registration;
+        return a.tie < b.tie;
+    }
+
+    /// <summary>The point whose distance sorts a world canvas: the middle of its rectangle, as a renderer's is the middle of its bounds.</summary>
+    private static Vector3 SortPoint(Canvas c)
+    {
+        var rt = c.rectTransform;
+        var centre = rt.rect.center;
+        return rt.TransformPoint(new Vector3(centre.x, centre.y, 0f));
     }
 
     // ---- pointer rays -------------------------------------------------------------------------------
@@ -296,20 +309,39 @@ internal sealed class UIService
         }
     }
 
-    /// <summary>Draws the camera and world canvases this camera shows (after its scene).</summary>
-    internal void DrawForCamera(Camera cam, IDrawSurface sink)
+    /// <summary>
+    /// Hands the pipeline the camera and world canvases this camera shows, each to be sorted with
+    /// the camera's renderers: a camera canvas at its plane distance, a world canvas at the
+    /// distance of its middle.
+    /// </summary>
+    void ICameraSortedSource.AddEntries(RenderPipeline pipeline, int cameraSlot, Camera cam, in CameraView view)
     {
-        BeginDrawing();
         for (int e = 0; e < entries.Count; e++)
         {
             var c = entries[e];
             if (!c.IsAlive() || !c.isActiveAndEnabled || c.drawsAsOverlay) continue;
             var root = c.rootCanvas;
-            bool shows = root.renderMode == RenderMode.ScreenSpaceCamera
-                ? root.worldCamera == cam
-                : (cam.cullingMask & (1 << (c.sceneObject.layer & 31))) != 0;
-            if (shows) DrawEntry(c, cam, sink);
+            float depth;
+            if (root.renderMode == RenderMode.ScreenSpaceCamera)
+            {
+                if (root.worldCamera != cam) continue;
+                depth = root.planeDistance;
+            }
+            else
+            {
+                if ((cam.cullingMask & (1 << (c.sceneObject.layer & 31))) == 0) continue;
+                depth = view.Depth(SortPoint(c));
+            }
+            pipeline.AddSorted(cameraSlot, this, c, c.sortingLayerID, c.sortingOrder, depth, c.InstanceId);
         }
+    }
+
+    /// <summary>Draws one camera or world canvas at its turn among the camera's renderers.</summary>
+    void ICameraSortedSource.DrawEntry(Behaviour entry, Camera cam, IDrawSurface sink)
+    {
+        if (entry is not Canvas c || c.drawsAsOverlay) return;
+        BeginDrawing();
+        DrawEntry(c, cam, sink);
     }
 
     /// <summary>Graphics count their drawing order from the frame's first canvas.</summary>
