@@ -29,13 +29,7 @@ public abstract class Renderer : Behaviour
         get => SortingLayer.IDToName(sortingLayerID);
         set
         {
-            int id = SortingLayer.NameToID(value ?? "");
-            if (id < 0)
-            {
-                Log.Warning($"'{value}' is not a sorting layer (add it with SortingLayer.Add); '{name}' draws in \"Default\".");
-                id = 0;
-            }
-            sortingLayerIdField = id;
+            sortingLayerIdField = SortingLayer.IdForDrawing(value, $"'{name}'");
         }
     }
 

@@ -54,6 +54,18 @@ public readonly struct SortingLayer
         }
     }
 
+    /// <summary>
+    /// The id for a name set on something drawn: an unknown name is "Default", with a warning that
+    /// names what (<paramref name="what"/>, e.g. "'tree'") draws there instead.
+    /// </summary>
+    public static int IdForDrawing(string? layerName, string what)
+    {
+        int id = NameToID(layerName ?? "");
+        if (id >= 0) return id;
+        Log.Warning($"'{layerName}' is not a sorting layer (add it with SortingLayer.Add); {what} draws in \"Default\".");
+        return 0;
+    }
+
     /// <summary>The layer's id, or -1 for a name that is not a layer.</summary>
     public static int NameToID(string name)
     {

@@ -114,13 +114,7 @@ public sealed class Canvas : Behaviour
         get => SortingLayer.IDToName(sortingLayerID);
         set
         {
-            int id = SortingLayer.NameToID(value ?? "");
-            if (id < 0)
-            {
-                Log.Warning($"'{value}' is not a sorting layer (add it with SortingLayer.Add); the canvas '{name}' draws in \"Default\".");
-                id = 0;
-            }
-            sortingLayerIdField = id;
+            sortingLayerIdField = SortingLayer.IdForDrawing(value, $"the canvas '{name}'");
         }
     }
 
