@@ -6,7 +6,9 @@ namespace Zuv.Engine.Bench;
 /// <summary>
 /// Fixed steps of 200 dynamic bodies (boxes and balls) tumbling into a walled pit, so every body
 /// is awake, touching others and being solved. Each iteration starts from a fresh drop; the
-/// figure is per fixed step (one engine frame of 0.02 s).
+/// figure is per fixed step (one engine frame of 0.02 s). Its allocations are the physics
+/// library's: the continuous collision against the walls and floor, and its contact buffers
+/// growing while the pile forms (see ContactAllocationTests for the steady case).
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmark

@@ -21,7 +21,12 @@ internal sealed partial class PhysicsWorld2D
         public Vector2 relativeVelocity;
         /// <summary>The simulation's touching contacts of this pair in the last step (points are read only for receivers).</summary>
         public readonly List<AContact> contacts = new(2);
-        public readonly Collision2D forA = new(), forB = new();
+        /// <summary>
+        /// What each side's receivers are handed, made on the first delivery: most pairs (a
+        /// heap of props, the ground under them) have no receiver at all, and the records are
+        /// pooled, so this is paid once per pooled record and side.
+        /// </summary>
+        public Collision2D? forA, forB;
     }
 
     private enum ContactEvent { Enter, Stay, Exit }
@@ -158,8 +163,8 @@ internal sealed partial class PhysicsWorld2D
             var p = endedPairs[i];
             p.a = p.b = null!;
             p.contacts.Clear();
-            p.forA.collider = p.forA.otherCollider = null!;
-            p.forB.collider = p.forB.otherCollider = null!;
+            if (p.forA is { } ca) ca.collider = ca.otherCollider = null!;
+            if (p.forB is { } cb) cb.collider = cb.otherCollider = null!;
             pairPool.Push(p);
         }
         endedPairs.Clear();
@@ -218,7 +223,7 @@ internal sealed partial class PhysicsWorld2D
         var rb = self.body;
         if (rb is not null && !rb.destroyed && rb.sceneObject != so) rb.sceneObject.AppendComponents(collisionReceivers);
         if (collisionReceivers.Count == 0) return;
-        var col = self == p.a ? p.forA : p.forB;
+        var col = self == p.a ? p.forA ??= new Collision2D() : p.forB ??= new Collision2D();
         Fill(col, p, self, kind);
         for (int i = 0; i < collisionReceivers.Count; i++)
         {
