@@ -19,8 +19,7 @@ public sealed class SpriteMask : Renderer
     [SerializeField] private int frontLayerField, frontOrderField, backLayerField, backOrderField;
 
     // Worked out with the bounds at the frame's culling, like a sprite renderer's.
-    private Vector3 worldOrigin, worldX, worldY;
-    private float rx0, ry0, rx1, ry1;
+    private SpriteQuad quad;
 
     public Sprite? sprite { get => spriteField; set => spriteField = value; }
 
@@ -70,23 +69,9 @@ public sealed class SpriteMask : Renderer
     {
         worldBounds = default;
         if (!Usable(out var s)) return false;
-        float w = s.rect.width / s.pixelsPerUnit, h = s.rect.height / s.pixelsPerUnit;
-        rx0 = -s.pivot.x / s.rect.width * w;
-        ry0 = -s.pivot.y / s.rect.height * h;
-        rx1 = rx0 + w;
-        ry1 = ry0 + h;
-        var m = transform.localToWorldMatrix;
-        worldOrigin = new Vector3(m.m03, m.m13, m.m23);
-        worldX = new Vector3(m.m00, m.m10, m.m20);
-        worldY = new Vector3(m.m01, m.m11, m.m21);
-        float cx = (rx0 + rx1) * 0.5f, cy = (ry0 + ry1) * 0.5f;
-        float hx = (rx1 - rx0) * 0.5f, hy = (ry1 - ry0) * 0.5f;
-        var centre = worldOrigin + worldX * cx + worldY * cy;
-        var half = new Vector3(
-            MathF.Abs(worldX.x * hx) + MathF.Abs(worldY.x * hy),
-            MathF.Abs(worldX.y * hx) + MathF.Abs(worldY.y * hy),
-            MathF.Abs(worldX.z * hx) + MathF.Abs(worldY.z * hy));
-        worldBounds = new Bounds(centre, half * 2f);
+        // Placed like a simple sprite renderer's picture: the sprite at its own size.
+        SpriteQuad.LocalRect(s, SpriteQuad.SpriteSize(s), out float x0, out float y0, out float x1, out float y1);
+        worldBounds = quad.Place(transform, x0, y0, x1, y1);
         return true;
     }
 
@@ -97,11 +82,8 @@ public sealed class SpriteMask : Renderer
     internal void DrawShape(IDrawSurface surface, in CameraView view)
     {
         if (!frameDrawable || !Usable(out var s)) return;
-        var origin = view.ToPixels(worldOrigin);
-        var ax = view.ToPixelsVector(worldX);
-        var ay = view.ToPixelsVector(worldY);
-        surface.DrawQuad(s.texture, origin + rx0 * ax + ry0 * ay, origin + rx0 * ax + ry1 * ay,
-            origin + rx1 * ax + ry1 * ay, origin + rx1 * ax + ry0 * ay, s.uvRect, Color.white);
+        quad.ToPixels(view, out var origin, out var ax, out var ay);
+        SpriteQuad.Draw(surface, s.texture, origin, ax, ay, quad.x0, quad.y0, quad.x1, quad.y1, s.uvRect, Color.white);
     }
 
     internal override void OnRendererEnabled() => SpriteMasks.For(GameEngine.Require()).Add(this);

@@ -35,7 +35,7 @@ public sealed class SpriteRenderer : Renderer
             spriteField = value;
             localKnown = false;
             // A simple sprite is always its own size; the size is kept for sliced drawing.
-            if (value is not null && drawModeField == SpriteDrawMode.Simple) sizeField = SpriteSize(value);
+            if (value is not null && drawModeField == SpriteDrawMode.Simple) sizeField = SpriteQuad.SpriteSize(value);
         }
     }
 
@@ -57,22 +57,20 @@ public sealed class SpriteRenderer : Renderer
         {
             drawModeField = value;
             localKnown = false;
-            if (value == SpriteDrawMode.Simple && spriteField is not null) sizeField = SpriteSize(spriteField);
+            if (value == SpriteDrawMode.Simple && spriteField is not null) sizeField = SpriteQuad.SpriteSize(spriteField);
         }
     }
 
     /// <summary>Size drawn in local units: the sprite's own in simple mode; set it for sliced drawing.</summary>
     public Vector2 size
     {
-        get => drawModeField == SpriteDrawMode.Simple && spriteField is not null ? SpriteSize(spriteField) : sizeField;
+        get => drawModeField == SpriteDrawMode.Simple && spriteField is not null ? SpriteQuad.SpriteSize(spriteField) : sizeField;
         set
         {
             sizeField = value;
             localKnown = false;
         }
     }
-
-    private static Vector2 SpriteSize(Sprite s) => new(s.rect.width / s.pixelsPerUnit, s.rect.height / s.pixelsPerUnit);
 
     /// <summary>The local rectangle drawn (before flipping), around the pivot.</summary>
     private bool LocalRect(out float x0, out float y0, out float x1, out float y1)
@@ -87,12 +85,7 @@ public sealed class SpriteRenderer : Renderer
         // size or the mode does.
         if (!ReferenceEquals(localFor, s) || !localKnown)
         {
-            var sz = size;
-            var r = s.rect;
-            localX0 = -s.pivot.x / r.width * sz.x;
-            localY0 = -s.pivot.y / r.height * sz.y;
-            localX1 = localX0 + sz.x;
-            localY1 = localY0 + sz.y;
+            SpriteQuad.LocalRect(s, size, out localX0, out localY0, out localX1, out localY1);
             localFor = s;
             localKnown = true;
         }
@@ -104,28 +97,14 @@ public sealed class SpriteRenderer : Renderer
     private bool localKnown;
     private float localX0, localY0, localX1, localY1;
 
-    // Worked out with the bounds at the frame's culling and drawn through every camera after it:
-    // the world origin and the world step of one local unit along x and y, and the local rectangle.
-    private Vector3 worldOrigin, worldX, worldY;
-    private float rx0, ry0, rx1, ry1;
+    // Worked out with the bounds at the frame's culling and drawn through every camera after it.
+    private SpriteQuad quad;
 
     internal override bool TryGetWorldBounds(out Bounds worldBounds)
     {
         worldBounds = default;
-        if (!LocalRect(out rx0, out ry0, out rx1, out ry1)) return false;
-        var m = transform.localToWorldMatrix;
-        worldOrigin = new Vector3(m.m03, m.m13, m.m23);
-        worldX = new Vector3(m.m00, m.m10, m.m20);
-        worldY = new Vector3(m.m01, m.m11, m.m21);
-        // The box of a flat rectangle: its centre, and half its size along each world axis.
-        float cx = (rx0 + rx1) * 0.5f, cy = (ry0 + ry1) * 0.5f;
-        float hx = (rx1 - rx0) * 0.5f, hy = (ry1 - ry0) * 0.5f;
-        var centre = worldOrigin + worldX * cx + worldY * cy;
-        var half = new Vector3(
-            MathF.Abs(worldX.x * hx) + MathF.Abs(worldY.x * hy),
-            MathF.Abs(worldX.y * hx) + MathF.Abs(worldY.y * hy),
-            MathF.Abs(worldX.z * hx) + MathF.Abs(worldY.z * hy));
-        worldBounds = new Bounds(centre, half * 2f);
+        if (!LocalRect(out float x0, out float y0, out float x1, out float y1)) return false;
+        worldBounds = quad.Place(transform, x0, y0, x1, y1);
         return true;
     }
 
@@ -172,19 +151,15 @@ public sealed class SpriteRenderer : Renderer
 
     private void DrawPicture(IDrawSurface surface, in CameraView view, Sprite s, Color tint)
     {
-        float x0 = rx0, y0 = ry0, x1 = rx1, y1 = ry1;
-
-        // The projection is affine: a local point (x, y) lands at origin + x * ax + y * ay in pixels.
-        var origin = view.ToPixels(worldOrigin);
-        var ax = view.ToPixelsVector(worldX);
-        var ay = view.ToPixelsVector(worldY);
+        float x0 = quad.x0, y0 = quad.y0, x1 = quad.x1, y1 = quad.y1;
+        quad.ToPixels(view, out var origin, out var ax, out var ay);
         if (flipXField) ax = -ax;
         if (flipYField) ay = -ay;
 
         var uv = s.uvRect;
         if (drawModeField == SpriteDrawMode.Simple || s.border == Vector4.zero)
         {
-            surface.DrawQuad(s.texture, origin + x0 * ax + y0 * ay, origin + x0 * ax + y1 * ay, origin + x1 * ax + y1 * ay, origin + x1 * ax + y0 * ay, uv, tint);
+            SpriteQuad.Draw(surface, s.texture, origin, ax, ay, x0, y0, x1, y1, uv, tint);
             return;
         }
         DrawSliced(surface, s, origin, ax, ay, x0, y0, x1, y1, tint);
@@ -215,9 +190,7 @@ public sealed class SpriteRenderer : Renderer
             {
                 if (xs[i + 1] - xs[i] == 0f) continue;
                 var uv = Rect.MinMaxRect(us[i], vs[j], us[i + 1], vs[j + 1]);
-                surface.DrawQuad(s.texture,
-                    origin + xs[i] * ax + ys[j] * ay, origin + xs[i] * ax + ys[j + 1] * ay,
-                    origin + xs[i + 1] * ax + ys[j + 1] * ay, origin + xs[i + 1] * ax + ys[j] * ay, uv, tint);
+                SpriteQuad.Draw(surface, s.texture, origin, ax, ay, xs[i], ys[j], xs[i + 1], ys[j + 1], uv, tint);
             }
         }
     }

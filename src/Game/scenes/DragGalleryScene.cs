@@ -54,16 +54,8 @@ public static class DragGalleryScene
 
         // Everything that is dragged shares a root with the camera: a drag finds its camera there.
         var root = new SceneObject("Drag gallery");
-        var camObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        camObject.transform.SetParent(root.transform, false);
-        camObject.transform.localPosition = new Vector3(0f, 0f, -10f);
-        var camera = camObject.AddComponent<Camera>();
-        camera.orthographicSize = ViewHalfHeight;
-        camera.backgroundColor = Art.SkyTop;
-        camObject.AddComponent<Physics2DRaycaster>();
-        camObject.AddComponent<AudioListener>();
-
-        Sprite("Backdrop", a.Backdrop, new Vector3(0f, 0f, 10f), -10, root.transform);
+        var camera = GalleryScaffold.PlayCamera(Art.SkyTop, ViewHalfHeight, root.transform);
+        GalleryScaffold.Backdrop(a.Backdrop, root.transform);
         Ground(root.transform);
         Apple(a, root.transform);
         var ball = Ball(a, root.transform);
@@ -167,13 +159,12 @@ public static class DragGalleryScene
     /// <summary>Two stickers on a canvas in front of the camera: a free star and a heart kept in its tray.</summary>
     private static void Stickers(Art a, Transform parent, Camera camera)
     {
-        var canvasObject = new SceneObject("Stickers", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
+        var canvasObject = StartupUi.Canvas("Stickers", 0);
         canvasObject.transform.SetParent(parent, false);
         var canvas = canvasObject.GetComponent<Canvas>()!;
         canvas.renderMode = RenderMode.ScreenSpaceCamera;
         canvas.worldCamera = camera;
         canvas.planeDistance = 5f;
-        Scale(canvasObject.GetComponent<CanvasScaler>()!);
 
         // Anchored at the middle, so a local position is the same on every screen: the drags start from it.
         var tray = Node(HeartTrayName, canvasObject.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 270f), new Vector2(340f, 150f));
@@ -204,9 +195,7 @@ public static class DragGalleryScene
 
     private static void WindowStack(Art a, SceneObject ball, SceneObject pinwheel)
     {
-        var canvasObject = new SceneObject(WindowsName, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        canvasObject.GetComponent<Canvas>()!.sortingOrder = 20;
-        Scale(canvasObject.GetComponent<CanvasScaler>()!);
+        var canvasObject = StartupUi.Canvas(WindowsName, 20);
 
         var pictureButton = RoundButton(PictureButtonName, canvasObject.transform, a.PictureIcon, new Vector2(-180f, -70f));
         var gearButton = RoundButton(GearButtonName, canvasObject.transform, a.GearIcon, new Vector2(-70f, -70f));
@@ -373,13 +362,6 @@ public static class DragGalleryScene
         return button;
     }
 
-    private static void Scale(CanvasScaler scaler)
-    {
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(1024, 768);
-        scaler.matchWidthOrHeight = 0.5f;
-    }
-
     private static RectTransform Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var so = new SceneObject(name, typeof(RectTransform));
@@ -450,7 +432,7 @@ public static class DragGalleryScene
 
         private static Sprite Make(EngineImage image, string name, float pixelsPerUnit) => Zuv.Engine.Drawing.Sprite.FromImage(image, name, pixelsPerUnit);
 
-        private static Color Hex(int rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
+        private static Color Hex(int rgb) => PimsaArt.Hex(rgb);
 
         private static EngineImage PaintBackdrop()
         {

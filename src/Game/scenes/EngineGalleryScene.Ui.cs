@@ -39,13 +39,7 @@ public static partial class EngineGalleryScene
 
         public static void Build()
         {
-            var canvasObject = new SceneObject("UI Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-            var canvas = canvasObject.GetComponent<Canvas>()!;
-            canvas.sortingOrder = 10;
-            var scaler = canvasObject.GetComponent<CanvasScaler>()!;
-            scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-            scaler.referenceResolution = new Vector2(1024, 768);
-            scaler.matchWidthOrHeight = 0.5f;
+            var canvasObject = StartupUi.Canvas("UI Canvas", 10);
 
             var rounded = RoundedSprite();
             var ball = BallSprite();
@@ -291,6 +285,6 @@ public static partial class EngineGalleryScene
             return UISprite.FromImage(img, "UI check");
         }
 
-        private static Color Hex(int rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
+        private static Color Hex(int rgb) => PimsaArt.Hex(rgb);
     }
 }

@@ -39,11 +39,7 @@ public static partial class EngineGalleryScene
     {
         var a = art ??= new Art();
 
-        var camObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        camObject.transform.position = new Vector3(0f, 0f, -10f);
-        var camera = camObject.AddComponent<Camera>();
-        camera.orthographicSize = 5f;
-        camera.backgroundColor = GalleryArt.SkyTop;
+        var camera = GalleryScaffold.MainCamera(GalleryArt.SkyTop);
         camera.cullingMask = LayerMask.AllLayers & ~(1 << FrameLayer);
 
         // The view: sky and hills, the sun.

@@ -26,13 +26,8 @@ public static class HelpersGalleryScene
     {
         var a = art ??= new Art();
 
-        var camObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        camObject.transform.position = new Vector3(0f, 0f, -10f);
-        var camera = camObject.AddComponent<Camera>();
-        camera.orthographicSize = 5f;
-        camera.backgroundColor = Art.SkyTop;
-
-        Sprite("Backdrop", a.Backdrop, new Vector3(0f, 0f, 10f), -10);
+        GalleryScaffold.MainCamera(Art.SkyTop);
+        GalleryScaffold.Backdrop(a.Backdrop);
 
         var ball = Sprite("Bouncing ball", a.Ball, new Vector3(-4.6f, -2.6f, 0f), 1);
         var bounce = ball.sceneObject.AddComponent<RandomBounce>();
@@ -65,24 +60,12 @@ public static class HelpersGalleryScene
     }
 
     private static SpriteRenderer Sprite(string name, Sprite sprite, Vector3 position, int order)
-    {
-        var so = new SceneObject(name);
-        so.transform.position = position;
-        var r = so.AddComponent<SpriteRenderer>();
-        r.sprite = sprite;
-        r.sortingOrder = order;
-        return r;
-    }
+        => GalleryScaffold.Sprite(name, sprite, position, order);
 
     /// <summary>A round button at the bottom right of the screen that bursts into sparks.</summary>
     private static void SparkButton(Art a)
     {
-        var canvasObject = new SceneObject("UI Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        canvasObject.GetComponent<Canvas>()!.sortingOrder = 10;
-        var scaler = canvasObject.GetComponent<CanvasScaler>()!;
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(1024, 768);
-        scaler.matchWidthOrHeight = 0.5f;
+        var canvasObject = StartupUi.Canvas("UI Canvas", 10);
 
         // Spark templates wait, switched off, under a holder of their own.
         var templates = SceneObject.CreateInactive("Spark templates", canvasObject.transform);
@@ -158,7 +141,7 @@ public static class HelpersGalleryScene
         public readonly Sprite SparkStar = Engine.Drawing.Sprite.FromImage(PaintStar(48, Color.white, 0f), "Spark star", 100f);
         public readonly Sprite SparkDot = Engine.Drawing.Sprite.FromImage(PaintDot(), "Spark dot", 100f);
 
-        private static Color Hex(int rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
+        private static Color Hex(int rgb) => PimsaArt.Hex(rgb);
 
         private static EngineImage PaintBackdrop()
         {

@@ -42,16 +42,8 @@ public static class KitGalleryScene
         var minigame = root.AddComponent<KitGalleryMinigame>();
         minigame.Variant = "summer";
 
-        var camObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        camObject.transform.SetParent(root.transform, false);
-        camObject.transform.position = new Vector3(0f, 0f, -10f);
-        var camera = camObject.AddComponent<Camera>();
-        camera.orthographicSize = ViewHalfHeight;
-        camera.backgroundColor = GalleryArt.SkyTop;
-        camObject.AddComponent<Physics2DRaycaster>();
-        camObject.AddComponent<AudioListener>();
-
-        Sprite("Backdrop", a.Backdrop, new Vector3(0f, 0f, 10f), -10, root.transform);
+        GalleryScaffold.PlayCamera(GalleryArt.SkyTop, ViewHalfHeight, root.transform);
+        GalleryScaffold.Backdrop(a.Backdrop, root.transform);
         Ground(a, root.transform);
         Decorations(a, root.transform);
         var car = Pickup(a, root.transform);
@@ -74,15 +66,7 @@ public static class KitGalleryScene
     // ---- the world -----------------------------------------------------------------------------------
 
     private static SpriteRenderer Sprite(string name, Sprite sprite, Vector3 position, int order, Transform parent)
-    {
-        var so = new SceneObject(name);
-        so.transform.SetParent(parent, false);
-        so.transform.position = position;
-        var r = so.AddComponent<SpriteRenderer>();
-        r.sprite = sprite;
-        r.sortingOrder = order;
-        return r;
-    }
+        => GalleryScaffold.Sprite(name, sprite, position, order, parent);
 
     private static void Ground(Art a, Transform parent)
     {

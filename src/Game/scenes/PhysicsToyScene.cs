@@ -65,17 +65,11 @@ public static class PhysicsToyScene
         SoundBank.Install();
         _ = EventSystem.current; // no UI would make it otherwise, and the scene's pointers need it
 
-        var camObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        camObject.transform.position = new Vector3(0f, 0f, -10f);
-        var camera = camObject.AddComponent<Camera>();
-        camera.orthographicSize = ViewHalfHeight;
-        camera.backgroundColor = GalleryArt.SkyTop;
-        camObject.AddComponent<Physics2DRaycaster>();
-        camObject.AddComponent<AudioListener>();
+        GalleryScaffold.PlayCamera(GalleryArt.SkyTop, ViewHalfHeight);
 
         var director = new SceneObject("Physics toy").AddComponent<PhysicsToyDirector>();
 
-        Sprite("Backdrop", a.Backdrop, new Vector3(0f, 0f, 10f), -10);
+        GalleryScaffold.Backdrop(a.Backdrop);
         Ground(a);
 
         var car = Car(a, new Vector2(-2.8f, GroundY(-2.8f) + 1.1f), director);
@@ -93,14 +87,7 @@ public static class PhysicsToyScene
     }
 
     private static SpriteRenderer Sprite(string name, Sprite sprite, Vector3 position, int order)
-    {
-        var so = new SceneObject(name);
-        so.transform.position = position;
-        var r = so.AddComponent<SpriteRenderer>();
-        r.sprite = sprite;
-        r.sortingOrder = order;
-        return r;
-    }
+        => GalleryScaffold.Sprite(name, sprite, position, order);
 
     /// <summary>The hills: an edge along the ground line with walls up the sides of the view, so nothing leaves it.</summary>
     private static void Ground(Art a)
@@ -181,12 +168,7 @@ public static class PhysicsToyScene
     /// <summary>Two big round buttons in the bottom corners: hold one to drive that way.</summary>
     private static void Buttons(Art a, ToyCar car)
     {
-        var canvasObject = new SceneObject("UI Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        canvasObject.GetComponent<Canvas>()!.sortingOrder = 10;
-        var scaler = canvasObject.GetComponent<CanvasScaler>()!;
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(1024, 768);
-        scaler.matchWidthOrHeight = 0.5f;
+        var canvasObject = StartupUi.Canvas("UI Canvas", 10);
         DriveButton(canvasObject.transform, DriveLeftName, a.LeftButton, new Vector2(0, 0), new Vector2(92, 92), -1, car);
         DriveButton(canvasObject.transform, DriveRightName, a.RightButton, new Vector2(1, 0), new Vector2(-92, 92), 1, car);
     }

@@ -22,15 +22,8 @@ public static class SpriteMeshGalleryScene
     {
         var a = art ??= new Art();
 
-        var camObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        camObject.transform.position = new Vector3(0f, 0f, -10f);
-        var camera = camObject.AddComponent<Camera>();
-        camera.orthographicSize = 5f;
-        camera.backgroundColor = Art.Sky;
-
-        var line = new SceneObject("Washing line");
-        line.transform.position = new Vector3(0f, 3f, 1f);
-        line.AddComponent<SpriteRenderer>().sprite = a.Line;
+        GalleryScaffold.MainCamera(Art.Sky);
+        GalleryScaffold.Sprite("Washing line", a.Line, new Vector3(0f, 3f, 1f), 0);
 
         var shirt = Shirt("Shirt", a, new Vector3(-4.4f, 3f, 0f), 1f);
         Shirt("Shirt guide", a, new Vector3(0f, 3f, 0f), 0.5f);
@@ -157,7 +150,7 @@ public static class SpriteMeshGalleryScene
             }
         }
 
-        private static Color Hex(int rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
+        private static Color Hex(int rgb) => PimsaArt.Hex(rgb);
 
         private static EngineImage PaintLine()
         {

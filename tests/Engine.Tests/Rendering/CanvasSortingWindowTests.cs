@@ -1,9 +1,7 @@
-using Zuv.Engine.Backends.Raylib;
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Imaging;
 using Zuv.Engine.Rendering;
 using RawImage = Zuv.Engine.UI.RawImage;
-using RL = Raylib_cs.Raylib;
 
 namespace Zuv.Engine.Tests.Rendering;
 
@@ -14,10 +12,8 @@ public sealed class CanvasSortingWindowTests
     private const float PixelsPerUnit = 60f;   // the camera shows 4 units in 240 pixels
 
     /// <summary>The screen image's pixel (rows run down) at a world point, for a camera centred on the origin.</summary>
-    private static Raylib_cs.Color At(Raylib_cs.Image screen, float x, float y)
-        => RL.GetImageColor(screen, (int)(W / 2 + x * PixelsPerUnit), (int)(H / 2 - y * PixelsPerUnit));
-
-    private static string Rgb(Raylib_cs.Color c) => $"{c.R},{c.G},{c.B}";
+    private static Raylib_cs.Color At(TestWindow.Screen screen, float x, float y)
+        => screen.Pixel((int)(W / 2 + x * PixelsPerUnit), (int)(H / 2 - y * PixelsPerUnit));
 
     private static SpriteRenderer Square(string name, Color colour, Vector3 position, string layer)
     {
@@ -34,13 +30,8 @@ public sealed class CanvasSortingWindowTests
     [Fact]
     public void A_character_sprite_shows_over_a_camera_canvas_panel_and_a_default_one_hides_under_it()
     {
-        Assert.True(VirtualDisplay.Ensure(out string why), $"This test draws in a window: {why}.");
-        Assert.True(DisplayProbe.CanOpenDisplay(out string reason), $"This test draws in a window: {reason}.");
         SortingLayer.Add("Canvas Window Characters");
-        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.InitWindow(W, H, "canvas sorting test");
-        var engine = new GameEngine(new EngineOptions { Renderer = new RaylibRenderBackend(), ScreenWidth = W, ScreenHeight = H, LogToFile = false });
-        try
+        TestWindow.Run(W, H, "canvas sorting test", engine =>
         {
             var cam = new SceneObject("camera").AddComponent<Camera>();
             cam.transform.position = new Vector3(0f, 0f, -10f);
@@ -68,28 +59,18 @@ public sealed class CanvasSortingWindowTests
 
             for (int i = 0; i < 3; i++) engine.Frame(1f / 60f);
 
-            var screen = RL.LoadImageFromScreen();
-            try
+            using (var screen = TestWindow.ReadScreen())
             {
-                RL.ExportImage(screen, Path.Combine(Path.GetTempPath(), "canvas-sorting-window-test.png"));
+                screen.Save(Path.Combine(Path.GetTempPath(), "canvas-sorting-window-test.png"));
                 var hero = At(screen, -1f, 0f);
                 var backdrop = At(screen, -1f, 1.5f);
                 var panelOnly = At(screen, -1.6f, -1.3f);
                 var beside = At(screen, 1f, 0f);
-                Assert.True(hero.G > 200 && hero.R < 60 && hero.B < 60, $"the character should show over the panel, is {Rgb(hero)}");
-                Assert.True(backdrop.R > 200 && backdrop.G < 60 && backdrop.B < 60, $"the default sprite should hide under the panel, is {Rgb(backdrop)}");
-                Assert.True(panelOnly.R > 200 && panelOnly.G < 60 && panelOnly.B < 60, $"the panel should be red, is {Rgb(panelOnly)}");
-                Assert.True(beside.B > 200 && beside.R < 60, $"beside the panel the default sprite should show, is {Rgb(beside)}");
+                Assert.True(hero.G > 200 && hero.R < 60 && hero.B < 60, $"the character should show over the panel, is {TestWindow.Rgb(hero)}");
+                Assert.True(backdrop.R > 200 && backdrop.G < 60 && backdrop.B < 60, $"the default sprite should hide under the panel, is {TestWindow.Rgb(backdrop)}");
+                Assert.True(panelOnly.R > 200 && panelOnly.G < 60 && panelOnly.B < 60, $"the panel should be red, is {TestWindow.Rgb(panelOnly)}");
+                Assert.True(beside.B > 200 && beside.R < 60, $"beside the panel the default sprite should show, is {TestWindow.Rgb(beside)}");
             }
-            finally
-            {
-                RL.UnloadImage(screen);
-            }
-        }
-        finally
-        {
-            engine.Shutdown();
-            RL.CloseWindow();
-        }
+        });
     }
 }

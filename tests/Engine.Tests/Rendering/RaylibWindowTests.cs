@@ -1,8 +1,6 @@
-using Zuv.Engine.Backends.Raylib;
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Imaging;
 using Zuv.Engine.Rendering;
-using RL = Raylib_cs.Raylib;
 
 namespace Zuv.Engine.Tests.Rendering;
 
@@ -13,21 +11,6 @@ namespace Zuv.Engine.Tests.Rendering;
 public sealed class RaylibWindowTests
 {
     private const int W = 320, H = 240;
-
-    private static void WithWindow(Action<GameEngine> test)
-    {
-        Assert.True(VirtualDisplay.Ensure(out string why), $"These tests draw in a window: {why}.");
-        Assert.True(DisplayProbe.CanOpenDisplay(out string reason), $"These tests draw in a window: {reason}.");
-        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.InitWindow(W, H, "render test");
-        var engine = new GameEngine(new EngineOptions { Renderer = new RaylibRenderBackend(), ScreenWidth = W, ScreenHeight = H, LogToFile = false });
-        try { test(engine); }
-        finally
-        {
-            engine.Shutdown();
-            RL.CloseWindow();
-        }
-    }
 
     /// <summary>Blue over green: which way up a picture arrives shows at once.</summary>
     private static Sprite BlueOverGreen()
@@ -42,7 +25,7 @@ public sealed class RaylibWindowTests
     [Fact]
     public void A_camera_draws_into_a_render_texture_that_reads_back_the_right_way_up_and_draws_as_a_sprite()
     {
-        WithWindow(engine =>
+        TestWindow.Run(W, H, "render test", engine =>
         {
             var rt = new RenderTexture(64, 32, 0, "target");
             var camObject = new SceneObject("rt camera");
@@ -73,24 +56,22 @@ public sealed class RaylibWindowTests
             Assert.True(bottom.g > 200 && bottom.b < 60, $"the lower part should be green, is {bottom}");
 
             // And on the screen, the same picture the same way up.
-            var screen = RL.LoadImageFromScreen();
-            try
+            using (var screen = TestWindow.ReadScreen())
             {
-                var upper = RL.GetImageColor(screen, W / 2, H / 2 - 12);   // screen image rows run down
-                var lower = RL.GetImageColor(screen, W / 2, H / 2 + 12);
-                var side = RL.GetImageColor(screen, W / 2 - 50, H / 2);
+                var upper = screen.Pixel(W / 2, H / 2 - 12);   // screen image rows run down
+                var lower = screen.Pixel(W / 2, H / 2 + 12);
+                var side = screen.Pixel(W / 2 - 50, H / 2);
                 Assert.True(upper.B > 200 && upper.G < 60, $"on screen the upper part should be blue, is {upper.R},{upper.G},{upper.B}");
                 Assert.True(lower.G > 200 && lower.B < 60, $"on screen the lower part should be green, is {lower.R},{lower.G},{lower.B}");
                 Assert.True(side.R > 200 && side.G < 60, $"beside it the texture's red background, is {side.R},{side.G},{side.B}");
             }
-            finally { RL.UnloadImage(screen); }
         });
     }
 
     [Fact]
     public void The_clip_keeps_overlay_drawing_inside_its_rectangle()
     {
-        WithWindow(engine =>
+        TestWindow.Run(W, H, "render test", engine =>
         {
             RenderPipeline.For(engine).Overlay += s =>
             {
@@ -99,15 +80,13 @@ public sealed class RaylibWindowTests
                 s.PopClip();
             };
             for (int i = 0; i < 2; i++) engine.Frame(1f / 60f);
-            var screen = RL.LoadImageFromScreen();
-            try
+            using (var screen = TestWindow.ReadScreen())
             {
-                var inside = RL.GetImageColor(screen, 120, H - 120);
-                var outside = RL.GetImageColor(screen, 60, H - 120);
+                var inside = screen.Pixel(120, H - 120);
+                var outside = screen.Pixel(60, H - 120);
                 Assert.True(inside.R == 255 && inside.G == 255 && inside.B == 255, $"inside the clip: {inside.R},{inside.G},{inside.B}");
                 Assert.False(outside.R == 255 && outside.G == 255 && outside.B == 255, "outside the clip nothing white was drawn");
             }
-            finally { RL.UnloadImage(screen); }
         });
     }
 }

@@ -1,9 +1,7 @@
-using Zuv.Engine.Backends.Raylib;
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Hosting;
 using Zuv.Engine.Imaging;
 using Zuv.Engine.Rendering;
-using RL = Raylib_cs.Raylib;
 
 namespace Zuv.Engine.Tests.Rendering;
 
@@ -159,12 +157,7 @@ public sealed class RenderTextureDrawTests
     [Fact]
     public void In_a_window_drawing_into_a_render_texture_reads_back_and_leaves_the_frame_drawing_as_it_was()
     {
-        Assert.True(VirtualDisplay.Ensure(out string why), $"This test draws in a window: {why}.");
-        Assert.True(DisplayProbe.CanOpenDisplay(out string reason), $"This test draws in a window: {reason}.");
-        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.InitWindow(W, H, "render texture test");
-        var engine = new GameEngine(new EngineOptions { Renderer = new RaylibRenderBackend(), ScreenWidth = W, ScreenHeight = H, LogToFile = false });
-        try
+        TestWindow.Run(W, H, "render texture test", engine =>
         {
             var pipeline = RenderPipeline.For(engine);
             var picture = BlueOverGreen(16);
@@ -212,24 +205,17 @@ public sealed class RenderTextureDrawTests
             var drawn = inFrame.ReadPixels();
             Assert.Equal(Green, drawn.GetPixel(4, 1));
             Assert.Equal(Blue, drawn.GetPixel(4, 6));
-            var screen = RL.LoadImageFromScreen();
-            try
+            using (var screen = TestWindow.ReadScreen())
             {
-                var low = RL.GetImageColor(screen, W / 4, H - 5);      // screen image rows run down
-                var high = RL.GetImageColor(screen, W / 4, 5);
-                var right = RL.GetImageColor(screen, 3 * W / 4, H - 5);
+                var low = screen.Pixel(W / 4, H - 5);      // screen image rows run down
+                var high = screen.Pixel(W / 4, 5);
+                var right = screen.Pixel(3 * W / 4, H - 5);
                 Assert.True(low.R == 255 && low.G == 255 && low.B == 255, $"bottom left should be white, is {low.R},{low.G},{low.B}");
                 Assert.True(high.R < 40 && high.G < 40, $"top left should be the black background, is {high.R},{high.G},{high.B}");
                 Assert.True(right.R < 40 && right.G < 40, $"right of the clip should be black, is {right.R},{right.G},{right.B}");
             }
-            finally { RL.UnloadImage(screen); }
             // And the texture made in the frame still shows what was drawn into it afterwards.
             Assert.Equal(Blue, rt.ReadPixels().GetPixel(8, 3));
-        }
-        finally
-        {
-            engine.Shutdown();
-            RL.CloseWindow();
-        }
+        });
     }
 }

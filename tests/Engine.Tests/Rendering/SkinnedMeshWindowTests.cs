@@ -1,7 +1,5 @@
-using Zuv.Engine.Backends.Raylib;
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Rendering;
-using RL = Raylib_cs.Raylib;
 
 namespace Zuv.Engine.Tests.Rendering;
 
@@ -13,12 +11,7 @@ public sealed class SkinnedMeshWindowTests
     [Fact]
     public void A_blend_shape_bends_the_drawn_mesh_in_a_window()
     {
-        Assert.True(VirtualDisplay.Ensure(out string why), $"This test draws in a window: {why}.");
-        Assert.True(DisplayProbe.CanOpenDisplay(out string reason), $"This test draws in a window: {reason}.");
-        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.InitWindow(W, H, "skinned mesh test");
-        var engine = new GameEngine(new EngineOptions { Renderer = new RaylibRenderBackend(), ScreenWidth = W, ScreenHeight = H, LogToFile = false });
-        try
+        TestWindow.Run(W, H, "skinned mesh test", engine =>
         {
             // 64 x 64 pixels over 4 x 4 units: 16 pixels a unit, the origin in the middle.
             var target = new RenderTexture(64, 64, 0, "target");
@@ -48,11 +41,6 @@ public sealed class SkinnedMeshWindowTests
             Assert.True(bent.GetPixel(24, 32).g > 200, $"the left part stays, is {bent.GetPixel(24, 32)}");
             Assert.True(bent.GetPixel(44, 32).g > 200, $"the bent mesh reaches out, is {bent.GetPixel(44, 32)}");
             Assert.True(bent.GetPixel(58, 32).g < 40, $"but not past x = 1.5, is {bent.GetPixel(58, 32)}");
-        }
-        finally
-        {
-            engine.Shutdown();
-            RL.CloseWindow();
-        }
+        });
     }
 }

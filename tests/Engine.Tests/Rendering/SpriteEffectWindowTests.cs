@@ -1,8 +1,6 @@
-using Zuv.Engine.Backends.Raylib;
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Imaging;
 using Zuv.Engine.Rendering;
-using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 
 namespace Zuv.Engine.Tests.Rendering;
@@ -16,29 +14,14 @@ public sealed class SpriteEffectWindowTests
     private const int W = 320, H = 240;
     private const float PixelsPerUnit = 32f / 0.6f;   // a 32-pixel picture is 0.6 units, 60 pixels, wide
 
-    private static void WithWindow(Action<GameEngine> test)
+    private static void WithWindow(Action<GameEngine> test) => TestWindow.Run(W, H, "effects test", engine =>
     {
-        Assert.True(VirtualDisplay.Ensure(out string why), $"These tests draw in a window: {why}.");
-        Assert.True(DisplayProbe.CanOpenDisplay(out string reason), $"These tests draw in a window: {reason}.");
-        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.InitWindow(W, H, "effects test");
-        var backend = new RaylibRenderBackend();
-        var engine = new GameEngine(new EngineOptions { Renderer = backend, ScreenWidth = W, ScreenHeight = H, LogToFile = false });
-        try
-        {
-            var cam = new SceneObject("camera").AddComponent<Camera>();
-            cam.transform.position = new Vector3(0f, 0f, -10f);
-            cam.orthographicSize = 1.2f;
-            cam.backgroundColor = Color.black;
-            test(engine);
-        }
-        finally
-        {
-            engine.Shutdown();
-            backend.Close();
-            RL.CloseWindow();
-        }
-    }
+        var cam = new SceneObject("camera").AddComponent<Camera>();
+        cam.transform.position = new Vector3(0f, 0f, -10f);
+        cam.orthographicSize = 1.2f;
+        cam.backgroundColor = Color.black;
+        test(engine);
+    });
 
     /// <summary>
     /// An atlas of two 32 x 32 pictures side by side: on the left one red with a yellow right half,
@@ -65,19 +48,16 @@ public sealed class SpriteEffectWindowTests
     }
 
     /// <summary>The screen pixel at a world point (image rows run down).</summary>
-    private static RlColor At(Raylib_cs.Image screen, float x, float y)
-        => RL.GetImageColor(screen, (int)MathF.Round(W / 2f + x * 100f), (int)MathF.Round(H / 2f - y * 100f));
-
-    private static string Text(RlColor c) => $"{c.R},{c.G},{c.B}";
+    private static RlColor At(TestWindow.Screen screen, float x, float y)
+        => screen.Pixel((int)MathF.Round(W / 2f + x * 100f), (int)MathF.Round(H / 2f - y * 100f));
 
     private static bool Black(RlColor c) => c.R < 30 && c.G < 30 && c.B < 30;
 
     private static void Frames(GameEngine engine, string shot)
     {
         for (int i = 0; i < 2; i++) engine.Frame(1f / 60f);
-        var screen = RL.LoadImageFromScreen();
-        RL.ExportImage(screen, shot);
-        RL.UnloadImage(screen);
+        using var screen = TestWindow.ReadScreen();
+        screen.Save(shot);
     }
 
     [Fact]
@@ -118,33 +98,31 @@ public sealed class SpriteEffectWindowTests
             Place("plain", blue, 0f, -0.6f, plain);
 
             Frames(engine, "/tmp/fx/effects.png");
-            var screen = RL.LoadImageFromScreen();
-            try
+            using (var screen = TestWindow.ReadScreen())
             {
                 var s1 = At(screen, -1.15f, 0.6f);
                 var s2 = At(screen, -0.85f, 0.6f);
-                Assert.True(s1.R > 200 && s1.G > 200 && s1.B < 60, $"shifted: the yellow half on the left, is {Text(s1)}");
-                Assert.True(Black(s2), $"shifted: the right half empty, not the atlas's blue, is {Text(s2)}");
+                Assert.True(s1.R > 200 && s1.G > 200 && s1.B < 60, $"shifted: the yellow half on the left, is {TestWindow.Rgb(s1)}");
+                Assert.True(Black(s2), $"shifted: the right half empty, not the atlas's blue, is {TestWindow.Rgb(s2)}");
 
                 var b1 = At(screen, -0.15f, 0.6f);
                 var b2 = At(screen, 0.15f, 0.6f);
-                Assert.True(Black(b1), $"shifted back: the left half empty, is {Text(b1)}");
-                Assert.True(b2.R > 200 && b2.G < 60, $"shifted back: red on the right, is {Text(b2)}");
+                Assert.True(Black(b1), $"shifted back: the left half empty, is {TestWindow.Rgb(b1)}");
+                Assert.True(b2.R > 200 && b2.G < 60, $"shifted back: red on the right, is {TestWindow.Rgb(b2)}");
 
                 var c1 = At(screen, 1.0f, 0.75f);
                 var c2 = At(screen, 1.0f, 0.45f);
-                Assert.True(c1.B > 200 && c1.R < 60, $"clipped: the top half drawn, is {Text(c1)}");
-                Assert.True(Black(c2), $"clipped: the bottom half cut, is {Text(c2)}");
+                Assert.True(c1.B > 200 && c1.R < 60, $"clipped: the top half drawn, is {TestWindow.Rgb(c1)}");
+                Assert.True(Black(c2), $"clipped: the bottom half cut, is {TestWindow.Rgb(c2)}");
 
                 var p1 = At(screen, -1.15f, -0.6f);
                 var p2 = At(screen, -0.85f, -0.6f);
-                Assert.True(p1.B > 200 && p1.R < 60 && p1.G < 60, $"planed: the left half as painted, is {Text(p1)}");
-                Assert.True(p2.R > 60 && p2.G > 60 && p2.B > 150 && p2.B < 230, $"planed: the right half paler and lighter, is {Text(p2)}");
+                Assert.True(p1.B > 200 && p1.R < 60 && p1.G < 60, $"planed: the left half as painted, is {TestWindow.Rgb(p1)}");
+                Assert.True(p2.R > 60 && p2.G > 60 && p2.B > 150 && p2.B < 230, $"planed: the right half paler and lighter, is {TestWindow.Rgb(p2)}");
 
                 var q = At(screen, 0f, -0.75f);
-                Assert.True(q.B > 200 && q.R < 60, $"a plain material draws the whole sprite, is {Text(q)}");
+                Assert.True(q.B > 200 && q.R < 60, $"a plain material draws the whole sprite, is {TestWindow.Rgb(q)}");
             }
-            finally { RL.UnloadImage(screen); }
         });
     }
 
@@ -182,23 +160,21 @@ public sealed class SpriteEffectWindowTests
             beyond.sortingOrder = 10;
 
             Frames(engine, "/tmp/fx/masks.png");
-            var screen = RL.LoadImageFromScreen();
-            try
+            using (var screen = TestWindow.ReadScreen())
             {
                 var i1 = At(screen, -1.15f, 0f);
                 var i2 = At(screen, -0.85f, 0f);
-                Assert.True(i1.R > 200 && i1.G > 200 && i1.B > 200, $"inside: the masked half drawn, is {Text(i1)}");
-                Assert.True(Black(i2), $"inside: the half below the cutoff not drawn, is {Text(i2)}");
+                Assert.True(i1.R > 200 && i1.G > 200 && i1.B > 200, $"inside: the masked half drawn, is {TestWindow.Rgb(i1)}");
+                Assert.True(Black(i2), $"inside: the half below the cutoff not drawn, is {TestWindow.Rgb(i2)}");
 
                 var o1 = At(screen, -0.15f, 0f);
                 var o2 = At(screen, 0.15f, 0f);
-                Assert.True(Black(o1), $"outside: the masked half not drawn, is {Text(o1)}");
-                Assert.True(o2.G > 200 && o2.R < 60, $"outside: the rest drawn, is {Text(o2)}");
+                Assert.True(Black(o1), $"outside: the masked half not drawn, is {TestWindow.Rgb(o1)}");
+                Assert.True(o2.G > 200 && o2.R < 60, $"outside: the rest drawn, is {TestWindow.Rgb(o2)}");
 
                 var r = At(screen, 0.85f, 0f);
-                Assert.True(Black(r), $"no mask acts on a sprite sorted beyond the masks' range: none of it shows, is {Text(r)}");
+                Assert.True(Black(r), $"no mask acts on a sprite sorted beyond the masks' range: none of it shows, is {TestWindow.Rgb(r)}");
             }
-            finally { RL.UnloadImage(screen); }
         });
     }
 }

@@ -1,8 +1,6 @@
-using Zuv.Engine.Backends.Raylib;
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Imaging;
 using Zuv.Engine.Rendering;
-using RL = Raylib_cs.Raylib;
 
 namespace Zuv.Engine.Tests.Rendering;
 
@@ -13,20 +11,13 @@ public sealed class SpriteMeshWindowTests
     private const float PixelsPerUnit = 60f;   // the camera shows 4 units in 240 pixels
 
     /// <summary>The screen image's pixel (rows run down) at a world point, for a camera centred on (0, 2).</summary>
-    private static Raylib_cs.Color At(Raylib_cs.Image screen, float x, float y)
-        => RL.GetImageColor(screen, (int)(W / 2 + x * PixelsPerUnit), (int)(H / 2 - (y - 2f) * PixelsPerUnit));
-
-    private static string Rgb(Raylib_cs.Color c) => $"{c.R},{c.G},{c.B}";
+    private static Raylib_cs.Color At(TestWindow.Screen screen, float x, float y)
+        => screen.Pixel((int)(W / 2 + x * PixelsPerUnit), (int)(H / 2 - (y - 2f) * PixelsPerUnit));
 
     [Fact]
     public void A_bent_cloth_shows_its_upper_half_turned_over_with_its_own_pixels_and_tint()
     {
-        Assert.True(VirtualDisplay.Ensure(out string why), $"This test draws in a window: {why}.");
-        Assert.True(DisplayProbe.CanOpenDisplay(out string reason), $"This test draws in a window: {reason}.");
-        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.InitWindow(W, H, "sprite mesh test");
-        var engine = new GameEngine(new EngineOptions { Renderer = new RaylibRenderBackend(), ScreenWidth = W, ScreenHeight = H, LogToFile = false });
-        try
+        TestWindow.Run(W, H, "sprite mesh test", engine =>
         {
             var cam = new SceneObject("camera").AddComponent<Camera>();
             cam.transform.position = new Vector3(0f, 2f, -10f);
@@ -47,25 +38,18 @@ public sealed class SpriteMeshWindowTests
 
             for (int i = 0; i < 3; i++) engine.Frame(1f / 60f);
 
-            var screen = RL.LoadImageFromScreen();
-            try
+            using (var screen = TestWindow.ReadScreen())
             {
-                RL.ExportImage(screen, Path.Combine(Path.GetTempPath(), "sprite-mesh-window-test.png"));
+                screen.Save(Path.Combine(Path.GetTempPath(), "sprite-mesh-window-test.png"));
                 var folded = At(screen, -1.5f, 2f);     // where the upper half lies once turned
                 var lower = At(screen, 0f, 0.5f);       // the lower half, unmoved
                 var emptied = At(screen, -0.5f, 3.5f);  // where the upper half was before it turned
                 var guide = At(screen, 1.6f, 3.5f);     // the guide's upper half, at half strength
-                Assert.True(folded.B > 200 && folded.G < 60, $"the turned upper half should be blue, is {Rgb(folded)}");
-                Assert.True(lower.G > 200 && lower.B < 60, $"the lower half should be green, is {Rgb(lower)}");
-                Assert.True(emptied.R < 30 && emptied.G < 30 && emptied.B < 30, $"the upper half should have left its place, is {Rgb(emptied)}");
-                Assert.True(guide.B is > 100 and < 160 && guide.G < 60, $"the guide should be half-strength blue, is {Rgb(guide)}");
+                Assert.True(folded.B > 200 && folded.G < 60, $"the turned upper half should be blue, is {TestWindow.Rgb(folded)}");
+                Assert.True(lower.G > 200 && lower.B < 60, $"the lower half should be green, is {TestWindow.Rgb(lower)}");
+                Assert.True(emptied.R < 30 && emptied.G < 30 && emptied.B < 30, $"the upper half should have left its place, is {TestWindow.Rgb(emptied)}");
+                Assert.True(guide.B is > 100 and < 160 && guide.G < 60, $"the guide should be half-strength blue, is {TestWindow.Rgb(guide)}");
             }
-            finally { RL.UnloadImage(screen); }
-        }
-        finally
-        {
-            engine.Shutdown();
-            RL.CloseWindow();
-        }
+        });
     }
 }

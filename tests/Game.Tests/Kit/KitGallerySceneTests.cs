@@ -4,27 +4,14 @@ using Zuv.Engine.UI;
 namespace Zuv.Game.Tests.Kit;
 
 /// <summary>The kit gallery, played with the mouse (pointer −1): each piece answers it.</summary>
-public sealed class KitGallerySceneTests : IDisposable
+public sealed class KitGallerySceneTests() : SceneFixture(KitGalleryScene.Register, KitGalleryScene.Name, 30)
 {
-    private readonly HeadlessHost host = new(frameDelta: 0.02f);
-
-    public KitGallerySceneTests()
-    {
-        KitGalleryScene.Register();
-        SceneManager.LoadScene(KitGalleryScene.Name);
-        host.Step(30);
-    }
-
     // A minigame turns multi-touch off while it runs; the setting outlives the engine.
-    public void Dispose()
+    public override void Dispose()
     {
         Input.multiTouchEnabled = true;
-        host.Dispose();
+        base.Dispose();
     }
-
-    private static SceneObject Find(string name) => SceneObject.Find(name)!;
-
-    private static Vector2 ScreenOfWorld(Vector3 world) => Camera.main!.WorldToScreenPoint(world);
 
     private static Vector2 ScreenOfRect(RectTransform rt) => RectTransformUtility.WorldToScreenPoint(null, rt.TransformPoint(rt.rect.center));
 

@@ -6,26 +6,13 @@ using Windows = Zuv.WindowManager;
 namespace Zuv.Game.Tests.Scenes;
 
 /// <summary>The drag gallery, played with injected pointers: each drag, the window stack with its blocker, and the tweak panel.</summary>
-public sealed class DragGallerySceneTests : IDisposable
+public sealed class DragGallerySceneTests() : SceneFixture(DragGalleryScene.Register, DragGalleryScene.Name, 2)
 {
-    private readonly HeadlessHost host = new(frameDelta: 0.02f);
-
-    public DragGallerySceneTests()
-    {
-        DragGalleryScene.Register();
-        SceneManager.LoadScene(DragGalleryScene.Name);
-        host.Step(2);
-    }
-
-    public void Dispose()
+    public override void Dispose()
     {
         Time.timeScale = 1f;
-        host.Dispose();
+        base.Dispose();
     }
-
-    private static SceneObject Find(string name) => SceneObject.Find(name)!;
-
-    private static Vector2 ScreenOfWorld(Vector3 world) => Camera.main!.WorldToScreenPoint(world);
 
     /// <summary>Where a UI rectangle's middle is on screen (camera canvas or overlay).</summary>
     private static Vector2 ScreenOfRect(string name)

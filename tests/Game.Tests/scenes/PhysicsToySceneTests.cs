@@ -2,19 +2,9 @@ using Zuv.Engine.Rendering;
 
 namespace Zuv.Game.Tests.Scenes;
 
-public sealed class PhysicsToySceneTests : IDisposable
+public sealed class PhysicsToySceneTests() : SceneFixture(PhysicsToyScene.Register, PhysicsToyScene.Name, 1)
 {
-    private readonly HeadlessHost host = new(frameDelta: 0.02f);
     private readonly List<SoundVoice> voices = new();
-
-    public PhysicsToySceneTests()
-    {
-        PhysicsToyScene.Register();
-        SceneManager.LoadScene(PhysicsToyScene.Name);
-        host.Step();
-    }
-
-    public void Dispose() => host.Dispose();
 
     private static Rigidbody2D Body(string name) => SceneObject.Find(name)!.GetComponent<Rigidbody2D>()!;
 

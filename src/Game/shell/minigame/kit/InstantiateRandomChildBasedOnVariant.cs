@@ -2,11 +2,10 @@ namespace Zuv;
 
 /// <summary>
 /// Creates one random template of the running minigame's variant as a child, or, with the chance
-/// <see cref="ChanceToInstantiateAlien"/>, one of another variant instead. The minigame is the
-/// first one under this object's root; like <see cref="ActivateChildBasedOnVariant"/> the variant
-/// is read in the first update, after every start of that frame (the minigame's included).
+/// <see cref="ChanceToInstantiateAlien"/>, one of another variant instead, in the first update
+/// (see <see cref="VariantBehaviour"/>).
 /// </summary>
-public class InstantiateRandomChildBasedOnVariant : Behaviour
+public class InstantiateRandomChildBasedOnVariant : VariantBehaviour
 {
     public SceneObjectVariant[]? TemplatesByVariety = [];
     /// <summary>Removes the children the scene placed here, when the component is created.</summary>
@@ -15,20 +14,13 @@ public class InstantiateRandomChildBasedOnVariant : Behaviour
     /// <summary>Probability (0 to 1) of taking a template of another variant.</summary>
     public float ChanceToInstantiateAlien;
 
-    private bool applied;
-
     public override void Awake()
     {
         if (DestroyChildren) transform.DestroyChildren();
     }
 
-    public override void Update()
+    protected override void ApplyVariant(string? variant)
     {
-        if (applied) return;
-        applied = true;
-        var minigame = transform.root.GetComponentInChildren<Minigame>(includeInactive: true);
-        if (minigame is null) return;
-        string? variant = minigame.Variant;
         var entries = TemplatesByVariety ?? [];
 
         var candidates = new List<SceneObject>();
