@@ -57,7 +57,10 @@ public sealed class SpriteEffectWindowTests
     {
         for (int i = 0; i < 2; i++) engine.Frame(1f / 60f);
         using var screen = TestWindow.ReadScreen();
-        screen.Save(shot);
+        // Kept for a person to look at after a failure.
+        string path = Path.Combine(Path.GetTempPath(), "pimsa-window-tests", shot);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        screen.Save(path);
     }
 
     [Fact]
@@ -97,7 +100,7 @@ public sealed class SpriteEffectWindowTests
             plain.SetFloat("_VMin", 0.5f);
             Place("plain", blue, 0f, -0.6f, plain);
 
-            Frames(engine, "/tmp/fx/effects.png");
+            Frames(engine, "effects.png");
             using (var screen = TestWindow.ReadScreen())
             {
                 var s1 = At(screen, -1.15f, 0.6f);
@@ -159,7 +162,7 @@ public sealed class SpriteEffectWindowTests
             beyond.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
             beyond.sortingOrder = 10;
 
-            Frames(engine, "/tmp/fx/masks.png");
+            Frames(engine, "masks.png");
             using (var screen = TestWindow.ReadScreen())
             {
                 var i1 = At(screen, -1.15f, 0f);
