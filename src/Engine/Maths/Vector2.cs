@@ -126,28 +126,10 @@ public struct Vector2 : IEquatable<Vector2>, IFormattable
     public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 currentVelocity, float smoothTime,
         float maxSpeed, float deltaTime)
     {
-        if (!(deltaTime > 0f)) return current;
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-
-        Vector2 originalTarget = target;
-        Vector2 change = ClampMagnitude(current - target, maxSpeed * smoothTime);
-        target = current - change;
-
-        Vector2 temp = (currentVelocity + omega * change) * deltaTime;
-        currentVelocity = (currentVelocity - omega * temp) * exp;
-        Vector2 output = target + (change + temp) * exp;
-
-        // passing the target (or leaving it when already there) stops the spring on it
-        Vector2 before = originalTarget - current;
-        Vector2 after = originalTarget - output;
-        if (Dot(before, after) < 0f || (before.sqrMagnitude == 0f && after.sqrMagnitude != 0f))
-        {
-            output = originalTarget;
-            currentVelocity = zero;
-        }
+        // The plane's spring is the space's spring with z held at 0: the same numbers come out.
+        Vector3 velocity = currentVelocity;
+        Vector3 output = Vector3.SmoothDamp(current, target, ref velocity, smoothTime, maxSpeed, deltaTime);
+        currentVelocity = velocity;
         return output;
     }
 
