@@ -7,6 +7,5 @@ internal static class DanishTexts
     {
         [TextTables.Title] = "Pimsa",
         [TextTables.Loading] = "Vi gør klar…",
-        [TextTables.MapBeingBuilt] = "Kortet bliver bygget lige nu.\nVi ses snart!",
     };
 }

@@ -7,6 +7,5 @@ internal static class EnglishTexts
     {
         [TextTables.Title] = "Pimsa",
         [TextTables.Loading] = "Getting ready…",
-        [TextTables.MapBeingBuilt] = "The map is being built.\nSee you soon!",
     };
 }

@@ -7,6 +7,5 @@ internal static class FinnishTexts
     {
         [TextTables.Title] = "Pimsa",
         [TextTables.Loading] = "Valmistaudutaan…",
-        [TextTables.MapBeingBuilt] = "Karttaa rakennetaan.\nNähdään pian!",
     };
 }

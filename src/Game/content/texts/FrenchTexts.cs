@@ -7,6 +7,5 @@ internal static class FrenchTexts
     {
         [TextTables.Title] = "Pimsa",
         [TextTables.Loading] = "On se prépare…",
-        [TextTables.MapBeingBuilt] = "La carte est en construction.\nÀ bientôt !",
     };
 }

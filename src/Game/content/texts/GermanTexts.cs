@@ -7,6 +7,5 @@ internal static class GermanTexts
     {
         [TextTables.Title] = "Pimsa",
         [TextTables.Loading] = "Gleich geht's los…",
-        [TextTables.MapBeingBuilt] = "Die Karte wird gerade gebaut.\nBis bald!",
     };
 }

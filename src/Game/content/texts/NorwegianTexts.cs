@@ -7,6 +7,5 @@ internal static class NorwegianTexts
     {
         [TextTables.Title] = "Pimsa",
         [TextTables.Loading] = "Vi gjør oss klare…",
-        [TextTables.MapBeingBuilt] = "Kartet bygges akkurat nå.\nVi sees snart!",
     };
 }

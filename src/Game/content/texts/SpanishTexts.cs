@@ -7,6 +7,5 @@ internal static class SpanishTexts
     {
         [TextTables.Title] = "Pimsa",
         [TextTables.Loading] = "Preparándonos…",
-        [TextTables.MapBeingBuilt] = "El mapa se está construyendo.\n¡Hasta pronto!",
     };
 }

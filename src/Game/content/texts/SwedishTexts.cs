@@ -7,6 +7,5 @@ internal static class SwedishTexts
     {
         [TextTables.Title] = "Pimsa",
         [TextTables.Loading] = "Vi gör oss redo…",
-        [TextTables.MapBeingBuilt] = "Kartan byggs just nu.\nVi ses snart!",
     };
 }

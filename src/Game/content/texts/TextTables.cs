@@ -14,11 +14,8 @@ public static class TextTables
     /// <summary>The line on the loading screen's cover.</summary>
     public const string Loading = "loading";
 
-    /// <summary>The game scene's line while its map does not exist yet.</summary>
-    public const string MapBeingBuilt = "map_being_built";
-
     /// <summary>Every key, for checks that each table has each text.</summary>
-    public static readonly string[] Keys = [Title, Loading, MapBeingBuilt];
+    public static readonly string[] Keys = [Title, Loading];
 
     /// <summary>The table of a supported code; none for any other.</summary>
     public static IReadOnlyDictionary<string, string>? For(string? languageCode) => languageCode switch
