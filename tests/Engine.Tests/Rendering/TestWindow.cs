@@ -21,7 +21,9 @@ internal static class TestWindow
         Assert.True(VirtualDisplay.Ensure(out string why), $"This test draws in a window: {why}.");
         Assert.True(DisplayProbe.CanOpenDisplay(out string reason), $"This test draws in a window: {reason}.");
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        SystemLibraries.HoldGraphics();
         RL.InitWindow(width, height, title);
+        Assert.True(RL.IsWindowReady(), "The test window or its OpenGL context could not be made.");
         var backend = new RaylibRenderBackend();
         var engine = new GameEngine(new EngineOptions { Renderer = backend, ScreenWidth = width, ScreenHeight = height, LogToFile = false });
         try { test(engine); }

@@ -24,6 +24,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private RaylibAudioDevice()
     {
+        if (!SoundOutputMayExist())
+        {
+            Log.Info("[Audio] This machine has no sound card or sound server; sound stays silent.");
+            return;
+        }
+        SystemLibraries.HoldAudio();
         RL.InitAudioDevice();
         if (!RL.IsAudioDeviceReady())
         {
@@ -40,6 +46,22 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
         RL.PlayAudioStream(stream);
         open = true;
+    }
+
+    /// <summary>
+    /// Whether opening the sound card can succeed at all. On Linux the sound library, failing to
+    /// find a card, unloads the system's audio library again in a way that later brings the
+    /// process down; where there is plainly no card (no sound devices, no sound server), it is
+    /// not tried.
+    /// </summary>
+    internal static bool SoundOutputMayExist()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd")) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (string.IsNullOrEmpty(runtime)) return false;
+        return File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"));
     }
 
     /// <summary>Opens the sound card; none when there is none.</summary>
