@@ -26,8 +26,9 @@ internal static class VirtualDisplay
             }
             // Xvfb picks a free display number itself and writes it to the descriptor it is given.
             var info = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            // Only this machine's own socket, open to this test run (-ac): no cookie to hand around.
-            foreach (var a in (string[])["-displayfd", "1", "-screen", "0", "1024x768x24", "-nolisten", "tcp", "-ac"]) info.ArgumentList.Add(a);
+            // Only this machine's own socket, open to this test run (-ac): no cookie to hand around;
+            // -noreset: the server stays up between one window closing and the next opening.
+            foreach (var a in (string[])["-displayfd", "1", "-screen", "0", "1024x768x24", "-nolisten", "tcp", "-ac", "-noreset"]) info.ArgumentList.Add(a);
             var p = Process.Start(info);
             if (p is null)
             {
