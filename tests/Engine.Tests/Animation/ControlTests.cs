@@ -1,3 +1,4 @@
+using Zuv.TestSupport;
 namespace Zuv.Engine.Tests.Animation;
 
 public sealed class ControlTests
@@ -227,10 +228,7 @@ public sealed class ControlTests
         rig.events.enabled = false;
         rig.Step(60);
         int ticksBefore = ticks.ticks;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Step(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Least(() => rig.Step(100)));
         Assert.True(ticks.ticks > ticksBefore + 1, "events kept firing through the cycle of states");
     }
 

@@ -1,3 +1,4 @@
+using Zuv.TestSupport;
 using Zuv.Engine.Hosting;
 
 namespace Zuv.Engine.Tests.Audio;
@@ -37,17 +38,13 @@ public sealed class AudioAllocationTests
         // Steady frames allocate nothing. In a full test run a one-off allocation from outside the
         // audio code now and then lands in a window, so one clean window out of three is asked for:
         // an allocation per frame would dirty all three.
-        var windows = new List<long>();
-        for (int w = 0; w < 3 && (windows.Count == 0 || windows[^1] != 0); w++)
+        Assert.Equal(0, Allocations.Least(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 100; i++)
             {
                 car.position += Vector3.right * 0.1f;
                 host.Step();
             }
-            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, windows[^1]);
+        }));
     }
 }

@@ -1,3 +1,4 @@
+using Zuv.TestSupport;
 using System.Collections;
 using Zuv.Engine.Hosting;
 
@@ -36,13 +37,6 @@ public sealed class AllocationTests
         host.Step(10);
         // The runtime itself (tiering, first-call stubs) now and then allocates a few bytes on
         // this thread; a steady frame loop shows up as at least one clean window of 100 frames.
-        long best = long.MaxValue;
-        for (int window = 0; window < 3 && best > 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(100);
-            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, best);
+        Assert.Equal(0, Allocations.Least(() => host.Step(100)));
     }
 }

@@ -1,3 +1,4 @@
+using Zuv.TestSupport;
 using Zuv.Engine.Rendering;
 using Zuv.Engine.EventSystems;
 using Zuv.Engine.Hosting;
@@ -97,22 +98,8 @@ public abstract class UIFixture : IDisposable
 
     protected void Tap(float x, float y, int id = -1) => host.Tap(new Vector2(x, y), id);
 
-    /// <summary>
-    /// The fewest bytes this thread allocated in one of three runs of <paramref name="window"/>:
-    /// the runtime itself (tiering, first-call stubs) now and then allocates a little, so a steady
-    /// loop shows as at least one clean run.
-    /// </summary>
-    protected static long LeastAllocated(Action window)
-    {
-        long best = long.MaxValue;
-        for (int run = 0; run < 3 && best > 0; run++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            window();
-            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return best;
-    }
+    /// <summary>The fewest bytes this thread allocated in one of three runs of <paramref name="window"/>.</summary>
+    protected static long LeastAllocated(Action window) => Allocations.Least(window);
 
     protected Camera MainCamera()
     {

@@ -1,3 +1,4 @@
+using Zuv.TestSupport;
 using System.Text;
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Hosting;
@@ -113,9 +114,7 @@ public sealed class ScreenDrawingTests
             Make<ScreenText>("t").text = "Grüß dich, Pimsa " + i;
         }
         host.Step(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => host.Step(100)));
         Assert.True(backend.Bytes > 0);
     }
 

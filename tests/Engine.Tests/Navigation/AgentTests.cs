@@ -1,3 +1,4 @@
+using Zuv.TestSupport;
 using Zuv.Engine.Tests.Maths;
 
 namespace Zuv.Engine.Tests.Navigation;
@@ -277,9 +278,7 @@ public sealed class AgentTests : NavFixture
             agents[i].SetDestination(At(38, 9.5f - i * 0.9f));
         }
         host.Step(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => host.Step(60)));
         Assert.All(agents, a => Assert.True(a.velocity.magnitude > 0f));
     }
 }

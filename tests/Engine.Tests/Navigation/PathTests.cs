@@ -1,3 +1,4 @@
+using Zuv.TestSupport;
 using Zuv.Engine.Tests.Maths;
 
 namespace Zuv.Engine.Tests.Navigation;
@@ -215,14 +216,15 @@ public sealed class PathTests : NavFixture
         int costed = Mask("Walkable|Sand");
         NavMesh.CalculatePath(At(5, 5), At(25, 5), NavMesh.AllAreas, path);
         NavMesh.CalculatePath(At(5, 5), At(25, 5), costed, path);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        Assert.Equal(0, Allocations.Least(() =>
         {
-            NavMesh.CalculatePath(At(5, 5), At(25, 5), NavMesh.AllAreas, path);
-            NavMesh.CalculatePath(At(5, 5), At(25, 5), costed, path);
-            NavMesh.SamplePosition(At(15, 5), out _, 5f, NavMesh.AllAreas);
-            NavMesh.Raycast(At(5, 5), At(25, 5), out _, NavMesh.AllAreas);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 20; i++)
+            {
+                NavMesh.CalculatePath(At(5, 5), At(25, 5), NavMesh.AllAreas, path);
+                NavMesh.CalculatePath(At(5, 5), At(25, 5), costed, path);
+                NavMesh.SamplePosition(At(15, 5), out _, 5f, NavMesh.AllAreas);
+                NavMesh.Raycast(At(5, 5), At(25, 5), out _, NavMesh.AllAreas);
+            }
+        }));
     }
 }

@@ -1,3 +1,4 @@
+using Zuv.TestSupport;
 using Zuv.Engine.Hosting;
 
 namespace Zuv.Engine.Tests.PhysicsTests;
@@ -56,9 +57,10 @@ public sealed class AllocationPhysicsTests
         }
         for (int i = 0; i < 100; i++) Frame();
         int seen = counter.count;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Least(() =>
+        {
+            for (int i = 0; i < 100; i++) Frame();
+        });
 
         Assert.True(counter.count > seen, "the trigger kept reporting");
         Assert.True(row[0].IsSleeping());

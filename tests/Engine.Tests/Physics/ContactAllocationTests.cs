@@ -1,3 +1,4 @@
+using Zuv.TestSupport;
 using Zuv.Engine.Hosting;
 
 namespace Zuv.Engine.Tests.PhysicsTests;
@@ -100,7 +101,7 @@ public sealed class ContactAllocationTests : IDisposable
 
         host.Step(200); // pooled records and the library's buffers reach their size
         int stays = TotalStays(), exits = SumOf(t => t.exits), points = SumOf(t => t.points);
-        long allocated = AllocatedOver(200);
+        long allocated = Allocations.Least(() => host.Step(200));
 
         Assert.True(TotalStays() > stays + 200, "contacts kept reporting");
         Assert.True(SumOf(t => t.exits) > exits, "the ball kept leaving the floor");

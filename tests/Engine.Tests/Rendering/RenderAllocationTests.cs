@@ -1,3 +1,4 @@
+using Zuv.TestSupport;
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Hosting;
 using Zuv.Engine.Rendering;
@@ -11,17 +12,8 @@ public sealed class RenderAllocationTests
     /// the runtime itself (tiering, first-call stubs) now and then allocates a few bytes, while a
     /// steady frame loop shows up as at least one clean window.
     /// </summary>
-    internal static long FewestBytesOverFrames(HeadlessHost host, int frames = 100)
-    {
-        long best = long.MaxValue;
-        for (int window = 0; window < 3 && best > 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(frames);
-            best = Math.Min(best, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return best;
-    }
+    internal static long FewestBytesOverFrames(HeadlessHost host, int frames = 100) =>
+        Allocations.Least(() => host.Step(frames));
 
     private sealed class Wander : Behaviour, IVisibilityHandler
     {

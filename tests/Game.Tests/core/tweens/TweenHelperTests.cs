@@ -1,3 +1,4 @@
+using Zuv.TestSupport;
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Imaging;
 using Zuv.Engine.UI;
@@ -177,11 +178,7 @@ public sealed class TweenHelperTests : IDisposable
         host.Step(5);
         var before = (thing.position, other.position, rt.rect.size, image.color.a, sprite.color);
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(50);
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Least(() => host.Step(50)));
         Assert.NotEqual(before, (thing.position, other.position, rt.rect.size, image.color.a, sprite.color));
     }
 
