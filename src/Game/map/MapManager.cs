@@ -312,7 +312,7 @@ public partial class MapManager : DebuggableComponent
 
     // ---- the fade-in ----------------------------------------------------------------------------
 
-    partial void DoActivateGame()
+    public partial void DoActivateGame()
     {
         if (DebugFastFade && MapEditor.IsEditor) FadeInCurveAndDuration.Duration = 0.1f;
         StartRoutine(FadeInRoutine());
