@@ -101,6 +101,26 @@ public sealed class AudioLibraryTests : SoundFixture
         Assert.Equal(2, host.Logs.Count(l => l.Level == LogLevel.Error && l.Message == AudioSourceSoundClip.No3DError));
     }
 
+    [Theory]
+    [InlineData("3D")]
+    [InlineData("follow")]
+    [InlineData("at")]
+    public void A_refused_positioned_play_still_finds_a_source_that_plays_of_its_own(string how)
+    {
+        var clip = SourceClip(0.5f, loop: true);
+        clip.AudioSource!.Play();
+        if (how == "3D") clip.Play3D(1f);
+        else if (how == "follow") clip.Play3DAndFollow(1f);
+        else clip.Play3DAt(1f, Vector3.one);
+        Assert.True(host.HasLog(LogLevel.Error, AudioSourceSoundClip.No3DError));
+        Assert.True(clip.IsPlaying);
+        // Playing now: the next request is no play, so no second error; stopping it stops the source.
+        clip.Play3D(1f);
+        Assert.Equal(1, host.Logs.Count(l => l.Level == LogLevel.Error && l.Message == AudioSourceSoundClip.No3DError));
+        clip.Stop();
+        Assert.False(clip.AudioSource.isPlaying);
+    }
+
     [Fact]
     public void A_random_area_sound_plays_at_its_intervals_inside_its_box()
     {
