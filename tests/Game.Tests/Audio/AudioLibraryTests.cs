@@ -102,6 +102,58 @@ public sealed class AudioLibraryTests : SoundFixture
     }
 
     [Theory]
+    [InlineData(true, true, true, "resource")]
+    [InlineData(true, false, true, "bundle")]    // not among the resources: the bundle's
+    [InlineData(false, true, true, "bundle")]
+    [InlineData(false, true, false, null)]       // bundle first means the bundle only
+    [InlineData(false, true, null, "resource")]  // no bundle: the resources after all
+    public void An_audio_source_clip_looks_for_its_clip_in_the_resources_and_the_bundle(bool tryResourcesFirst, bool inResources, bool? inBundle, string? found)
+    {
+        var so = new SceneObject("radio");
+        var source = so.AddComponent<AudioSource>();
+        var clip = so.AddComponent<AudioSourceSoundClip>();
+        if (inResources) Resources.Register("Sounds/chime", () => Clip("resource", 1f));
+        if (inBundle is { } has)
+        {
+            var bundle = new AssetBundle("sounds");
+            if (has) bundle.Add("chime", Clip("bundle", 1f));
+            clip.AssetBundle = bundle;
+        }
+        clip.AudioSource = source;
+        clip.ResourcesPrefix = "Sounds/";
+        clip.AudioClipName = "chime";
+        clip.InitClip(tryResourcesFirst);
+        Assert.Equal(found, clip.Clip?.name);
+        Assert.Equal(found, source.clip?.name);
+
+        // A clip once found is kept: looking again changes nothing.
+        clip.AssetBundle = null;
+        clip.InitClip(true);
+        Assert.Equal(found ?? (inResources ? "resource" : null), clip.Clip?.name);
+    }
+
+    [Fact]
+    public void A_one_shot_audio_source_clip_plays_its_clip_over_the_source_for_the_clips_length()
+    {
+        var so = SceneObject.CreateInactive("bell");
+        var source = so.AddComponent<AudioSource>();
+        var clip = so.AddComponent<AudioSourceSoundClip>();
+        clip.AudioSource = source;
+        clip.Clip = Clip("ding", 0.5f);
+        clip.IsOneShot = true;
+        so.SetActive(true);
+        Assert.Null(source.clip);
+
+        clip.Play2D(0.8f);
+        Assert.True(clip.IsPlaying);
+        Assert.True(source.isPlaying);
+        host.AdvanceSeconds(0.45f);
+        Assert.True(clip.IsPlaying);
+        host.AdvanceSeconds(0.1f);
+        Assert.False(clip.IsPlaying);
+    }
+
+    [Theory]
     [InlineData("3D")]
     [InlineData("follow")]
     [InlineData("at")]
