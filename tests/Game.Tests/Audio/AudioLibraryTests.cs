@@ -225,6 +225,36 @@ public sealed class AudioLibraryTests : SoundFixture
         Assert.Equal(1, VoiceCount("c"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_animation_event_player_may_keep_quiet_while_its_animator_blends(bool dontPlayIfInTransition)
+    {
+        // "Idle" blends into "Hop" over 0.5 s on the trigger "Hop".
+        var c = new AnimatorController("hopper");
+        c.AddTrigger("Hop");
+        var idle = c.AddState("Idle", new AnimationClip("idle", 1f, loop: true));
+        var hop = c.AddState("Hop", new AnimationClip("hop", 1f, loop: true));
+        c.AddTransition(idle, hop).If("Hop").Duration(0.5f);
+        var so = new SceneObject("hopper");
+        var animator = so.AddComponent<Animator>();
+        animator.runtimeAnimatorController = c;
+        var player = so.AddComponent<AnimatorSoundGroupPlayer>();
+        player.DontPlayIfInTransition = dontPlayIfInTransition;
+        host.Step();
+
+        animator.SetTrigger("Hop");
+        host.Step(2);
+        Assert.True(animator.IsInTransition(0));
+        player.PlaySoundGroup2D("a");
+        Assert.Equal(dontPlayIfInTransition ? 0 : 1, VoiceCount("a"));
+
+        host.AdvanceSeconds(0.6f);
+        Assert.False(animator.IsInTransition(0));
+        player.PlaySoundGroup3D("b");
+        Assert.Equal(1, VoiceCount("b"));
+    }
+
     [Fact]
     public void Without_an_animator_the_event_player_says_so_and_plays_anyway()
     {
