@@ -165,4 +165,18 @@ public sealed class WindowSizeLayoutTests
         Assert.True(maxZ + hex <= halfHeight, $"the map reaches z {maxZ + hex:0.0}, the view {halfHeight:0.0} on {width} x {height}");
         if (width * 3 >= height * 4) Assert.Equal(MainScene.MapViewSize, halfHeight);
     }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    [InlineData(450, 900)]
+    public void The_splash_shows_the_whole_studio_mark_and_keeps_its_size_where_it_already_did(int width, int height)
+    {
+        using var host = Open(SplashScene.Name, width, height, 2);
+        var mark = SceneObject.Find("Studio Mark")!.GetComponent<SpriteRenderer>()!.bounds;
+        var camera = Camera.main!;
+        float halfHeight = camera.orthographicSize, halfWidth = halfHeight * width / height;
+        Assert.True(mark.extents.x < halfWidth && mark.extents.y < halfHeight,
+            $"the mark reaches {mark.extents}, the view {halfWidth:0.00} x {halfHeight:0.00} on {width} x {height}");
+        if (width * 10 >= height * 7) Assert.Equal(5f, halfHeight);
+    }
 }
