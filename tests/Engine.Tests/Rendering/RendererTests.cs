@@ -133,6 +133,34 @@ public sealed class RendererTests
     }
 
     [Fact]
+    public void What_each_camera_saw_last_frame_holds_while_cameras_are_listed_or_added_before_the_next()
+    {
+        using var host = new HeadlessHost(width: 800, height: 600);
+        var left = CameraTests.MakeCamera("left", new Vector3(-100, 0, -10), Vector3.zero);
+        var right = CameraTests.MakeCamera("right", new Vector3(100, 0, -10), Vector3.zero);
+        right.depth = 1;
+        var r = MakeSprite("walker", new Vector3(100, 0, 0));
+        host.Step();
+
+        // A camera that will draw first is switched on, and the cameras are listed, before the next frame.
+        var early = CameraTests.MakeCamera("early", new Vector3(0, 500, -10), Vector3.zero);
+        early.depth = -1;
+        Assert.Equal([early, left, right], Camera.allCameras);
+
+        Assert.True(r.IsVisibleFrom(right));
+        Assert.False(r.IsVisibleFrom(left));
+        Assert.False(r.IsVisibleFrom(early));
+        Assert.Equal([left, right], RenderPipeline.Current!.LastCameraOrder);
+        var drawn = new List<Renderer>();
+        RenderPipeline.Current.GetDrawOrder(right, drawn);
+        Assert.Equal([r], drawn);
+
+        host.Step();
+        Assert.Equal([early, left, right], RenderPipeline.Current.LastCameraOrder);
+        Assert.True(r.IsVisibleFrom(right) && !r.IsVisibleFrom(left) && !r.IsVisibleFrom(early));
+    }
+
+    [Fact]
     public void A_visibility_handler_may_switch_renderers_off_without_upsetting_the_frame()
     {
         using var host = new HeadlessHost();
