@@ -44,6 +44,21 @@ public sealed class Simulation2DTests : IDisposable
         Assert.Equal(ball.position.y, ball.transform.position.y, 4);
     }
 
+    [Theory]
+    [InlineData(1f, -1f)]
+    [InlineData(2f, -1f)]
+    [InlineData(-1f, 1f)]
+    public void A_body_held_up_without_gravity_falls_once_its_gravity_scale_is_set_again(float scale, float direction)
+    {
+        var seed = Make2D.Ball("seed", new Vector2(0, 10));
+        seed.gravityScale = 0f;
+        host.AdvanceSeconds(2f);
+        Assert.True(seed.IsSleeping(), "a body at rest in the air goes to sleep");
+        seed.gravityScale = scale;
+        host.AdvanceSeconds(0.5f);
+        Assert.True((seed.position.y - 10f) * direction > 0.5f, $"the seed is at {seed.position.y}");
+    }
+
     [Fact]
     public void Mass_is_one_unless_worked_out_from_area_and_density()
     {
