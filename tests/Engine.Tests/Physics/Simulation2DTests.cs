@@ -104,6 +104,44 @@ public sealed class Simulation2DTests : IDisposable
         Assert.Equal(-45f, hinge.jointSpeed, 0);
     }
 
+    [Theory]
+    [InlineData("hinge", 9.81f)]   // a 1 kg arm held level by its end, its weight 1 unit out
+    [InlineData("wheel", 9.81f)]   // the same arm on a level suspension, free to run sideways only
+    [InlineData("slider", 9.81f)]  // a 1 kg box held up on a vertical rail
+    public void A_motor_holding_a_load_reports_the_torque_or_force_it_uses_over_a_fixed_step(string kind, float expected)
+    {
+        var load = Make2D.Box("load", new Vector2(1, 5), new Vector2(2, 0.2f));
+        Func<float> used;
+        switch (kind)
+        {
+            case "hinge":
+                var hinge = load.AddComponent<HingeJoint2D>();
+                hinge.anchor = new Vector2(-1, 0);
+                hinge.useMotor = true;
+                hinge.motor = new JointMotor2D(0f, 1000f);
+                used = () => hinge.GetMotorTorque(Time.fixedDeltaTime);
+                break;
+            case "wheel":
+                var wheel = load.AddComponent<WheelJoint2D>();
+                wheel.anchor = new Vector2(-1, 0);
+                wheel.suspension = new JointSuspension2D(0f, 0f, 0f);
+                wheel.useMotor = true;
+                wheel.motor = new JointMotor2D(0f, 1000f);
+                used = () => wheel.GetMotorTorque(Time.fixedDeltaTime);
+                break;
+            default:
+                var slider = load.AddComponent<SliderJoint2D>();
+                slider.angle = 90f;
+                slider.useMotor = true;
+                slider.motor = new JointMotor2D(0f, 1000f);
+                used = () => slider.GetMotorForce(Time.fixedDeltaTime);
+                break;
+        }
+        host.AdvanceSeconds(1f);
+        Assert.InRange(MathF.Abs(load.position.y - 5f), 0f, 0.05f);
+        Assert.Equal(expected, MathF.Abs(used()), 0);
+    }
+
     [Fact]
     public void A_hinge_with_limits_rests_at_its_limit_and_says_so()
     {
