@@ -34,6 +34,7 @@ public sealed class InputState
     private Vector2 rawScroll;
     private readonly System.Text.StringBuilder rawText = new();
     internal string inputString = "";
+    internal bool multiTouchEnabled = true;
 
     /// <summary>
     /// True when the host delivers typed characters (with the keyboard's layout, shift and dead
@@ -173,8 +174,12 @@ public static class Input
     private static InputState State => GameEngine.Current?.Input ?? Empty;
     private static readonly InputState Empty = new();
 
-    /// <summary>When off, only the first touch is reported.</summary>
-    public static bool multiTouchEnabled { get; set; } = true;
+    /// <summary>When off, only the first touch is reported. Kept per engine, so a new engine starts with it on.</summary>
+    public static bool multiTouchEnabled
+    {
+        get => State.multiTouchEnabled;
+        set => State.multiTouchEnabled = value;
+    }
 
     public static bool GetKey(KeyCode key) => Key(State.held, key);
     public static bool GetKeyDown(KeyCode key) => Key(State.down, key);

@@ -1,3 +1,4 @@
+using Zuv.Engine.Hosting;
 using Zuv.Engine.Rendering;
 using Zuv.Engine.EventSystems;
 using Zuv.Engine.UI;
@@ -235,6 +236,15 @@ public sealed class PointerRoutingTests : UIFixture
         Assert.Empty(Journal);
         Tap(20, 20);         // unaffected outside the mask's subtree
         Assert.Equal("behind.Down", Journal[0]);
+    }
+
+    [Fact]
+    public void Multi_touch_switched_off_in_one_engine_is_on_again_in_the_next()
+    {
+        Input.multiTouchEnabled = false;
+        Assert.False(Input.multiTouchEnabled);
+        using (new HeadlessHost())
+            Assert.True(Input.multiTouchEnabled);
     }
 
     [Fact]
