@@ -141,6 +141,18 @@ public sealed class WindowSizeLayoutTests
     }
 
     [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 900)]
+    [InlineData(700, 900)]
+    public void The_intros_hills_run_along_the_whole_bottom_of_the_screen(int width, int height)
+    {
+        using var host = Open(IntroScene.Name, width, height, 2);
+        var hills = OnScreen("Hills");
+        Assert.True(hills.xMin <= 0f && hills.xMax >= width && hills.yMin <= 0f, $"the hills at {hills} leave sky at the bottom of {width} x {height}");
+    }
+
+    [Theory]
     [MemberData(nameof(Sizes))]
     public void The_map_camera_shows_the_whole_first_map_and_keeps_its_size_where_it_already_did(int width, int height)
     {

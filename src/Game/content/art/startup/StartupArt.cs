@@ -130,7 +130,7 @@ public static class StartupArt
     // piece is painted with its own point of the 1024 x 768 meadow in the middle of its picture.
 
     /// <summary>How far the hills reach out past each side of the 1024-wide meadow, for wide windows.</summary>
-    public const int HillsMargin = 512;
+    public const int HillsMargin = 768;
 
     /// <summary>Height on the 768-high meadow (from the top) where the hills' picture begins.</summary>
     public const int HillsTop = 460;
