@@ -17,6 +17,9 @@ public static class MainScene
     /// <summary>Half the height the map camera sees: the whole first map.</summary>
     public const float MapViewSize = 75f;
 
+    /// <summary>Half the width of the first map with a little sea around it, kept in view on narrow windows too.</summary>
+    public const float MapViewHalfWidth = 86f;
+
     public static void Register() => SceneManager.RegisterScene(Name, Build);
 
     private static void Build(Scene scene)
@@ -31,6 +34,9 @@ public static class MainScene
         cameraObject.transform.rotation = Quaternion.Euler(90f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.orthographicSize = MapViewSize;
+        var fit = cameraObject.AddComponent<OrthographicViewFit>();
+        fit.HalfHeight = MapViewSize;
+        fit.HalfWidth = MapViewHalfWidth;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = PimsaArt.Hex(0x4FB0F0);
         cameraObject.AddComponent<AudioListener>();

@@ -29,6 +29,10 @@ public static class SplashScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.orthographicSize = 5f;
         camera.backgroundColor = StartupArt.Cream;
+        // A narrow window widens the view rather than cutting the mark's sides.
+        var fit = cameraObject.AddComponent<OrthographicViewFit>();
+        fit.HalfHeight = camera.orthographicSize;
+        fit.HalfWidth = MarkHeight * 0.5f + 0.5f;
 
         var mark = new SceneObject("Studio Mark").AddComponent<SpriteRenderer>();
         mark.sprite = StartupUi.Sprite("Studio mark", () => StartupArt.StudioMark(512), 512f / MarkHeight);

@@ -9,7 +9,7 @@ namespace Zuv;
 /// <summary>Building blocks the start-up scenes share: canvases, rectangles, pictures, labels and the run's resident managers.</summary>
 internal static class StartupUi
 {
-    /// <summary>The canvas size the layouts are made for; the scaler fits it to the window.</summary>
+    /// <summary>The canvas size the layouts are made for; the scaler fits it inside the window.</summary>
     public static readonly Vector2 ReferenceResolution = new(1024, 768);
 
     private static Font? bold;
@@ -38,7 +38,9 @@ internal static class StartupUi
         var scaler = so.GetComponent<CanvasScaler>()!;
         scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.referenceResolution = ReferenceResolution;
-        scaler.matchWidthOrHeight = 0.5f;
+        // The whole 1024 x 768 layout always fits on the screen, scaled the same both ways by the
+        // tighter of the two fits; a wider or taller window shows more around it, never less.
+        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
         return so;
     }
 

@@ -125,49 +125,89 @@ public static class StartupArt
 
     // ---- the intro ----------------------------------------------------------------------------
 
-    /// <summary>The intro's meadow: a soft sky, a sun, clouds, two hills, flowers and a tree.</summary>
-    public static Image IntroBackdrop(int width = 1024, int height = 768)
+    // The meadow is painted in pieces rather than as one picture, so that a wide or tall window
+    // stretches only the sky: every other piece keeps its shape and is placed on its own. Each
+    // piece is painted with its own point of the 1024 x 768 meadow in the middle of its picture.
+
+    /// <summary>How far the hills reach out past each side of the 1024-wide meadow, for wide windows.</summary>
+    public const int HillsMargin = 768;
+
+    /// <summary>Height on the 768-high meadow (from the top) where the hills' picture begins.</summary>
+    public const int HillsTop = 460;
+
+    /// <summary>The sky: a strip from the deep blue at the top to the pale blue at 70% of its height, made to be stretched.</summary>
+    public static Image IntroSky(int height = 768)
     {
-        var img = new Image(width, height);
+        var img = new Image(8, height);
+        new Painter(img).FillRect(0, 0, 8, height, P.Linear(0, 0, 0, height * 0.7f, SkyTop, SkyLow));
+        return img;
+    }
+
+    /// <summary>
+    /// The two back hills and the front one, from <see cref="HillsTop"/> down to the meadow's
+    /// bottom and <see cref="HillsMargin"/> past either side; two more back hills fill the far
+    /// sides, hidden behind the others on the meadow itself.
+    /// </summary>
+    public static Image IntroHills()
+    {
+        const int ox = HillsMargin, oy = -HillsTop;
+        var img = new Image(1024 + 2 * HillsMargin, 768 - HillsTop);
         var p = new Painter(img);
-        float sx = width / 1024f, sy = height / 768f, s = MathF.Min(sx, sy);
+        p.FillEllipse(-500 + ox, 800 + oy, 500, 300, HillBack);
+        p.FillEllipse(1530 + ox, 810 + oy, 520, 300, HillBack);
+        p.FillEllipse(200 + ox, 790 + oy, 600, 300, HillBack);
+        p.FillEllipse(880 + ox, 820 + oy, 540, 320, HillBack);
+        p.StrokeEllipse(512 + ox, 960 + oy, 840, 420, 7, HillEdge);
+        p.FillEllipse(512 + ox, 960 + oy, 840, 420, P.Linear(0, 540 + oy, 0, 768 + oy, HillFront, PimsaArt.Hex(0x52B04A)));
+        return img;
+    }
 
-        p.FillRect(0, 0, width, height, P.Linear(0, 0, 0, height * 0.7f, SkyTop, SkyLow));
-
-        // The sun with its rays, top right, clear of the title in the middle.
-        float sunX = 880 * sx, sunY = 110 * sy;
-        p.FillCircle(sunX, sunY, 150 * s, P.Radial(sunX, sunY, 150 * s, SunGlow, new Color(1f, 0.93f, 0.55f, 0f)));
+    /// <summary>The sun with its rays and its glow, its middle in the middle of the picture.</summary>
+    public static Image IntroSun()
+    {
+        const int half = 150;
+        var img = new Image(2 * half, 2 * half);
+        var p = new Painter(img);
+        float sunX = half, sunY = half;
+        p.FillCircle(sunX, sunY, 150, P.Radial(sunX, sunY, 150, SunGlow, new Color(1f, 0.93f, 0.55f, 0f)));
         for (int i = 0; i < 10; i++)
         {
             float a = i * MathF.PI / 5f + 0.2f;
-            p.StrokeLine(sunX + MathF.Cos(a) * 80 * s, sunY + MathF.Sin(a) * 80 * s,
-                sunX + MathF.Cos(a) * 112 * s, sunY + MathF.Sin(a) * 112 * s, 12 * s, Sun);
+            p.StrokeLine(sunX + MathF.Cos(a) * 80, sunY + MathF.Sin(a) * 80,
+                sunX + MathF.Cos(a) * 112, sunY + MathF.Sin(a) * 112, 12, Sun);
         }
-        p.FillCircle(sunX, sunY, 66 * s + 6 * s, PimsaArt.Hex(0xF2B61F));
-        p.FillCircle(sunX, sunY, 66 * s, Sun);
-
-        CloudAt(p, 150 * sx, 120 * sy, 0.8f * s);
-        CloudAt(p, 640 * sx, 220 * sy, 0.55f * s);
-        CloudAt(p, 330 * sx, 300 * sy, 0.45f * s);
-
-        // The hills.
-        p.FillEllipse(200 * sx, 790 * sy, 600 * sx, 300 * sy, HillBack);
-        p.FillEllipse(880 * sx, 820 * sy, 540 * sx, 320 * sy, HillBack);
-        p.StrokeEllipse(512 * sx, 960 * sy, 840 * sx, 420 * sy, 7 * s, HillEdge);
-        p.FillEllipse(512 * sx, 960 * sy, 840 * sx, 420 * sy, P.Linear(0, 540 * sy, 0, 768 * sy, HillFront, PimsaArt.Hex(0x52B04A)));
-
-        // A round tree on the back hill, left.
-        Tree(p, 120 * sx, 520 * sy, s);
-
-        // Flowers in the grass, at the sides: the middle is Pimsa's and the button's.
-        FlowerAt(p, 70 * sx, 690 * sy, s, Pink);
-        FlowerAt(p, 170 * sx, 730 * sy, 0.85f * s, Yellow);
-        FlowerAt(p, 250 * sx, 680 * sy, 0.75f * s, Purple);
-        FlowerAt(p, 800 * sx, 700 * sy, 0.9f * s, Purple);
-        FlowerAt(p, 900 * sx, 660 * sy, 0.8f * s, Pink);
-        FlowerAt(p, 970 * sx, 735 * sy, s, Yellow);
+        p.FillCircle(sunX, sunY, 66 + 6, PimsaArt.Hex(0xF2B61F));
+        p.FillCircle(sunX, sunY, 66, Sun);
         return img;
     }
+
+    /// <summary>A cloud at size <paramref name="k"/>, with its soft shadow.</summary>
+    public static Image IntroCloud(float k)
+    {
+        // Room for the puffs (124 k out to the right, 88 k up) and the shadow's blur below them.
+        var img = new Image(Even(160f * k), Even(124f * k));
+        CloudAt(new Painter(img), img.Width * 0.5f, img.Height * 0.5f, k);
+        return img;
+    }
+
+    /// <summary>The round tree, its trunk's top in the middle of the picture.</summary>
+    public static Image IntroTree()
+    {
+        var img = new Image(Even(110f), Even(148f));
+        Tree(new Painter(img), img.Width * 0.5f, img.Height * 0.5f, 1f);
+        return img;
+    }
+
+    /// <summary>A flower at size <paramref name="k"/>, its heart in the middle of the picture.</summary>
+    public static Image IntroFlower(float k, Color petal)
+    {
+        var img = new Image(Even(36f * k), Even(64f * k));
+        FlowerAt(new Painter(img), img.Width * 0.5f, img.Height * 0.5f, k, petal);
+        return img;
+    }
+
+    /// <summary>Twice the half-size rounded up: a picture whose middle falls on a whole pixel.</summary>
+    private static int Even(float half) => 2 * (int)MathF.Ceiling(half);
 
     /// <summary>The big play button: a round green button with a white triangle pointing right.</summary>
     public static Image PlayButton(int size = 512)
