@@ -154,7 +154,14 @@ internal static class Cloner
             var elem = type.GetElementType()!;
             var dst = Array.CreateInstance(elem, src.Length);
             if (FieldPlan.IsPlain(elem)) { Array.Copy(src, dst, src.Length); return dst; }
-            for (int i = 0; i < src.Length; i++) dst.SetValue(CopyValue(src.GetValue(i), elem, map, depth + 1), i);
+            for (int i = 0; i < src.Length; i++)
+            {
+                object? copied = CopyValue(src.GetValue(i), elem, map, depth + 1);
+                // An element that is not scene data (a delegate, a plain class) leaves the whole
+                // field at its constructor default, as a field of that type would be.
+                if (ReferenceEquals(copied, Skip)) return Skip;
+                dst.SetValue(copied, i);
+            }
             return dst;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
@@ -163,7 +170,12 @@ internal static class Cloner
             var elem = type.GetGenericArguments()[0];
             var dst = (IList)Activator.CreateInstance(type, src.Count)!;
             bool plain = FieldPlan.IsPlain(elem);
-            for (int i = 0; i < src.Count; i++) dst.Add(plain ? src[i] : CopyValue(src[i], elem, map, depth + 1));
+            for (int i = 0; i < src.Count; i++)
+            {
+                object? copied = plain ? src[i] : CopyValue(src[i], elem, map, depth + 1);
+                if (ReferenceEquals(copied, Skip)) return Skip;
+                dst.Add(copied);
+            }
             return dst;
         }
         if (type.IsValueType)
@@ -174,7 +186,10 @@ internal static class Cloner
             plan.CopyBoxed(value, boxed, map, depth + 1);
             return boxed;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type))
+        // The runtime's own serializable classes (dictionaries, sets, queues, tuples...) keep their
+        // contents in private fields that are no scene data: copied field by field they would come
+        // out empty, so they keep their constructor default instead.
+        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type) && !IsRuntimeType(type))
         {
             object copy = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null
                 ? ComponentFactory.Create<object>(type)
@@ -183,6 +198,12 @@ internal static class Cloner
             return copy;
         }
         return Skip;
+    }
+
+    private static bool IsRuntimeType(Type type)
+    {
+        string? assembly = type.Assembly.GetName().Name;
+        return assembly is not null && (assembly == "mscorlib" || assembly == "netstandard" || assembly.StartsWith("System.", StringComparison.Ordinal));
     }
 
     /// <summary>Marks a value that is not scene data: the field keeps its constructor default.</summary>

@@ -154,18 +154,26 @@ public sealed class EventSystem
                 AddWorldHits(cam, results);
             }
         }
-        // Nearest first; insertion sort keeps equal distances in the order found, without allocating.
+        // What a camera drawn later shows lies over the pictures of those before it: its hits come
+        // first, then by distance. Insertion sort keeps ties in the order found, without allocating.
         for (int i = start + 1; i < results.Count; i++)
         {
             var x = results[i];
             int j = i - 1;
-            while (j >= start && results[j].distance > x.distance)
+            while (j >= start && HitsAfter(results[j], x))
             {
                 results[j + 1] = results[j];
                 j--;
             }
             results[j + 1] = x;
         }
+    }
+
+    private static bool HitsAfter(in RaycastResult a, in RaycastResult b)
+    {
+        float da = a.camera?.depth ?? 0f, db = b.camera?.depth ?? 0f;
+        if (da != db) return da < db;
+        return a.distance > b.distance;
     }
 
     private void AddWorldHits(Camera cam, List<RaycastResult> results)

@@ -127,6 +127,12 @@ public abstract class Joint2D : Behaviour
 
     private float LastDelta => world?.lastSubstepDelta ?? 0.02f;
 
+    /// <summary>
+    /// The motor's impulse is that of the last substep, so a caller's fixed step (the one game
+    /// code knows, <see cref="Time.fixedDeltaTime"/>) is split the way the world splits it.
+    /// </summary>
+    private protected float InverseSubstep(float fixedStep) => Math.Max(1, world?.substeps ?? 1) / fixedStep;
+
     public sealed override void OnEnable() => PhysicsWorld2D.Get().AddJoint(this);
 
     public sealed override void OnDisable() => world?.RemoveJoint(this);
@@ -281,8 +287,8 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         }
     }
 
-    /// <summary>The torque the motor used in the last step.</summary>
-    public float GetMotorTorque(float timeStep) => J is { } j && timeStep > 0f ? j.GetMotorTorque(1f / timeStep) : 0f;
+    /// <summary>The torque the motor used in the last fixed step; <paramref name="timeStep"/> is that step (<see cref="Time.fixedDeltaTime"/>).</summary>
+    public float GetMotorTorque(float timeStep) => J is { } j && timeStep > 0f ? j.GetMotorTorque(InverseSubstep(timeStep)) : 0f;
 
     private protected override AJoint CreateAnchored(ABody a, ABody b, Vector2 anchorWorld, Vector2 connectedWorld)
     {
@@ -358,7 +364,7 @@ public sealed class WheelJoint2D : AnchoredJoint2D
 
     public float jointAngle => J is { } j ? (j.BodyB.Rotation - j.BodyA.Rotation) * Mathf.Rad2Deg : 0f;
 
-    public float GetMotorTorque(float timeStep) => J is { } j && timeStep > 0f ? j.GetMotorTorque(1f / timeStep) : 0f;
+    public float GetMotorTorque(float timeStep) => J is { } j && timeStep > 0f ? j.GetMotorTorque(InverseSubstep(timeStep)) : 0f;
 
     private protected override AJoint CreateAnchored(ABody a, ABody b, Vector2 anchorWorld, Vector2 connectedWorld)
     {
@@ -453,7 +459,7 @@ public sealed class SliderJoint2D : AnchoredJoint2D
         }
     }
 
-    public float GetMotorForce(float timeStep) => J is { } j && timeStep > 0f ? j.GetMotorForce(1f / timeStep) : 0f;
+    public float GetMotorForce(float timeStep) => J is { } j && timeStep > 0f ? j.GetMotorForce(InverseSubstep(timeStep)) : 0f;
 
     private protected override AJoint CreateAnchored(ABody a, ABody b, Vector2 anchorWorld, Vector2 connectedWorld)
     {

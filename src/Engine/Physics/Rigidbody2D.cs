@@ -146,8 +146,15 @@ public sealed class Rigidbody2D : Behaviour
         get => gravityScaleField;
         set
         {
+            if (gravityScaleField == value) return;
             gravityScaleField = value;
-            if (body is not null) body.IgnoreGravity = value != 1f;
+            if (body is not null)
+            {
+                body.IgnoreGravity = value != 1f;
+                // A body held up by a scale of 0 has gone to sleep: a new pull must wake it, or
+                // it would hang in the air until something touched it.
+                if (bodyTypeField == RigidbodyType2D.Dynamic && simulatedField) body.Awake = true;
+            }
         }
     }
 

@@ -55,6 +55,7 @@ public sealed class RenderPipeline
     private readonly GameEngine engine;
     private readonly List<Camera> cameras = new(8);          // enabled, in the order they were enabled
     private readonly List<Camera> drawOrder = new(8);        // this frame's cameras in drawing order
+    private readonly List<Camera> queryOrder = new(8);       // the cameras in drawing order now, for queries between frames
     private readonly List<Renderer> renderers = new(256);    // enabled; order does not matter
     private readonly List<TrailRenderer> trails = new(8);
     private readonly List<Renderer> lastDrawOrder = new(256);
@@ -204,9 +205,12 @@ public sealed class RenderPipeline
 
     internal int CopyCameras(Camera[] into)
     {
-        SortCameras();
-        int n = Math.Min(into.Length, drawOrder.Count);
-        for (int i = 0; i < n; i++) into[i] = drawOrder[i];
+        // Sorted apart from the frame's order: the last frame's camera slots (visibility per
+        // camera, draw orders) must not shift when cameras are asked for between frames.
+        SortCameras(queryOrder);
+        int n = Math.Min(into.Length, queryOrder.Count);
+        for (int i = 0; i < n; i++) into[i] = queryOrder[i];
+        queryOrder.Clear();
         return n;
     }
 
@@ -217,15 +221,15 @@ public sealed class RenderPipeline
     /// Cameras that draw into textures go first, so what they drew can be shown the same frame;
     /// then by depth, then by the order they were made in.
     /// </summary>
-    private void SortCameras()
+    private void SortCameras(List<Camera> order)
     {
-        drawOrder.Clear();
+        order.Clear();
         for (int i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];
-            int at = drawOrder.Count;
-            while (at > 0 && DrawsBefore(c, drawOrder[at - 1])) at--;
-            drawOrder.Insert(at, c);
+            int at = order.Count;
+            while (at > 0 && DrawsBefore(c, order[at - 1])) at--;
+            order.Insert(at, c);
         }
     }
 
@@ -324,7 +328,7 @@ public sealed class RenderPipeline
             try { trails[i].Advance(now); }
             catch (Exception e) { Log.Exception(e, trails[i]); }
         }
-        SortCameras();
+        SortCameras(drawOrder);
         Cull();
         SendVisibilityNotices();
 

@@ -25,8 +25,11 @@ internal struct SpriteQuad
         y1 = y0 + size.y;
     }
 
-    /// <summary>Places the local rectangle at <paramref name="t"/> and gives its box in the world.</summary>
-    public Bounds Place(Transform t, float x0, float y0, float x1, float y1)
+    /// <summary>
+    /// Places the local rectangle at <paramref name="t"/> and gives its box in the world; a flipped
+    /// picture turns over its pivot, so its box is the rectangle mirrored there.
+    /// </summary>
+    public Bounds Place(Transform t, float x0, float y0, float x1, float y1, bool flipX = false, bool flipY = false)
     {
         this.x0 = x0; this.y0 = y0; this.x1 = x1; this.y1 = y1;
         var m = t.localToWorldMatrix;
@@ -35,6 +38,8 @@ internal struct SpriteQuad
         worldY = new Vector3(m.m01, m.m11, m.m21);
         // The box of a flat rectangle: its centre, and half its size along each world axis.
         float cx = (x0 + x1) * 0.5f, cy = (y0 + y1) * 0.5f;
+        if (flipX) cx = -cx;
+        if (flipY) cy = -cy;
         float hx = (x1 - x0) * 0.5f, hy = (y1 - y0) * 0.5f;
         var centre = worldOrigin + worldX * cx + worldY * cy;
         var half = new Vector3(

@@ -104,7 +104,7 @@ public sealed class SpriteRenderer : Renderer
     {
         worldBounds = default;
         if (!LocalRect(out float x0, out float y0, out float x1, out float y1)) return false;
-        worldBounds = quad.Place(transform, x0, y0, x1, y1);
+        worldBounds = quad.Place(transform, x0, y0, x1, y1, flipXField, flipYField);
         return true;
     }
 

@@ -88,7 +88,13 @@ public class DebugMode : Behaviour
             var entries = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(manifest);
             if (entries is not null && entries.TryGetValue("buildNumber", out var number))
             {
-                var value = number.ValueKind == JsonValueKind.String ? number.GetString() : number.GetRawText();
+                // A null entry names no build, as an empty one does.
+                var value = number.ValueKind switch
+                {
+                    JsonValueKind.String => number.GetString(),
+                    JsonValueKind.Null or JsonValueKind.Undefined => null,
+                    _ => number.GetRawText(),
+                };
                 if (!string.IsNullOrEmpty(value)) text += " #" + value;
             }
         }

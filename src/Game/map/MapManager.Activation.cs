@@ -11,5 +11,5 @@ public partial class MapManager : DebuggableComponent
     public static void ActivateGame() => Instance?.DoActivateGame();
 
     /// <summary>The fade-in: after a couple of frames the cover over the map fades away, then the listeners hear of it.</summary>
-    partial void DoActivateGame();
+    public partial void DoActivateGame();
 }

@@ -312,7 +312,7 @@ public partial class MapManager : DebuggableComponent
 
     // ---- the fade-in ----------------------------------------------------------------------------
 
-    partial void DoActivateGame()
+    public partial void DoActivateGame()
     {
         if (DebugFastFade && MapEditor.IsEditor) FadeInCurveAndDuration.Duration = 0.1f;
         StartRoutine(FadeInRoutine());
@@ -458,6 +458,7 @@ public partial class MapManager : DebuggableComponent
             }
         }
         AtlasCanvas.Visible = true;
+        // The player's marker on the picture follows the walking player, which the map does not have yet.
         if (GameModeManager.IsAlive()) GameModeManager!.CurrentMode = GameMode.Transition;
         OnAtlasOpening.Invoke();
     }
@@ -475,6 +476,8 @@ public partial class MapManager : DebuggableComponent
     public void AtlasPlayersHouseWasClicked()
     {
         if (GameModeManager.IsAlive() && GameModeManager!.PreviousMode is not (GameMode.Walking or GameMode.Driving)) return;
+        // Sending the character (or the car being driven) near the map's starting position comes
+        // with the walking player; until then the tap only closes the atlas.
         HideAtlas();
         OnAtlasPlayersHouseTapped.Invoke();
     }

@@ -450,16 +450,17 @@ public static class DragGalleryScene
 
         private static EngineImage PaintApple()
         {
-            var img = new EngineImage(128, 136);
+            // Wide enough for both lobes with their outlines (each reaches 50 px from its centre).
+            var img = new EngineImage(140, 136);
             var p = new Painter(img);
-            p.FillCapsule(66, 6, 62, 30, 6, Outline);
-            p.FillEllipse(86, 22, 22, 11, Outline);
-            p.FillEllipse(86, 22, 18, 7, Leaf);
-            p.FillCircle(46, 80, 50, Outline);
-            p.FillCircle(82, 80, 50, Outline);
-            p.FillCircle(46, 80, 44, Paint.Radial(38, 62, 70, Hex(0xFF8A8C), Red));
-            p.FillCircle(82, 80, 44, Paint.Radial(60, 62, 80, Hex(0xFF8A8C), Red));
-            p.FillEllipse(40, 62, 12, 8, new Color(1f, 1f, 1f, 0.7f));
+            p.FillCapsule(72, 6, 68, 30, 6, Outline);
+            p.FillEllipse(92, 22, 22, 11, Outline);
+            p.FillEllipse(92, 22, 18, 7, Leaf);
+            p.FillCircle(52, 80, 50, Outline);
+            p.FillCircle(88, 80, 50, Outline);
+            p.FillCircle(52, 80, 44, Paint.Radial(44, 62, 70, Hex(0xFF8A8C), Red));
+            p.FillCircle(88, 80, 44, Paint.Radial(66, 62, 80, Hex(0xFF8A8C), Red));
+            p.FillEllipse(46, 62, 12, 8, new Color(1f, 1f, 1f, 0.7f));
             return img;
         }
 

@@ -1,4 +1,5 @@
 using Zuv.Engine.Rendering;
+using Zuv.Engine.UI;
 using UIImage = Zuv.Engine.UI.Image;
 
 namespace Zuv;
@@ -24,7 +25,6 @@ public static class MainScene
         MapManager.DefineNavigationAreas();
         new SceneObject("Reset Monitor").AddComponent<LoadingAwareResetMonitor>();
         var modes = new SceneObject("Game Mode Manager").AddComponent<GameModeManager>();
-        new SceneObject("Touch Layer Manager").AddComponent<TouchLayerManager>().GameModeManager = modes;
 
         var cameraObject = new SceneObject("Map Camera") { tag = Camera.MainCameraTag };
         cameraObject.transform.position = new Vector3(0f, 100f, 0f);
@@ -48,6 +48,12 @@ public static class MainScene
         map01.transform.SetParent(maps.transform, false);
 
         var canvas = StartupUi.Canvas("Map Canvas", 0);
+        // Every touch on the world comes in through the touch routing: a clear target over the
+        // whole screen, at the back of the map's canvas, so any UI control drawn above it takes
+        // its own touches first.
+        var touchLayer = StartupUi.Stretch("Touch Layer", canvas.transform).sceneObject;
+        touchLayer.AddComponent<RawImage>().color = new Color(1f, 1f, 1f, 0f);
+        touchLayer.AddComponent<TouchLayerManager>().GameModeManager = modes;
         var cover = StartupUi.Stretch("Map Fade Image", canvas.transform).sceneObject.AddComponent<UIImage>();
         cover.color = StartupArt.SkyLow;
         cover.raycastTarget = false;

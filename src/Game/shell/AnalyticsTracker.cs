@@ -68,7 +68,7 @@ public class AnalyticsTracker : Behaviour
         var state = State;
         if (state.Tracker.IsAlive() && state.Tracker != this)
         {
-            Log.Warning("[AnalyticsTracker] Two AnalyticsTrackers, this is not supported! Destroying second one", this);
+            Log.Warning("Two AnalyticsTrackers, this is not supported! Destroying second one", this);
             Destroy(sceneObject);
             return;
         }
@@ -98,11 +98,11 @@ public class AnalyticsTracker : Behaviour
         string name = SceneManager.GetActiveScene().name;
         if (SceneAutoLogDiscard is not null && SceneAutoLogDiscard.Contains(name))
         {
-            Log.Info("[AnalyticsTracker] NOT tracking scene: " + name, this);
+            Log.Info("NOT tracking scene: " + name, this);
             return;
         }
         TrackScreen(name);
-        Log.Info("[AnalyticsTracker] Tracking scene: " + name, this);
+        Log.Info("Tracking scene: " + name, this);
     }
 
     // ---- reporting: callable with or without a tracker, and without effect -----------------

@@ -17,6 +17,12 @@ public sealed class InstantiateTests : IDisposable
         public Transform? target;
     }
 
+    /// <summary>Not marked serializable: no scene data.</summary>
+    public sealed class Plain
+    {
+        public int value = 1;
+    }
+
     public struct Pair
     {
         public int a;
@@ -37,6 +43,11 @@ public sealed class InstantiateTests : IDisposable
         public Pair pair;
         public Action? callback;
         public Dictionary<string, int> table = new();
+        public Dictionary<string, int> preset = new() { ["a"] = 1 };
+        public HashSet<int> seen = [4, 5];
+        public Queue<int> queued = new([6]);
+        public Action[] handlers = [];
+        public List<Plain> plains = new();
         public string? awakeSaw;
 
         public string Secret { get => secret; set => secret = value; }
@@ -65,6 +76,8 @@ public sealed class InstantiateTests : IDisposable
         holder.pair = new Pair { a = 9, where = child.transform };
         holder.callback = () => { };
         holder.table["x"] = 1;
+        holder.handlers = [() => { }];
+        holder.plains = [new Plain { value = 2 }];
         root.SetActive(true);
         return (root, holder, child, external);
     }
@@ -99,6 +112,14 @@ public sealed class InstantiateTests : IDisposable
         Assert.Same(cloneChild, clone.pair.where);
         Assert.Null(clone.callback);
         Assert.Empty(clone.table);
+        // The runtime's collections and fields of no scene data keep what the constructor gave them.
+        Assert.Equal(1, Assert.Single(clone.preset).Value);
+        Assert.NotSame(holder.preset, clone.preset);
+        Assert.Equal(new[] { 4, 5 }, clone.seen.Order());
+        Assert.Equal(new[] { 6 }, clone.queued);
+        Assert.Empty(clone.handlers);
+        Assert.Empty(clone.plains);
+        Assert.NotSame(holder.plains, clone.plains);
 
         // The original is untouched.
         Assert.Same(child.transform, holder.inside);

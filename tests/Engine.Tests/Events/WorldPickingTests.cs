@@ -37,6 +37,35 @@ public sealed class WorldPickingTests : UIFixture
     }
 
     [Fact]
+    public void A_camera_drawn_later_takes_the_pointer_before_a_nearer_collider_seen_by_one_drawn_earlier()
+    {
+        MainCamera();                          // depth 0: the box 10 units in front of it
+        var below = new SceneObject("below");
+        below.AddComponent<BoxCollider>();
+        below.AddComponent<ClickHandler>();
+
+        var upper = new SceneObject("upper camera");
+        upper.transform.position = new Vector3(100, 0, -10);
+        var cam = upper.AddComponent<Camera>();
+        cam.depth = 1;                         // drawn over the main camera's picture
+        upper.AddComponent<PhysicsRaycaster>();
+        var above = new SceneObject("above");
+        above.transform.position = new Vector3(100, 0, 20);   // 30 units in front of its camera
+        above.AddComponent<BoxCollider>();
+        above.AddComponent<ClickHandler>();
+        host.Step();
+
+        Tap(512, 384);
+        Assert.Equal(new[] { "above.Down", "above.Up", "above.Click" }, Journal);
+
+        // At the same depth the nearer collider wins, whichever camera sees it.
+        cam.depth = 0;
+        Journal.Clear();
+        Tap(512, 384);
+        Assert.Equal(new[] { "below.Down", "below.Up", "below.Click" }, Journal);
+    }
+
+    [Fact]
     public void Without_a_main_camera_or_a_raycaster_the_scene_takes_no_pointers()
     {
         var box = new SceneObject("box");

@@ -44,6 +44,21 @@ public sealed class Simulation2DTests : IDisposable
         Assert.Equal(ball.position.y, ball.transform.position.y, 4);
     }
 
+    [Theory]
+    [InlineData(1f, -1f)]
+    [InlineData(2f, -1f)]
+    [InlineData(-1f, 1f)]
+    public void A_body_held_up_without_gravity_falls_once_its_gravity_scale_is_set_again(float scale, float direction)
+    {
+        var seed = Make2D.Ball("seed", new Vector2(0, 10));
+        seed.gravityScale = 0f;
+        host.AdvanceSeconds(2f);
+        Assert.True(seed.IsSleeping(), "a body at rest in the air goes to sleep");
+        seed.gravityScale = scale;
+        host.AdvanceSeconds(0.5f);
+        Assert.True((seed.position.y - 10f) * direction > 0.5f, $"the seed is at {seed.position.y}");
+    }
+
     [Fact]
     public void Mass_is_one_unless_worked_out_from_area_and_density()
     {
@@ -87,6 +102,44 @@ public sealed class Simulation2DTests : IDisposable
         host.AdvanceSeconds(0.2f);
         Assert.Equal(45f, wheel.angularVelocity, 0);
         Assert.Equal(-45f, hinge.jointSpeed, 0);
+    }
+
+    [Theory]
+    [InlineData("hinge", 9.81f)]   // a 1 kg arm held level by its end, its weight 1 unit out
+    [InlineData("wheel", 9.81f)]   // the same arm on a level suspension, free to run sideways only
+    [InlineData("slider", 9.81f)]  // a 1 kg box held up on a vertical rail
+    public void A_motor_holding_a_load_reports_the_torque_or_force_it_uses_over_a_fixed_step(string kind, float expected)
+    {
+        var load = Make2D.Box("load", new Vector2(1, 5), new Vector2(2, 0.2f));
+        Func<float> used;
+        switch (kind)
+        {
+            case "hinge":
+                var hinge = load.AddComponent<HingeJoint2D>();
+                hinge.anchor = new Vector2(-1, 0);
+                hinge.useMotor = true;
+                hinge.motor = new JointMotor2D(0f, 1000f);
+                used = () => hinge.GetMotorTorque(Time.fixedDeltaTime);
+                break;
+            case "wheel":
+                var wheel = load.AddComponent<WheelJoint2D>();
+                wheel.anchor = new Vector2(-1, 0);
+                wheel.suspension = new JointSuspension2D(0f, 0f, 0f);
+                wheel.useMotor = true;
+                wheel.motor = new JointMotor2D(0f, 1000f);
+                used = () => wheel.GetMotorTorque(Time.fixedDeltaTime);
+                break;
+            default:
+                var slider = load.AddComponent<SliderJoint2D>();
+                slider.angle = 90f;
+                slider.useMotor = true;
+                slider.motor = new JointMotor2D(0f, 1000f);
+                used = () => slider.GetMotorForce(Time.fixedDeltaTime);
+                break;
+        }
+        host.AdvanceSeconds(1f);
+        Assert.InRange(MathF.Abs(load.position.y - 5f), 0f, 0.05f);
+        Assert.Equal(expected, MathF.Abs(used()), 0);
     }
 
     [Fact]

@@ -97,6 +97,33 @@ public sealed class RendererTests
         Near.Equal(new Vector3(1, 1, 0), inside.bounds.size);
     }
 
+    [Theory]
+    // flip x, flip y, the box's centre; the sprite's pivot is its bottom-left corner
+    [InlineData(false, false, 0.5f, 0.5f)]
+    [InlineData(true, false, -0.5f, 0.5f)]
+    [InlineData(false, true, 0.5f, -0.5f)]
+    [InlineData(true, true, -0.5f, -0.5f)]
+    public void A_flipped_sprite_is_measured_and_culled_by_the_box_it_turned_over_to(bool flipX, bool flipY, float cx, float cy)
+    {
+        using var host = new HeadlessHost(width: 800, height: 600);
+        var cam = CameraTests.MakeCamera("cam", new Vector3(0, 0, -10), Vector3.zero, size: 3f);   // sees x -4..4, y -3..3
+        var corner = Sprite.Create(Square.texture, new Rect(0, 0, 100, 100), Vector2.zero, 100f);
+        var r = MakeSprite("flag", Vector3.zero);
+        r.sprite = corner;
+        r.flipX = flipX;
+        r.flipY = flipY;
+        Near.Equal(new Vector3(cx, cy, 0), r.bounds.center);
+        Near.Equal(new Vector3(1, 1, 0), r.bounds.size);
+
+        // Half a unit past the camera's edge, the box reaching back in on the side it is turned to.
+        r.transform.position = new Vector3(flipX ? 4.5f : -4.5f, flipY ? 3.5f : -3.5f, 0);
+        host.Step();
+        Assert.True(r.isVisible && r.IsVisibleFrom(cam));
+        r.transform.position = new Vector3(flipX ? -4.2f : 4.2f, flipY ? -3.2f : 3.2f, 0);
+        host.Step();
+        Assert.False(r.isVisible);
+    }
+
     private sealed class VisibilityLog : Behaviour, IVisibilityHandler
     {
         public readonly List<string> Heard = new();
@@ -130,6 +157,34 @@ public sealed class RendererTests
         host.Step();
         Assert.Equal(["visible 1", "invisible 3", "visible 5", "invisible 5"], log.Heard);
         Assert.False(r.isVisible);
+    }
+
+    [Fact]
+    public void What_each_camera_saw_last_frame_holds_while_cameras_are_listed_or_added_before_the_next()
+    {
+        using var host = new HeadlessHost(width: 800, height: 600);
+        var left = CameraTests.MakeCamera("left", new Vector3(-100, 0, -10), Vector3.zero);
+        var right = CameraTests.MakeCamera("right", new Vector3(100, 0, -10), Vector3.zero);
+        right.depth = 1;
+        var r = MakeSprite("walker", new Vector3(100, 0, 0));
+        host.Step();
+
+        // A camera that will draw first is switched on, and the cameras are listed, before the next frame.
+        var early = CameraTests.MakeCamera("early", new Vector3(0, 500, -10), Vector3.zero);
+        early.depth = -1;
+        Assert.Equal([early, left, right], Camera.allCameras);
+
+        Assert.True(r.IsVisibleFrom(right));
+        Assert.False(r.IsVisibleFrom(left));
+        Assert.False(r.IsVisibleFrom(early));
+        Assert.Equal([left, right], RenderPipeline.Current!.LastCameraOrder);
+        var drawn = new List<Renderer>();
+        RenderPipeline.Current.GetDrawOrder(right, drawn);
+        Assert.Equal([r], drawn);
+
+        host.Step();
+        Assert.Equal([early, left, right], RenderPipeline.Current.LastCameraOrder);
+        Assert.True(r.IsVisibleFrom(right) && !r.IsVisibleFrom(left) && !r.IsVisibleFrom(early));
     }
 
     [Fact]

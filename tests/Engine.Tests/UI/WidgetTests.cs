@@ -228,6 +228,41 @@ public sealed class WidgetTests : UIFixture
         Near.Equal(normalized, scroll.normalizedPosition.y);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.25f, -100f)]
+    [InlineData(1f, -400f)]
+    public void A_sideways_view_maps_its_normalized_position_and_follows_a_drag_along_x(float normalized, float contentX)
+    {
+        // The same 200 x 200 view onto a row 600 wide, hanging from its left edge.
+        var view = Box("view", canvas.transform, 100, 100, 200, 200);
+        view.sceneObject.AddComponent<RectMask2D>();
+        var scroll = view.sceneObject.AddComponent<ScrollRect>();
+        var content = new SceneObject("row", typeof(RectTransform)).rectTransform!;
+        content.SetParent(view.transform, false);
+        content.anchorMin = new Vector2(0, 0);
+        content.anchorMax = new Vector2(0, 1);
+        content.pivot = new Vector2(0, 0.5f);
+        content.sizeDelta = new Vector2(600, 0);
+        scroll.content = content;
+        scroll.vertical = false;
+        scroll.inertia = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        host.Step();
+        Near.Equal(0f, scroll.horizontalNormalizedPosition);
+
+        scroll.horizontalNormalizedPosition = normalized;
+        Near.Equal(contentX, content.anchoredPosition.x, 1e-3f);
+        Near.Equal(normalized, scroll.normalizedPosition.x);
+
+        // Dragged 100 to the left and up: the row moves left only, as far as its end allows.
+        scroll.horizontalNormalizedPosition = 0f;
+        Drag(new Vector2(250, 150), new Vector2(150, 250));
+        Near.Equal(-80f, content.anchoredPosition.x, 1e-3f);   // the first move of 20 x 20 starts the drag
+        Near.Equal(0f, content.anchoredPosition.y);
+        Near.Equal(0.2f, scroll.horizontalNormalizedPosition);
+    }
+
     [Fact]
     public void Content_smaller_than_the_view_reads_as_at_its_start_and_does_not_move()
     {

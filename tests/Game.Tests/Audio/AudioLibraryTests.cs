@@ -101,6 +101,78 @@ public sealed class AudioLibraryTests : SoundFixture
         Assert.Equal(2, host.Logs.Count(l => l.Level == LogLevel.Error && l.Message == AudioSourceSoundClip.No3DError));
     }
 
+    [Theory]
+    [InlineData(true, true, true, "resource")]
+    [InlineData(true, false, true, "bundle")]    // not among the resources: the bundle's
+    [InlineData(false, true, true, "bundle")]
+    [InlineData(false, true, false, null)]       // bundle first means the bundle only
+    [InlineData(false, true, null, "resource")]  // no bundle: the resources after all
+    public void An_audio_source_clip_looks_for_its_clip_in_the_resources_and_the_bundle(bool tryResourcesFirst, bool inResources, bool? inBundle, string? found)
+    {
+        var so = new SceneObject("radio");
+        var source = so.AddComponent<AudioSource>();
+        var clip = so.AddComponent<AudioSourceSoundClip>();
+        if (inResources) Resources.Register("Sounds/chime", () => Clip("resource", 1f));
+        if (inBundle is { } has)
+        {
+            var bundle = new AssetBundle("sounds");
+            if (has) bundle.Add("chime", Clip("bundle", 1f));
+            clip.AssetBundle = bundle;
+        }
+        clip.AudioSource = source;
+        clip.ResourcesPrefix = "Sounds/";
+        clip.AudioClipName = "chime";
+        clip.InitClip(tryResourcesFirst);
+        Assert.Equal(found, clip.Clip?.name);
+        Assert.Equal(found, source.clip?.name);
+
+        // A clip once found is kept: looking again changes nothing.
+        clip.AssetBundle = null;
+        clip.InitClip(true);
+        Assert.Equal(found ?? (inResources ? "resource" : null), clip.Clip?.name);
+    }
+
+    [Fact]
+    public void A_one_shot_audio_source_clip_plays_its_clip_over_the_source_for_the_clips_length()
+    {
+        var so = SceneObject.CreateInactive("bell");
+        var source = so.AddComponent<AudioSource>();
+        var clip = so.AddComponent<AudioSourceSoundClip>();
+        clip.AudioSource = source;
+        clip.Clip = Clip("ding", 0.5f);
+        clip.IsOneShot = true;
+        so.SetActive(true);
+        Assert.Null(source.clip);
+
+        clip.Play2D(0.8f);
+        Assert.True(clip.IsPlaying);
+        Assert.True(source.isPlaying);
+        host.AdvanceSeconds(0.45f);
+        Assert.True(clip.IsPlaying);
+        host.AdvanceSeconds(0.1f);
+        Assert.False(clip.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData("3D")]
+    [InlineData("follow")]
+    [InlineData("at")]
+    public void A_refused_positioned_play_still_finds_a_source_that_plays_of_its_own(string how)
+    {
+        var clip = SourceClip(0.5f, loop: true);
+        clip.AudioSource!.Play();
+        if (how == "3D") clip.Play3D(1f);
+        else if (how == "follow") clip.Play3DAndFollow(1f);
+        else clip.Play3DAt(1f, Vector3.one);
+        Assert.True(host.HasLog(LogLevel.Error, AudioSourceSoundClip.No3DError));
+        Assert.True(clip.IsPlaying);
+        // Playing now: the next request is no play, so no second error; stopping it stops the source.
+        clip.Play3D(1f);
+        Assert.Equal(1, host.Logs.Count(l => l.Level == LogLevel.Error && l.Message == AudioSourceSoundClip.No3DError));
+        clip.Stop();
+        Assert.False(clip.AudioSource.isPlaying);
+    }
+
     [Fact]
     public void A_random_area_sound_plays_at_its_intervals_inside_its_box()
     {
@@ -151,6 +223,36 @@ public sealed class AudioLibraryTests : SoundFixture
         Assert.Equal(0, VoiceCount("b"));
         player.PlaySoundGroup2D("c");   // no setting: always plays
         Assert.Equal(1, VoiceCount("c"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_animation_event_player_may_keep_quiet_while_its_animator_blends(bool dontPlayIfInTransition)
+    {
+        // "Idle" blends into "Hop" over 0.5 s on the trigger "Hop".
+        var c = new AnimatorController("hopper");
+        c.AddTrigger("Hop");
+        var idle = c.AddState("Idle", new AnimationClip("idle", 1f, loop: true));
+        var hop = c.AddState("Hop", new AnimationClip("hop", 1f, loop: true));
+        c.AddTransition(idle, hop).If("Hop").Duration(0.5f);
+        var so = new SceneObject("hopper");
+        var animator = so.AddComponent<Animator>();
+        animator.runtimeAnimatorController = c;
+        var player = so.AddComponent<AnimatorSoundGroupPlayer>();
+        player.DontPlayIfInTransition = dontPlayIfInTransition;
+        host.Step();
+
+        animator.SetTrigger("Hop");
+        host.Step(2);
+        Assert.True(animator.IsInTransition(0));
+        player.PlaySoundGroup2D("a");
+        Assert.Equal(dontPlayIfInTransition ? 0 : 1, VoiceCount("a"));
+
+        host.AdvanceSeconds(0.6f);
+        Assert.False(animator.IsInTransition(0));
+        player.PlaySoundGroup3D("b");
+        Assert.Equal(1, VoiceCount("b"));
     }
 
     [Fact]

@@ -159,6 +159,28 @@ public sealed class SoundClipTests : SoundFixture
         Assert.Equal(0f, Voices("hum")[0].volumeFraction);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Its_clips_play_at_its_location_following_it_or_not(bool follow)
+    {
+        var player = Player(0f, 0f, 0f, "a", "b");
+        var rake = new SceneObject("rake");
+        rake.transform.position = new Vector3(1f, 2f, 3f);
+        player.LocationFor3DSound = rake.transform;
+        player.FollowTransform = follow;
+        player.Factor = 0.4f;
+        host.Step();
+        player.Play();
+        foreach (var group in new[] { "a", "b" })
+        {
+            var voice = Assert.Single(Voices(group));
+            Assert.Equal(follow ? rake.transform : null, voice.followTarget);
+            Assert.Equal(new Vector3(1f, 2f, 3f), voice.audioSource!.transform.position);
+            Assert.Equal(0.4f, voice.volumeFraction);
+        }
+    }
+
     [Fact]
     public void A_play_within_the_least_time_between_plays_changes_nothing()
     {

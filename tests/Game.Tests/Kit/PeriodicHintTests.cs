@@ -76,6 +76,26 @@ public sealed class PeriodicHintTests : IDisposable
     }
 
     [Fact]
+    public void A_rotation_wiggle_with_the_default_curves_turns_by_its_delta_either_way_and_ends_at_rest()
+    {
+        hint.RotationHintDuration = 0.8f;
+        hint.RotationHintTargetEulerAnglesDelta = new Vector3(0f, 0f, 14f);
+        Start();
+        hint.StartHinting();
+        float most = 0f, least = 0f;
+        for (int i = 0; i < 50; i++)
+        {
+            host.Step();
+            float z = Mathf.DeltaAngle(0f, thing.transform.localEulerAngles.z);
+            most = MathF.Max(most, z);
+            least = MathF.Min(least, z);
+        }
+        Assert.InRange(most, 12f, 14.01f);
+        Assert.InRange(least, -14.01f, -12f);
+        Assert.Equal(0f, thing.transform.localEulerAngles.z, 3);
+    }
+
+    [Fact]
     public void No_hint_plays_off_screen_and_the_first_comes_as_soon_as_the_thing_is_seen()
     {
         hint.InitialDelay = 0.5f;

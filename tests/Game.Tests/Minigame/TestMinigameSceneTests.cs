@@ -91,6 +91,28 @@ public sealed class TestMinigameSceneTests : StartupFixture
     }
 
     [Fact]
+    public void The_close_button_sounds_as_it_goes_down_and_up_and_closes_on_release()
+    {
+        SceneManager.LoadScene(TestMinigameScene.Name);
+        Host.AdvanceSeconds(0.2f);
+        NotePlaces();
+        int Heard(string group) => SoundManager.GetVoices(group, new List<SoundVoice>());
+
+        Host.PointerDown(places["Close"]);
+        Host.Step();
+        Assert.Equal(1, Heard("UI_button_general_press"));
+        Assert.Equal(0, Heard("UI_button_general_release"));
+        Assert.False(Game.Finished);
+
+        Host.PointerUp(places["Close"]);
+        Host.Step();
+        Assert.Equal(1, Heard("UI_button_general_press"));
+        Assert.Equal(1, Heard("UI_button_general_release"));
+        Assert.True(Game.Finished);
+        Assert.False(Game.success);
+    }
+
+    [Fact]
     public void The_intro_plays_its_one_tune_and_fades_it_on_play()
     {
         SceneManager.LoadScene(IntroScene.Name);

@@ -88,6 +88,41 @@ public sealed class ParentsPageTests : IDisposable
     }
 
     [Fact]
+    public void A_page_button_and_bar_made_without_scene_data_have_the_games_defaults()
+    {
+        // The fixture sets every value it uses; a page put into a scene without them gets these.
+        var fresh = new SceneObject("fresh page").AddComponent<ParentsPage>();
+        Assert.Equal((ParentsPage.State.Closed, WebViewTransitionEdge.Top, -100f, 0f, 1000f),
+            (fresh.StartingState, fresh.WebViewTransitionEdge, fresh.HiddenHeight, fresh.ClosedHeight, fresh.OpenHeight));
+        Assert.Equal(3f, new SceneObject("fresh button").AddComponent<ParentsPageButton>().RequiredDuration);
+        var bar = new SceneObject("fresh bar", typeof(RectTransform)).AddComponent<ParentsPageProgress>();
+        Assert.Equal((0f, 100f), (bar.MinWidth, bar.MaxWidth));
+    }
+
+    [Theory]
+    [InlineData("made plain", 1f, 0.15625f)]   // ease-in-out is 3t² − 2t³
+    [InlineData("Default", 1f, 0.15625f)]
+    [InlineData("Instant", 0f, 0.25f)]
+    [InlineData("Linear", 1f, 0.25f)]
+    [InlineData("EaseInOut", 1f, 0.15625f)]
+    public void The_transition_presets_run_from_0_to_1_in_their_shape_and_time(string preset, float duration, float atQuarter)
+    {
+        var record = preset switch
+        {
+            "Default" => ParentsPage.ParentsPageCurveAndDuration.Default,
+            "Instant" => ParentsPage.ParentsPageCurveAndDuration.Instant,
+            "Linear" => ParentsPage.ParentsPageCurveAndDuration.Linear,
+            "EaseInOut" => ParentsPage.ParentsPageCurveAndDuration.EaseInOut,
+            _ => new ParentsPage.ParentsPageCurveAndDuration(),
+        };
+        Assert.Equal(duration, record.Duration);
+        var curve = record.Curve!;
+        Assert.Equal(0f, curve.Evaluate(0f), 4);
+        Assert.Equal(atQuarter, curve.Evaluate(0.25f), 4);
+        Assert.Equal(1f, curve.Evaluate(1f), 4);
+    }
+
+    [Fact]
     public void Opening_shows_the_page_in_the_current_language_in_a_full_screen_view_and_blocks_touches()
     {
         Begin();

@@ -97,7 +97,20 @@ public sealed class TextTests
     [InlineData("e\u0301", 1)]
     [InlineData("a\u0301\u0308b", 2)]
     [InlineData("\U0001F332x", 2)]
+    [InlineData("\U0001F332\u20DD", 1)]          // a surrogate pair carries its marks too
+    [InlineData("\u0301e", 2)]                    // a mark with nothing before it stands alone
+    [InlineData("\u0301\u0308", 2)]
+    [InlineData("\n\u0301", 2)]                   // a control character carries no marks
+    [InlineData("a\r\nb", 4)]                     // only marks join: not the two halves of a line break,
+    [InlineData("\U0001F1F8\U0001F1EA", 2)]       // nor the two regional letters of a flag,
+    [InlineData("\U0001F44D\U0001F3FD", 2)]       // nor a skin tone after its emoji,
+    [InlineData("\U0001F468\u200D\U0001F469", 3)] // nor emojis joined by a zero-width joiner
+    [InlineData("\u1100\u1161", 2)]               // nor conjoining letters
     public void GraphemeCount(string text, int expected) => Assert.Equal(expected, text.GraphemeCount());
+
+    [Fact]
+    public void GraphemeCount_of_an_absent_text_is_an_error()
+        => Assert.Throws<ArgumentNullException>(() => ((string)null!).GraphemeCount());
 
     [Theory]
     [InlineData(255, 128, 0, 10, "FF8000")]

@@ -24,6 +24,25 @@ public sealed class MapManagerTests : MapFixture
     }
 
     [Fact]
+    public void The_fade_in_begins_two_frames_after_the_activation_and_ends_with_the_fade_listeners()
+    {
+        LoadGameAndMap();
+        Assert.True(Host.StepUntil(() => Events.Contains("faded in"), 200));
+        var cover = Manager.MapFadeImage!;
+        cover.sceneObject.SetActive(true);
+        cover.color = new Color(1f, 1f, 1f, 1f);
+
+        Manager.DoActivateGame();
+        Host.Step(2);
+        Assert.Equal(1f, cover.color.a);
+        Host.Step();
+        Assert.InRange(cover.color.a, 0.5f, 0.9999f);
+        Assert.True(Host.StepUntil(() => Events.FindAll(e => e == "faded in").Count == 2, 200));
+        Assert.False(cover.sceneObject.activeSelf);
+        Assert.Equal(0f, cover.color.a, 3);
+    }
+
+    [Fact]
     public void The_seed_is_drawn_once_per_map_and_kept_and_is_empty_while_a_map_loads()
     {
         LoadGameAndMap();

@@ -190,6 +190,19 @@ public sealed class DebugModeTests : MapFixture
         finally { Resources.Unregister(DebugMode.BuildManifestPath); }
     }
 
+    [Theory]
+    [InlineData("{\"buildNumber\": 52}", " #52")]
+    [InlineData("{\"buildNumber\": \"\"}", "")]
+    [InlineData("{\"buildNumber\": null}", "")]
+    [InlineData("{\"other\": \"9\"}", "")]
+    [InlineData("not a manifest", "")]
+    public void A_manifest_without_a_build_number_leaves_the_version_alone(string manifest, string suffix)
+    {
+        Resources.Register(DebugMode.BuildManifestPath, () => manifest);
+        try { Assert.Equal("v" + Application.version + suffix, DebugMode.VersionText()); }
+        finally { Resources.Unregister(DebugMode.BuildManifestPath); }
+    }
+
     [Fact]
     public void Resetting_deletes_every_stored_key_and_starts_the_scene_afresh()
     {

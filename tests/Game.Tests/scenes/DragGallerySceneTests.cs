@@ -1,3 +1,4 @@
+using Zuv.Engine.Drawing;
 using Zuv.Engine.Rendering;
 using Zuv.Engine.UI;
 using Zuv.Tweaks;
@@ -50,6 +51,20 @@ public sealed class DragGallerySceneTests() : SceneFixture(DragGalleryScene.Regi
     {
         Assert.False(host.HasLog(LogLevel.Error, ""), string.Join("\n", host.Logs.Select(l => l.Message)));
         Assert.False(host.HasLog(LogLevel.Warning, ""), string.Join("\n", host.Logs.Select(l => l.Message)));
+    }
+
+    [Theory]
+    [InlineData(DragGalleryScene.AppleName)]
+    [InlineData(DragGalleryScene.BallName)]
+    public void A_round_piece_is_painted_whole_inside_its_picture(string piece)
+    {
+        // A shape reaching past its picture's side is cut off straight there: the side columns must stay clear.
+        var img = ((Texture2D)Find(piece).GetComponent<SpriteRenderer>()!.sprite!.texture).Image;
+        for (int y = 0; y < img.Height; y++)
+        {
+            Assert.True(img.GetPixel(0, y).a <= 8, $"cut on the left at row {y}");
+            Assert.True(img.GetPixel(img.Width - 1, y).a <= 8, $"cut on the right at row {y}");
+        }
     }
 
     [Fact]

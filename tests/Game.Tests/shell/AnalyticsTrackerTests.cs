@@ -44,8 +44,8 @@ public sealed class AnalyticsTrackerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, "[AnalyticsTracker] Tracking scene: Stand-in map")]
-    [InlineData(true, "[AnalyticsTracker] NOT tracking scene: Stand-in map")]
+    [InlineData(false, "Tracking scene: Stand-in map")]
+    [InlineData(true, "NOT tracking scene: Stand-in map")]
     public void Each_loaded_scene_is_reported_unless_it_is_listed_to_be_left_out(bool discarded, string line)
     {
         NewTracker(setUp: t => { if (discarded) t.SceneAutoLogDiscard.Add("Stand-in map"); });
@@ -87,7 +87,7 @@ public sealed class AnalyticsTrackerTests : IDisposable
         var second = NewTracker("Second", t => t.ScreenNameLogPrefix = "other_");
         host.Step();
 
-        Assert.True(host.HasLog(LogLevel.Warning, "Two AnalyticsTrackers, this is not supported! Destroying second one"));
+        Assert.Single(host.Logs, l => l.Level == LogLevel.Warning && l.Message == "Two AnalyticsTrackers, this is not supported! Destroying second one");
         Assert.False(second.sceneObject.IsAlive());
         Assert.True(first.IsAlive());
         Assert.Same(first, AnalyticsTracker.Tracker);
@@ -96,7 +96,7 @@ public sealed class AnalyticsTrackerTests : IDisposable
         // The first still reports, once per load: the copy never listened.
         host.ClearLogs();
         SceneManager.LoadScene("Stand-in menu");
-        Assert.Single(host.Logs, l => l.Message == "[AnalyticsTracker] Tracking scene: Stand-in menu");
+        Assert.Single(host.Logs, l => l.Message == "Tracking scene: Stand-in menu");
     }
 
     [Fact]

@@ -2,7 +2,7 @@ namespace Zuv;
 
 /// <summary>
 /// Drifts a UI rectangle around the anchored position it had at start: per axis a curve played
-/// over its own cycle duration and scaled by a distance. All axes start at the top of their cycle.
+/// over its own cycle duration and scaled by a distance. All axes start at the beginning of their cycle.
 /// </summary>
 public class HoveringRectTransform : Zuv.Utilities.RectComponent
 {

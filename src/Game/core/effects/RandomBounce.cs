@@ -109,12 +109,12 @@ public class RandomBounce : Behaviour
 
     private void PlaySounds()
     {
-        SoundManager.Play2D(Sound2D);
-        if (string.IsNullOrWhiteSpace(Sound3D)) return;
+        Extensions.PlaySoundGroup(Sound2D);
+        if (Sound3D.IsEmpty()) return;
         Transform? source = transform;
         if (PlaySound3DAtParent) source = transform.parent;
         else if (PlaySound3DAtGrandparent) source = transform.parent?.parent;
-        if (Sound3DOffset == Vector3.zero) SoundManager.PlayFollowing(Sound3D, source);
-        else SoundManager.PlayAt(Sound3D, (source ?? transform).position + Sound3DOffset);
+        if (Sound3DOffset == Vector3.zero) Extensions.PlaySoundGroup3D(Sound3D, source);
+        else Extensions.PlaySoundGroup3DAtPosition(Sound3D, (source ?? transform).position + Sound3DOffset);
     }
 }

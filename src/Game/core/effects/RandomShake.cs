@@ -60,7 +60,7 @@ public class RandomShake : Behaviour
     private void ShakeOnce()
     {
         this.StopRoutineIfNotNull(shakeTween);
-        SoundManager.Play2D(Sound);
+        Extensions.PlaySoundGroup(Sound);
         var rest = originalLocalRotation;
         var curve = ShakeCurve;
         var axis = RotationAxis;

@@ -85,6 +85,39 @@ public static class StringExtensions
         return all.ToArray();
     }
 
-    /// <summary>The number of text elements: a base character with its combining marks, or a surrogate pair, counts one.</summary>
-    public static int GraphemeCount(this string text) => new StringInfo(text).LengthInTextElements;
+    /// <summary>
+    /// The number of text elements: a base character (one unit or a surrogate pair) together with
+    /// the combining marks after it counts one. Nothing else joins: a line break of two units, a
+    /// flag of two regional letters or a joined emoji count each of their characters.
+    /// </summary>
+    /// <remarks>
+    /// The run time's own text elements (<see cref="StringInfo"/>) are the newer extended grapheme
+    /// clusters, which also join those sequences, so the count is made here.
+    /// </remarks>
+    public static int GraphemeCount(this string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        int count = 0;
+        int i = 0;
+        while (i < text.Length)
+        {
+            var first = CharUnicodeInfo.GetUnicodeCategory(text, i);
+            i += CharacterLength(text, i);
+            count++;
+            if (!CanCarryMarks(first)) continue;
+            while (i < text.Length && IsCombiningMark(CharUnicodeInfo.GetUnicodeCategory(text, i))) i += CharacterLength(text, i);
+        }
+        return count;
+    }
+
+    private static int CharacterLength(string text, int index) => char.IsSurrogatePair(text, index) ? 2 : 1;
+
+    private static bool IsCombiningMark(UnicodeCategory c)
+        => c is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark;
+
+    // A mark standing first, or after a control, a format character, an unassigned code or a lone
+    // surrogate, has no base to join: it counts on its own.
+    private static bool CanCarryMarks(UnicodeCategory c)
+        => !IsCombiningMark(c) && c is not (UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.OtherNotAssigned
+            or UnicodeCategory.Surrogate);
 }

@@ -149,6 +149,81 @@ public sealed class BounceAndShakeTests : IDisposable
         return z > 180f ? z - 360f : z;
     }
 
+    // ---- sounds -----------------------------------------------------------------------------------
+
+    private static void SoundGroups(params string[] names)
+    {
+        foreach (var name in names)
+            SoundManager.AddGroup(new SoundGroup(name, new SoundVariation(AudioClip.Create(name, new float[44100 * 5], 1, 44100))));
+    }
+
+    private static SoundVoice OnlyVoice(string group)
+    {
+        var voices = new List<SoundVoice>();
+        SoundManager.GetVoices(group, voices);
+        return Assert.Single(voices);
+    }
+
+    [Theory]
+    // where the 3D sound comes from, its offset, then the transform it follows (none: it stays at the point)
+    [InlineData("own", 0f, "crate", 0f)]
+    [InlineData("parent", 0f, "stack", 0f)]
+    [InlineData("grandparent", 0f, "cart", 0f)]
+    [InlineData("parent and grandparent", 0f, "stack", 0f)]   // the parent wins
+    [InlineData("own", 1f, null, 13f)]
+    [InlineData("grandparent", 1f, null, 10f)]
+    public void A_bounce_plays_its_2D_sound_and_its_3D_sound_at_the_chosen_source(string source, float offsetY,
+        string? follows, float pointX)
+    {
+        SoundGroups("boing", "thud");
+        var cart = new SceneObject("cart").transform;
+        cart.position = new Vector3(10, 0, 0);
+        var stack = new SceneObject("stack").transform;
+        stack.SetParent(cart, false);
+        stack.localPosition = new Vector3(2, 0, 0);
+        var so = new SceneObject("crate");
+        so.transform.SetParent(stack, false);
+        so.transform.localPosition = new Vector3(1, 0, 0);
+        var bounce = Bouncer(so);
+        bounce.Sound2D = "boing";
+        bounce.Sound3D = "thud";
+        bounce.Sound3DOffset = new Vector3(0, offsetY, 0);
+        bounce.PlaySound3DAtParent = source.StartsWith("parent", StringComparison.Ordinal);
+        bounce.PlaySound3DAtGrandparent = source.EndsWith("grandparent", StringComparison.Ordinal);
+
+        bounce.BounceOnce();
+
+        Assert.Null(OnlyVoice("boing").followTarget);
+        var thud = OnlyVoice("thud");
+        if (follows is null)
+        {
+            Assert.Null(thud.followTarget);
+            Assert.Equal(new Vector3(pointX, offsetY, 0), thud.audioSource!.transform.position);
+        }
+        else
+        {
+            Assert.Equal(follows, thud.followTarget?.name);
+        }
+    }
+
+    [Fact]
+    public void A_bounce_with_blank_sound_names_plays_nothing_and_a_shake_plays_its_sound_at_each_shake()
+    {
+        SoundGroups("rattle");
+        var crate = new SceneObject("crate");
+        var bounce = Bouncer(crate);
+        bounce.Sound2D = " ";
+        bounce.Sound3D = "";
+        bounce.BounceOnce();
+        Assert.Null(SceneObject.Find("Sound Manager"));   // no voice was ever made
+
+        var sign = new SceneObject("sign");
+        var shake = Shaker(sign);
+        shake.Sound = "rattle";
+        host.Step(30);   // one shake, after its period of 0.5 s
+        Assert.Null(OnlyVoice("rattle").followTarget);
+    }
+
     [Fact]
     public void A_shake_swings_over_and_back_and_returns_to_the_rest_rotation()
     {

@@ -85,6 +85,22 @@ public sealed class TweenHelperTests : IDisposable
     }
 
     [Fact]
+    public void AnimateRotation_to_the_rotation_it_already_has_never_turns()
+    {
+        // Interpolating between two equal orientations must not divide by the zero angle between them.
+        var start = Quaternion.Euler(20, 0, 30);
+        thing.localRotation = start;
+        routineHost.StartRoutine(thing.AnimateRotation(start, 1f, Curves.EaseInOut(), Done));
+        for (int frame = 0; frame < 55; frame++)
+        {
+            Assert.False(float.IsNaN(thing.localRotation.w));
+            Near.Equal(start, thing.localRotation);
+            host.Step();
+        }
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
     public void AnimatePositionToTransform_ends_on_a_target_that_moved()
     {
         var target = new SceneObject("target").transform;

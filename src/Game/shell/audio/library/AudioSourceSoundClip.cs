@@ -65,12 +65,13 @@ public class AudioSourceSoundClip : CustomComponent, ISoundClip
     {
         if (IsPlaying) return;
         if (!SoundClips.Audible(ref factor, UseCurves, VolumeCurve, DoNotPlaySilent)) return;
+        // A positioned play is refused, but what the source is doing is taken as after any
+        // play: a source already playing of its own makes the clip playing, as with Play3DAt.
         if (tr is not null)
         {
             Zuv.Engine.Log.Error(No3DError);
-            return;
         }
-        if (AudioSource.IsAlive())
+        else if (AudioSource.IsAlive())
         {
             if (IsOneShot)
             {

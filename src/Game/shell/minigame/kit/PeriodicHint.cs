@@ -35,7 +35,9 @@ public class PeriodicHint : DebuggableComponent, IPointerDownHandler, IDragHandl
     public Vector3 PositionHintTargetDelta;
     public bool ResetPositionOnDisable = true;
     public float RotationHintDuration;
-    public VectorAnimationCurve RotationHintCurves = new(Curves.Shake(), Curves.Shake(), Curves.Shake());
+    // A factor on the delta, like the other channels' curves: over to the delta, back past rest to
+    // its opposite and home, so the delta is the size of the wiggle in degrees.
+    public VectorAnimationCurve RotationHintCurves = new(Curves.HoverWave(), Curves.HoverWave(), Curves.HoverWave());
     public Vector3 RotationHintTargetEulerAnglesDelta;
     public bool ResetRotationOnDisable = true;
 
