@@ -31,15 +31,21 @@ internal abstract class LoopbackHttpServer : IDisposable
     /// <summary>Answers one request for <paramref name="path"/> (with its query, if any).</summary>
     protected abstract Task Respond(NetworkStream stream, string path);
 
-    /// <summary>A port on which nothing listens: taken from the system, then let go.</summary>
-    public static int ClosedPort()
+    /// <summary>
+    /// A port on which nothing listens. It stays bound (never listening) for the rest of the
+    /// run: a port taken and let go again could be bound by another program on a busy machine,
+    /// and a connection meant to be refused would then be answered.
+    /// </summary>
+    public static int ClosedPort() => ((IPEndPoint)Reserved.Value.LocalEndPoint!).Port;
+
+    private static readonly Lazy<Socket> Reserved = new(() =>
     {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
+        var s = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        // Without address reuse no other socket may bind the port beside it.
+        s.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, false);
+        s.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return s;
+    });
 
     private async Task AcceptLoop()
     {

@@ -125,17 +125,25 @@ public sealed class ContactAllocationTests : IDisposable
         Tallied(area);
 
         host.Step(100);
-        int triggerStays = SumOf(t => t.triggerStays), stays = TotalStays();
         const int frames = 100;
-        long allocated = AllocatedOver(frames);
 
         // Per substep, each bottom box meets the ground (a continuous-collision sweep) and the
         // zone (a trigger test); each makes one array of four corners per box: 24 + 4 * 8 bytes.
         const int boxArray = 24 + 4 * 8;
         int substeps = PhysicsWorld2D.Find()!.substeps;
         long libraryPerStep = (long)substeps * (bottoms.Count + bottoms.Count) * 2 * boxArray;
-        Assert.True(TotalStays() > stays + frames, "contacts kept reporting");
-        Assert.Equal(triggerStays + 2 * bottoms.Count * frames, SumOf(t => t.triggerStays));
+
+        // The library's arrays alone fill the bound to the byte, and the runtime itself now and
+        // then allocates a few bytes on this thread (more often on a busy machine): the least of
+        // up to three windows counts, each of them with the same contacts.
+        long allocated = long.MaxValue;
+        for (int run = 0; run < 3 && allocated > frames * libraryPerStep; run++)
+        {
+            int triggerStays = SumOf(t => t.triggerStays), stays = TotalStays();
+            allocated = Math.Min(allocated, AllocatedOver(frames));
+            Assert.True(TotalStays() > stays + frames, "contacts kept reporting");
+            Assert.Equal(triggerStays + 2 * bottoms.Count * frames, SumOf(t => t.triggerStays));
+        }
         Assert.True(bottoms[0].IsAwake());
         Assert.InRange(allocated, 0, frames * libraryPerStep);
     }

@@ -1,4 +1,5 @@
 using Zuv.Engine.Backends.Raylib;
+using Zuv.TestSupport;
 using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlImage = Raylib_cs.Image;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.IO.Compression;
 using System.Net.Sockets;
 using System.Text;
@@ -61,10 +62,18 @@ internal sealed class LocalServer : LoopbackHttpServer
 
 internal static class Web
 {
-    /// <summary>Steps frames until the request is done, waiting a little for the socket in between; bounded.</summary>
-    public static void StepUntilDone(HeadlessHost host, WebRequest request, int maxFrames = 500)
+    /// <summary>
+    /// How long a request to this machine may take before a test gives up on it: far more than
+    /// it needs, so that a busy machine (or a runtime still compiling its HTTP code) is not taken
+    /// for a hang.
+    /// </summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    /// <summary>Steps frames until the request is done, waiting a little for the socket in between; bounded by <see cref="Patience"/>.</summary>
+    public static void StepUntilDone(HeadlessHost host, WebRequest request)
     {
-        for (int i = 0; i < maxFrames && !request.isDone; i++)
+        var clock = Stopwatch.StartNew();
+        while (!request.isDone && clock.Elapsed < Patience)
         {
             request.WaitForTransfer(20);
             host.Step();
@@ -73,9 +82,10 @@ internal static class Web
     }
 
     /// <summary>Steps frames until the view has taken its page in, waiting for its request's socket in between.</summary>
-    public static void StepUntilLoaded(HeadlessHost host, WebView view, int maxFrames = 500)
+    public static void StepUntilLoaded(HeadlessHost host, WebView view)
     {
-        for (int i = 0; i < maxFrames && view.isLoading; i++)
+        var clock = Stopwatch.StartNew();
+        while (view.isLoading && clock.Elapsed < Patience)
         {
             view.Request?.WaitForTransfer(20);
             host.Step();

@@ -14,7 +14,7 @@ public sealed class WebRequestTests : IDisposable
         using var host = new HeadlessHost(frameDelta: 0.02f);
         var text = WebRequest.Get(server.Url("/text"));
         var bytes = WebRequest.Get(server.Url("/bytes"));
-        Assert.True(text.WaitForTransfer(5000));
+        Assert.True(text.WaitForTransfer((int)Web.Patience.TotalMilliseconds));
         // Finished in the background, but nothing shows until the next frame takes it in.
         Assert.False(text.isDone);
         Assert.Equal(WebRequestResult.InProgress, text.result);
@@ -56,7 +56,8 @@ public sealed class WebRequestTests : IDisposable
         using var host = new HeadlessHost(frameDelta: 0.02f);
         var f = new SceneObject("fetcher").AddComponent<Fetcher>();
         f.StartRoutine(f.Fetch(server.Url("/text")));
-        for (int i = 0; i < 500 && f.Got is null; i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (f.Got is null && clock.Elapsed < Web.Patience)
         {
             f.Request!.WaitForTransfer(20);
             host.Step();

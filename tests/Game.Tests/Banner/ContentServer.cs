@@ -48,9 +48,10 @@ internal sealed class ContentServer : LoopbackHttpServer
 
     /// <summary>
     /// Steps frames until the condition holds, letting the sockets work between frames (the
-    /// requests take real time); false when it did not within the real-time limit.
+    /// requests take real time); false when it did not within the real-time limit. The limit
+    /// only guards a hang: even a busy machine answers requests to itself in a small part of it.
     /// </summary>
-    public static bool StepUntil(HeadlessHost host, Func<bool> condition, float seconds = 10f)
+    public static bool StepUntil(HeadlessHost host, Func<bool> condition, float seconds = 60f)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())

@@ -215,7 +215,11 @@ public sealed class ParentsPageTests : IDisposable
         Begin();
         page.Open();
         var view = page.View!;
+        // The failure must come in while the page still opens, however long this machine takes
+        // to deliver it: the frames that wait for it let no time pass.
+        host.FrameDelta = 0f;
         Assert.True(ContentServer.StepUntil(host, () => !view.isLoading));
+        host.FrameDelta = 0.02f;
         Assert.Equal(ParentsPage.State.Animating, page.CurrentState);
         Assert.Equal(new[] { "open" }, events);
         host.AdvanceSeconds(0.55f);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Zuv.TestSupport;
 
 namespace Zuv.Game.Tests.Window;
 
@@ -26,16 +27,14 @@ internal static class GameProcess
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
 
     /// <summary>
-    /// Runs the game with a display: the one the tests have, or a virtual X server from
-    /// xvfb-run when there is none.
+    /// Runs the game with a display: the one the tests have, or else one virtual X server for the
+    /// whole test run. (One xvfb-run per game would guess a free display number each time, and two
+    /// runs on one machine can guess the same.)
     /// </summary>
     public static Result RunWithDisplay(params string[] args)
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return Run(Dotnet, [GameDll, .. args], env: null);
-        string? xvfb = FindOnPath("xvfb-run");
-        Assert.True(xvfb is not null, "No DISPLAY is set and xvfb-run is not installed: the window tests need a virtual X server (apt-get install xvfb xauth).");
-        return Run(xvfb!, ["-a", Dotnet, GameDll, .. args], env: null);
+        Assert.True(VirtualDisplay.Ensure(out string why), $"The window tests need a display: {why}.");
+        return Run(Dotnet, [GameDll, .. args], env: null);
     }
 
     public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env)
@@ -67,16 +66,5 @@ internal static class GameProcess
         }
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            string candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 }

@@ -51,10 +51,16 @@ public sealed class UtilsTests : IDisposable
     [Fact]
     public void Unix_time_now_agrees_in_both_layers()
     {
-        long expected = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-        Assert.InRange(Utils.UnixTimeNow(), expected, expected + 1);
-        Assert.InRange(Zuv.Utilities.Utils.UnixTimeNow(), expected, expected + 1);
-        Assert.InRange(Utils.UnixTimeNowDouble() - Utils.UnixTimeNow(), 0.0, 1.5);
+        // Each reading lies between the clock read before and after them all, however long the
+        // thread waits in between (two readings a moment apart may straddle a second).
+        long before = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        long game = Utils.UnixTimeNow();
+        long library = Zuv.Utilities.Utils.UnixTimeNow();
+        double precise = Utils.UnixTimeNowDouble();
+        long after = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        Assert.InRange(game, before, after);
+        Assert.InRange(library, before, after);
+        Assert.InRange(precise, before, after + 1.0);
     }
 
     [Theory]

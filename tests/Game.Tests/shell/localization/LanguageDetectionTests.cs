@@ -28,7 +28,8 @@ public sealed class LanguageDetectionTests : IDisposable
         var component = so.AddComponent<LanguageCode>();
         component.enabled = false; // its own start would run a second detection beside this one
         var routine = component.StartRoutine(component.CheckForLanguageRoutine());
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        // Guards a hang only: beyond the request's own 30 s timeout, which a busy machine never nears.
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (routine is { IsRunning: true } && DateTime.UtcNow < deadline)
         {
             host.Step();

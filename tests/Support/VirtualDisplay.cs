@@ -1,10 +1,11 @@
 using System.Diagnostics;
 
-namespace Zuv.Engine.Tests.Rendering;
+namespace Zuv.TestSupport;
 
 /// <summary>
 /// A display for the tests that draw in a window: the one the tests run with (under xvfb-run),
-/// or else a virtual X server started for this test run and stopped when it ends.
+/// or else a virtual X server started for this test run and stopped when it ends. Windows of the
+/// process and of the programs it starts open there. Linked into each test project that needs it.
 /// </summary>
 internal static class VirtualDisplay
 {
