@@ -200,10 +200,19 @@ internal static class Cloner
         return Skip;
     }
 
+    private static readonly Dictionary<Assembly, bool> runtimeAssemblies = new();
+
+    /// <summary>Whether the type is the runtime's own; decided once per assembly, since every clone asks.</summary>
     private static bool IsRuntimeType(Type type)
     {
-        string? assembly = type.Assembly.GetName().Name;
-        return assembly is not null && (assembly == "mscorlib" || assembly == "netstandard" || assembly.StartsWith("System.", StringComparison.Ordinal));
+        var assembly = type.Assembly;
+        if (!runtimeAssemblies.TryGetValue(assembly, out bool runtime))
+        {
+            string? name = assembly.GetName().Name;
+            runtime = name is not null && (name == "mscorlib" || name == "netstandard" || name.StartsWith("System.", StringComparison.Ordinal));
+            runtimeAssemblies[assembly] = runtime;
+        }
+        return runtime;
     }
 
     /// <summary>Marks a value that is not scene data: the field keeps its constructor default.</summary>
