@@ -294,7 +294,7 @@ public sealed class ParticleTests
     {
         using var host = new HeadlessHost(width: 800, height: 600);
         var rec = new RecordingDrawSurface();
-        RenderPipeline.Current!.HeadlessRecorder = rec;
+        host.Recorder = rec;
         CameraTests.MapCamera(size: 3f); // looks down on (10, y, 20), 100 pixels a unit
         var ps = Quiet(lifetime: 5f);
         ps.transform.position = new Vector3(10, 0, 20);
