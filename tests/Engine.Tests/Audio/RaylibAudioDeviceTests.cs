@@ -1,4 +1,4 @@
-using Zuv.Engine.Backends.Raylib;
+using Zuv.Engine.Raylib;
 using Zuv.Engine.Hosting;
 
 namespace Zuv.Engine.Tests.Audio;

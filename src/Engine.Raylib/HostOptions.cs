@@ -1,4 +1,4 @@
-namespace Zuv.Engine.Backends.Raylib;
+namespace Zuv.Engine.Raylib;
 
 /// <summary>How <see cref="RaylibHost.Run"/> opens the window and runs the game.</summary>
 public sealed class HostOptions

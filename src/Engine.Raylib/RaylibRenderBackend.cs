@@ -10,7 +10,7 @@ using RlImage = Raylib_cs.Image;
 using RlTexture = Raylib_cs.Texture2D;
 using EngineTexture = Zuv.Engine.Drawing.Texture;
 
-namespace Zuv.Engine.Backends.Raylib;
+namespace Zuv.Engine.Raylib;
 
 /// <summary>
 /// Draws the engine's frames into the Raylib window: the engine's render pipeline hands it each

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Zuv.Engine.Backends.Raylib;
+namespace Zuv.Engine.Raylib;
 
 /// <summary>Runs the engine in a Raylib window until it is closed, the game quits or the frame count is reached.</summary>
 public static class RaylibHost
