@@ -393,28 +393,38 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
         return list.ToArray();
     }
 
+    /// <summary>The filter and wrap a GPU texture was given last: set again only when the engine's texture changes them.</summary>
+    private struct Sampling
+    {
+        private FilterMode filter;
+        private TextureWrapMode wrap;
+        private bool given;
+
+        public void Apply(RlTexture gpu, EngineTexture t)
+        {
+            if (!given || filter != t.filterMode)
+            {
+                filter = t.filterMode;
+                RL.SetTextureFilter(gpu, filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            }
+            if (!given || wrap != t.wrapMode)
+            {
+                wrap = t.wrapMode;
+                RL.SetTextureWrap(gpu, wrap == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            }
+            given = true;
+        }
+    }
+
     private sealed class GpuTexture(RaylibRenderBackend owner, RlTexture texture, int version) : IDisposable
     {
         public readonly RaylibRenderBackend Owner = owner;
         public RlTexture Texture = texture;
         public int Version = version;
-        private FilterMode filter = (FilterMode)(-1);
-        private TextureWrapMode wrap = (TextureWrapMode)(-1);
+        private Sampling sampling;
         private bool disposed;
 
-        public void Apply(EngineTexture t)
-        {
-            if (filter != t.filterMode)
-            {
-                filter = t.filterMode;
-                RL.SetTextureFilter(Texture, filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-            }
-            if (wrap != t.wrapMode)
-            {
-                wrap = t.wrapMode;
-                RL.SetTextureWrap(Texture, wrap == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-            }
-        }
+        public void Apply(EngineTexture t) => sampling.Apply(Texture, t);
 
         public void Dispose()
         {
@@ -428,23 +438,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
     {
         public readonly RaylibRenderBackend Owner = owner;
         public readonly RenderTexture2D Target = target;
-        private FilterMode filter = (FilterMode)(-1);
-        private TextureWrapMode wrap = (TextureWrapMode)(-1);
+        private Sampling sampling;
         private bool disposed;
 
-        public void Apply(EngineTexture t)
-        {
-            if (filter != t.filterMode)
-            {
-                filter = t.filterMode;
-                RL.SetTextureFilter(Target.Texture, filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-            }
-            if (wrap != t.wrapMode)
-            {
-                wrap = t.wrapMode;
-                RL.SetTextureWrap(Target.Texture, wrap == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-            }
-        }
+        public void Apply(EngineTexture t) => sampling.Apply(Target.Texture, t);
 
         public bool TryRead(Image into)
         {

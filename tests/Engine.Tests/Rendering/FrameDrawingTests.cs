@@ -47,7 +47,7 @@ public sealed class FrameDrawingTests
     }
 
     [Fact]
-    public void Each_engine_draws_through_a_headless_backend_of_its_own_unless_given_one()
+    public void Each_engine_has_its_own_pipeline_and_particle_simulation_and_draws_through_a_headless_backend_of_its_own_unless_given_one()
     {
         RenderPipeline first;
         IRenderBackend firstBackend;
@@ -57,13 +57,18 @@ public sealed class FrameDrawingTests
             firstBackend = old.Engine.Renderer;
             old.Recorder = new RecordingDrawSurface();
             MakeCameras(1);
+            new SceneObject("old trail").AddComponent<TrailRenderer>();
+            new SceneObject("old particles").AddComponent<ParticleSystem>().Play();
             old.Step();
+            Assert.Equal(1, ParticleSimulation.For(old.Engine).Count);
         }
         using var host = new HeadlessHost();
         Assert.NotSame(first, host.Engine.Pipeline);
         Assert.NotSame(firstBackend, host.Engine.Renderer);
         Assert.Null(host.Recorder); // the last engine's recorder stayed with it
         Assert.Equal(0, host.Engine.Pipeline.FramesDrawn);
+        Assert.Equal(0, host.Engine.Pipeline.RendererCount);
+        Assert.Equal(0, ParticleSimulation.For(host.Engine).Count);
 
         using var given = new HeadlessHost(renderer: new JournalBackend());
         Assert.Throws<InvalidOperationException>(() => given.Recorder = new RecordingDrawSurface());
