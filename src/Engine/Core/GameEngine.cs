@@ -85,6 +85,8 @@ public sealed partial class GameEngine
         Options = options ?? new EngineOptions();
         Renderer = Options.Renderer ?? new HeadlessRenderBackend();
         Pipeline = new RenderPipeline(this);
+        // Also found the way every other system of the engine is, never made a second time.
+        services[typeof(RenderPipeline)] = Pipeline;
         Time.Reset();
         Current = this;
         SceneManager.ResetForEngine();

@@ -37,6 +37,7 @@ public sealed class FrameDrawingTests
         MakeCameras(2);
         var pipeline = host.Engine.Pipeline;
         Assert.Same(pipeline, RenderPipeline.For(host.Engine));
+        Assert.Same(pipeline, host.Engine.FindService<RenderPipeline>());
 
         host.Step(2);
         // Nothing swaps the backend while frames run.
