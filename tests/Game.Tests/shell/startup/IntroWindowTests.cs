@@ -1,5 +1,3 @@
-using Zuv.Game.Tests.Window;
-
 namespace Zuv.Game.Tests.Shell.Startup;
 
 /// <summary>The start screen drawn in a real window under a virtual X server.</summary>
