@@ -1,4 +1,5 @@
 using StbImageSharp;
+using Zuv.TestSupport;
 
 namespace Zuv.Game.Tests;
 
@@ -18,6 +19,7 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    [Trait(TestCategory.Key, TestCategory.Window)]
     public void The_title_draws_a_real_picture_and_the_game_shuts_down_cleanly()
     {
         string shot = Path.Combine(dir, "shot.png");

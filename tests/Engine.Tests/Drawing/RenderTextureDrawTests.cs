@@ -2,6 +2,7 @@ using Zuv.Engine.Drawing;
 using Zuv.Engine.Hosting;
 using Zuv.Engine.Imaging;
 using Zuv.Engine.Rendering;
+using Zuv.TestSupport;
 
 namespace Zuv.Engine.Tests.Drawing;
 
@@ -155,6 +156,7 @@ public sealed class RenderTextureDrawTests
     private const int W = 160, H = 120;
 
     [Fact]
+    [Trait(TestCategory.Key, TestCategory.Window)]
     public void In_a_window_drawing_into_a_render_texture_reads_back_and_leaves_the_frame_drawing_as_it_was()
     {
         TestWindow.Run(W, H, "render texture test", engine =>

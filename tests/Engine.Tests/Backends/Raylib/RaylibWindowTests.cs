@@ -1,6 +1,7 @@
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Imaging;
 using Zuv.Engine.Rendering;
+using Zuv.TestSupport;
 
 namespace Zuv.Engine.Tests.Backends.Raylib;
 
@@ -8,6 +9,7 @@ namespace Zuv.Engine.Tests.Backends.Raylib;
 /// Draws through the real Raylib backend in a small window (under the test command's virtual X
 /// server, or one started for the run) and reads the pixels back.
 /// </summary>
+[Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class RaylibWindowTests
 {
     private const int W = 320, H = 240;

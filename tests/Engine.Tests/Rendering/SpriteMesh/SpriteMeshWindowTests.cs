@@ -1,10 +1,12 @@
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Imaging;
 using Zuv.Engine.Rendering;
+using Zuv.TestSupport;
 
 namespace Zuv.Engine.Tests.Rendering;
 
 /// <summary>A bent sprite mesh drawn through the real Raylib backend in a small window, read back pixel by pixel.</summary>
+[Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class SpriteMeshWindowTests
 {
     private const int W = 320, H = 240;

@@ -2,6 +2,7 @@ using Zuv.Engine;
 using Zuv.Engine.Hosting;
 using Zuv.Engine.Particles;
 using Zuv.Engine.Rendering;
+using Zuv.TestSupport;
 
 namespace Zuv.Game.Tests.Scenes.Dev;
 
@@ -70,6 +71,7 @@ public sealed class GalleryTests : IDisposable
     }
 
     [Fact]
+    [Trait(TestCategory.Key, TestCategory.Window)]
     public void The_gallery_shows_each_kind_of_drawing_in_a_window()
     {
         var img = Screenshot.OfScene(EngineGalleryScene.Name, 30, dir, "gallery.png");

@@ -1,8 +1,10 @@
 using StbImageSharp;
+using Zuv.TestSupport;
 
 namespace Zuv.Game.Tests.Shell.Banner;
 
 /// <summary>The banner drawn in a real window, fed by a stand-in banner service on this machine.</summary>
+[Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class BannerWindowTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-banner-" + Guid.NewGuid().ToString("N"));

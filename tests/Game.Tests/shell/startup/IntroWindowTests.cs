@@ -1,6 +1,9 @@
+using Zuv.TestSupport;
+
 namespace Zuv.Game.Tests.Shell.Startup;
 
 /// <summary>The start screen drawn in a real window under a virtual X server.</summary>
+[Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class IntroWindowTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-intro-" + Guid.NewGuid().ToString("N"));
