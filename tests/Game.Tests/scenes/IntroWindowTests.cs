@@ -1,6 +1,6 @@
 using Zuv.TestSupport;
 
-namespace Zuv.Game.Tests.Shell.Startup;
+namespace Zuv.Game.Tests.Scenes;
 
 /// <summary>The start screen drawn in a real window under a virtual X server.</summary>
 [Trait(TestCategory.Key, TestCategory.Window)]
