@@ -5,6 +5,7 @@ using Zuv.TestSupport;
 namespace Zuv.Engine.Tests.Raylib;
 
 /// <summary>The window host's own loop, in a real window (under the test command's virtual X server, or one started for the run).</summary>
+[Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class RaylibHostTests
 {
     [Fact]

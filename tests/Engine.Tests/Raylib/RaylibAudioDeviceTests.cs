@@ -2,7 +2,7 @@ using Zuv.Engine.Raylib;
 using Zuv.Engine.Hosting;
 using Zuv.Engine.Tests.Audio;
 
-namespace Zuv.Engine.Tests.Backends.Raylib;
+namespace Zuv.Engine.Tests.Raylib;
 
 public sealed class RaylibAudioDeviceTests
 {
