@@ -10,7 +10,7 @@ namespace Zuv.Engine.Tests.Particles;
 public sealed class ParticleTests
 {
     /// <summary>A system that does nothing by itself: no play on waking, no steady rate.</summary>
-    private static ParticleSystem Quiet(string name = "particles", float lifetime = 1f)
+    internal static ParticleSystem Quiet(string name = "particles", float lifetime = 1f)
     {
         var so = SceneObject.CreateInactive(name);
         var ps = so.AddComponent<ParticleSystem>();

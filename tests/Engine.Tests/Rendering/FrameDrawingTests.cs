@@ -3,6 +3,7 @@ using Zuv.Engine.Hosting;
 using Zuv.Engine.Particles;
 using Zuv.Engine.Rendering;
 using Zuv.Engine.Tests.Maths;
+using Zuv.Engine.Tests.Particles;
 
 namespace Zuv.Engine.Tests.Rendering;
 
@@ -112,13 +113,7 @@ public sealed class FrameDrawingTests
         var backend = new JournalBackend();
         using var host = new HeadlessHost(frameDelta: 0.1f, renderer: backend);
         MakeCameras(cameras);
-        var so = SceneObject.CreateInactive("particles");
-        var ps = so.AddComponent<ParticleSystem>();
-        ps.main.playOnAwake = false;
-        ps.main.startLifetime = 1f;
-        ps.main.startSpeed = 0f;
-        ps.emission.rateOverTime = 0f;
-        so.SetActive(true);
+        var ps = ParticleTests.Quiet(lifetime: 1f);
         ps.Emit(1);
         var one = new Particle[1];
         backend.OnBeginFrame = () =>
