@@ -25,6 +25,8 @@ public class GameTimeManager : DebuggableComponent, IMapLoadingListener
     public float GameTime;
 
     private Routine? savingRoutine;
+    // The time's whole key on the loaded map, built at its load.
+    private string? storeKey;
     private int lastSeconds;
 
     public override void Update()
@@ -50,6 +52,7 @@ public class GameTimeManager : DebuggableComponent, IMapLoadingListener
             return;
         }
         GameTime = MapManager!.GetFloat(TimeKey, 0f);
+        storeKey = MapManager.StoreKeyFor(TimeKey);
         if (DebugStartFromZero && MapEditor.IsEditor) GameTime = 0f;
         this.StopRoutineIfNotNull(savingRoutine);
         savingRoutine = StartRoutine(SavingRoutine());
@@ -59,6 +62,7 @@ public class GameTimeManager : DebuggableComponent, IMapLoadingListener
     {
         this.StopRoutineIfNotNull(savingRoutine);
         savingRoutine = null;
+        storeKey = null;
         GameTime = 0f;
     }
 
@@ -67,7 +71,8 @@ public class GameTimeManager : DebuggableComponent, IMapLoadingListener
         var wait = new WaitForSeconds(1f);
         while (true)
         {
-            if (MapManager.IsAlive() && MapManager!.CurrentMap.IsAlive()) MapManager.SetFloat(TimeKey, GameTime);
+            if (storeKey is not null && MapManager.IsAlive() && MapManager!.CurrentMap.IsAlive())
+                GameState.SetFloatUnderStoreKey(storeKey, GameTime);
             yield return wait;
         }
     }
