@@ -1,13 +1,5 @@
 namespace Zuv;
 
-/// <summary>A text for one variant.</summary>
-[Serializable]
-public class StringVariant : BaseVariant<string> { }
-
-/// <summary>A scene object (usually a template) for one variant.</summary>
-[Serializable]
-public class SceneObjectVariant : BaseVariant<SceneObject> { }
-
 /// <summary>
 /// Writes a random integer, drawn by weight, into an animator parameter while its state runs, at
 /// most once every <see cref="MinimumDelay"/> seconds of game time, so that idle animations vary.
@@ -60,37 +52,5 @@ public class RandomIntParameter : StateMachineBehaviour
         if (n == 0) return;
         Weights.CopyTo(weights);
         animator.SetInteger(ParameterName, vals.RandomElement(weights));
-    }
-}
-
-/// <summary>Writes a uniform random float into an animator parameter when its state is entered, at most once every <see cref="MinimumDelay"/> seconds.</summary>
-public class RandomFloatParameter : StateMachineBehaviour
-{
-    public string ParameterName = "idleIndex";
-    public float Min;
-    public float Max = 10f;
-    public float MinimumDelay = 5f;
-
-    private float lastUpdated = -10f;
-
-    public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
-    {
-        float now = Time.time;
-        if (now - lastUpdated < MinimumDelay) return;
-        lastUpdated = now;
-        animator.SetFloat(ParameterName, Random.Range(Min, Max));
-    }
-}
-
-/// <summary>Each time it is enabled, shows exactly one of its object's direct children, drawn at random.</summary>
-public class ActivateOneRandomChild : Behaviour
-{
-    public override void OnEnable()
-    {
-        var t = transform;
-        int count = t.childCount;
-        if (count == 0) return;
-        int chosen = Random.Range(0, count);
-        for (int i = 0; i < count; i++) t.GetChild(i).sceneObject.SetActive(i == chosen);
     }
 }

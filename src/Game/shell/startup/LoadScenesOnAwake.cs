@@ -1,11 +1,5 @@
 namespace Zuv;
 
-/// <summary>A button's action that loads a scene at once in place of every loaded scene.</summary>
-public class LoadScene : Behaviour
-{
-    public void Load(string sceneName) => SceneManager.LoadScene(sceneName);
-}
-
 /// <summary>
 /// Makes sure some scenes are loaded beside the one it is in: each is loaded at once, additively,
 /// when it is created, unless a scene of that name is loaded already. None by default: the sound
