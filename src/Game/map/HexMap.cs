@@ -1,5 +1,3 @@
-using Zuv.Engine.UI;
-
 namespace Zuv;
 
 /// <summary>
@@ -53,14 +51,4 @@ public class HexMap : Behaviour
         var g = c.GetPosition();
         return new Vector3(g.x, 0f, g.y) * HexSize;
     }
-}
-
-/// <summary>A kind of forest land: its name, whether it is protected, and its layouts and trees.</summary>
-public class LandType : Behaviour
-{
-    public string Type = "";
-    public bool Protected;
-    public SceneObject[] LayoutTemplates = [];
-    public SceneObject[] MapTreeTemplates = [];
-    public LandType[] SecondaryTypes = [];
 }
