@@ -1,7 +1,9 @@
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Imaging;
 using Zuv.Engine.Rendering;
+using Canvas = Zuv.Engine.UI.Canvas;
 using RawImage = Zuv.Engine.UI.RawImage;
+using RenderMode = Zuv.Engine.UI.RenderMode;
 
 namespace Zuv.Engine.Tests.Rendering;
 
