@@ -55,19 +55,9 @@ public sealed class HingeJoint2D : AnchoredJoint2D
 
     public float referenceAngle => J is { } j ? j.ReferenceAngle * Mathf.Rad2Deg : 0f;
 
+    /// <summary>Where the angle stands against the limits, within half a degree.</summary>
     public JointLimitState2D limitState
-    {
-        get
-        {
-            if (!useLimitsField || J is null) return JointLimitState2D.Inactive;
-            float lo = MathF.Min(limitsField.min, limitsField.max), hi = MathF.Max(limitsField.min, limitsField.max);
-            if (hi - lo < 0.5f) return JointLimitState2D.EqualLimits;
-            float a = jointAngle;
-            if (a <= lo + 0.5f) return JointLimitState2D.LowerLimit;
-            if (a >= hi - 0.5f) return JointLimitState2D.UpperLimit;
-            return JointLimitState2D.Inactive;
-        }
-    }
+        => !useLimitsField || J is null ? JointLimitState2D.Inactive : LimitState(limitsField.min, limitsField.max, jointAngle, 0.5f);
 
     /// <summary>The torque the motor used in the last fixed step; <paramref name="timeStep"/> is that step (<see cref="Time.fixedDeltaTime"/>).</summary>
     public float GetMotorTorque(float timeStep) => J is { } j && timeStep > 0f ? j.GetMotorTorque(InverseSubstep(timeStep)) : 0f;

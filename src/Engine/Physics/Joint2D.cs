@@ -89,6 +89,19 @@ public abstract class Joint2D : Behaviour
 
     private protected static float Rad(float degrees) => degrees * Mathf.Deg2Rad;
 
+    /// <summary>
+    /// Where <paramref name="value"/> stands against limits given either way round: at one of
+    /// them when within <paramref name="slop"/> of it, or at both when they lie that close.
+    /// </summary>
+    private protected static JointLimitState2D LimitState(float min, float max, float value, float slop)
+    {
+        float lo = MathF.Min(min, max), hi = MathF.Max(min, max);
+        if (hi - lo < slop) return JointLimitState2D.EqualLimits;
+        if (value <= lo + slop) return JointLimitState2D.LowerLimit;
+        if (value >= hi - slop) return JointLimitState2D.UpperLimit;
+        return JointLimitState2D.Inactive;
+    }
+
     /// <summary>A changed setting takes hold at once: neither body may stay asleep through it.</summary>
     private protected static void Wake(AJoint j)
     {

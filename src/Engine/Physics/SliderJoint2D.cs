@@ -63,20 +63,9 @@ public sealed class SliderJoint2D : AnchoredJoint2D
     public float jointSpeed => J?.JointSpeed ?? 0f;
     public float referenceAngle => J is { } j ? j.ReferenceAngle * Mathf.Rad2Deg : 0f;
 
+    /// <summary>Where the travel stands against the limits, within a hundredth of a unit.</summary>
     public JointLimitState2D limitState
-    {
-        get
-        {
-            if (!useLimitsField || J is null) return JointLimitState2D.Inactive;
-            float lo = MathF.Min(limitsField.min, limitsField.max), hi = MathF.Max(limitsField.min, limitsField.max);
-            const float slop = 0.01f;
-            if (hi - lo < slop) return JointLimitState2D.EqualLimits;
-            float t = jointTranslation;
-            if (t <= lo + slop) return JointLimitState2D.LowerLimit;
-            if (t >= hi - slop) return JointLimitState2D.UpperLimit;
-            return JointLimitState2D.Inactive;
-        }
-    }
+        => !useLimitsField || J is null ? JointLimitState2D.Inactive : LimitState(limitsField.min, limitsField.max, jointTranslation, 0.01f);
 
     public float GetMotorForce(float timeStep) => J is { } j && timeStep > 0f ? j.GetMotorForce(InverseSubstep(timeStep)) : 0f;
 
