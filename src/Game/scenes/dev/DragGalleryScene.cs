@@ -66,17 +66,6 @@ public static class DragGalleryScene
         WindowStack(a, ball.sceneObject, pinwheel.sceneObject);
     }
 
-    private static SpriteRenderer Sprite(string name, Sprite sprite, Vector3 position, int order, Transform parent)
-    {
-        var so = new SceneObject(name);
-        so.transform.SetParent(parent, false);
-        so.transform.localPosition = position;
-        var r = so.AddComponent<SpriteRenderer>();
-        r.sprite = sprite;
-        r.sortingOrder = order;
-        return r;
-    }
-
     /// <summary>A flat floor along the grass with walls at the sides of the view, so nothing leaves it.</summary>
     private static void Ground(Transform parent)
     {
@@ -106,7 +95,7 @@ public static class DragGalleryScene
 
     private static void Apple(Art a, Transform parent)
     {
-        var apple = Sprite(AppleName, a.Apple, new Vector3(-4.6f, 1.2f, 0f), 2, parent);
+        var apple = GalleryScaffold.Sprite(AppleName, a.Apple, new Vector3(-4.6f, 1.2f, 0f), 2, parent);
         apple.sceneObject.AddComponent<CircleCollider2D>().radius = 0.55f;
         var drag = apple.sceneObject.AddComponent<SmoothDampDrag>();
         drag.UseActualPositionAtStart = true;
@@ -119,7 +108,7 @@ public static class DragGalleryScene
 
     private static Rigidbody2D Ball(Art a, Transform parent)
     {
-        var ball = Sprite(BallName, a.Ball, new Vector3(-1.2f, GroundTop + 0.6f, 0f), 2, parent);
+        var ball = GalleryScaffold.Sprite(BallName, a.Ball, new Vector3(-1.2f, GroundTop + 0.6f, 0f), 2, parent);
         ball.sceneObject.AddComponent<CircleCollider2D>().radius = 0.6f;
         var body = ball.sceneObject.AddComponent<Rigidbody2D>();
         body.sharedMaterial = new PhysicsMaterial2D("Rubber") { friction = 0.5f, bounciness = 0.6f };
@@ -135,7 +124,7 @@ public static class DragGalleryScene
 
     private static void Crate(Art a, Transform parent)
     {
-        var crate = Sprite(CrateName, a.Crate, new Vector3(2.2f, GroundTop + 0.5f, 0f), 2, parent);
+        var crate = GalleryScaffold.Sprite(CrateName, a.Crate, new Vector3(2.2f, GroundTop + 0.5f, 0f), 2, parent);
         crate.sceneObject.AddComponent<BoxCollider2D>().size = new Vector2(1f, 1f);
         var body = crate.sceneObject.AddComponent<Rigidbody2D>();
         body.mass = 2f;
@@ -149,8 +138,8 @@ public static class DragGalleryScene
 
     private static GalleryPinwheel Pinwheel(Art a, Transform parent)
     {
-        Sprite("Pinwheel stick", a.Stick, new Vector3(5f, 0.2f, 0f), 1, parent);
-        var wheel = Sprite(PinwheelName, a.Pinwheel, new Vector3(5f, 1.6f, 0f), 2, parent);
+        GalleryScaffold.Sprite("Pinwheel stick", a.Stick, new Vector3(5f, 0.2f, 0f), 1, parent);
+        var wheel = GalleryScaffold.Sprite(PinwheelName, a.Pinwheel, new Vector3(5f, 1.6f, 0f), 2, parent);
         return wheel.sceneObject.AddComponent<GalleryPinwheel>();
     }
 

@@ -43,13 +43,13 @@ public static partial class EngineGalleryScene
         camera.cullingMask = LayerMask.AllLayers & ~(1 << FrameLayer);
 
         // The view: sky and hills, the sun.
-        Sprite("Backdrop", a.Backdrop, new Vector3(0f, 0f, 10f), BackgroundLayer, 0);
-        Sprite("Sun", a.Sun, new Vector3(-5f, 3.6f, 9f), BackgroundLayer, 1).sceneObject.AddComponent<GallerySpinner>().degreesPerSecond = -12f;
+        GalleryScaffold.Sprite("Backdrop", a.Backdrop, new Vector3(0f, 0f, 10f), 0, sortingLayer: BackgroundLayer);
+        GalleryScaffold.Sprite("Sun", a.Sun, new Vector3(-5f, 3.6f, 9f), 1, sortingLayer: BackgroundLayer).sceneObject.AddComponent<GallerySpinner>().degreesPerSecond = -12f;
 
         // Characters: a tree behind Pimsa, who flies a kite on a string.
-        Sprite("Tree", a.Tree, new Vector3(-5.6f, -3.1f, 1f), CharactersLayer, 1);
-        var pimsa = Sprite("Pimsa", a.Pimsa, new Vector3(-3.6f, -3.5f, 0f), CharactersLayer, 2);
-        var kite = Sprite("Kite", a.Kite, new Vector3(-1.9f, 3.1f, 0f), CharactersLayer, 0);
+        GalleryScaffold.Sprite("Tree", a.Tree, new Vector3(-5.6f, -3.1f, 1f), 1, sortingLayer: CharactersLayer);
+        var pimsa = GalleryScaffold.Sprite("Pimsa", a.Pimsa, new Vector3(-3.6f, -3.5f, 0f), 2, sortingLayer: CharactersLayer);
+        var kite = GalleryScaffold.Sprite("Kite", a.Kite, new Vector3(-1.9f, 3.1f, 0f), 0, sortingLayer: CharactersLayer);
         kite.transform.rotation = Quaternion.Euler(0f, 0f, -18f);
         kite.sceneObject.AddComponent<GalleryBob>().height = 0.15f;
         KiteString(pimsa.transform, kite.transform);
@@ -60,23 +60,12 @@ public static partial class EngineGalleryScene
         // The foreground: flowers along the bottom and a busy bee with a trail.
         float[] xs = [-6f, -1.4f, -0.5f, 3.4f, 5.9f];
         for (int i = 0; i < xs.Length; i++)
-            Sprite("Flower " + (i + 1), a.Flowers[i % a.Flowers.Length], new Vector3(xs[i], -4.3f + (i % 2) * 0.25f, 0f), ForegroundLayer, i);
+            GalleryScaffold.Sprite("Flower " + (i + 1), a.Flowers[i % a.Flowers.Length], new Vector3(xs[i], -4.3f + (i % 2) * 0.25f, 0f), i, sortingLayer: ForegroundLayer);
         Bee(a);
         Confetti();
 
         AddUi(scene, camera);
         AddAnimation(scene, camera);
-    }
-
-    private static SpriteRenderer Sprite(string name, Sprite sprite, Vector3 position, string layer, int order, int objectLayer = 0)
-    {
-        var so = new SceneObject(name) { layer = objectLayer };
-        so.transform.position = position;
-        var r = so.AddComponent<SpriteRenderer>();
-        r.sprite = sprite;
-        r.sortingLayerName = layer;
-        r.sortingOrder = order;
-        return r;
     }
 
     /// <summary>A sagging string from Pimsa's raised paw to the kite.</summary>
@@ -119,12 +108,12 @@ public static partial class EngineGalleryScene
         r.sharedMaterials = [walls, roof];
 
         // A door and a window, as sprites in front of the walls.
-        var door = Sprite("Door", a.Door, new Vector3(1.6f, -3.02f, 0f), CharactersLayer, 1);
+        var door = GalleryScaffold.Sprite("Door", a.Door, new Vector3(1.6f, -3.02f, 0f), 1, sortingLayer: CharactersLayer);
         door.drawMode = SpriteDrawMode.Sliced;
         door.size = new Vector2(0.7f, 1.1f);
         foreach (float x in (float[])[0.85f, 2.35f])
         {
-            var window = Sprite("Window", a.Window, new Vector3(x, -2.4f, 0f), CharactersLayer, 1);
+            var window = GalleryScaffold.Sprite("Window", a.Window, new Vector3(x, -2.4f, 0f), 1, sortingLayer: CharactersLayer);
             window.drawMode = SpriteDrawMode.Sliced;
             window.size = new Vector2(0.55f, 0.55f);
         }
@@ -142,18 +131,18 @@ public static partial class EngineGalleryScene
         cam.cullingMask = 1 << FrameLayer;
         cam.targetTexture = a.FrameTexture;
 
-        var star = Sprite("Dancing star", a.Star, stage + new Vector3(0.5f, 0.1f, 0f), "Default", 0, FrameLayer);
+        var star = GalleryScaffold.Sprite("Dancing star", a.Star, stage + new Vector3(0.5f, 0.1f, 0f), 0, objectLayer: FrameLayer);
         star.sceneObject.AddComponent<GallerySpinner>().degreesPerSecond = 60f;
         star.sceneObject.AddComponent<GalleryBob>().height = 0.3f;
-        Sprite("Frame flower", a.Flowers[0], stage + new Vector3(-1.3f, -1f, 0f), "Default", 1, FrameLayer);
+        GalleryScaffold.Sprite("Frame flower", a.Flowers[0], stage + new Vector3(-1.3f, -1f, 0f), 1, objectLayer: FrameLayer);
 
-        Sprite("Framed picture", a.FramePicture, new Vector3(4.6f, 1.2f, 0f), CharactersLayer, 0);
-        Sprite("Picture frame", a.Frame, new Vector3(4.6f, 1.2f, 0f), CharactersLayer, 1);
+        GalleryScaffold.Sprite("Framed picture", a.FramePicture, new Vector3(4.6f, 1.2f, 0f), 0, sortingLayer: CharactersLayer);
+        GalleryScaffold.Sprite("Picture frame", a.Frame, new Vector3(4.6f, 1.2f, 0f), 1, sortingLayer: CharactersLayer);
     }
 
     private static void Bee(Art a)
     {
-        var bee = Sprite("Bee", a.Bee, new Vector3(1.6f, 0.4f, 0f), ForegroundLayer, 10);
+        var bee = GalleryScaffold.Sprite("Bee", a.Bee, new Vector3(1.6f, 0.4f, 0f), 10, sortingLayer: ForegroundLayer);
         bee.sceneObject.AddComponent<GalleryBee>();
         var trail = bee.sceneObject.AddComponent<TrailRenderer>();
         trail.sortingLayerName = ForegroundLayer;

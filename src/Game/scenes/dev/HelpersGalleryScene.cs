@@ -29,38 +29,35 @@ public static class HelpersGalleryScene
         GalleryScaffold.MainCamera(Art.SkyTop);
         GalleryScaffold.Backdrop(a.Backdrop);
 
-        var ball = Sprite("Bouncing ball", a.Ball, new Vector3(-4.6f, -2.6f, 0f), 1);
+        var ball = GalleryScaffold.Sprite("Bouncing ball", a.Ball, new Vector3(-4.6f, -2.6f, 0f), 1);
         var bounce = ball.sceneObject.AddComponent<RandomBounce>();
         bounce.BouncePeriod = new RandomFloat(0.6f, 1.4f);
 
-        var sign = Sprite("Shaking sign", a.Sign, new Vector3(-1.7f, -2.7f, 0f), 1);
+        var sign = GalleryScaffold.Sprite("Shaking sign", a.Sign, new Vector3(-1.7f, -2.7f, 0f), 1);
         var shake = sign.sceneObject.AddComponent<RandomShake>();
         shake.ShakePeriod = new RandomFloat(1f, 1.8f);
         shake.ShakeDuration = 0.45f;
 
-        var cloud = Sprite("Hovering cloud", a.Cloud, new Vector3(-2.6f, 2.6f, 0f), 0);
+        var cloud = GalleryScaffold.Sprite("Hovering cloud", a.Cloud, new Vector3(-2.6f, 2.6f, 0f), 0);
         var hover = cloud.sceneObject.AddComponent<HoveringTransform>();
         hover.XDistance = 0.6f;
         hover.YDistance = 0.25f;
         hover.ZDistance = 0f;
 
-        var star = Sprite("Pulsing star", a.Star, new Vector3(1.3f, -1.2f, 0f), 1);
+        var star = GalleryScaffold.Sprite("Pulsing star", a.Star, new Vector3(1.3f, -1.2f, 0f), 1);
         var pulse = star.sceneObject.AddComponent<ColorPulse>();
         pulse.StartColor = Color.white;
         pulse.EndColor = Art.Orange;
         pulse.Curve = Curves.UpAndDown();
         pulse.Duration = new RandomFloat(1.2f, 1.2f);
 
-        var butterfly = Sprite("Fading butterfly", a.Butterfly, new Vector3(4.3f, 0.6f, 0f), 1);
+        var butterfly = GalleryScaffold.Sprite("Fading butterfly", a.Butterfly, new Vector3(4.3f, 0.6f, 0f), 1);
         var fade = butterfly.sceneObject.AddComponent<FadeInOut>();
         fade.targetAlphaFaded = 0.15f;
         butterfly.sceneObject.AddComponent<GalleryFadeLoop>();
 
         SparkButton(a);
     }
-
-    private static SpriteRenderer Sprite(string name, Sprite sprite, Vector3 position, int order)
-        => GalleryScaffold.Sprite(name, sprite, position, order);
 
     /// <summary>A round button at the bottom right of the screen that bursts into sparks.</summary>
     private static void SparkButton(Art a)

@@ -65,13 +65,10 @@ public static class KitGalleryScene
 
     // ---- the world -----------------------------------------------------------------------------------
 
-    private static SpriteRenderer Sprite(string name, Sprite sprite, Vector3 position, int order, Transform parent)
-        => GalleryScaffold.Sprite(name, sprite, position, order, parent);
-
     private static void Ground(Art a, Transform parent)
     {
         // A grass band from the ground line down under the menu, wider than the view.
-        Sprite("Ground", a.Ground, new Vector3(0f, GroundY + 0.08f, 1f), -5, parent);
+        GalleryScaffold.Sprite("Ground", a.Ground, new Vector3(0f, GroundY + 0.08f, 1f), -5, parent);
         var edge = new SceneObject("Ground line").AddComponent<EdgeCollider2D>();
         edge.transform.SetParent(parent, false);
         edge.points = [new(-6.7f, 8f), new(-6.7f, GroundY), new(6.7f, GroundY), new(6.7f, 8f)];
@@ -83,8 +80,8 @@ public static class KitGalleryScene
     {
         var sky = new SceneObject("Sky by variant");
         sky.transform.SetParent(parent, false);
-        Sprite("summer", a.Sun, new Vector3(-1.1f, 3.5f, 5f), -8, sky.transform).transform.localScale = new Vector3(0.7f, 0.7f, 1f);
-        Sprite("winter", a.Cloud, new Vector3(-1.1f, 3.5f, 5f), -8, sky.transform);
+        GalleryScaffold.Sprite("summer", a.Sun, new Vector3(-1.1f, 3.5f, 5f), -8, sky.transform).transform.localScale = new Vector3(0.7f, 0.7f, 1f);
+        GalleryScaffold.Sprite("winter", a.Cloud, new Vector3(-1.1f, 3.5f, 5f), -8, sky.transform);
         sky.AddComponent<ActivateChildBasedOnVariant>();
 
         var bed = SceneObject.CreateInactive("Flower by variant", parent);
@@ -96,7 +93,7 @@ public static class KitGalleryScene
         var entries = new List<SceneObjectVariant>();
         for (int i = 0; i < a.Flowers.Length; i++)
         {
-            var flower = Sprite("Flower " + i, a.Flowers[i], Vector3.zero, 2, templates.transform).sceneObject;
+            var flower = GalleryScaffold.Sprite("Flower " + i, a.Flowers[i], Vector3.zero, 2, templates.transform).sceneObject;
             entries.Add(new SceneObjectVariant { Variant = i < 2 ? "summer" : "winter", Value = flower });
         }
         spawner.TemplatesByVariety = entries.ToArray();
@@ -106,7 +103,7 @@ public static class KitGalleryScene
     private static Car Pickup(Art a, Transform parent)
     {
         var at = new Vector2(-3.4f, GroundY + 0.95f);
-        var body = Sprite(CarName, a.Pickup, at, 10, parent).sceneObject;
+        var body = GalleryScaffold.Sprite(CarName, a.Pickup, at, 10, parent).sceneObject;
         body.SetActive(false);
         body.AddComponent<Rigidbody2D>().angularDrag = 0.5f;
         var shape = body.AddComponent<PolygonCollider2D>();
@@ -117,7 +114,7 @@ public static class KitGalleryScene
         foreach (float x in (float[])[-0.6f, 0.6f])
         {
             var offset = new Vector2(x, -0.44f);
-            var wheelObject = Sprite(x < 0 ? "Back wheel" : "Front wheel", a.Wheel, at + offset, 11, parent).sceneObject;
+            var wheelObject = GalleryScaffold.Sprite(x < 0 ? "Back wheel" : "Front wheel", a.Wheel, at + offset, 11, parent).sceneObject;
             var wheel = wheelObject.AddComponent<Rigidbody2D>();
             var circle = wheelObject.AddComponent<CircleCollider2D>();
             circle.radius = Art.WheelRadius;
@@ -163,7 +160,7 @@ public static class KitGalleryScene
     /// <summary>A young tree that bends on a soft joint at its foot; its crown can be pulled about.</summary>
     private static void Tree(Art a, Transform parent)
     {
-        var trunk = Sprite(TreeName, a.Tree, new Vector3(5f, GroundY, 0f), 5, parent).sceneObject;
+        var trunk = GalleryScaffold.Sprite(TreeName, a.Tree, new Vector3(5f, GroundY, 0f), 5, parent).sceneObject;
         trunk.SetActive(false);
         var body = trunk.AddComponent<Rigidbody2D>();
         body.gravityScale = 0f;
@@ -197,11 +194,11 @@ public static class KitGalleryScene
     /// <summary>A present in the sky that wiggles with sparkles until it is touched; a star above it shows while it hints.</summary>
     private static void Present(Art a, Transform parent)
     {
-        var present = Sprite(PresentName, a.Present, new Vector3(0.6f, 3.4f, 0f), 6, parent).sceneObject;
+        var present = GalleryScaffold.Sprite(PresentName, a.Present, new Vector3(0.6f, 3.4f, 0f), 6, parent).sceneObject;
         present.SetActive(false);
         present.AddComponent<BoxCollider2D>().size = new Vector2(1.1f, 1.1f);
 
-        var marker = Sprite("Hint star", a.Sparkle, new Vector3(0.6f, 4.35f, 0f), 7, parent).sceneObject;
+        var marker = GalleryScaffold.Sprite("Hint star", a.Sparkle, new Vector3(0.6f, 4.35f, 0f), 7, parent).sceneObject;
         marker.AddComponent<HoveringTransform>().YDistance = 0.1f;
 
         var sparkles = SceneObject.CreateInactive("Hint sparkles", present.transform);
@@ -277,7 +274,7 @@ public static class KitGalleryScene
         popin.CharacterTemplates = list.ToArray();
 
         // A heart floats over whoever pops in.
-        var heart = Sprite("Heart", a.Heart, new Vector3(0f, -20f, 0f), 21, parent).sceneObject;
+        var heart = GalleryScaffold.Sprite("Heart", a.Heart, new Vector3(0f, -20f, 0f), 21, parent).sceneObject;
         var follower = heart.AddComponent<PositionFollower>();
         follower.Offset = new Vector3(0.75f, 2.1f, 0f);
         popin.PositionFollowers = [follower];
