@@ -45,7 +45,7 @@ public static class SpriteMeshGalleryScene
         r.bones = [top, middle, hem];
         r.sortingOrder = 1;
         r.color = new Color(Art.Palette[0].r, Art.Palette[0].g, Art.Palette[0].b, alpha);
-        so.AddComponent<ColourCycle>();
+        so.AddComponent<GalleryColourCycle>().Colours = Art.Palette;
 
         var controller = new AnimatorController(name);
         controller.AddState("Flutter", new AnimationClip("flutter", 2f, loop: true)
@@ -102,26 +102,6 @@ public static class SpriteMeshGalleryScene
             else weights[i] = new SpriteBoneWeight(k, k + 1, Mathf.InverseLerp(boneYs[k + 1], boneYs[k], y));
         }
         mesh.boneWeights = weights;
-    }
-
-    /// <summary>Steps the renderer through the palette, keeping its alpha.</summary>
-    private sealed class ColourCycle : Behaviour
-    {
-        private SpriteMeshRenderer? target;
-        private float next = 1.5f;
-        private int index;
-
-        public override void Start() => target = GetComponent<SpriteMeshRenderer>();
-
-        public override void Update()
-        {
-            if (target is null || Time.time < next) return;
-            next += 1.5f;
-            index = (index + 1) % Art.Palette.Length;
-            var c = Art.Palette[index];
-            c.a = target.color.a;
-            target.color = c;
-        }
     }
 
     private sealed class Art
