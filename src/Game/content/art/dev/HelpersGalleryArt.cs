@@ -1,0 +1,124 @@
+using Zuv.Engine.Imaging;
+
+namespace Zuv;
+
+/// <summary>The pictures of the helpers gallery: a ball, a signpost, a cloud, stars, a butterfly, a spark button and its sparks.</summary>
+public static class HelpersGalleryArt
+{
+    public static readonly Color Outline = Palette.Hex(0x3B1F3A);
+    public static readonly Color SkyTop = Palette.Hex(0x7ACBF5);
+    public static readonly Color SkyLow = Palette.Hex(0xE3F6FF);
+    public static readonly Color Grass = Palette.Hex(0x6CC45A);
+    public static readonly Color Sun = Palette.Hex(0xFFD23F);
+    public static readonly Color Orange = Palette.Hex(0xFF9F2E);
+    public static readonly Color Pink = Palette.Hex(0xFF7FA8);
+    public static readonly Color Purple = Palette.Hex(0x8E6BE8);
+    public static readonly Color Red = Palette.Hex(0xFF5A5F);
+    public static readonly Color Wood = Palette.Hex(0xC98A4B);
+
+    public static Image Backdrop()
+    {
+        var img = new Image(512, 384);
+        var p = new Painter(img);
+        p.FillRect(0, 0, 512, 384, Paint.Linear(0, 0, 0, 270, SkyTop, SkyLow));
+        p.FillEllipse(256, 470, 430, 190, Palette.Hex(0x3F8F3F));
+        p.FillEllipse(256, 474, 426, 186, Grass);
+        return img;
+    }
+
+    public static Image Ball()
+    {
+        var img = new Image(128, 128);
+        var p = new Painter(img);
+        p.FillCircle(64, 64, 62, Outline);
+        p.FillCircle(64, 64, 56, Paint.Radial(46, 44, 90, Palette.Hex(0xFF9A9C), Red));
+        p.FillEllipse(44, 40, 14, 9, new Color(1f, 1f, 1f, 0.7f));
+        return img;
+    }
+
+    public static Image Sign()
+    {
+        var img = new Image(140, 200);
+        var p = new Painter(img);
+        p.FillRoundedRect(58, 60, 24, 140, 8, Outline);
+        p.FillRoundedRect(63, 64, 14, 134, 5, Wood);
+        // A board pointing right.
+        Span<float> outline = [8, 18, 104, 18, 134, 52, 104, 86, 8, 86];
+        p.FillPolygon(outline, Outline);
+        Span<float> board = [14, 24, 101, 24, 126, 52, 101, 80, 14, 80];
+        p.FillPolygon(board, Palette.Hex(0xF8C27A));
+        p.FillCircle(60, 52, 10, Red);
+        return img;
+    }
+
+    public static Image Cloud()
+    {
+        var img = new Image(240, 140);
+        var p = new Painter(img);
+        Span<(float x, float y, float r)> puffs = [(70, 84, 46), (130, 64, 56), (186, 88, 40), (120, 100, 40)];
+        foreach (var (x, y, r) in puffs) p.FillCircle(x, y, r + 5, new Color(0.6f, 0.75f, 0.9f, 1f));
+        foreach (var (x, y, r) in puffs) p.FillCircle(x, y, r, Color.white);
+        return img;
+    }
+
+    public static Image Star(int size, Color fill, float outlineWidth)
+    {
+        var img = new Image(size, size);
+        var p = new Painter(img);
+        float c = size * 0.5f;
+        Span<float> points = stackalloc float[20];
+        for (int i = 0; i < 10; i++)
+        {
+            float radius = (i % 2 == 0 ? 0.47f : 0.22f) * size;
+            float angle = -MathF.PI / 2f + i * MathF.PI / 5f;
+            points[2 * i] = c + MathF.Cos(angle) * radius;
+            points[2 * i + 1] = c + MathF.Sin(angle) * radius;
+        }
+        if (outlineWidth > 0f) p.StrokePolygon(points, outlineWidth, Outline);
+        p.FillPolygon(points, fill);
+        return img;
+    }
+
+    public static Image Butterfly()
+    {
+        var img = new Image(180, 150);
+        var p = new Painter(img);
+        p.FillEllipse(52, 52, 44, 38, Outline);
+        p.FillEllipse(128, 52, 44, 38, Outline);
+        p.FillEllipse(58, 108, 30, 28, Outline);
+        p.FillEllipse(122, 108, 30, 28, Outline);
+        p.FillEllipse(52, 52, 38, 32, Purple);
+        p.FillEllipse(128, 52, 38, 32, Purple);
+        p.FillEllipse(58, 108, 24, 22, Pink);
+        p.FillEllipse(122, 108, 24, 22, Pink);
+        p.FillCapsule(90, 30, 90, 128, 9, Outline);
+        p.FillCircle(60, 50, 10, Sun);
+        p.FillCircle(120, 50, 10, Sun);
+        return img;
+    }
+
+    public static Image Button()
+    {
+        var img = new Image(150, 150);
+        var p = new Painter(img);
+        p.FillCircle(75, 75, 73, Outline);
+        p.FillCircle(75, 75, 66, Paint.Radial(58, 52, 110, Palette.Hex(0xFFC46B), Orange));
+        Span<float> points = stackalloc float[20];
+        for (int i = 0; i < 10; i++)
+        {
+            float radius = i % 2 == 0 ? 40f : 18f;
+            float angle = -MathF.PI / 2f + i * MathF.PI / 5f;
+            points[2 * i] = 75 + MathF.Cos(angle) * radius;
+            points[2 * i + 1] = 78 + MathF.Sin(angle) * radius;
+        }
+        p.FillPolygon(points, Sun);
+        return img;
+    }
+
+    public static Image Dot()
+    {
+        var img = new Image(48, 48);
+        new Painter(img).FillCircle(24, 24, 20, Color.white);
+        return img;
+    }
+}
