@@ -54,7 +54,7 @@ public static class DragGalleryScene
 
         // Everything that is dragged shares a root with the camera: a drag finds its camera there.
         var root = new SceneObject("Drag gallery");
-        var camera = GalleryScaffold.PlayCamera(DragGalleryArt.SkyTop, ViewHalfHeight, root.transform);
+        var camera = GalleryScaffold.PlayCamera(Palette.SkyTop, ViewHalfHeight, root.transform);
         GalleryScaffold.Backdrop(a.Backdrop, root.transform);
         Ground(root.transform);
         Apple(a, root.transform);
@@ -194,7 +194,7 @@ public static class DragGalleryScene
         blocker.transform.SetParent(canvasObject.transform, false);
         Stretch(blocker.rectTransform!);
         blocker.GetComponent<Canvas>()!.overrideSorting = true;
-        blocker.AddComponent<UIImage>().color = new Color(DragGalleryArt.Outline.r, DragGalleryArt.Outline.g, DragGalleryArt.Outline.b, 0.45f);
+        blocker.AddComponent<UIImage>().color = Palette.OutlineSeeThrough(0.45f);
         blocker.SetActive(false);
 
         var picture = Window(PictureWindowName, canvasObject.transform, a, new Vector2(560f, 400f), out var pictureBody);
@@ -256,7 +256,7 @@ public static class DragGalleryScene
         var check = Node("Check", box, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(24f, 24f));
         var checkImage = check.sceneObject.AddComponent<UIImage>();
         checkImage.sprite = a.Dot;
-        checkImage.color = DragGalleryArt.Leaf;
+        checkImage.color = Palette.Leaf;
         checkImage.raycastTarget = false;
         var toggle = boolRow.AddComponent<Toggle>();
         toggle.graphic = checkImage;
@@ -267,7 +267,7 @@ public static class DragGalleryScene
         var track = sliderRect.sceneObject.AddComponent<UIImage>();
         track.sprite = a.Panel;
         track.type = UIImage.Type.Sliced;
-        track.color = DragGalleryArt.Track;
+        track.color = Palette.Track;
         var fill = Node("Fill", sliderRect, new Vector2(0.5f, 0.5f), Vector2.zero, Vector2.zero);
         fill.anchorMin = Vector2.zero;
         fill.anchorMax = Vector2.one;
@@ -326,14 +326,14 @@ public static class DragGalleryScene
         var text = Node("Text", rt, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(52f, 30f));
         var field = rt.sceneObject.AddComponent<InputField>();
         field.textComponent = Label(text, 13, TextAnchor.MiddleCenter);
-        field.caretColor = DragGalleryArt.Outline;
+        field.caretColor = Palette.Outline;
     }
 
     private static Text Label(RectTransform rt, int size, TextAnchor anchor)
     {
         var t = rt.sceneObject.AddComponent<Text>();
         t.fontSize = size;
-        t.color = DragGalleryArt.Outline;
+        t.color = Palette.Outline;
         t.alignment = anchor;
         t.raycastTarget = false;
         return t;

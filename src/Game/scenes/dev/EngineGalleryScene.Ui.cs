@@ -31,7 +31,7 @@ public static partial class EngineGalleryScene
             // In the sky right of the kite and above the picture frame, as tall as its rows.
             var panel = Node("Widgets", canvasObject.transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
             panel.anchoredPosition = new Vector2(203, -28);
-            Sliced(panel, rounded, EngineGalleryUiArt.Cream);
+            Sliced(panel, rounded, Palette.Cream);
 
             float y1 = Pad, y2 = Pad, y3 = Pad;
             var first = Column("Left", panel, 0);
@@ -50,11 +50,11 @@ public static partial class EngineGalleryScene
         private static void AddButton(RectTransform panel, UISprite rounded, ref float y)
         {
             var rt = Row("Button", panel, ref y, 52);
-            Sliced(rt, rounded, EngineGalleryUiArt.Orange);
+            Sliced(rt, rounded, Palette.Orange);
             var button = rt.sceneObject.AddComponent<Button>();
             Label("Label", rt, "Tap me!", 26, EngineGalleryUiArt.White, TextAnchor.MiddleCenter, FontStyle.Bold);
 
-            var counter = Label("Taps", Row("Taps", panel, ref y, 26), "Taps: 0", 22, EngineGalleryUiArt.Plum, TextAnchor.MiddleCenter);
+            var counter = Label("Taps", Row("Taps", panel, ref y, 26), "Taps: 0", 22, Palette.Outline, TextAnchor.MiddleCenter);
             int taps = 0;
             button.onClick.AddListener(() => counter.text = "Taps: " + (++taps).ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
@@ -78,7 +78,7 @@ public static partial class EngineGalleryScene
             var text = label.sceneObject.AddComponent<Text>();
             text.text = "Music on";
             text.fontSize = 24;
-            text.color = EngineGalleryUiArt.Plum;
+            text.color = Palette.Outline;
             text.alignment = TextAnchor.MiddleLeft;
             text.raycastTarget = false;
 
@@ -91,18 +91,18 @@ public static partial class EngineGalleryScene
 
         private static void AddSlider(RectTransform panel, UISprite rounded, UISprite ball, ref float y)
         {
-            var label = Label("Value", Row("Slider value", panel, ref y, 26), "Size: 50", 22, EngineGalleryUiArt.Plum, TextAnchor.MiddleLeft);
+            var label = Label("Value", Row("Slider value", panel, ref y, 26), "Size: 50", 22, Palette.Outline, TextAnchor.MiddleLeft);
             var rt = Row("Slider", panel, ref y, 40);
 
             var track = Node("Track", rt, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f));
             track.sizeDelta = new Vector2(-8, 18);
-            Sliced(track, rounded, EngineGalleryUiArt.Track);
+            Sliced(track, rounded, Palette.Track);
 
             var fillArea = Node("Fill Area", rt, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f));
             fillArea.sizeDelta = new Vector2(-8, 18);
             var fill = Node("Fill", fillArea, Vector2.zero, Vector2.one, new Vector2(0.5f, 0.5f));
             fill.sizeDelta = Vector2.zero;
-            Sliced(fill, rounded, EngineGalleryUiArt.Sky).raycastTarget = false;
+            Sliced(fill, rounded, Palette.Sky).raycastTarget = false;
 
             var handleArea = Node("Handle Area", rt, Vector2.zero, Vector2.one, new Vector2(0.5f, 0.5f));
             handleArea.sizeDelta = new Vector2(-44, 0);
@@ -110,7 +110,7 @@ public static partial class EngineGalleryScene
             handle.sizeDelta = new Vector2(44, 0);
             var knob = handle.sceneObject.AddComponent<UIImage>();
             knob.sprite = ball;
-            knob.color = EngineGalleryUiArt.Sun;
+            knob.color = Palette.Sun;
             knob.preserveAspect = true;
 
             var slider = rt.sceneObject.AddComponent<Slider>();
@@ -158,15 +158,15 @@ public static partial class EngineGalleryScene
         {
             var rt = Row("Input Field", panel, ref y, 48);
             Sliced(rt, rounded, EngineGalleryUiArt.White);
-            var placeholder = Label("Placeholder", rt, "Your name", 24, new Color(EngineGalleryUiArt.Plum.r, EngineGalleryUiArt.Plum.g, EngineGalleryUiArt.Plum.b, 0.4f), TextAnchor.MiddleLeft, FontStyle.Italic);
+            var placeholder = Label("Placeholder", rt, "Your name", 24, Palette.OutlineSeeThrough(0.4f), TextAnchor.MiddleLeft, FontStyle.Italic);
             Inset(placeholder.rectTransform, 14);
-            var text = Label("Text", rt, "", 24, EngineGalleryUiArt.Plum, TextAnchor.MiddleLeft);
+            var text = Label("Text", rt, "", 24, Palette.Outline, TextAnchor.MiddleLeft);
             Inset(text.rectTransform, 14);
             var field = rt.sceneObject.AddComponent<InputField>();
             field.textComponent = text;
             field.placeholder = placeholder;
             field.characterLimit = 10;
-            field.caretColor = EngineGalleryUiArt.Plum;
+            field.caretColor = Palette.Outline;
         }
 
         // ---- building blocks -------------------------------------------------------------------------

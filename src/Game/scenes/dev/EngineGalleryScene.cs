@@ -39,7 +39,7 @@ public static partial class EngineGalleryScene
     {
         var a = art ??= new Art();
 
-        var camera = GalleryScaffold.MainCamera(GalleryArt.SkyTop);
+        var camera = GalleryScaffold.MainCamera(Palette.SkyTop);
         camera.cullingMask = LayerMask.AllLayers & ~(1 << FrameLayer);
 
         // The view: sky and hills, the sun.
@@ -76,7 +76,7 @@ public static partial class EngineGalleryScene
         line.sortingOrder = 3; // in front of Pimsa, from its paw
         line.startWidth = 0.06f;
         line.endWidth = 0.035f;
-        line.startColor = GalleryArt.Outline;
+        line.startColor = Palette.Outline;
         line.endColor = new Color(0.35f, 0.2f, 0.35f, 1f);
         line.sceneObject.AddComponent<GalleryKiteString>().Follow(line, pimsa, kite);
     }
@@ -104,7 +104,7 @@ public static partial class EngineGalleryScene
         var r = so.AddComponent<MeshRenderer>();
         r.sortingLayerName = CharactersLayer;
         var walls = new Material("Bricks") { mainTexture = a.Bricks, mainTextureScale = new Vector2(4f, 3f) };
-        var roof = new Material("Roof") { color = GalleryArt.Roof };
+        var roof = new Material("Roof") { color = Palette.Roof };
         r.sharedMaterials = [walls, roof];
 
         // A door and a window, as sprites in front of the walls.
@@ -127,7 +127,7 @@ public static partial class EngineGalleryScene
         camObject.transform.position = stage + new Vector3(0f, 0f, -10f);
         var cam = camObject.AddComponent<Camera>();
         cam.orthographicSize = 1.5f;
-        cam.backgroundColor = GalleryArt.Purple;
+        cam.backgroundColor = Palette.Purple;
         cam.cullingMask = 1 << FrameLayer;
         cam.targetTexture = a.FrameTexture;
 
@@ -150,7 +150,7 @@ public static partial class EngineGalleryScene
         trail.time = 1.1f;
         trail.startWidth = 0.22f;
         trail.endWidth = 0f;
-        trail.startColor = GalleryArt.Yellow;
+        trail.startColor = Palette.Yellow;
         trail.endColor = new Color(1f, 1f, 1f, 0f);
         trail.minVertexDistance = 0.05f;
     }
@@ -167,7 +167,7 @@ public static partial class EngineGalleryScene
         main.startLifetime = new MinMaxCurve(1.3f, 1.9f);
         main.startSpeed = new MinMaxCurve(2.5f, 4.5f);
         main.startSize = new MinMaxCurve(0.16f, 0.3f);
-        main.startColor = new MinMaxGradient(GalleryArt.Pink, GalleryArt.Yellow);
+        main.startColor = new MinMaxGradient(Palette.Pink, Palette.Yellow);
         main.gravityModifier = 0.35f;
         main.simulationSpace = ParticleSystemSimulationSpace.World;
         ps.emission.rateOverTime = 0f;
@@ -196,15 +196,15 @@ public static partial class EngineGalleryScene
         public readonly Sprite Pimsa = Engine.Drawing.Sprite.FromImage(PimsaArt.Paint(256), "Pimsa", 85f, new Vector2(0.5f, 0.04f));
         public readonly Sprite Kite = Engine.Drawing.Sprite.FromImage(GalleryArt.KitePicture(), "Kite", 74f);
         public readonly Sprite Bee = Engine.Drawing.Sprite.FromImage(GalleryArt.Bee(), "Bee", 100f);
-        public readonly Sprite Star = Engine.Drawing.Sprite.FromImage(GalleryArt.Star(GalleryArt.Yellow), "Star", 64f);
+        public readonly Sprite Star = Engine.Drawing.Sprite.FromImage(GalleryArt.Star(Palette.Yellow), "Star", 64f);
         public readonly Sprite Frame = Engine.Drawing.Sprite.FromImage(GalleryArt.PictureFrame(), "Picture frame", 62.5f);
-        public readonly Sprite Door = Engine.Drawing.Sprite.FromImage(GalleryArt.Panel(GalleryArt.Frame), "Door", 100f, null, new Vector4(16, 16, 16, 16));
-        public readonly Sprite Window = Engine.Drawing.Sprite.FromImage(GalleryArt.Panel(PimsaArt.Hex(0xBFE9FF)), "Window", 100f, null, new Vector4(16, 16, 16, 16));
+        public readonly Sprite Door = Engine.Drawing.Sprite.FromImage(GalleryArt.Panel(Palette.Wood), "Door", 100f, null, new Vector4(16, 16, 16, 16));
+        public readonly Sprite Window = Engine.Drawing.Sprite.FromImage(GalleryArt.Panel(Palette.Glass), "Window", 100f, null, new Vector4(16, 16, 16, 16));
         public readonly Sprite[] Flowers =
         [
-            Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(GalleryArt.Pink), "Pink flower", 64f, new Vector2(0.5f, 0f)),
-            Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(GalleryArt.Purple), "Purple flower", 64f, new Vector2(0.5f, 0f)),
-            Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(PimsaArt.Hex(0xFF9F43)), "Orange flower", 64f, new Vector2(0.5f, 0f)),
+            Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(Palette.Pink), "Pink flower", 64f, new Vector2(0.5f, 0f)),
+            Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(Palette.Purple), "Purple flower", 64f, new Vector2(0.5f, 0f)),
+            Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(Palette.Hex(0xFF9F43)), "Orange flower", 64f, new Vector2(0.5f, 0f)),
         ];
         public readonly Texture2D Bricks;
         public readonly RenderTexture FrameTexture = new(256, 192, 0, "Picture frame's camera");

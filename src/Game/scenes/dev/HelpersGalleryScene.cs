@@ -26,7 +26,7 @@ public static class HelpersGalleryScene
     {
         var a = art ??= new Art();
 
-        GalleryScaffold.MainCamera(HelpersGalleryArt.SkyTop);
+        GalleryScaffold.MainCamera(Palette.SkyTop);
         GalleryScaffold.Backdrop(a.Backdrop);
 
         var ball = GalleryScaffold.Sprite("Bouncing ball", a.Ball, new Vector3(-4.6f, -2.6f, 0f), 1);
@@ -47,7 +47,7 @@ public static class HelpersGalleryScene
         var star = GalleryScaffold.Sprite("Pulsing star", a.Star, new Vector3(1.3f, -1.2f, 0f), 1);
         var pulse = star.sceneObject.AddComponent<ColorPulse>();
         pulse.StartColor = Color.white;
-        pulse.EndColor = HelpersGalleryArt.Orange;
+        pulse.EndColor = Palette.Orange;
         pulse.Curve = Curves.UpAndDown();
         pulse.Duration = new RandomFloat(1.2f, 1.2f);
 
@@ -108,8 +108,8 @@ public static class HelpersGalleryScene
         emitter.TargetScale = new RandomFloat(1.4f, 2.2f);
         emitter.ScaleCurve = Curves.UpAndDown();
         emitter.GravityY = new RandomFloat(150f, 250f);
-        emitter.StartColorArray = [HelpersGalleryArt.Sun, HelpersGalleryArt.Pink];
-        emitter.TargetColorArray = [new Color(HelpersGalleryArt.Orange.r, HelpersGalleryArt.Orange.g, HelpersGalleryArt.Orange.b, 0.2f), new Color(HelpersGalleryArt.Purple.r, HelpersGalleryArt.Purple.g, HelpersGalleryArt.Purple.b, 0.2f)];
+        emitter.StartColorArray = [Palette.Sun, Palette.Pink];
+        emitter.TargetColorArray = [new Color(Palette.Orange.r, Palette.Orange.g, Palette.Orange.b, 0.2f), new Color(Palette.Purple.r, Palette.Purple.g, Palette.Purple.b, 0.2f)];
         press.onClick.AddListener(emitter.Play);
         emitterObject.AddComponent<GalleryBurstTimer>().Emitter = emitter;
     }

@@ -42,7 +42,7 @@ public static class KitGalleryScene
         var minigame = root.AddComponent<KitGalleryMinigame>();
         minigame.Variant = "summer";
 
-        GalleryScaffold.PlayCamera(GalleryArt.SkyTop, ViewHalfHeight, root.transform);
+        GalleryScaffold.PlayCamera(Palette.SkyTop, ViewHalfHeight, root.transform);
         GalleryScaffold.Backdrop(a.Backdrop, root.transform);
         Ground(a, root.transform);
         Decorations(a, root.transform);
@@ -210,7 +210,7 @@ public static class KitGalleryScene
         main.startLifetime = new MinMaxCurve(0.5f, 0.9f);
         main.startSpeed = new MinMaxCurve(1.2f, 2.2f);
         main.startSize = new MinMaxCurve(0.1f, 0.22f);
-        main.startColor = new MinMaxGradient(GalleryArt.Yellow, Color.white);
+        main.startColor = new MinMaxGradient(Palette.Yellow, Color.white);
         ps.emission.rateOverTime = 0f;
         ps.emission.SetBursts([new Burst(0f, 18)]);
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
@@ -297,7 +297,7 @@ public static class KitGalleryScene
         stars.ObjTemplate = template;
         stars.NoOfObjToCreate = 10;
         stars.WaitInSecBetweenObjects = 0.12f;
-        stars.colors = [GalleryArt.Yellow, GalleryArt.Pink, GalleryArt.Kite, PimsaArt.Hex(0x5BC85B), GalleryArt.Purple];
+        stars.colors = [Palette.Yellow, Palette.Pink, Palette.Blue, Palette.Sprout, Palette.Purple];
         return stars;
     }
 
@@ -369,7 +369,7 @@ public static class KitGalleryScene
         var image = StartupUi.Picture(rt, a.ButtonPlate, Color.white, takesPointers: true);
         image.preserveAspect = false;
         var label = StartupUi.Node("Label", rt, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(130f, 70f));
-        StartupUi.Label(label, text, 24, GalleryArt.Outline, StartupUi.Bold);
+        StartupUi.Label(label, text, 24, Palette.Outline, StartupUi.Bold);
         var button = rt.sceneObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick.AddListener(() =>
@@ -455,17 +455,17 @@ public static class KitGalleryScene
         public readonly Sprite Present = Engine.Drawing.Sprite.FromImage(KitArt.Present(), "Kit present", 110f);
         public readonly Sprite Sparkle = Engine.Drawing.Sprite.FromImage(KitArt.Sparkle(), "Kit sparkle", 70f);
         public readonly Sprite Star = Engine.Drawing.Sprite.FromImage(KitArt.Star(), "Kit star", 150f);
-        public readonly Sprite Heart = Engine.Drawing.Sprite.FromImage(GalleryArt.Star(GalleryArt.Pink, 64), "Kit heart", 120f);
+        public readonly Sprite Heart = Engine.Drawing.Sprite.FromImage(GalleryArt.Star(Palette.Pink, 64), "Kit heart", 120f);
         public readonly Sprite Basket = Engine.Drawing.Sprite.FromImage(KitArt.Basket(), "Kit basket");
         public readonly Sprite Plate = Engine.Drawing.Sprite.FromImage(KitArt.CellPlate(), "Kit plate");
         public readonly Sprite MenuStrip = Engine.Drawing.Sprite.FromImage(KitArt.MenuStrip(), "Kit menu strip", 100f, null, new Vector4(32, 32, 32, 32));
         public readonly Sprite CellPlate = Engine.Drawing.Sprite.FromImage(KitArt.CellPlate(), "Kit cell");
         public readonly Sprite ButtonPlate = Engine.Drawing.Sprite.FromImage(KitArt.CellPlate(), "Kit button", 100f, null, new Vector4(30, 30, 30, 30));
-        public readonly Sprite Badge = Engine.Drawing.Sprite.FromImage(GalleryArt.Panel(GalleryArt.Roof, 48, 24), "Kit badge");
+        public readonly Sprite Badge = Engine.Drawing.Sprite.FromImage(GalleryArt.Panel(Palette.Roof, 48, 24), "Kit badge");
         public readonly Sprite[] Flowers =
         [
-            Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(GalleryArt.Pink), "Kit pink flower", 48f, new Vector2(0.5f, 0f)),
-            Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(GalleryArt.Yellow), "Kit yellow flower", 48f, new Vector2(0.5f, 0f)),
+            Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(Palette.Pink), "Kit pink flower", 48f, new Vector2(0.5f, 0f)),
+            Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(Palette.Yellow), "Kit yellow flower", 48f, new Vector2(0.5f, 0f)),
             Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(Color.white), "Kit white flower", 48f, new Vector2(0.5f, 0f)),
         ];
         public readonly Sprite[] Fruit = new Sprite[KitArt.FruitNames.Length];

@@ -65,7 +65,7 @@ public static class PhysicsToyScene
         SoundBank.Install();
         _ = EventSystem.current; // no UI would make it otherwise, and the scene's pointers need it
 
-        GalleryScaffold.PlayCamera(GalleryArt.SkyTop, ViewHalfHeight);
+        GalleryScaffold.PlayCamera(Palette.SkyTop, ViewHalfHeight);
 
         var director = new SceneObject("Physics toy").AddComponent<PhysicsToyDirector>();
 
@@ -206,12 +206,12 @@ public static class PhysicsToyScene
         public readonly Sprite Crate = Engine.Drawing.Sprite.FromImage(PhysicsToyArt.Crate(), "Toy crate", 96f / CrateSize);
         public readonly Sprite[] Balls =
         [
-            BallSprite(GalleryArt.Roof, PimsaArt.Hex(0x4FA3F7), "Red ball"),
-            BallSprite(PimsaArt.Hex(0x4FA3F7), GalleryArt.Pink, "Blue ball"),
-            BallSprite(PimsaArt.Hex(0x5BC85B), PimsaArt.Hex(0xFF9F2E), "Green ball"),
+            BallSprite(Palette.Roof, Palette.Blue, "Red ball"),
+            BallSprite(Palette.Blue, Palette.Pink, "Blue ball"),
+            BallSprite(Palette.Sprout, Palette.Orange, "Green ball"),
         ];
-        public readonly Sprite LeftButton = Engine.Drawing.Sprite.FromImage(PhysicsToyArt.ArrowButton(PimsaArt.Hex(0xFF9F2E), left: true), "Drive left");
-        public readonly Sprite RightButton = Engine.Drawing.Sprite.FromImage(PhysicsToyArt.ArrowButton(PimsaArt.Hex(0x5BC85B), left: false), "Drive right");
+        public readonly Sprite LeftButton = Engine.Drawing.Sprite.FromImage(PhysicsToyArt.ArrowButton(Palette.Orange, left: true), "Drive left");
+        public readonly Sprite RightButton = Engine.Drawing.Sprite.FromImage(PhysicsToyArt.ArrowButton(Palette.Sprout, left: false), "Drive right");
 
         public Art()
         {

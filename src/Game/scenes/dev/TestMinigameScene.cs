@@ -30,9 +30,9 @@ public static class TestMinigameScene
         (TestMinigameArt.Kind kind, Color colour, Vector2 at)[] shapes =
         [
             (TestMinigameArt.Kind.Circle, StartupArt.Sun, new Vector2(-300f, 120f)),
-            (TestMinigameArt.Kind.Square, StartupArt.Pink, new Vector2(120f, 170f)),
+            (TestMinigameArt.Kind.Square, Palette.Pink, new Vector2(120f, 170f)),
             (TestMinigameArt.Kind.Triangle, StartupArt.Purple, new Vector2(-120f, -170f)),
-            (TestMinigameArt.Kind.Star, StartupArt.Brick, new Vector2(300f, -110f)),
+            (TestMinigameArt.Kind.Star, Palette.Brick, new Vector2(300f, -110f)),
         ];
         foreach (var (kind, colour, at) in shapes)
         {

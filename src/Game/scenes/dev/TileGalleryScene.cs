@@ -23,7 +23,7 @@ public static class TileGalleryScene
 
     private static void Build(Scene scene)
     {
-        GalleryScaffold.MainCamera(PimsaArt.Hex(0xFFF6E0), 6.6f * HexSize);
+        GalleryScaffold.MainCamera(Palette.Cream, 6.6f * HexSize);
 
         var tiles = Layout();
         foreach (var ((q, r), (kind, variant, turns)) in tiles)

@@ -33,9 +33,9 @@ public static class TitleScene
         layout.banner = Child(root, "Greeting banner").AddComponent<ScreenImage>();
         layout.banner.texture = banner;
 
-        layout.titleShadow = Text(root, "Title shadow", "Pimsa", bold, new Color(0.23f, 0.12f, 0.23f, 0.9f));
-        layout.title = Text(root, "Title text", "Pimsa", bold, PimsaArt.Hex(0xFFB23F));
-        layout.greeting = Text(root, "Greeting", Greeting, null, PimsaArt.Hex(0x3B1F3A));
+        layout.titleShadow = Text(root, "Title shadow", "Pimsa", bold, Palette.OutlineSeeThrough(0.9f));
+        layout.title = Text(root, "Title text", "Pimsa", bold, Palette.PimsaBody);
+        layout.greeting = Text(root, "Greeting", Greeting, null, Palette.Outline);
         layout.Apply();
     }
 

@@ -5,24 +5,13 @@ namespace Zuv;
 /// <summary>The pictures of the helpers gallery: a ball, a signpost, a cloud, stars, a butterfly, a spark button and its sparks.</summary>
 public static class HelpersGalleryArt
 {
-    public static readonly Color Outline = Palette.Hex(0x3B1F3A);
-    public static readonly Color SkyTop = Palette.Hex(0x7ACBF5);
-    public static readonly Color SkyLow = Palette.Hex(0xE3F6FF);
-    public static readonly Color Grass = Palette.Hex(0x6CC45A);
-    public static readonly Color Sun = Palette.Hex(0xFFD23F);
-    public static readonly Color Orange = Palette.Hex(0xFF9F2E);
-    public static readonly Color Pink = Palette.Hex(0xFF7FA8);
-    public static readonly Color Purple = Palette.Hex(0x8E6BE8);
-    public static readonly Color Red = Palette.Hex(0xFF5A5F);
-    public static readonly Color Wood = Palette.Hex(0xC98A4B);
-
     public static Image Backdrop()
     {
         var img = new Image(512, 384);
         var p = new Painter(img);
-        p.FillRect(0, 0, 512, 384, Paint.Linear(0, 0, 0, 270, SkyTop, SkyLow));
-        p.FillEllipse(256, 470, 430, 190, Palette.Hex(0x3F8F3F));
-        p.FillEllipse(256, 474, 426, 186, Grass);
+        p.FillRect(0, 0, 512, 384, Paint.Linear(0, 0, 0, 270, Palette.SkyTop, Palette.SkyLow));
+        p.FillEllipse(256, 470, 430, 190, Palette.GrassEdge);
+        p.FillEllipse(256, 474, 426, 186, Palette.Grass);
         return img;
     }
 
@@ -30,8 +19,8 @@ public static class HelpersGalleryArt
     {
         var img = new Image(128, 128);
         var p = new Painter(img);
-        p.FillCircle(64, 64, 62, Outline);
-        p.FillCircle(64, 64, 56, Paint.Radial(46, 44, 90, Palette.Hex(0xFF9A9C), Red));
+        p.FillCircle(64, 64, 62, Palette.Outline);
+        p.FillCircle(64, 64, 56, Paint.Radial(46, 44, 90, Palette.Hex(0xFF9A9C), Palette.Red));
         p.FillEllipse(44, 40, 14, 9, new Color(1f, 1f, 1f, 0.7f));
         return img;
     }
@@ -40,14 +29,14 @@ public static class HelpersGalleryArt
     {
         var img = new Image(140, 200);
         var p = new Painter(img);
-        p.FillRoundedRect(58, 60, 24, 140, 8, Outline);
-        p.FillRoundedRect(63, 64, 14, 134, 5, Wood);
+        p.FillRoundedRect(58, 60, 24, 140, 8, Palette.Outline);
+        p.FillRoundedRect(63, 64, 14, 134, 5, Palette.Wood);
         // A board pointing right.
         Span<float> outline = [8, 18, 104, 18, 134, 52, 104, 86, 8, 86];
-        p.FillPolygon(outline, Outline);
+        p.FillPolygon(outline, Palette.Outline);
         Span<float> board = [14, 24, 101, 24, 126, 52, 101, 80, 14, 80];
-        p.FillPolygon(board, Palette.Hex(0xF8C27A));
-        p.FillCircle(60, 52, 10, Red);
+        p.FillPolygon(board, Palette.BrickLight);
+        p.FillCircle(60, 52, 10, Palette.Red);
         return img;
     }
 
@@ -74,7 +63,7 @@ public static class HelpersGalleryArt
             points[2 * i] = c + MathF.Cos(angle) * radius;
             points[2 * i + 1] = c + MathF.Sin(angle) * radius;
         }
-        if (outlineWidth > 0f) p.StrokePolygon(points, outlineWidth, Outline);
+        if (outlineWidth > 0f) p.StrokePolygon(points, outlineWidth, Palette.Outline);
         p.FillPolygon(points, fill);
         return img;
     }
@@ -83,17 +72,17 @@ public static class HelpersGalleryArt
     {
         var img = new Image(180, 150);
         var p = new Painter(img);
-        p.FillEllipse(52, 52, 44, 38, Outline);
-        p.FillEllipse(128, 52, 44, 38, Outline);
-        p.FillEllipse(58, 108, 30, 28, Outline);
-        p.FillEllipse(122, 108, 30, 28, Outline);
-        p.FillEllipse(52, 52, 38, 32, Purple);
-        p.FillEllipse(128, 52, 38, 32, Purple);
-        p.FillEllipse(58, 108, 24, 22, Pink);
-        p.FillEllipse(122, 108, 24, 22, Pink);
-        p.FillCapsule(90, 30, 90, 128, 9, Outline);
-        p.FillCircle(60, 50, 10, Sun);
-        p.FillCircle(120, 50, 10, Sun);
+        p.FillEllipse(52, 52, 44, 38, Palette.Outline);
+        p.FillEllipse(128, 52, 44, 38, Palette.Outline);
+        p.FillEllipse(58, 108, 30, 28, Palette.Outline);
+        p.FillEllipse(122, 108, 30, 28, Palette.Outline);
+        p.FillEllipse(52, 52, 38, 32, Palette.Purple);
+        p.FillEllipse(128, 52, 38, 32, Palette.Purple);
+        p.FillEllipse(58, 108, 24, 22, Palette.Pink);
+        p.FillEllipse(122, 108, 24, 22, Palette.Pink);
+        p.FillCapsule(90, 30, 90, 128, 9, Palette.Outline);
+        p.FillCircle(60, 50, 10, Palette.Sun);
+        p.FillCircle(120, 50, 10, Palette.Sun);
         return img;
     }
 
@@ -101,8 +90,8 @@ public static class HelpersGalleryArt
     {
         var img = new Image(150, 150);
         var p = new Painter(img);
-        p.FillCircle(75, 75, 73, Outline);
-        p.FillCircle(75, 75, 66, Paint.Radial(58, 52, 110, Palette.Hex(0xFFC46B), Orange));
+        p.FillCircle(75, 75, 73, Palette.Outline);
+        p.FillCircle(75, 75, 66, Paint.Radial(58, 52, 110, Palette.Hex(0xFFC46B), Palette.Orange));
         Span<float> points = stackalloc float[20];
         for (int i = 0; i < 10; i++)
         {
@@ -111,7 +100,7 @@ public static class HelpersGalleryArt
             points[2 * i] = 75 + MathF.Cos(angle) * radius;
             points[2 * i + 1] = 78 + MathF.Sin(angle) * radius;
         }
-        p.FillPolygon(points, Sun);
+        p.FillPolygon(points, Palette.Sun);
         return img;
     }
 

@@ -20,7 +20,7 @@ public static class TestMinigameArt
         var img = new Image(size, size);
         var p = new Painter(img);
         const float c = size * 0.5f, ow = 12f;
-        var outline = StartupArt.Outline;
+        var outline = Palette.Outline;
         var shine = new Color(1f, 1f, 1f, 0.45f);
         switch (kind)
         {
@@ -59,8 +59,8 @@ public static class TestMinigameArt
             default:
                 p.FillCircle(c, c, 110f, outline);
                 p.FillCircle(c, c, 110f - ow, colour);
-                p.StrokeLine(c - 45f, c - 45f, c + 45f, c + 45f, 26f, StartupArt.Cream);
-                p.StrokeLine(c - 45f, c + 45f, c + 45f, c - 45f, 26f, StartupArt.Cream);
+                p.StrokeLine(c - 45f, c - 45f, c + 45f, c + 45f, 26f, Palette.Cream);
+                p.StrokeLine(c - 45f, c + 45f, c + 45f, c - 45f, 26f, Palette.Cream);
                 break;
         }
         return img;
