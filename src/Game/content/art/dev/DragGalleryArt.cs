@@ -103,25 +103,14 @@ public static class DragGalleryArt
         return img;
     }
 
-    private static void StarPoints(Span<float> points, float cx, float cy, float outer, float inner)
-    {
-        for (int i = 0; i < 10; i++)
-        {
-            float r = i % 2 == 0 ? outer : inner;
-            float ang = -MathF.PI / 2f + i * MathF.PI / 5f;
-            points[2 * i] = cx + MathF.Cos(ang) * r;
-            points[2 * i + 1] = cy + MathF.Sin(ang) * r;
-        }
-    }
-
     public static Image Star()
     {
         var img = new Image(130, 130);
         var p = new Painter(img);
-        Span<float> points = stackalloc float[20];
-        StarPoints(points, 65, 68, 62, 29);
+        Span<Vector2> points = stackalloc Vector2[10];
+        ArtShapes.Star(points, 65, 68, 62, 29);
         p.FillPolygon(points, Palette.Outline);
-        StarPoints(points, 65, 68, 54, 24);
+        ArtShapes.Star(points, 65, 68, 54, 24);
         p.FillPolygon(points, Paint.Radial(55, 55, 60, Palette.Hex(0xFFF0A0), Palette.Sun));
         p.FillCircle(52, 66, 5, Palette.Outline);
         p.FillCircle(78, 66, 5, Palette.Outline);

@@ -168,12 +168,7 @@ public static class GalleryArt
         var p = new Painter(img);
         float c = size * 0.5f, k = size / 96f;
         Span<Vector2> pts = stackalloc Vector2[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float a = -MathF.PI / 2f + i * MathF.PI / 5f;
-            float r = (i % 2 == 0 ? 42 : 20) * k;
-            pts[i] = new Vector2(c + MathF.Cos(a) * r, c + 4 * k + MathF.Sin(a) * r);
-        }
+        ArtShapes.Star(pts, c, c + 4 * k, 42 * k, 20 * k);
         p.StrokePolygon(pts, Line * 1.6f * k, Palette.Outline);
         p.FillPolygon(pts, fill);
         p.FillCircle(c - 10 * k, c - 4 * k, 4 * k, Palette.Outline);

@@ -55,14 +55,8 @@ public static class HelpersGalleryArt
         var img = new Image(size, size);
         var p = new Painter(img);
         float c = size * 0.5f;
-        Span<float> points = stackalloc float[20];
-        for (int i = 0; i < 10; i++)
-        {
-            float radius = (i % 2 == 0 ? 0.47f : 0.22f) * size;
-            float angle = -MathF.PI / 2f + i * MathF.PI / 5f;
-            points[2 * i] = c + MathF.Cos(angle) * radius;
-            points[2 * i + 1] = c + MathF.Sin(angle) * radius;
-        }
+        Span<Vector2> points = stackalloc Vector2[10];
+        ArtShapes.Star(points, c, c, 0.47f * size, 0.22f * size);
         if (outlineWidth > 0f) p.StrokePolygon(points, outlineWidth, Palette.Outline);
         p.FillPolygon(points, fill);
         return img;
@@ -92,14 +86,8 @@ public static class HelpersGalleryArt
         var p = new Painter(img);
         p.FillCircle(75, 75, 73, Palette.Outline);
         p.FillCircle(75, 75, 66, Paint.Radial(58, 52, 110, Palette.Hex(0xFFC46B), Palette.Orange));
-        Span<float> points = stackalloc float[20];
-        for (int i = 0; i < 10; i++)
-        {
-            float radius = i % 2 == 0 ? 40f : 18f;
-            float angle = -MathF.PI / 2f + i * MathF.PI / 5f;
-            points[2 * i] = 75 + MathF.Cos(angle) * radius;
-            points[2 * i + 1] = 78 + MathF.Sin(angle) * radius;
-        }
+        Span<Vector2> points = stackalloc Vector2[10];
+        ArtShapes.Star(points, 75, 78, 40f, 18f);
         p.FillPolygon(points, Palette.Sun);
         return img;
     }

@@ -157,11 +157,7 @@ public static class PhysicsToyArt
         p.StrokeArc(208, 92, 14, 30, 110, 5, Palette.Outline);
         // A star on the door.
         Span<Vector2> star = stackalloc Vector2[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float a = -MathF.PI / 2f + i * MathF.PI / 5f, r = i % 2 == 0 ? 15 : 7;
-            star[i] = new Vector2(118 + MathF.Cos(a) * r, 96 + MathF.Sin(a) * r);
-        }
+        ArtShapes.Star(star, 118, 96, 15, 7);
         p.FillPolygon(star, Palette.Yellow);
         // The tail lamp.
         p.FillRoundedRect(12, 78, 9, 16, 4, Palette.PimsaBody);

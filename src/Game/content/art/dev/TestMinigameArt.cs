@@ -45,12 +45,7 @@ public static class TestMinigameArt
             case Kind.Star:
             {
                 Span<Vector2> pts = stackalloc Vector2[10];
-                for (int i = 0; i < 10; i++)
-                {
-                    float a = -MathF.PI / 2f + i * MathF.PI / 5f;
-                    float r = i % 2 == 0 ? 112f : 52f;
-                    pts[i] = new Vector2(c + MathF.Cos(a) * r, c + 10f + MathF.Sin(a) * r);
-                }
+                ArtShapes.Star(pts, c, c + 10f, 112f, 52f);
                 p.StrokePolygon(pts, ow * 2f, outline);
                 p.FillPolygon(pts, colour);
                 p.FillCircle(c - 20f, c - 10f, 14f, shine);

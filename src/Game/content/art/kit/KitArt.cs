@@ -106,11 +106,7 @@ public static class KitArt
         var p = new Painter(img);
         float c = size / 2f, k = size / 128f;
         Span<Vector2> star = stackalloc Vector2[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float a = -MathF.PI / 2f + i * MathF.PI / 5f, r = (i % 2 == 0 ? 58 : 28) * k;
-            star[i] = new Vector2(c + MathF.Cos(a) * r, c + 4 * k + MathF.Sin(a) * r);
-        }
+        ArtShapes.Star(star, c, c + 4 * k, 58 * k, 28 * k);
         p.StrokePolygon(star, 10 * k, new Color(0.75f, 0.75f, 0.8f, 1f));
         p.FillPolygon(star, Color.white);
         p.FillCircle(c - 12 * k, c - 6 * k, 8 * k, new Color(1f, 1f, 1f, 0.9f));
