@@ -31,7 +31,7 @@ public static class RaylibHost
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(WindowFlags(options));
         SystemLibraries.HoldGraphics();
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
@@ -76,6 +76,9 @@ public static class RaylibHost
         }
         return exit;
     }
+
+    internal static ConfigFlags WindowFlags(HostOptions options)
+        => ConfigFlags.ResizableWindow | (options.Antialiasing ? ConfigFlags.Msaa4xHint : 0);
 
     private static bool Counted(HostOptions options) => options.Frames is not null;
 
