@@ -22,6 +22,10 @@ public sealed class HostOptions
     /// </summary>
     public bool Antialiasing { get; set; }
     public Color ClearColor { get; set; } = new(0.53f, 0.81f, 0.98f, 1f);
-    /// <summary>Runs once the engine exists and the window is open, before the first frame: set fonts, load the first scene.</summary>
+    /// <summary>
+    /// Runs once the engine exists, before the first frame: set fonts, load the first scene. It runs
+    /// on another thread while the window opens, so it must not draw or call the window; what it
+    /// builds is first drawn in the first frame.
+    /// </summary>
     public Action<GameEngine>? Start { get; set; }
 }
