@@ -58,7 +58,8 @@ public sealed class PreferenceDiskTests : IDisposable
         Assert.Equal(0, PreferenceStore.ReadIntFromDisk(temp.Path, "reset"));
         Assert.Equal("Åsa", PreferenceStore.ReadStringFromDisk(temp.Path, "name"));
         Assert.Equal("garbage", File.ReadAllText(file));
-        Assert.Equal(2, Directory.GetFiles(temp.Path).Length);
+        Assert.Equal(["preferences.txt", "preferences.txt.bak", "preferences.txt.lock"],
+            Directory.GetFiles(temp.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Empty(log.Entries);
     }
 
