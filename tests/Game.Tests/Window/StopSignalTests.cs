@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace Zuv.Game.Tests.Window;
+
+/// <summary>A desktop asking the game to stop: it saves and quits as on closing the window.</summary>
+public sealed class StopSignalTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("pimsa-signal-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void A_stop_signal_saves_the_progress_and_ends_the_game_cleanly(string signal)
+    {
+        string log = Path.Combine(dir, "pimsa.log");
+        var game = GameProcess.StartWithDisplay("--scene", MainScene.Name, "--data-dir", dir);
+        try
+        {
+            // The map is running once its scene is tracked; its game time goes into memory each
+            // second and nothing saves it for 30 s, so only the quit's save can put it on disk.
+            var waited = Stopwatch.StartNew();
+            while (!(File.Exists(log) && File.ReadAllText(log).Contains("Tracking scene: " + MainScene.Name, StringComparison.Ordinal)))
+            {
+                Assert.False(game.HasExited, $"the game ended before the map ran (exit {(game.HasExited ? game.ExitCode : 0)})");
+                Assert.True(waited.Elapsed < TimeSpan.FromSeconds(GameProcess.TimeoutMs / 1000), "the map never started");
+                Thread.Sleep(100);
+            }
+            Thread.Sleep(1500);
+            Assert.False(File.Exists(Path.Combine(dir, PreferenceStore.FileName)), "the game saved before the signal: the test would prove nothing");
+
+            using (var kill = Process.Start("kill", ["-s", signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+                kill.WaitForExit();
+        }
+        catch
+        {
+            try { game.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            throw;
+        }
+
+        Assert.Equal(0, GameProcess.Finish(game));
+        float time = PreferenceStore.Open(dir).GetFloat("Default:Map01/" + GameTimeManager.TimeKey, -1f);
+        Assert.True(time >= 1f, $"the game time saved is {time}\n{File.ReadAllText(log)}");
+        Assert.Contains("Stopping on SIG" + signal, File.ReadAllText(log), StringComparison.Ordinal);
+    }
+}
