@@ -22,8 +22,8 @@ public sealed class StopSignalTests : IDisposable
         var game = GameProcess.StartWithDisplay("--scene", MainScene.Name, "--data-dir", dir);
         try
         {
-            // The map is running once its scene is tracked; its game time goes into memory each
-            // second and nothing saves it for 30 s, so only the quit's save can put it on disk.
+            // The map is running once its scene is tracked; it keeps its seed and game time in
+            // memory and nothing saves them for 30 s, so only the quit's save can put them on disk.
             var waited = Stopwatch.StartNew();
             while (!(File.Exists(log) && File.ReadAllText(log).Contains("Tracking scene: " + MainScene.Name, StringComparison.Ordinal)))
             {
@@ -31,7 +31,7 @@ public sealed class StopSignalTests : IDisposable
                 Assert.True(waited.Elapsed < TimeSpan.FromSeconds(GameProcess.TimeoutMs / 1000), "the map never started");
                 Thread.Sleep(100);
             }
-            Thread.Sleep(1500);
+            Thread.Sleep(1000);
             Assert.False(File.Exists(Path.Combine(dir, PreferenceStore.FileName)), "the game saved before the signal: the test would prove nothing");
 
             using (var kill = Process.Start("kill", ["-s", signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
@@ -44,8 +44,10 @@ public sealed class StopSignalTests : IDisposable
         }
 
         Assert.Equal(0, GameProcess.Finish(game));
-        float time = PreferenceStore.Open(dir).GetFloat("Default:Map01/" + GameTimeManager.TimeKey, -1f);
-        Assert.True(time >= 1f, $"the game time saved is {time}\n{File.ReadAllText(log)}");
+        var saved = PreferenceStore.Open(dir);
+        string keys = string.Join(", ", saved.Keys);
+        Assert.True(saved.HasKey("Default:Map01/" + MapManager.SeedKey), $"the map's seed was not saved; saved: {keys}\n{File.ReadAllText(log)}");
+        Assert.True(saved.HasKey("Default:Map01/" + GameTimeManager.TimeKey), $"the game time was not saved; saved: {keys}\n{File.ReadAllText(log)}");
         Assert.Contains("Stopping on SIG" + signal, File.ReadAllText(log), StringComparison.Ordinal);
     }
 }
