@@ -50,7 +50,7 @@ internal sealed class PreferenceLock : IDisposable
                     return null;
                 }
                 Thread.Sleep(pause);
-                pause = Math.Min(pause * 2, 20);
+                pause = Math.Min(pause * 2, 5);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {

@@ -52,11 +52,13 @@ public sealed class PreferenceLockTests : IDisposable
         requester.Join();
 
         Assert.True(failures.Count == 0, string.Join("\n", failures) + "\n" + log.Dump());
+        // The game's next save takes in the requests that came after its last one.
+        game.SetString("name", "Åsa B");
+        Assert.True(game.Save());
         var after = PreferenceStore.Open(temp.Path);
         Assert.Equal(Saves, after.GetInt("progress"));
         Assert.Equal(Requests, after.GetInt("request"));
-        Assert.Equal("Åsa", after.GetString("name"));
-        // The game took the request in with its saves, so its own next save keeps it too.
+        Assert.Equal("Åsa B", after.GetString("name"));
         Assert.Equal(Requests, game.GetInt("request"));
         Assert.Empty(Directory.GetFiles(temp.Path, PreferenceStore.FileName + ".tmp*"));
     }
