@@ -1,6 +1,6 @@
 using System.Globalization;
 using Zuv.Engine;
-using Zuv.Engine.Backends.Raylib;
+using Zuv.Engine.Raylib;
 using Zuv.Engine.Drawing;
 
 namespace Zuv;
@@ -68,12 +68,7 @@ public static class Program
     public static void RegisterScenes()
     {
         StartupScenes.RegisterAll();
-        TitleScene.Register();
-        EngineGalleryScene.Register();
-        PhysicsToyScene.Register();
-        HelpersGalleryScene.Register();
-        DragGalleryScene.Register();
-        SpriteMeshGalleryScene.Register();
+        DevScenes.RegisterAll();
     }
 
     /// <summary>

@@ -2,7 +2,7 @@ using Zuv.Engine.Rendering;
 using Zuv.Engine.UI;
 using UIImage = Zuv.Engine.UI.Image;
 
-namespace Zuv.Game.Tests;
+namespace Zuv.Game.Tests.Scenes;
 
 /// <summary>
 /// The screens a player meets, built headless on windows of the sizes a parent may choose: the
@@ -40,7 +40,7 @@ public sealed class WindowSizeLayoutTests
     private static HeadlessHost Open(string scene, int width, int height, int frames)
     {
         var host = new HeadlessHost(frameDelta: 0.02f, width: width, height: height);
-        StartupScenes.RegisterAll();
+        Program.RegisterScenes();
         SceneManager.LoadScene(scene);
         host.Step(frames);
         return host;
