@@ -4,24 +4,8 @@ namespace Zuv.Engine.Tests.Storage;
 
 /// <summary>Two writers on one file: the running game's saves and another process's change.</summary>
 [Collection(LogStateCollection.Name)]
-public sealed class PreferenceLockTests : IDisposable
+public sealed class PreferenceLockTests : PreferenceFolderFixture
 {
-    readonly TempFolder temp = new();
-    readonly LogCapture log;
-    readonly string file;
-
-    public PreferenceLockTests()
-    {
-        log = new LogCapture(temp.Path);
-        file = temp.File(PreferenceStore.FileName);
-    }
-
-    public void Dispose()
-    {
-        log.Dispose();
-        temp.Dispose();
-    }
-
     [Fact]
     public void Requests_written_while_a_game_keeps_saving_are_all_kept_and_no_save_falls_behind()
     {

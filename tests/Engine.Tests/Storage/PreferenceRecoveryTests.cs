@@ -7,24 +7,14 @@ namespace Zuv.Engine.Tests.Storage;
 
 /// <summary>Damaged, missing and half-written files; saves that cannot complete.</summary>
 [Collection(LogStateCollection.Name)]
-public sealed class PreferenceRecoveryTests : IDisposable
+public sealed class PreferenceRecoveryTests : PreferenceFolderFixture
 {
-    readonly TempFolder temp = new();
-    readonly LogCapture log;
-    readonly string file, backup, tempFile;
+    readonly string backup, tempFile;
 
     public PreferenceRecoveryTests()
     {
-        log = new LogCapture(temp.Path);
-        file = temp.File("preferences.txt");
         backup = file + ".bak";
         tempFile = PreferenceStore.TempPathFor(file);
-    }
-
-    public void Dispose()
-    {
-        log.Dispose();
-        temp.Dispose();
     }
 
     /// <summary>
