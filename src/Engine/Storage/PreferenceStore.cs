@@ -49,6 +49,7 @@ public sealed class PreferenceStore
     /// <summary>This process's temporary file for saving <paramref name="filePath"/>: two processes never write the same one.</summary>
     public static string TempPathFor(string filePath)
         => filePath + OwnTempSuffix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+
     string? BackupPath => FilePath == null ? null : FilePath + BackupSuffix;
 
     PreferenceStore(string? filePath) => FilePath = filePath;
