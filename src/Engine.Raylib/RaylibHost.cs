@@ -58,6 +58,7 @@ public static class RaylibHost
             RL.SetTargetFPS(Counted(options) ? 0 : FrameRate);
             int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
             if (width != options.Width || height != options.Height) engine!.SetScreenSize(width, height);
+            using var stop = Hosting.StopSignals.QuitOn(engine!);
             exit = Loop(engine!, backend, options);
         }
         catch (Exception e)
