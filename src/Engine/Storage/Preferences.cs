@@ -24,4 +24,5 @@ public static class Preferences
     public static void DeleteKey(string key) => store.DeleteKey(key);
     public static void DeleteAll() => store.DeleteAll();
     public static bool Save() => store.Save();
+    public static void SaveInBackground(Action<bool>? finished = null) => store.SaveInBackground(finished);
 }
