@@ -108,18 +108,16 @@ public sealed partial class GameEngine
 
     public void SetScreenSize(int width, int height) => Screen.SetSize(width, height);
 
-    /// <summary>
-    /// The engine's one instance of a system (the physics world, the event system, the audio
-    /// manager...), made on first use. Each engine has its own, so a test's new engine starts clean.
-    /// </summary>
-    public T GetService<T>(Func<GameEngine, T> create) where T : class
+    /// <summary>The engine's one <typeparamref name="T"/>, made on first use.</summary>
+    public T Service<T>() where T : class, IEngineService<T>
     {
         if (services.TryGetValue(typeof(T), out var s)) return (T)s;
-        var made = create(this);
+        var made = T.Create(this);
         services[typeof(T)] = made;
         return made;
     }
 
+    /// <summary>The engine's <typeparamref name="T"/> if something has made it yet; for code that must not make one (leaving, tearing down).</summary>
     public T? FindService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Runs <paramref name="hook"/> at that point of every frame, in the order added.</summary>

@@ -47,7 +47,7 @@ public static class Resources
     public static object? Load(string? path)
     {
         if (string.IsNullOrEmpty(path)) return null;
-        var cache = ResourceCache.Current;
+        var cache = GameEngine.Require().Service<ResourceCache>();
         if (cache.TryGet(path, out var made)) return made;
         Func<object>? builder;
         lock (gate) builders.TryGetValue(path, out builder);
@@ -67,7 +67,7 @@ public static class Resources
     public static ResourceRequest LoadAsync<T>(string? path) where T : class
     {
         var request = new ResourceRequest(path, static p => Load<T>(p));
-        ResourceCache.Current.Queue(request);
+        GameEngine.Require().Service<ResourceCache>().Queue(request);
         return request;
     }
 
@@ -102,7 +102,7 @@ public sealed class ResourceRequest : AsyncOperation
 }
 
 /// <summary>The assets one engine has built, and its background loads waiting for the next frame.</summary>
-internal sealed class ResourceCache
+internal sealed class ResourceCache : IEngineService<ResourceCache>
 {
     private readonly Dictionary<string, object> assets = new(StringComparer.Ordinal);
     private readonly List<(ResourceRequest request, int frame)> queued = new();
@@ -110,7 +110,7 @@ internal sealed class ResourceCache
 
     private ResourceCache(GameEngine engine) => engine.AddFrameHook(FramePhase.Input, RunQueued);
 
-    public static ResourceCache Current => GameEngine.Require().GetService(static e => new ResourceCache(e));
+    static ResourceCache IEngineService<ResourceCache>.Create(GameEngine engine) => new(engine);
 
     public bool TryGet(string path, out object asset)
     {

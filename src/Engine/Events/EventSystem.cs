@@ -38,7 +38,7 @@ public sealed class EventSystem
         get
         {
             var e = GameEngine.Current ?? throw new InvalidOperationException("No engine is running: create a GameEngine (or a HeadlessHost) first.");
-            return UIService.For(e).events;
+            return e.Service<UIService>().events;
         }
     }
 
@@ -492,7 +492,7 @@ public class PhysicsRaycaster : Behaviour
 
     public Camera? eventCamera => GetComponent<Camera>();
 
-    public override void OnEnable() => UIService.For(GameEngine.Require()).AddRaycaster(this);
+    public override void OnEnable() => GameEngine.Require().Service<UIService>().AddRaycaster(this);
     public override void OnDisable() => GameEngine.Current?.FindService<UIService>()?.RemoveRaycaster(this);
 }
 

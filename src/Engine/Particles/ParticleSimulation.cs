@@ -4,7 +4,7 @@ namespace Zuv.Engine.Particles;
 /// Steps the engine's running particle systems once a frame, after Update and the frame's routines
 /// (<see cref="FramePhase.AfterUpdate"/>). One per engine.
 /// </summary>
-internal sealed class ParticleSimulation
+internal sealed class ParticleSimulation : IEngineService<ParticleSimulation>
 {
     private readonly List<ParticleSystem> systems = new(32);
 
@@ -13,10 +13,12 @@ internal sealed class ParticleSimulation
 
     private ParticleSimulation(GameEngine engine) => engine.AddFrameHook(FramePhase.AfterUpdate, Step);
 
+    static ParticleSimulation IEngineService<ParticleSimulation>.Create(GameEngine engine) => new(engine);
+
     public static ParticleSimulation For(GameEngine engine)
     {
         if (ReferenceEquals(engine, cachedEngine)) return cached!;
-        var s = engine.GetService(e => new ParticleSimulation(e));
+        var s = engine.Service<ParticleSimulation>();
         cachedEngine = engine;
         cached = s;
         return s;

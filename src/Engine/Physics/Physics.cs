@@ -12,15 +12,15 @@ public static class Physics
 
     public static bool queriesHitTriggers
     {
-        get => PhysicsWorld3D.Find()?.queriesHitTriggers ?? true;
-        set => PhysicsWorld3D.Get().queriesHitTriggers = value;
+        get => GameEngine.Current?.FindService<PhysicsWorld3D>()?.queriesHitTriggers ?? true;
+        set => GameEngine.Require().Service<PhysicsWorld3D>().queriesHitTriggers = value;
     }
 
     public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         hitInfo = default;
-        var w = PhysicsWorld3D.Find();
+        var w = GameEngine.Current?.FindService<PhysicsWorld3D>();
         return w is not null && w.Raycast(ray, maxDistance, layerMask, queryTriggerInteraction, out hitInfo, null);
     }
 
@@ -54,7 +54,7 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         results.Clear();
-        PhysicsWorld3D.Find()?.Raycast(ray, maxDistance, layerMask, queryTriggerInteraction, out _, results);
+        GameEngine.Current?.FindService<PhysicsWorld3D>()?.Raycast(ray, maxDistance, layerMask, queryTriggerInteraction, out _, results);
         return results.Count;
     }
 
@@ -71,7 +71,7 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         results.Clear();
-        var w = PhysicsWorld3D.Find();
+        var w = GameEngine.Current?.FindService<PhysicsWorld3D>();
         if (w is null) return 0;
         var q = PhysicsWorld3D.Scratch(5);
         q.SetSphere(position, MathF.Abs(radius));
@@ -95,7 +95,7 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         results.Clear();
-        var w = PhysicsWorld3D.Find();
+        var w = GameEngine.Current?.FindService<PhysicsWorld3D>();
         if (w is null) return 0;
         var q = PhysicsWorld3D.Scratch(5);
         q.SetBox(center,

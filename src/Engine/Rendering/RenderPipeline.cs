@@ -50,7 +50,7 @@ internal interface ICameraSortedSource
 /// after each camera's sorted drawing it raises <see cref="AfterCamera"/>, and after all cameras
 /// <see cref="Overlay"/> (screen-space drawing over everything). One per engine.
 /// </summary>
-public sealed class RenderPipeline
+public sealed class RenderPipeline : IEngineService<RenderPipeline>
 {
     private readonly GameEngine engine;
     private readonly List<Camera> cameras = new(8);          // enabled, in the order they were enabled
@@ -80,12 +80,14 @@ public sealed class RenderPipeline
         EnsureDrawn();
     }
 
+    static RenderPipeline IEngineService<RenderPipeline>.Create(GameEngine engine) => new(engine);
+
     /// <summary>The pipeline of <paramref name="engine"/>, made the first time it is asked for.</summary>
     public static RenderPipeline For(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (ReferenceEquals(engine, cachedEngine)) return cachedPipeline!;
-        var p = engine.GetService(e => new RenderPipeline(e));
+        var p = engine.Service<RenderPipeline>();
         cachedEngine = engine;
         cachedPipeline = p;
         return p;

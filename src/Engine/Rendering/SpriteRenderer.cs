@@ -128,7 +128,7 @@ public sealed class SpriteRenderer : Renderer
         List<SpriteMask>? masks = null;
         if (interaction != SpriteMaskInteraction.None && GameEngine.Current is { } engine)
         {
-            var all = SpriteMasks.For(engine);
+            var all = engine.Service<SpriteMasks>();
             int slot = surface.Camera is { } cam && RenderPipeline.Running is { } p ? p.CameraSlot(cam) : -1;
             masks = all.Collect(this, slot);
         }

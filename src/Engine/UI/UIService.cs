@@ -8,12 +8,9 @@ namespace Zuv.Engine.UI;
 /// The UI of one engine: its canvases in drawing order, the per-frame layout of the root
 /// canvases, pointer rays against the graphics, drawing, fades, and the event system.
 /// </summary>
-internal sealed class UIService : ICameraSortedSource
+internal sealed class UIService : ICameraSortedSource, IEngineService<UIService>
 {
-    public static UIService For(GameEngine engine) => engine.GetService(static e => new UIService(e));
-
-    /// <summary>The running engine's event system if anything has made it yet.</summary>
-    public static EventSystem? EventsIfAny => GameEngine.Current?.FindService<UIService>()?.events;
+    static UIService IEngineService<UIService>.Create(GameEngine engine) => new(engine);
 
     public readonly EventSystem events;
 

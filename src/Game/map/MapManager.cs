@@ -27,13 +27,15 @@ public partial class MapManager : DebuggableComponent
     /// <summary>The fixed height of the map's navigation mesh; every navigation sample is taken there.</summary>
     public static float NavMeshLevel = -10f;
 
-    private sealed class RunState
+    private sealed class RunState : IEngineService<RunState>
     {
+        static RunState IEngineService<RunState>.Create(GameEngine engine) => new();
+
         public MapManager? instance;
     }
 
     private static readonly RunState WithoutEngine = new();
-    private static RunState State => GameEngine.Current is { } e ? e.GetService(static _ => new RunState()) : WithoutEngine;
+    private static RunState State => GameEngine.Current is { } e ? e.Service<RunState>() : WithoutEngine;
 
     /// <summary>The game scene's map manager, or none outside the game scene.</summary>
     public static MapManager? Instance => State.instance.IsAlive() ? State.instance : null;

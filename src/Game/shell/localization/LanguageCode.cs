@@ -24,12 +24,14 @@ public class LanguageCode : Behaviour
     public static bool debugLanguageCodeDetection;
 
     // What the last lookup answered, for this run (a fresh engine starts without one).
-    private sealed class RunState
+    private sealed class RunState : IEngineService<RunState>
     {
+        static RunState IEngineService<RunState>.Create(GameEngine engine) => new();
+
         public string? languageByIP;
     }
 
-    private static RunState State => GameEngine.Current is { } e ? e.GetService(static _ => new RunState()) : WithoutEngine;
+    private static RunState State => GameEngine.Current is { } e ? e.Service<RunState>() : WithoutEngine;
     private static readonly RunState WithoutEngine = new();
 
     /// <summary>
