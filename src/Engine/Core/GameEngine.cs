@@ -74,6 +74,9 @@ public sealed partial class GameEngine
     private double fixedAccumulator;
     private bool shutDown;
 
+    /// <summary>This engine's clock, read through <see cref="Time"/>.</summary>
+    internal EngineClock Clock { get; } = new();
+
     public EngineOptions Options { get; }
     public IRenderBackend Renderer { get; set; }
     public InputState Input { get; } = new();
@@ -90,7 +93,6 @@ public sealed partial class GameEngine
             Current.Shutdown();
         Options = options ?? new EngineOptions();
         Renderer = Options.Renderer;
-        Time.Reset();
         Current = this;
         SceneManager.ResetForEngine();
         Screen.SetSize(Options.ScreenWidth, Options.ScreenHeight);
@@ -145,14 +147,15 @@ public sealed partial class GameEngine
         if (realDelta < 0f) realDelta = 0f;
 
         // Time for this frame.
-        Time.frameCount++;
-        Time.realtimeD += realDelta;
-        float unscaled = Math.Min(realDelta, Time.maximumDeltaTime);
-        Time.unscaledDelta = unscaled;
-        Time.unscaledTimeD += unscaled;
-        float scaled = unscaled * Time.timeScale;
-        Time.delta = scaled;
-        Time.timeD += scaled;
+        var clock = Clock;
+        clock.frameCount++;
+        clock.realtimeD += realDelta;
+        float unscaled = Math.Min(realDelta, clock.maximumDeltaTime);
+        clock.unscaledDelta = unscaled;
+        clock.unscaledTimeD += unscaled;
+        float scaled = unscaled * clock.scale;
+        clock.delta = scaled;
+        clock.timeD += scaled;
 
         // 1. input
         Input.BeginFrame();
@@ -161,16 +164,16 @@ public sealed partial class GameEngine
 
         // 2. fixed steps
         fixedAccumulator += scaled;
-        float fixedDelta = Time.fixedDeltaTime;
+        float fixedDelta = clock.fixedDeltaTime;
         int steps = 0;
-        while (fixedAccumulator >= fixedDelta - 1e-9 && fixedDelta > 0f && steps < Time.maximumFixedStepsPerFrame)
+        while (fixedAccumulator >= fixedDelta - 1e-9 && fixedDelta > 0f && steps < clock.maximumFixedStepsPerFrame)
         {
             fixedAccumulator -= fixedDelta;
             steps++;
             RunFixedStep(fixedDelta);
         }
         // A frame slower than the fixed steps allowed drops the excess instead of piling it up.
-        if (steps == Time.maximumFixedStepsPerFrame && fixedAccumulator > fixedDelta) fixedAccumulator = fixedDelta;
+        if (steps == clock.maximumFixedStepsPerFrame && fixedAccumulator > fixedDelta) fixedAccumulator = fixedDelta;
 
         // 3. Start of components not started yet
         RunStarts();
@@ -211,8 +214,8 @@ public sealed partial class GameEngine
 
     private void RunFixedStep(float fixedDelta)
     {
-        Time.fixedTimeD += fixedDelta;
-        Time.inFixedStep = true;
+        Clock.fixedTimeD += fixedDelta;
+        Clock.inFixedStep = true;
         try
         {
             for (int i = 0, n = fixedUpdaters.Count; i < n; i++)
@@ -229,7 +232,7 @@ public sealed partial class GameEngine
         }
         finally
         {
-            Time.inFixedStep = false;
+            Clock.inFixedStep = false;
         }
     }
 
