@@ -46,8 +46,7 @@ public static class Program
             return written ? 0 : 1;
         }
         string? scene = extra.Scene;
-        RegisterScenes();
-        if (scene is not null && !SceneManager.IsRegistered(scene))
+        if (scene is not null && !SceneNames().Contains(scene))
         {
             Console.Error.WriteLine($"pimsa: there is no scene '{scene}'. The scenes are: {SceneList()}.");
             return ExitUsage;
@@ -55,6 +54,7 @@ public static class Program
         string first = scene ?? FirstScene;
         options.Start = _ =>
         {
+            RegisterScenes();
             if (extra.ContentHost is not null) WebSettings.ContentHost = extra.ContentHost;
             Font.Default = new Font(ContentPath("fonts", "Andika-Regular.ttf"));
             SceneManager.LoadScene(first);
@@ -74,13 +74,27 @@ public static class Program
         SpriteMeshGalleryScene.Register();
     }
 
-    /// <summary>The registered scene names, sorted, comma separated.</summary>
-    internal static string SceneList()
+    /// <summary>The names of the game's scenes, sorted; asked before the game's engine starts.</summary>
+    internal static List<string> SceneNames()
     {
-        var names = new List<string>(SceneManager.RegisteredScenes);
-        names.Sort(StringComparer.Ordinal);
-        return string.Join(", ", names);
+        // Scene builders are kept per engine: a short-lived engine holds them long enough to be
+        // listed, before any window opens.
+        var probe = new GameEngine(new EngineOptions { LogToFile = false });
+        try
+        {
+            RegisterScenes();
+            var names = new List<string>(SceneManager.RegisteredScenes);
+            names.Sort(StringComparer.Ordinal);
+            return names;
+        }
+        finally
+        {
+            probe.Shutdown();
+        }
     }
+
+    /// <summary>The game's scene names, sorted, comma separated.</summary>
+    internal static string SceneList() => string.Join(", ", SceneNames());
 
     /// <summary>A file under the game's content folder beside the executable.</summary>
     public static string ContentPath(params string[] parts)

@@ -77,6 +77,9 @@ public sealed partial class GameEngine
     /// <summary>This engine's clock, read through <see cref="Time"/>.</summary>
     internal EngineClock Clock { get; } = new();
 
+    /// <summary>This engine's scene registry and loaded scenes, reached through <see cref="SceneManager"/>.</summary>
+    internal EngineScenes Scenes { get; }
+
     public EngineOptions Options { get; }
     public IRenderBackend Renderer { get; set; }
     public InputState Input { get; } = new();
@@ -93,8 +96,8 @@ public sealed partial class GameEngine
             Current.Shutdown();
         Options = options ?? new EngineOptions();
         Renderer = Options.Renderer;
+        Scenes = new EngineScenes(this);
         Current = this;
-        SceneManager.ResetForEngine();
         Screen.SetSize(Options.ScreenWidth, Options.ScreenHeight);
         if (Options.DataDirectory is { } dir)
         {
@@ -159,7 +162,7 @@ public sealed partial class GameEngine
 
         // 1. input
         Input.BeginFrame();
-        SceneManager.ProcessPendingOperations();
+        Scenes.ProcessPendingOperations();
         RunHooks(FramePhase.Input);
 
         // 2. fixed steps
