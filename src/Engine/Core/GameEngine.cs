@@ -53,7 +53,8 @@ public sealed partial class GameEngine
 {
     public static GameEngine? Current { get; private set; }
 
-    internal static GameEngine Require()
+    /// <summary>The running engine; an error when none runs.</summary>
+    public static GameEngine Require()
         => Current ?? throw new InvalidOperationException("No engine is running: create a GameEngine (or a HeadlessHost) first.");
 
     internal readonly RoutineScheduler Routines = new();
@@ -80,6 +81,11 @@ public sealed partial class GameEngine
     /// <summary>This engine's scene registry and loaded scenes, reached through <see cref="SceneManager"/>.</summary>
     internal EngineScenes Scenes { get; }
 
+    /// <summary>This engine's screen, application settings and device facts, reached through <see cref="Screen"/>, <see cref="Application"/> and <see cref="DeviceInfo"/>.</summary>
+    internal ScreenState ScreenState { get; } = new();
+    internal ApplicationState ApplicationState { get; } = new();
+    internal DeviceState DeviceState { get; } = new();
+
     public EngineOptions Options { get; }
     public IRenderBackend Renderer { get; set; }
     public InputState Input { get; } = new();
@@ -98,7 +104,7 @@ public sealed partial class GameEngine
         Renderer = Options.Renderer;
         Scenes = new EngineScenes(this);
         Current = this;
-        Screen.SetSize(Options.ScreenWidth, Options.ScreenHeight);
+        ScreenState.SetSize(Options.ScreenWidth, Options.ScreenHeight);
         if (Options.DataDirectory is { } dir)
         {
             PreferencesStore = PreferenceStore.Open(dir);
@@ -111,7 +117,7 @@ public sealed partial class GameEngine
         Preferences.Store = PreferencesStore;
     }
 
-    public void SetScreenSize(int width, int height) => Screen.SetSize(width, height);
+    public void SetScreenSize(int width, int height) => ScreenState.SetSize(width, height);
 
     /// <summary>The engine's one <typeparamref name="T"/>, made on first use.</summary>
     public T Service<T>() where T : class, IEngineService<T>
@@ -334,7 +340,7 @@ public sealed partial class GameEngine
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        Application.RaisePause(paused);
+        ApplicationState.RaisePause(paused);
         for (int i = 0; i < appListeners.Count; i++)
         {
             var b = appListeners[i];
@@ -351,7 +357,7 @@ public sealed partial class GameEngine
     {
         if (IsFocused == focused) return;
         IsFocused = focused;
-        Application.RaiseFocus(focused);
+        ApplicationState.RaiseFocus(focused);
         for (int i = 0; i < appListeners.Count; i++)
         {
             var b = appListeners[i];
@@ -369,7 +375,7 @@ public sealed partial class GameEngine
     {
         if (shutDown) return;
         shutDown = true;
-        Application.RaiseQuitting();
+        ApplicationState.RaiseQuitting();
         for (int i = 0; i < appListeners.Count; i++)
         {
             var b = appListeners[i];

@@ -46,7 +46,6 @@ public sealed class MoreGamesBannerTests : IDisposable
         Browser.launcher = null;
         server.Dispose();
         host.Dispose();
-        DeviceInfo.Reset();
     }
 
     private Reply Serve(string raw)

@@ -186,8 +186,7 @@ public sealed class DebugModeTests : MapFixture
     {
         Assert.Equal("v" + Application.version, DebugMode.VersionText());
         Resources.Register(DebugMode.BuildManifestPath, () => "{\"buildNumber\": \"417\", \"other\": 1}");
-        try { Assert.Equal("v" + Application.version + " #417", DebugMode.VersionText()); }
-        finally { Resources.Unregister(DebugMode.BuildManifestPath); }
+        Assert.Equal("v" + Application.version + " #417", DebugMode.VersionText());
     }
 
     [Theory]
@@ -199,8 +198,7 @@ public sealed class DebugModeTests : MapFixture
     public void A_manifest_without_a_build_number_leaves_the_version_alone(string manifest, string suffix)
     {
         Resources.Register(DebugMode.BuildManifestPath, () => manifest);
-        try { Assert.Equal("v" + Application.version + suffix, DebugMode.VersionText()); }
-        finally { Resources.Unregister(DebugMode.BuildManifestPath); }
+        Assert.Equal("v" + Application.version + suffix, DebugMode.VersionText());
     }
 
     [Fact]

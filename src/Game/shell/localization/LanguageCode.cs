@@ -20,8 +20,12 @@ public class LanguageCode : Behaviour
     /// <summary>The codes the game has texts for, in this order; the first is the default.</summary>
     public static readonly string[] SupportedLanguages = ["en", "fr", "se", "de", "dk", "no", "fi", "es"];
 
-    /// <summary>When on, the detection writes what it finds (and every store of the code) to the log.</summary>
-    public static bool debugLanguageCodeDetection;
+    /// <summary>When on, the detection writes what it finds (and every store of the code) to the log; off in a new engine.</summary>
+    public static bool debugLanguageCodeDetection
+    {
+        get => State.debug;
+        set => GameEngine.Require().Service<RunState>().debug = value;
+    }
 
     // What the last lookup answered, for this run (a fresh engine starts without one).
     private sealed class RunState : IEngineService<RunState>
@@ -29,6 +33,7 @@ public class LanguageCode : Behaviour
         static RunState IEngineService<RunState>.Create(GameEngine engine) => new();
 
         public string? languageByIP;
+        public bool debug;
     }
 
     private static RunState State => GameEngine.Current is { } e ? e.Service<RunState>() : WithoutEngine;
