@@ -114,7 +114,6 @@ public sealed partial class GameEngine
         {
             PreferencesStore = PreferenceStore.InMemory();
         }
-        Preferences.Store = PreferencesStore;
     }
 
     public void SetScreenSize(int width, int height) => ScreenState.SetSize(width, height);

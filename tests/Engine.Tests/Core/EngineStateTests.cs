@@ -52,6 +52,9 @@ public sealed class EngineStateTests
         ["physics setting"] = (
             () => Physics2D.gravity = new Vector2(0f, -1f),
             () => Assert.Equal(new Vector2(0f, -9.81f), Physics2D.gravity)),
+        ["preference"] = (
+            () => Preferences.SetInt("left behind", 1),
+            () => Assert.False(Preferences.HasKey("left behind"))),
         ["content host"] = (
             () => WebSettings.ContentHost = "content.example.org",
             () => Assert.Null(WebSettings.ContentHost)),
