@@ -1,6 +1,6 @@
 using System.Globalization;
 using Zuv.Engine;
-using Zuv.Engine.Backends.Raylib;
+using Zuv.Engine.Raylib;
 using Zuv.Engine.Drawing;
 
 namespace Zuv;
@@ -66,12 +66,7 @@ public static class Program
     public static void RegisterScenes()
     {
         StartupScenes.RegisterAll();
-        TitleScene.Register();
-        EngineGalleryScene.Register();
-        PhysicsToyScene.Register();
-        HelpersGalleryScene.Register();
-        DragGalleryScene.Register();
-        SpriteMeshGalleryScene.Register();
+        DevScenes.RegisterAll();
     }
 
     /// <summary>The names of the game's scenes, sorted; asked before the game's engine starts.</summary>

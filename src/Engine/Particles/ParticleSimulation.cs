@@ -8,21 +8,11 @@ internal sealed class ParticleSimulation : IEngineService<ParticleSimulation>
 {
     private readonly List<ParticleSystem> systems = new(32);
 
-    private static GameEngine? cachedEngine;
-    private static ParticleSimulation? cached;
-
     private ParticleSimulation(GameEngine engine) => engine.AddFrameHook(FramePhase.AfterUpdate, Step);
 
     static ParticleSimulation IEngineService<ParticleSimulation>.Create(GameEngine engine) => new(engine);
 
-    public static ParticleSimulation For(GameEngine engine)
-    {
-        if (ReferenceEquals(engine, cachedEngine)) return cached!;
-        var s = engine.Service<ParticleSimulation>();
-        cachedEngine = engine;
-        cached = s;
-        return s;
-    }
+    public static ParticleSimulation For(GameEngine engine) => engine.Service<ParticleSimulation>();
 
     public static ParticleSimulation? Running => GameEngine.Current is { } e ? For(e) : null;
     public static ParticleSimulation Require() => For(GameEngine.Require());

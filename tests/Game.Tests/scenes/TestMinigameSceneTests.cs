@@ -7,6 +7,8 @@ public sealed class TestMinigameSceneTests : StartupFixture
 {
     private readonly bool multiTouchBefore = Input.multiTouchEnabled;
 
+    public TestMinigameSceneTests() => TestMinigameScene.Register();
+
     public override void Dispose()
     {
         base.Dispose();

@@ -1,0 +1,522 @@
+using Raylib_cs;
+using Texture2D = Zuv.Engine.Drawing.Texture2D;
+using Image = Zuv.Engine.Imaging.Image;
+using Zuv.Engine.Drawing;
+using Zuv.Engine.Rendering;
+using RL = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlFont = Raylib_cs.Font;
+using RlImage = Raylib_cs.Image;
+using RlTexture = Raylib_cs.Texture2D;
+using EngineTexture = Zuv.Engine.Drawing.Texture;
+
+namespace Zuv.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's frames into the Raylib window: the engine's render pipeline hands it each
+/// camera (its target, pixel rectangle and clear) and the overlay, and everything is drawn through a
+/// <see cref="RaylibSurface"/> in pixels with y up. Textures, render textures and fonts get their
+/// GPU copies the first time they are drawn.
+/// </summary>
+public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRenderer, ISpriteEffectRenderer
+{
+    /// <summary>Pixel height (top of the tallest letter to the bottom of the lowest) the font atlas is made at; other sizes scale it.</summary>
+    public const int FontAtlasSize = 96;
+
+    private static readonly int[] FontCodepoints = MakeCodepoints();
+
+    private readonly RaylibSurface surface;
+    private string? screenshotPath;
+    private bool screenshotSaved;
+    private RlFont? fallbackFont;
+    private GpuTarget? boundTarget;
+    private bool inFrame;
+
+    // Drawing into a render texture outside the cameras: its own surface, so the frame's surface
+    // keeps its size, camera and clips for when it is put back.
+    private RaylibSurface? offscreen;
+    private GpuTarget? offscreenTarget;
+
+    // Sprite effects and masks: their shaders and mask texture, made when first needed.
+    private RaylibSpriteEffects? spriteEffects;
+    private readonly Action rebindCameraTarget;
+
+    public RaylibRenderBackend()
+    {
+        surface = new RaylibSurface(this);
+        rebindCameraTarget = RebindCameraTarget;
+    }
+
+    /// <summary>The colour of the screen where no camera draws.</summary>
+    public Color ClearColor { get; set; } = new(0.53f, 0.81f, 0.98f, 1f);
+
+    /// <summary>False once the window is closing: GPU copies must not be freed after that.</summary>
+    internal bool Alive { get; private set; } = true;
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path)
+    {
+        screenshotPath = path;
+        screenshotSaved = false;
+    }
+
+    /// <summary>Whether the requested screenshot was written; null while none was taken.</summary>
+    public bool? ScreenshotResult { get; private set; }
+
+    // ---- the frame -----------------------------------------------------------------------------
+
+    public void BeginFrame(bool screenCleared)
+    {
+        RL.BeginDrawing();
+        inFrame = true;
+        // Mirrored sprites and meshes wind the other way; everything is drawn in order, both sides.
+        Rlgl.DisableBackfaceCulling();
+        if (!screenCleared) RL.ClearBackground(ToRl(ClearColor, opaque: true));
+    }
+
+    public IDrawSurface BeginCamera(Camera camera, in CameraView view)
+    {
+        spriteEffects?.Invalidate();
+        surface.CloseRun();
+        Rlgl.DrawRenderBatchActive();
+        var rt = camera.targetTexture;
+        bool toTexture = rt is not null && !rt.IsDestroyed;
+        if (toTexture)
+        {
+            boundTarget = Target(rt!);
+            RL.BeginTextureMode(boundTarget.Target);
+        }
+        surface.Begin(view.targetWidth, view.targetHeight, camera, view.pixelRect);
+        if (camera.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
+        {
+            // The scissor is on: only the camera's rectangle is cleared. The window keeps no alpha.
+            RL.ClearBackground(ToRl(camera.backgroundColor, opaque: !toTexture));
+            if (toTexture) rt!.LastClear = camera.backgroundColor;
+        }
+        return surface;
+    }
+
+    public void EndCamera(Camera camera)
+    {
+        surface.End();
+        if (boundTarget is not null)
+        {
+            RL.EndTextureMode();
+            boundTarget = null;
+        }
+    }
+
+    public IDrawSurface BeginOverlay()
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        surface.Begin(w, h, null, new Rect(0, 0, w, h));
+        return surface;
+    }
+
+    public void EndFrame()
+    {
+        surface.End();
+        try
+        {
+            if (screenshotPath is not null && !screenshotSaved) SaveScreenshot();
+        }
+        finally
+        {
+            surface.RestoreScreenProjection();
+            Rlgl.EnableBackfaceCulling();
+            RL.EndDrawing();
+            inFrame = false;
+            FramesDrawn++;
+        }
+    }
+
+    /// <summary>A frame with nothing but the clear colour, when the engine drew none (to keep the window's events flowing).</summary>
+    internal void DrawEmptyFrame()
+    {
+        if (inFrame)
+        {
+            // A frame that failed half way: close it so the window keeps answering.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            if (boundTarget is not null) { RL.EndTextureMode(); boundTarget = null; }
+            surface.RestoreScreenProjection();
+            Rlgl.EnableBackfaceCulling();
+            RL.EndDrawing();
+            inFrame = false;
+        }
+        RL.BeginDrawing();
+        RL.ClearBackground(ToRl(ClearColor, opaque: true));
+        if (screenshotPath is not null && !screenshotSaved) SaveScreenshot();
+        RL.EndDrawing();
+        FramesDrawn++;
+    }
+
+    private void SaveScreenshot()
+    {
+        // Read back before EndDrawing swaps: this is the frame just drawn. Raylib batches its
+        // draws and sends them at EndDrawing, so send them now or only the clear would be read.
+        screenshotSaved = true;
+        Rlgl.DrawRenderBatchActive();
+        var shot = RL.LoadImageFromScreen();
+        try
+        {
+            string path = screenshotPath!;
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            ScreenshotResult = RL.ExportImage(shot, path) && File.Exists(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Cannot write the screenshot {screenshotPath}: {e.Message}");
+            ScreenshotResult = false;
+        }
+        finally
+        {
+            RL.UnloadImage(shot);
+        }
+    }
+
+    // ---- drawing into a render texture outside the cameras --------------------------------------
+
+    IDrawSurface IOffscreenRenderer.BeginTexture(RenderTexture target, Color? clearFirst)
+    {
+        // Made (or found) first: making a target switches GL targets and puts back the frame's.
+        var gpu = Target(target);
+        surface.CloseRun();
+        Rlgl.DrawRenderBatchActive();
+        if (boundTarget is not null) RL.EndTextureMode();
+        // Sets the target's framebuffer and viewport (and a y-down projection, replaced below).
+        RL.BeginTextureMode(gpu.Target);
+        offscreenTarget = gpu;
+        // Mirrored pictures wind the other way; outside a frame culling is still on.
+        Rlgl.DisableBackfaceCulling();
+        offscreen ??= new RaylibSurface(this);
+        offscreen.Begin(target.width, target.height, null, new Rect(0, 0, target.width, target.height));
+        if (clearFirst is { } c)
+        {
+            RL.ClearBackground(ToRl(c, opaque: false));
+            target.LastClear = c;
+        }
+        return offscreen;
+    }
+
+    void IOffscreenRenderer.EndTexture()
+    {
+        offscreen!.End();
+        // Back to the window's framebuffer, viewport and Raylib's own projection.
+        RL.EndTextureMode();
+        offscreenTarget = null;
+        if (inFrame)
+        {
+            // Put back what the frame was drawing: a camera's texture, and the y-up projection and clip.
+            if (boundTarget is not null) RL.BeginTextureMode(boundTarget.Target);
+            surface.Rebind();
+        }
+        else
+        {
+            surface.RestoreScreenProjection();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    // ---- sprite effects and masks --------------------------------------------------------------
+
+    bool ISpriteEffectRenderer.BeginSpriteEffect(IDrawSurface target, in CameraView view, in SpriteEffect effect, EngineTexture texture, List<SpriteMask> masks)
+    {
+        // Only a camera's own drawing: renderers are not drawn into the textures of DrawInto.
+        if (!inFrame || offscreenTarget is not null || !ReferenceEquals(target, surface)) return false;
+        spriteEffects ??= new RaylibSpriteEffects(this);
+        return spriteEffects.Begin(surface, view, effect, texture, masks, rebindCameraTarget);
+    }
+
+    void ISpriteEffectRenderer.EndSpriteEffect(IDrawSurface target) => spriteEffects?.End(surface);
+
+    /// <summary>Binds the target of the camera being drawn again after drawing into another one.</summary>
+    private void RebindCameraTarget()
+    {
+        if (boundTarget is not null) RL.BeginTextureMode(boundTarget.Target);
+    }
+
+    /// <summary>Ends the open runs of both surfaces and sends the batch, before a GL state change.</summary>
+    private void FlushRuns()
+    {
+        surface.CloseRun();
+        offscreen?.CloseRun();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    // ---- textures ------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The GPU texture to draw <paramref name="texture"/> with (Raylib's white texture for none);
+    /// <paramref name="rowsUp"/> tells whether its bottom row comes first in GL's texture space.
+    /// </summary>
+    internal uint Bind(EngineTexture? texture, out bool rowsUp)
+    {
+        rowsUp = true;
+        if (texture is null || texture.IsDestroyed) return Rlgl.GetTextureIdDefault();
+        if (texture is Texture2D t2)
+        {
+            rowsUp = false; // uploaded as painted: top row first
+            return Upload(t2).Id;
+        }
+        if (texture is RenderTexture rt)
+        {
+            // A camera may be drawing into this very texture; GL cannot read and write it at once.
+            var target = Target(rt);
+            if (ReferenceEquals(target, boundTarget) || ReferenceEquals(target, offscreenTarget)) return Rlgl.GetTextureIdDefault();
+            return target.Target.Texture.Id;
+        }
+        return Rlgl.GetTextureIdDefault();
+    }
+
+    private RlTexture Upload(Texture2D tex)
+    {
+        var image = tex.Image;
+        if (tex.BackendHandle is GpuTexture gpu && gpu.Owner == this)
+        {
+            if (gpu.Version != image.Version)
+            {
+                // What was drawn with the old picture this frame goes out first.
+                if (inFrame || offscreenTarget is not null) FlushRuns();
+                fixed (byte* p = image.Data) RL.UpdateTexture(gpu.Texture, p);
+                gpu.Version = image.Version;
+            }
+            gpu.Apply(tex);
+            return gpu.Texture;
+        }
+        tex.BackendHandle?.Dispose();
+        RlTexture made;
+        fixed (byte* p = image.Data)
+        {
+            var cpu = new RlImage
+            {
+                Data = p,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            made = RL.LoadTextureFromImage(cpu);
+        }
+        var handle = new GpuTexture(this, made, image.Version);
+        handle.Apply(tex);
+        tex.BackendHandle = handle;
+        return made;
+    }
+
+    private GpuTarget Target(RenderTexture rt)
+    {
+        if (rt.BackendHandle is GpuTarget t && t.Owner == this)
+        {
+            t.Apply(rt);
+            return t;
+        }
+        rt.BackendHandle?.Dispose();
+        FlushRuns();
+        var made = RL.LoadRenderTexture(rt.width, rt.height);
+        var handle = new GpuTarget(this, made);
+        // A new target starts out as the colour it would read back as.
+        RL.BeginTextureMode(made);
+        RL.ClearBackground(ToRl(rt.LastClear, opaque: false));
+        RL.EndTextureMode();
+        if (offscreenTarget is not null)
+        {
+            // Made while drawing into another texture: put that one back.
+            RL.BeginTextureMode(offscreenTarget.Target);
+            offscreen!.Rebind();
+        }
+        else if (inFrame)
+        {
+            // Made while drawing: put back the target and projection being drawn with.
+            if (boundTarget is not null) RL.BeginTextureMode(boundTarget.Target);
+            surface.Rebind();
+        }
+        handle.Apply(rt);
+        rt.BackendHandle = handle;
+        return handle;
+    }
+
+    // ---- fonts ---------------------------------------------------------------------------------
+
+    internal GpuFont FontFor(Drawing.Font font)
+    {
+        if (font.BackendHandle is GpuFont loaded && loaded.Owner == this) return loaded;
+        font.BackendHandle?.Dispose();
+        GpuFont made;
+        if (font.HasMetrics)
+        {
+            var f = RL.LoadFontEx(font.Path, FontAtlasSize, FontCodepoints, FontCodepoints.Length);
+            if (RL.IsFontValid(f) && f.Texture.Id != 0)
+            {
+                RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                made = new GpuFont(this, f, owned: true);
+                font.BackendHandle = made;
+                return made;
+            }
+            Log.Error($"Cannot load the font {font.Path}; drawing with the built-in font.");
+        }
+        // Remember the failure so it is reported once, not every frame.
+        made = new GpuFont(this, Fallback(), owned: false);
+        font.BackendHandle = made;
+        return made;
+    }
+
+    private RlFont Fallback() => fallbackFont ??= RL.GetFontDefault();
+
+    /// <summary>Called by the host as the window closes, before the GL context goes.</summary>
+    internal void Close()
+    {
+        if (Alive) spriteEffects?.Unload();
+        Alive = false;
+    }
+
+    private static RlColor ToRl(Color c, bool opaque)
+    {
+        Color32 b = c;
+        return new RlColor(b.r, b.g, b.b, opaque ? (byte)255 : b.a);
+    }
+
+    private static int[] MakeCodepoints()
+    {
+        // Printable Latin-1 and Latin Extended-A (the Nordic, German, French and Spanish letters
+        // and more), typographic dashes, quotes and dots, and the euro sign.
+        var list = new List<int>(224 + 128 + 32);
+        for (int c = 32; c <= 126; c++) list.Add(c);
+        for (int c = 160; c <= 255; c++) list.Add(c);
+        for (int c = 0x100; c <= 0x17F; c++) list.Add(c);
+        for (int c = 0x2010; c <= 0x2027; c++) list.Add(c);
+        list.Add(0x20AC);
+        return list.ToArray();
+    }
+
+    /// <summary>The filter and wrap a GPU texture was given last: set again only when the engine's texture changes them.</summary>
+    private struct Sampling
+    {
+        private FilterMode filter;
+        private TextureWrapMode wrap;
+        private bool given;
+
+        public void Apply(RlTexture gpu, EngineTexture t)
+        {
+            if (!given || filter != t.filterMode)
+            {
+                filter = t.filterMode;
+                RL.SetTextureFilter(gpu, filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            }
+            if (!given || wrap != t.wrapMode)
+            {
+                wrap = t.wrapMode;
+                RL.SetTextureWrap(gpu, wrap == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            }
+            given = true;
+        }
+    }
+
+    private sealed class GpuTexture(RaylibRenderBackend owner, RlTexture texture, int version) : IDisposable
+    {
+        public readonly RaylibRenderBackend Owner = owner;
+        public RlTexture Texture = texture;
+        public int Version = version;
+        private Sampling sampling;
+        private bool disposed;
+
+        public void Apply(EngineTexture t) => sampling.Apply(Texture, t);
+
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            if (Owner.Alive) RL.UnloadTexture(Texture);
+        }
+    }
+
+    private sealed class GpuTarget(RaylibRenderBackend owner, RenderTexture2D target) : IDisposable, IReadableTarget
+    {
+        public readonly RaylibRenderBackend Owner = owner;
+        public readonly RenderTexture2D Target = target;
+        private Sampling sampling;
+        private bool disposed;
+
+        public void Apply(EngineTexture t) => sampling.Apply(Target.Texture, t);
+
+        public bool TryRead(Image into)
+        {
+            if (disposed || !Owner.Alive) return false;
+            if (Owner.inFrame || Owner.offscreenTarget is not null) Owner.FlushRuns();
+            var img = RL.LoadImageFromTexture(Target.Texture);
+            try
+            {
+                if (img.Width != into.Width || img.Height != into.Height || img.Data == null) return false;
+                if (img.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+                // GL keeps the bottom row first; images keep the top row first.
+                int row = into.Width * 4;
+                var src = new ReadOnlySpan<byte>(img.Data, row * into.Height);
+                var dst = into.Data.AsSpan();
+                for (int y = 0; y < into.Height; y++)
+                    src.Slice((into.Height - 1 - y) * row, row).CopyTo(dst.Slice(y * row, row));
+                into.MarkChanged();
+                return true;
+            }
+            finally
+            {
+                RL.UnloadImage(img);
+            }
+        }
+
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            if (Owner.Alive) RL.UnloadRenderTexture(Target);
+        }
+    }
+
+    internal sealed class GpuFont : IDisposable
+    {
+        public readonly RaylibRenderBackend Owner;
+        public readonly RlFont Font;
+        private readonly bool owned;
+        private readonly int[] direct = new int[0x180];
+        private readonly Dictionary<int, int> beyond = new();
+        private readonly int missing;
+        private bool disposed;
+
+        public GpuFont(RaylibRenderBackend owner, RlFont font, bool owned)
+        {
+            Owner = owner;
+            Font = font;
+            this.owned = owned;
+            Array.Fill(direct, -1);
+            missing = 0;
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                int cp = font.Glyphs[i].Value;
+                if (cp == '?') missing = i;
+                if ((uint)cp < (uint)direct.Length) direct[cp] = i;
+                else beyond.TryAdd(cp, i);
+            }
+        }
+
+        /// <summary>The glyph of the character in the atlas; the question mark for one the atlas lacks.</summary>
+        public int GlyphIndex(int codepoint)
+        {
+            if ((uint)codepoint < (uint)direct.Length)
+            {
+                int g = direct[codepoint];
+                return g >= 0 ? g : missing;
+            }
+            return beyond.TryGetValue(codepoint, out int found) ? found : missing;
+        }
+
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            if (owned && Owner.Alive) RL.UnloadFont(Font);
+        }
+    }
+}
