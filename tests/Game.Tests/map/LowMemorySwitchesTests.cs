@@ -14,6 +14,7 @@ public sealed class LowMemorySwitchesTests
     }
 
     private static object? madeUnderFirst;
+    private static bool heardUnderFirst;
 
     private static readonly Dictionary<string, (Action set, Action checkFresh)> Kinds = new()
     {
@@ -41,6 +42,15 @@ public sealed class LowMemorySwitchesTests
         ["start-up screen sprites"] = (
             () => madeUnderFirst = StartupUi.Sprite("Test left behind", () => new Zuv.Engine.Imaging.Image(4, 4)),
             () => Assert.NotSame(madeUnderFirst, StartupUi.Sprite("Test left behind", () => new Zuv.Engine.Imaging.Image(4, 4)))),
+        ["window manager listener"] = (
+            () => Zuv.WindowManager.WindowManager.OnWindowManagerInitialized += _ => heardUnderFirst = true,
+            () =>
+            {
+                heardUnderFirst = false;
+                new SceneObject("manager").AddComponent<Zuv.WindowManager.WindowManager>();
+                GameEngine.Current!.Frame(0.02f);
+                Assert.False(heardUnderFirst);
+            }),
         ["map seed"] = (
             () => Hasher.Seed = 1234,
             () => Assert.Null(Hasher.Seed)),
