@@ -12,11 +12,6 @@ internal sealed class ParticleSimulation : IEngineService<ParticleSimulation>
 
     static ParticleSimulation IEngineService<ParticleSimulation>.Create(GameEngine engine) => new(engine);
 
-    public static ParticleSimulation For(GameEngine engine) => engine.Service<ParticleSimulation>();
-
-    public static ParticleSimulation? Running => GameEngine.Current is { } e ? For(e) : null;
-    public static ParticleSimulation Require() => For(GameEngine.Require());
-
     public int Count => systems.Count;
 
     public void Add(ParticleSystem ps)

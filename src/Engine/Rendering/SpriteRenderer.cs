@@ -129,7 +129,7 @@ public sealed class SpriteRenderer : Renderer
         if (interaction != SpriteMaskInteraction.None && GameEngine.Current is { } engine)
         {
             var all = engine.Service<SpriteMasks>();
-            int slot = surface.Camera is { } cam && RenderPipeline.Running is { } p ? p.CameraSlot(cam) : -1;
+            int slot = surface.Camera is { } cam && GameEngine.Current?.Pipeline is { } p ? p.CameraSlot(cam) : -1;
             masks = all.Collect(this, slot);
         }
         int acting = masks?.Count ?? 0;

@@ -26,7 +26,7 @@ internal sealed partial class UIService : ICameraSortedSource, IEngineService<UI
         events = new EventSystem(engine, this);
         engine.AddFrameHook(FramePhase.Input, OnInput);
         engine.AddFrameHook(FramePhase.BeforeDraw, OnBeforeDraw);
-        var pipeline = RenderPipeline.For(engine);
+        var pipeline = engine.Pipeline;
         pipeline.AddSortedSource(this);
         pipeline.Overlay += DrawOverlay;
     }
