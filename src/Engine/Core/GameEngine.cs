@@ -39,6 +39,10 @@ public sealed class EngineOptions
 /// and real time and call <see cref="Frame"/> once per frame. A frame runs, in this order:
 /// input, fixed steps (FixedUpdate, physics, fixed-step routines), Start of new components,
 /// Update, frame and seconds routines, LateUpdate, deferred destroys, drawing, end-of-frame routines.
+/// Everything it was told lives in it, not in statics: its clock, scenes, screen, application
+/// settings and device facts are its own fields, every other system is one of its services
+/// (<see cref="Service{T}"/>), and the static fronts (Time, SceneManager, Screen, ...) read the
+/// running engine, so a new engine starts clean.
 /// </summary>
 public sealed partial class GameEngine
 {
