@@ -55,6 +55,9 @@ public sealed class EngineStateTests
         ["preference"] = (
             () => Preferences.SetInt("left behind", 1),
             () => Assert.False(Preferences.HasKey("left behind"))),
+        ["browser launcher"] = (
+            () => Browser.launcher = _ => true,
+            () => Assert.Null(Browser.launcher)),
         ["content host"] = (
             () => WebSettings.ContentHost = "content.example.org",
             () => Assert.Null(WebSettings.ContentHost)),

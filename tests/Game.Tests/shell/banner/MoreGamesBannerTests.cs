@@ -43,7 +43,6 @@ public sealed class MoreGamesBannerTests : IDisposable
 
     public void Dispose()
     {
-        Browser.launcher = null;
         server.Dispose();
         host.Dispose();
     }
