@@ -4,18 +4,21 @@ namespace Zuv.Start.Bench;
 
 /// <summary>
 /// Launch to first frame and peak resident memory of the game against raw Raylib opening the same
-/// window and drawing one frame, run alternately in one run so both see the same machine.
-///   dotnet run -c Release --project bench/Start.Bench -- [--runs N] [--antialiasing] [--game DLL]
-/// The game is the Release build of src/Game (build it first); each of its runs draws one frame of
-/// the default start in a fresh data folder and quits.
+/// window and drawing one frame, run alternately in one run so both see the same machine; each
+/// run's time is from launch until the program has drawn its frames, closed its window and ended.
+///   dotnet run -c Release --project bench/Start.Bench -- [--runs N] [--frames N] [--antialiasing] [--game DLL]
+/// The game is the Release build of src/Game (build it first); each of its runs draws the frames
+/// of the default start in a fresh data folder and quits. With --frames N both draw N frames
+/// (at 60 fps game time, as fast as they can), e.g. 400 to have the intro up.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "raw") return RawWindow.Run(args.Contains("--antialiasing"));
+        if (args.Length > 1 && args[0] == "raw")
+            return RawWindow.Run(args.Contains("--antialiasing"), int.Parse(args[1], CultureInfo.InvariantCulture));
 
-        int runs = 15;
+        int runs = 15, frames = 1;
         bool antialiasing = false;
         string? game = null;
         for (int i = 0; i < args.Length; i++)
@@ -23,6 +26,7 @@ public static class Program
             switch (args[i])
             {
                 case "--runs" when i + 1 < args.Length: runs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+                case "--frames" when i + 1 < args.Length: frames = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--antialiasing": antialiasing = true; break;
                 case "--game" when i + 1 < args.Length: game = args[++i]; break;
                 default:
@@ -40,8 +44,9 @@ public static class Program
         string self = typeof(Program).Assembly.Location;
         string dotnet = Environment.ProcessPath ?? "dotnet";
         string data = Path.Combine(Path.GetTempPath(), "pimsa-start-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        var raw = new List<string> { self, "raw" };
-        var ours = new List<string> { game, "--frames", "1" };
+        string count = frames.ToString(CultureInfo.InvariantCulture);
+        var raw = new List<string> { self, "raw", count };
+        var ours = new List<string> { game, "--frames", count };
         if (antialiasing)
         {
             raw.Add("--antialiasing");
@@ -74,11 +79,12 @@ public static class Program
         double rs = Median(rawRuns.Select(x => x.s)), gs = Median(gameRuns.Select(x => x.s));
         double rm = Median(rawRuns.Select(x => x.mb)), gm = Median(gameRuns.Select(x => x.mb));
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "{0} runs each, alternating{1}; load average {2}", runs, antialiasing ? ", with 4x multisampling" : "", LoadAverage()));
+        Console.WriteLine(string.Format(inv, "{0} runs each, alternating, {1} frame(s) each{2}; load average {3}; {4} cores",
+            runs, frames, antialiasing ? ", with 4x multisampling" : "", LoadAverage(), Environment.ProcessorCount));
         Console.WriteLine("| | raw Raylib | game | ratio / difference |");
         Console.WriteLine("| --- | --- | --- | --- |");
-        Console.WriteLine(string.Format(inv, "| launch to first frame (median) | {0:0.000} s | {1:0.000} s | {2:0.00}x |", rs, gs, gs / rs));
-        Console.WriteLine(string.Format(inv, "| launch to first frame (range) | {0:0.000}–{1:0.000} s | {2:0.000}–{3:0.000} s | |",
+        Console.WriteLine(string.Format(inv, "| launch to exit (median) | {0:0.000} s | {1:0.000} s | {2:0.00}x |", rs, gs, gs / rs));
+        Console.WriteLine(string.Format(inv, "| launch to exit (range) | {0:0.000}–{1:0.000} s | {2:0.000}–{3:0.000} s | |",
             rawRuns.Min(x => x.s), rawRuns.Max(x => x.s), gameRuns.Min(x => x.s), gameRuns.Max(x => x.s)));
         Console.WriteLine(string.Format(inv, "| peak resident memory (median) | {0:0} MB | {1:0} MB | +{2:0} MB |", rm, gm, gm - rm));
         return 0;
