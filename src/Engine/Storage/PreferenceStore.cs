@@ -188,24 +188,31 @@ public sealed class PreferenceStore
             return true;
         }
         if (!IsDirty && File.Exists(FilePath)) return true;
-
-        using var held = PreferenceLock.TryAcquire(FilePath, LockTimeout, out string lockProblem);
-        if (held == null)
-        {
-            Log.Error($"Preferences: saving '{FilePath}' failed ({lockProblem}); the values stay in memory and the file on disk is unchanged.", this);
-            return false;
-        }
-        return SaveHoldingLock();
+        return Adopt(LockAndWrite(values));
     }
 
-    bool SaveHoldingLock()
+    bool SaveHoldingLock() => Adopt(WriteHoldingLock(values));
+
+    /// <summary>After a save of the values in memory: takes in what it merged; false when nothing was written.</summary>
+    bool Adopt(Dictionary<string, PreferenceValue>? toWrite)
     {
-        var toWrite = WriteHoldingLock(values);
         if (toWrite == null) return false;
         if (!ReferenceEquals(toWrite, values)) Take(toWrite);
         else baseline = new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal);
         IsDirty = false;
         return true;
+    }
+
+    /// <summary>As <see cref="WriteHoldingLock"/>, taking the file's lock first; null (logged) when it cannot be had.</summary>
+    Dictionary<string, PreferenceValue>? LockAndWrite(Dictionary<string, PreferenceValue> ours)
+    {
+        using var held = PreferenceLock.TryAcquire(FilePath!, LockTimeout, out string lockProblem);
+        if (held == null)
+        {
+            Log.Error($"Preferences: saving '{FilePath}' failed ({lockProblem}); the values stay in memory and the file on disk is unchanged.", this);
+            return null;
+        }
+        return WriteHoldingLock(ours);
     }
 
     /// <summary>
@@ -355,13 +362,7 @@ public sealed class PreferenceStore
         {
             try
             {
-                using var held = PreferenceLock.TryAcquire(store.FilePath!, store.LockTimeout, out string lockProblem);
-                if (held == null)
-                {
-                    Log.Error($"Preferences: saving '{store.FilePath}' failed ({lockProblem}); the values stay in memory and the file on disk is unchanged.", store);
-                    return;
-                }
-                var toWrite = store.WriteHoldingLock(Snapshot);
+                var toWrite = store.LockAndWrite(Snapshot);
                 if (toWrite == null) return;
                 // The engine's thread leaves the baseline alone while a save is writing.
                 store.baseline = new Dictionary<string, PreferenceValue>(toWrite, StringComparer.Ordinal);
