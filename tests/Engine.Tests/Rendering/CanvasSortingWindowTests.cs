@@ -1,11 +1,13 @@
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Imaging;
 using Zuv.Engine.Rendering;
+using Zuv.TestSupport;
 using RawImage = Zuv.Engine.UI.RawImage;
 
 namespace Zuv.Engine.Tests.Rendering;
 
 /// <summary>A camera canvas drawn among the camera's sprites through the real Raylib backend, read back pixel by pixel.</summary>
+[Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class CanvasSortingWindowTests
 {
     private const int W = 320, H = 240;

@@ -2,6 +2,7 @@ using Zuv.TestSupport;
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Hosting;
 using Zuv.Engine.Rendering;
+using Zuv.Engine.Tests.Drawing;
 
 namespace Zuv.Engine.Tests.Rendering;
 

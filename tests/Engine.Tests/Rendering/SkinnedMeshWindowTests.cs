@@ -1,9 +1,11 @@
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Rendering;
+using Zuv.TestSupport;
 
 namespace Zuv.Engine.Tests.Rendering;
 
 /// <summary>A mesh bent by a blend shape, drawn through the real Raylib backend and read back.</summary>
+[Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class SkinnedMeshWindowTests
 {
     private const int W = 160, H = 120;

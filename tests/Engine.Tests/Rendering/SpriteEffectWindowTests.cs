@@ -1,6 +1,7 @@
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Imaging;
 using Zuv.Engine.Rendering;
+using Zuv.TestSupport;
 using RlColor = Raylib_cs.Color;
 
 namespace Zuv.Engine.Tests.Rendering;
@@ -9,6 +10,7 @@ namespace Zuv.Engine.Tests.Rendering;
 /// The sprite effects and masks as drawn by the GPU: a small window, one frame, pixels read back.
 /// The camera shows 100 pixels per unit, the world origin at the middle of the screen.
 /// </summary>
+[Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class SpriteEffectWindowTests
 {
     private const int W = 320, H = 240;

@@ -110,7 +110,7 @@ public sealed class MapManagerTests : MapFixture
     [Fact]
     public void The_store_is_flushed_every_30_seconds()
     {
-        using var folder = new Shell.DataFolder();
+        using var folder = new DataFolder();
         using var run = new MapFixture(folder.Path);
         run.LoadGameAndMap();
         Assert.Null(folder.IntOnDisk(run.Key(MapManager.SeedKey)));
@@ -121,7 +121,7 @@ public sealed class MapManagerTests : MapFixture
     [Fact]
     public void Seed_segments_and_game_time_survive_a_restart()
     {
-        using var folder = new Shell.DataFolder();
+        using var folder = new DataFolder();
         int seed;
         float time;
         using (var first = new MapFixture(folder.Path))
@@ -168,7 +168,7 @@ public sealed class MapLoadingScreenTests : MapFixture
     [Fact]
     public void The_token_is_taken_at_creation_and_handed_in_after_the_listeners_and_the_fade_waits_for_the_screen()
     {
-        SceneManager.LoadScene(Shell.Startup.StartupFixture.Before);
+        SceneManager.LoadScene(StartupFixture.Before);
         LoadingScreen.LoadLevelWithLoadingScreen(GameScene, true, null);
         var screen = LoadingScreen.CurrentLoadingScreen!;
         Assert.True(Host.StepUntil(() => SceneManager.GetSceneByName(GameScene) is not null, 200));
@@ -192,7 +192,7 @@ public sealed class MapLoadingScreenTests : MapFixture
     public void A_map_scene_without_a_map_still_lets_the_loading_screen_go()
     {
         MapWithoutMapComponent = true;
-        SceneManager.LoadScene(Shell.Startup.StartupFixture.Before);
+        SceneManager.LoadScene(StartupFixture.Before);
         LoadingScreen.LoadLevelWithLoadingScreen(GameScene, true, null);
         Assert.True(Host.StepUntil(() => SceneManager.GetSceneByName(GameScene) is not null, 200));
         Assert.True(Host.StepUntil(() => !LoadingScreen.IsLoading, 1000));

@@ -1,6 +1,4 @@
-using Zuv.Game.Tests.Shell;
-
-namespace Zuv.Game.Tests;
+namespace Zuv.Game.Tests.Scenes;
 
 /// <summary>The game scene's touch routing gets the touches on the world, as every world touch must come in through it.</summary>
 public sealed class MainSceneTouchTests : SceneFixture

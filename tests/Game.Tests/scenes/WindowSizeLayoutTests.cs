@@ -2,7 +2,7 @@ using Zuv.Engine.Rendering;
 using Zuv.Engine.UI;
 using UIImage = Zuv.Engine.UI.Image;
 
-namespace Zuv.Game.Tests;
+namespace Zuv.Game.Tests.Scenes;
 
 /// <summary>
 /// The screens a player meets, built headless on windows of the sizes a parent may choose: the

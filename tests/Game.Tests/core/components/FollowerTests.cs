@@ -1,6 +1,5 @@
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Rendering;
-using Zuv.Game.Tests.Core.Tweens;
 
 namespace Zuv.Game.Tests.Core.Components;
 

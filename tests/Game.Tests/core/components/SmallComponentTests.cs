@@ -376,8 +376,8 @@ public sealed class SmallComponentTests : IDisposable
     {
         var cam = new SceneObject("camera").AddComponent<Camera>();
         cam.transform.position = new Vector3(0, 0, -10);
-        var never = Effects.EffectFixture.Sprite("never seen", new Vector3(100, 0, 0));
-        var seen = Effects.EffectFixture.Sprite("car", Vector3.zero);
+        var never = EffectFixture.Sprite("never seen", new Vector3(100, 0, 0));
+        var seen = EffectFixture.Sprite("car", Vector3.zero);
         var heard = new List<string>();
         never.sceneObject.AddComponent<OnOutOfScreenTrigger>().OnOutOfScreen.AddListener(o => heard.Add(o.name));
         seen.sceneObject.AddComponent<OnOutOfScreenTrigger>().OnOutOfScreen.AddListener(o => heard.Add(o.name));
@@ -397,7 +397,7 @@ public sealed class SmallComponentTests : IDisposable
         var cam = new SceneObject("camera").AddComponent<Camera>();
         cam.transform.position = new Vector3(0, 0, -10);
         var parent = new SceneObject("segment").transform;
-        var sprite = Effects.EffectFixture.Sprite("road", Vector3.zero);
+        var sprite = EffectFixture.Sprite("road", Vector3.zero);
         sprite.transform.SetParent(parent, true);
         var trigger = sprite.sceneObject.AddComponent<OnOutOfScreenTrigger>();
         trigger.DontTriggerWhenParentScaleIsZero = true;

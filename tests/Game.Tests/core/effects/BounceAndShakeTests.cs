@@ -1,4 +1,3 @@
-using Zuv.Game.Tests.Core.Tweens;
 using Zuv.Engine.Rendering;
 
 namespace Zuv.Game.Tests.Core.Effects;

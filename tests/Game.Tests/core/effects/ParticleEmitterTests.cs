@@ -1,5 +1,4 @@
 using Zuv.Engine.UI;
-using Zuv.Game.Tests.Core.Tweens;
 
 namespace Zuv.Game.Tests.Core.Effects;
 

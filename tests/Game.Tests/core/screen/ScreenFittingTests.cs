@@ -1,6 +1,5 @@
 using Zuv.Engine.Rendering;
 using Zuv.Engine.UI;
-using Zuv.Game.Tests.Core.Tweens;
 
 namespace Zuv.Game.Tests.Core.Screen;
 

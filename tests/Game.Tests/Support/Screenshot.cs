@@ -1,0 +1,49 @@
+using StbImageSharp;
+
+namespace Zuv.Game.Tests.Support;
+
+/// <summary>A scene drawn by the game in a window and read back, with the pixel checks the window tests make on it.</summary>
+internal static class Screenshot
+{
+    /// <summary>
+    /// Runs the game on the scene for the frames (its data in <paramref name="dir"/>), and reads
+    /// the 1024 × 768 picture it saved there.
+    /// </summary>
+    public static ImageResult OfScene(string scene, int frames, string dir, string file)
+    {
+        string shot = Path.Combine(dir, file);
+        var run = GameProcess.RunWithDisplay("--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--screenshot", shot, "--data-dir", dir);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((1024, 768), (img.Width, img.Height));
+        return img;
+    }
+
+    /// <summary>The colour at (x, y), picture coordinates with the origin at the top left.</summary>
+    public static (int r, int g, int b) Px(ImageResult img, int x, int y)
+    {
+        int o = (y * img.Width + x) * 4;
+        return (img.Data[o], img.Data[o + 1], img.Data[o + 2]);
+    }
+
+    /// <summary>How many pixels of the 9×9 square around (x, y) pass the test (out of 81).</summary>
+    public static int Count(ImageResult img, int x, int y, Func<(int r, int g, int b), bool> test)
+    {
+        int n = 0;
+        for (int dy = -4; dy <= 4; dy++)
+            for (int dx = -4; dx <= 4; dx++)
+                if (test(Px(img, x + dx, y + dy))) n++;
+        return n;
+    }
+
+    /// <summary>Each region looks right: at least 60 of the 81 pixels around its point pass its test.</summary>
+    public static void AssertRegions(ImageResult img, (string what, int x, int y, Func<(int r, int g, int b), bool> test)[] regions)
+    {
+        foreach (var (what, x, y, test) in regions)
+        {
+            int n = Count(img, x, y, test);
+            Assert.True(n >= 60, $"{what}: only {n} of 81 pixels around ({x}, {y}) look right; the middle one is {Px(img, x, y)}");
+        }
+    }
+}
