@@ -73,6 +73,7 @@ public static partial class MainScene
         player.sceneObject.SetActive(true);
 
         refs.Touch.Listeners = new List<Component?> { player };
+        BuildLogBox(refs.Canvas);
         return new WalkingParts(navigation, player, cameras);
     }
 
