@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
-using Zuv.Engine.Backends.Raylib;
+using Zuv.Engine.Raylib;
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Imaging;
 using Zuv.Engine.Rendering;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Zuv.Engine;
-using Zuv.Engine.Backends.Raylib;
+using Zuv.Engine.Raylib;
 using Zuv.Engine.Drawing;
 
 namespace Zuv;

@@ -1,16 +1,6 @@
+using Zuv.Engine.Rendering;
+
 namespace Zuv.Engine;
-
-/// <summary>Draws one frame; called at the draw point of the frame.</summary>
-public interface IRenderBackend
-{
-    void Render(GameEngine engine);
-}
-
-public sealed class NullRenderBackend : IRenderBackend
-{
-    public static readonly NullRenderBackend Instance = new();
-    public void Render(GameEngine engine) { }
-}
 
 /// <summary>Points of the frame at which engine systems (events, physics, animation, audio) run.</summary>
 public enum FramePhase
@@ -19,7 +9,7 @@ public enum FramePhase
     Input,
     /// <summary>After Update and the frame routines, before LateUpdate: animators, particles.</summary>
     AfterUpdate,
-    /// <summary>After LateUpdate and the deferred destroys, just before drawing: trails, audio.</summary>
+    /// <summary>After LateUpdate and the deferred destroys, just before the trails and the drawing: UI layout, audio.</summary>
     BeforeDraw,
     /// <summary>After the end-of-frame routines: the frame is over.</summary>
     EndOfFrame,
@@ -36,7 +26,8 @@ public sealed class EngineOptions
 {
     /// <summary>Folder of the preferences file and the log file; none keeps both in memory.</summary>
     public string? DataDirectory { get; set; }
-    public IRenderBackend Renderer { get; set; } = NullRenderBackend.Instance;
+    /// <summary>Where the frames are drawn; none draws without a window (a new <see cref="HeadlessRenderBackend"/>).</summary>
+    public IRenderBackend? Renderer { get; set; }
     public int ScreenWidth { get; set; } = 1024;
     public int ScreenHeight { get; set; } = 768;
     /// <summary>Write log lines to a file in the data folder.</summary>
@@ -75,7 +66,10 @@ public sealed partial class GameEngine
     private bool shutDown;
 
     public EngineOptions Options { get; }
-    public IRenderBackend Renderer { get; set; }
+    /// <summary>Where this engine's frames are drawn, for its whole life.</summary>
+    public IRenderBackend Renderer { get; }
+    /// <summary>Keeps the cameras and renderers and draws each frame through <see cref="Renderer"/>.</summary>
+    public RenderPipeline Pipeline { get; }
     public InputState Input { get; } = new();
     public PreferenceStore PreferencesStore { get; }
 
@@ -89,7 +83,10 @@ public sealed partial class GameEngine
         if (Current is not null && !Current.shutDown)
             Current.Shutdown();
         Options = options ?? new EngineOptions();
-        Renderer = Options.Renderer;
+        Renderer = Options.Renderer ?? new HeadlessRenderBackend();
+        Pipeline = new RenderPipeline(this);
+        // Also found the way every other system of the engine is, never made a second time.
+        services[typeof(RenderPipeline)] = Pipeline;
         Time.Reset();
         Current = this;
         SceneManager.ResetForEngine();
@@ -201,8 +198,9 @@ public sealed partial class GameEngine
         updaters.Compact(); lateUpdaters.Compact(); fixedUpdaters.Compact(); appListeners.Compact();
         RunHooks(FramePhase.BeforeDraw);
 
-        // 8. draw
-        try { Renderer.Render(this); }
+        // 8. draw: the trails first take where things ended up, then the pipeline draws through the backend
+        Pipeline.AdvanceTrails();
+        try { Pipeline.Render(Renderer); }
         catch (Exception e) { Log.Exception(e); }
 
         // 9. end of frame

@@ -1,8 +1,12 @@
+using Zuv.Engine.Drawing;
+using Zuv.Engine.Rendering;
+
 namespace Zuv.Engine.Hosting;
 
 /// <summary>
-/// Runs the engine without a window: a manual clock with a fixed delta per frame, no drawing,
-/// injected pointers and keys, and the log lines of the run kept for assertions.
+/// Runs the engine without a window: a manual clock with a fixed delta per frame, frames drawn
+/// into nothing (or into <see cref="Recorder"/>), injected pointers and keys, and the log lines
+/// of the run kept for assertions.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -25,7 +29,7 @@ public sealed class HeadlessHost : IDisposable
             DataDirectory = dataDirectory,
             ScreenWidth = width,
             ScreenHeight = height,
-            Renderer = renderer ?? NullRenderBackend.Instance,
+            Renderer = renderer,
             LogToFile = false,
         });
     }
@@ -35,6 +39,19 @@ public sealed class HeadlessHost : IDisposable
     public GameEngine Engine { get; }
     public float FrameDelta { get; set; }
     public InputState Input => Engine.Input;
+
+    /// <summary>
+    /// Records what each frame draws when set (its commands cleared at the start of each frame);
+    /// none draws into nothing. Only for a host drawing through its own headless backend.
+    /// </summary>
+    public RecordingDrawSurface? Recorder
+    {
+        get => Headless.Recorder;
+        set => Headless.Recorder = value;
+    }
+
+    private HeadlessRenderBackend Headless => Engine.Renderer as HeadlessRenderBackend
+        ?? throw new InvalidOperationException("This host was given a backend of its own; it records nothing.");
 
     /// <summary>Every log line written since the host was made.</summary>
     public IReadOnlyList<LogEntry> Logs

@@ -8,19 +8,9 @@ internal sealed class ParticleSimulation
 {
     private readonly List<ParticleSystem> systems = new(32);
 
-    private static GameEngine? cachedEngine;
-    private static ParticleSimulation? cached;
-
     private ParticleSimulation(GameEngine engine) => engine.AddFrameHook(FramePhase.AfterUpdate, Step);
 
-    public static ParticleSimulation For(GameEngine engine)
-    {
-        if (ReferenceEquals(engine, cachedEngine)) return cached!;
-        var s = engine.GetService(e => new ParticleSimulation(e));
-        cachedEngine = engine;
-        cached = s;
-        return s;
-    }
+    public static ParticleSimulation For(GameEngine engine) => engine.GetService(static e => new ParticleSimulation(e));
 
     public static ParticleSimulation? Running => GameEngine.Current is { } e ? For(e) : null;
     public static ParticleSimulation Require() => For(GameEngine.Require());

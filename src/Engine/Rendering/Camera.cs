@@ -201,7 +201,7 @@ public sealed class Camera : Behaviour
 }
 
 /// <summary>A camera's placement and projection, taken once: world points to target pixels and back, and culling.</summary>
-internal readonly struct CameraView
+public readonly struct CameraView
 {
     public readonly Vector3 position, right, up, forward;
     public readonly float halfWidth, halfHeight, near, far;
@@ -231,7 +231,7 @@ internal readonly struct CameraView
         yOffset = pixelRect.y + pixelRect.height * 0.5f - Vector3.Dot(position, yAxis);
     }
 
-    public static CameraView Of(Camera cam) => new(cam);
+    internal static CameraView Of(Camera cam) => new(cam);
 
     /// <summary>Target pixels of a world point.</summary>
     public Vector2 ToPixels(Vector3 p) => new(p.x * xAxis.x + p.y * xAxis.y + p.z * xAxis.z + xOffset, p.x * yAxis.x + p.y * yAxis.y + p.z * yAxis.z + yOffset);

@@ -3,21 +3,6 @@ using Zuv.Engine.Drawing;
 namespace Zuv.Engine.Rendering;
 
 /// <summary>
-/// What a render backend does for the pipeline: open the frame, give a surface for each camera
-/// (its target chosen, cut to its pixel rectangle, cleared as the camera says), then one for the
-/// overlay over the whole screen, and close the frame.
-/// </summary>
-internal interface IFrameRenderer
-{
-    /// <param name="screenCleared">A camera clears the whole screen this frame, so the backend need not.</param>
-    void BeginFrame(bool screenCleared);
-    IDrawSurface BeginCamera(Camera camera, in CameraView view);
-    void EndCamera(Camera camera);
-    IDrawSurface BeginOverlay();
-    void EndFrame();
-}
-
-/// <summary>
 /// A backend that can draw into a render texture on the GPU at any time, inside a frame (between
 /// or during cameras) or outside one; what it was drawing before is put back afterwards.
 /// </summary>
@@ -64,37 +49,22 @@ public sealed class RenderPipeline
     private readonly List<ICameraSortedSource> sortedSources = new(1);
     private CameraList[] perCamera = new CameraList[4];
     private CameraView[] views = new CameraView[4];
-    private readonly NullDrawSurface discard = new(1, 1);
     private CpuDrawSurface? cpuSurface;
     private RenderTexture? drawingInto;
-    private readonly Action beforeDraw;
 
-    private static GameEngine? cachedEngine;
-    private static RenderPipeline? cachedPipeline;
+    internal RenderPipeline(GameEngine engine) => this.engine = engine;
 
-    private RenderPipeline(GameEngine engine)
-    {
-        this.engine = engine;
-        beforeDraw = EnsureDrawn;
-        engine.AddFrameHook(FramePhase.BeforeDraw, beforeDraw);
-        EnsureDrawn();
-    }
-
-    /// <summary>The pipeline of <paramref name="engine"/>, made the first time it is asked for.</summary>
+    /// <summary>The pipeline of <paramref name="engine"/> (<see cref="GameEngine.Pipeline"/>).</summary>
     public static RenderPipeline For(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        if (ReferenceEquals(engine, cachedEngine)) return cachedPipeline!;
-        var p = engine.GetService(e => new RenderPipeline(e));
-        cachedEngine = engine;
-        cachedPipeline = p;
-        return p;
+        return engine.Pipeline;
     }
 
     /// <summary>The running engine's pipeline, or none when no engine runs.</summary>
     public static RenderPipeline? Current => Running;
 
-    internal static RenderPipeline? Running => GameEngine.Current is { } e ? For(e) : null;
+    internal static RenderPipeline? Running => GameEngine.Current?.Pipeline;
 
     internal static RenderPipeline Require() => For(GameEngine.Require());
 
@@ -106,12 +76,6 @@ public sealed class RenderPipeline
 
     /// <summary>Raised once a frame after all cameras, with a surface over the whole screen: overlay canvases draw here.</summary>
     public event Action<IDrawSurface>? Overlay;
-
-    /// <summary>
-    /// Without a window, frames are drawn into this surface when it is set (tests read what was
-    /// drawn); its commands are cleared at the start of each frame. None draws into nothing.
-    /// </summary>
-    public RecordingDrawSurface? HeadlessRecorder { get; set; }
 
     /// <summary>The renderers drawn in the last frame, in the order drawn, camera after camera.</summary>
     public IReadOnlyList<Renderer> LastDrawOrder => lastDrawOrder;
@@ -308,26 +272,23 @@ public sealed class RenderPipeline
     // ---- the frame -----------------------------------------------------------------------------
 
     /// <summary>
-    /// A backend that does not draw through the pipeline (the null backend of tests) is wrapped so
-    /// the pipeline still runs at the draw point: culling, visibility and the drawing hooks work the
-    /// same without a window.
+    /// Moves every trail on to where its object ended up this frame. The engine calls it once a
+    /// frame before drawing, however many cameras show the trail, or none.
     /// </summary>
-    private void EnsureDrawn()
+    internal void AdvanceTrails()
     {
-        if (engine.Renderer is not IFrameRenderer)
-            engine.Renderer = new HeadlessFrameRenderer(engine.Renderer, this);
-    }
-
-    /// <summary>Draws one frame through <paramref name="target"/>.</summary>
-    internal void Render(IFrameRenderer target)
-    {
-        FramesDrawn++;
         float now = Time.time;
         for (int i = 0; i < trails.Count; i++)
         {
             try { trails[i].Advance(now); }
             catch (Exception e) { Log.Exception(e, trails[i]); }
         }
+    }
+
+    /// <summary>Draws one frame through <paramref name="target"/>.</summary>
+    internal void Render(IRenderBackend target)
+    {
+        FramesDrawn++;
         SortCameras(drawOrder);
         Cull();
         SendVisibilityNotices();
@@ -357,7 +318,7 @@ public sealed class RenderPipeline
         }
     }
 
-    private void DrawCamera(IFrameRenderer target, Camera cam, int ci)
+    private void DrawCamera(IRenderBackend target, Camera cam, int ci)
     {
         ref var list = ref perCamera[ci];
         list.Sort();
@@ -556,44 +517,5 @@ public sealed class RenderPipeline
                     return;
                 }
         }
-    }
-
-    // ---- without a window ----------------------------------------------------------------------
-
-    /// <summary>Runs the pipeline at the draw point of a backend that does not draw through it.</summary>
-    private sealed class HeadlessFrameRenderer(IRenderBackend inner, RenderPipeline pipeline) : IRenderBackend, IFrameRenderer
-    {
-        public void Render(GameEngine e)
-        {
-            inner.Render(e);
-            pipeline.Render(this);
-        }
-
-        private IDrawSurface Surface(int w, int h, Camera? cam, Rect clip)
-        {
-            var rec = pipeline.HeadlessRecorder;
-            if (rec is not null)
-            {
-                rec.Reset(w, h, cam, clip);
-                return rec;
-            }
-            pipeline.discard.Reset(w, h, cam, clip);
-            return pipeline.discard;
-        }
-
-        public void BeginFrame(bool screenCleared) => pipeline.HeadlessRecorder?.Commands.Clear();
-
-        public IDrawSurface BeginCamera(Camera camera, in CameraView view)
-        {
-            if (camera.targetTexture is { } rt && !rt.IsDestroyed && camera.clearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
-                rt.ClearedByCamera(camera.backgroundColor);
-            return Surface(view.targetWidth, view.targetHeight, camera, view.pixelRect);
-        }
-
-        public void EndCamera(Camera camera) { }
-
-        public IDrawSurface BeginOverlay() => Surface(Screen.width, Screen.height, null, new Rect(0, 0, Screen.width, Screen.height));
-
-        public void EndFrame() { }
     }
 }

@@ -6,8 +6,8 @@ namespace Zuv.Engine.Rendering;
 /// Leaves a fading band behind its object: while <see cref="emitting"/>, a point is dropped each
 /// time the object has moved <see cref="minVertexDistance"/> from the last one, and each point
 /// lives <see cref="time"/> seconds of game time. The band runs from the object (start width and
-/// colour) to the oldest point (end width and colour). Points are taken at the draw point of the
-/// frame, after every update, so the trail sees where things ended up.
+/// colour) to the oldest point (end width and colour). Points are taken once a frame just before
+/// it is drawn, after every update, so the trail sees where things ended up.
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {

@@ -39,7 +39,7 @@ public sealed class FrameOrderTests : IDisposable
     [Fact]
     public void A_frame_runs_fixed_start_update_routines_late_destroy_draw_end()
     {
-        host.Engine.Renderer = new JournalRenderer();
+        host.Engine.Pipeline.Overlay += _ => Recorder.Journal.Add("draw");
         new SceneObject("p").AddComponent<Phases>();
         host.Step();   // starts the routines during Update
         Recorder.Clear();
@@ -48,11 +48,6 @@ public sealed class FrameOrderTests : IDisposable
         {
             "p.FixedUpdate", "p.fixed", "p.Update", "p.frame", "p.LateUpdate", "draw", "p.end",
         }, Recorder.Journal);
-    }
-
-    private sealed class JournalRenderer : IRenderBackend
-    {
-        public void Render(GameEngine engine) => Recorder.Journal.Add("draw");
     }
 
     [Theory]

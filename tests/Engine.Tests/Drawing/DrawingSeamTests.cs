@@ -119,7 +119,7 @@ public sealed class DrawingSeamTests
         using var host = new HeadlessHost(width: 640, height: 480);
         var pipeline = RenderPipeline.Current!;
         var recorder = new RecordingDrawSurface();
-        pipeline.HeadlessRecorder = recorder;
+        host.Recorder = recorder;
         var font = new Font(FontPath);
         var calls = new List<string>();
         var cam = CameraTests.MakeCamera("cam", new Vector3(0, 0, -10), Vector3.zero);

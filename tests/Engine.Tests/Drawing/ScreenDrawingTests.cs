@@ -3,6 +3,7 @@ using System.Text;
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Hosting;
 using Zuv.Engine.Imaging;
+using Zuv.Engine.Rendering;
 
 namespace Zuv.Engine.Tests.Drawing;
 
@@ -14,8 +15,9 @@ public sealed class ScreenDrawingTests
         public readonly List<string> Drawn = new();
         public bool Record = true;
         public int Bytes;
+        private readonly NullDrawSurface nothing = new(1024, 768);
 
-        public void Render(GameEngine engine)
+        public void BeginFrame(bool screenCleared)
         {
             if (Record) Drawn.Clear();
             var images = ScreenImage.Active;
@@ -28,6 +30,11 @@ public sealed class ScreenDrawingTests
                 if (Record) Drawn.Add(texts[i].name);
             }
         }
+
+        public IDrawSurface BeginCamera(Camera camera, in CameraView view) => nothing;
+        public void EndCamera(Camera camera) { }
+        public IDrawSurface BeginOverlay() => nothing;
+        public void EndFrame() { }
     }
 
     private static T Make<T>(string name, Transform? parent = null) where T : Component, new()

@@ -10,7 +10,7 @@ namespace Zuv.Engine.Tests.Particles;
 public sealed class ParticleTests
 {
     /// <summary>A system that does nothing by itself: no play on waking, no steady rate.</summary>
-    private static ParticleSystem Quiet(string name = "particles", float lifetime = 1f)
+    internal static ParticleSystem Quiet(string name = "particles", float lifetime = 1f)
     {
         var so = SceneObject.CreateInactive(name);
         var ps = so.AddComponent<ParticleSystem>();
@@ -295,7 +295,7 @@ public sealed class ParticleTests
     {
         using var host = new HeadlessHost(width: 800, height: 600);
         var rec = new RecordingDrawSurface();
-        RenderPipeline.Current!.HeadlessRecorder = rec;
+        host.Recorder = rec;
         CameraTests.MapCamera(size: 3f); // looks down on (10, y, 20), 100 pixels a unit
         var ps = Quiet(lifetime: 5f);
         ps.transform.position = new Vector3(10, 0, 20);

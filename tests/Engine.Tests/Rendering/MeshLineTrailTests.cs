@@ -56,7 +56,7 @@ public sealed class MeshLineTrailTests
     {
         using var host = new HeadlessHost(width: 800, height: 600);
         var rec = new RecordingDrawSurface();
-        RenderPipeline.Current!.HeadlessRecorder = rec;
+        host.Recorder = rec;
         CameraTests.MakeCamera("cam", new Vector3(1, 0.5f, -10), Vector3.zero, size: 3f);
         var so = new SceneObject("mesh");
         so.AddComponent<MeshFilter>().sharedMesh = TwoQuads();
@@ -96,7 +96,7 @@ public sealed class MeshLineTrailTests
     {
         using var host = new HeadlessHost(width: 800, height: 600);
         var rec = new RecordingDrawSurface();
-        RenderPipeline.Current!.HeadlessRecorder = rec;
+        host.Recorder = rec;
         CameraTests.MapCamera(size: 3f); // at (10, 50, 20) looking down, 100 pixels a unit
         var line = new SceneObject("line").AddComponent<LineRenderer>();
         line.SetPositions([new Vector3(10, 0, 20), new Vector3(12, 0, 20), new Vector3(12, 0, 22)]);

@@ -105,7 +105,7 @@ public sealed class MeshNormalsAndBlendShapeTests
     private static (SkinnedMeshRenderer renderer, RecordingDrawSurface rec) Scene(HeadlessHost host, Mesh mesh, bool record = true)
     {
         var rec = new RecordingDrawSurface();
-        if (record) RenderPipeline.Current!.HeadlessRecorder = rec;
+        if (record) host.Recorder = rec;
         CameraTests.MakeCamera("cam", new Vector3(0, 0, -10), Vector3.zero, size: 3f); // 100 pixels a unit on 800 x 600
         var r = new SceneObject("balloon").AddComponent<SkinnedMeshRenderer>();
         r.sharedMesh = mesh;

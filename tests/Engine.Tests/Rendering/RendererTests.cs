@@ -249,7 +249,7 @@ public sealed class RendererTests
     {
         using var host = new HeadlessHost(width: 800, height: 600);
         var rec = new RecordingDrawSurface();
-        RenderPipeline.Current!.HeadlessRecorder = rec;
+        host.Recorder = rec;
         CameraTests.MakeCamera("cam", new Vector3(0, 0, -10), Vector3.zero, size: 3f); // 100 pixels a unit
         var r = MakeSprite("s", new Vector3(1, 0, 0));
         r.color = new Color(1, 1, 1, 0.5f);

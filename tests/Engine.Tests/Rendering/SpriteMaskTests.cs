@@ -48,7 +48,7 @@ public sealed class SpriteMaskTests
     {
         using var host = new HeadlessHost();
         var recorder = new RecordingDrawSurface();
-        RenderPipeline.Current!.HeadlessRecorder = recorder;
+        host.Recorder = recorder;
         var cam = CameraTests.MakeCamera("cam", new Vector3(0, 0, -10), Vector3.zero);
         cam.cullingMask = ~(1 << 5);
         var inside = RendererTests.MakeSprite("inside", Vector3.zero);

@@ -1,4 +1,4 @@
-using Zuv.Engine.Backends.Raylib;
+using Zuv.Engine.Raylib;
 using Zuv.TestSupport;
 using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;

@@ -27,7 +27,7 @@ public sealed class CanvasSortingTests : UIFixture
     {
         // A layer of these tests' own: layers live for the whole run, and other tests add theirs in their own order.
         SortingLayer.Add(Characters);
-        RenderPipeline.For(host.Engine).HeadlessRecorder = recorder;
+        host.Recorder = recorder;
         cam = MainCamera();   // at z = -10, looking along +z
         Coloured("overlay", canvas.transform, OverlayColour);
     }
@@ -211,7 +211,7 @@ public sealed class CanvasSortingTests : UIFixture
             Coloured("sign" + i, WorldCanvas("sign" + i, "Default", i, i * 4f).transform, PanelColour);
         }
         for (int i = 0; i < 30; i++) Sprite(i % 2 == 0 ? "Default" : Characters, i % 4, i - 5f);
-        RenderPipeline.For(host.Engine).HeadlessRecorder = null;
+        host.Recorder = null;
         host.Step(10);
         Assert.Equal(0, LeastAllocated(() => host.Step(60)));
     }

@@ -166,7 +166,7 @@ public sealed class CanvasDrawingTests : UIFixture
 {
     private readonly RecordingDrawSurface recorder = new();
 
-    public CanvasDrawingTests() => RenderPipeline.For(host.Engine).HeadlessRecorder = recorder;
+    public CanvasDrawingTests() => host.Recorder = recorder;
 
     private static RawImage Coloured(string name, Transform parent, float x, float y, float w, float h, Color c)
     {
@@ -293,7 +293,7 @@ public sealed class CanvasDrawingTests : UIFixture
 
         for (int i = 0; i < 10; i++)
             With<Button>(Box("b" + i, canvas.transform, i * 20, 200, 18, 18));
-        RenderPipeline.For(host.Engine).HeadlessRecorder = null;
+        host.Recorder = null;
         Sweep();   // the first pass meets each kind of event once
         Assert.Equal(0, LeastAllocated(Sweep));
     }
@@ -330,7 +330,7 @@ public sealed class CanvasDrawingTests : UIFixture
         Assert.True(field.isFocused);
         scroll.decelerationRate = 0.5f;
         scroll.velocity = new Vector2(0, -3000);   // downwards: toward the content's far end
-        RenderPipeline.For(host.Engine).HeadlessRecorder = null;
+        host.Recorder = null;
         host.Step(60);   // one caret blink and the glide's first second
 
         Assert.Equal(0, LeastAllocated(() =>

@@ -134,7 +134,7 @@ public sealed class InputFieldTests : UIFixture
     public void The_caret_blinks_over_the_text_while_editing()
     {
         var recorder = new RecordingDrawSurface();
-        RenderPipeline.For(host.Engine).HeadlessRecorder = recorder;
+        host.Recorder = recorder;
         field.text = "ab";
         Tap(395, 120);               // right of the text: the caret goes to the end
         Assert.Equal(2, field.caretPosition);

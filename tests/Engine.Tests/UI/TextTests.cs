@@ -26,7 +26,7 @@ public sealed class TextTests : UIFixture
 
     public TextTests()
     {
-        RenderPipeline.For(host.Engine).HeadlessRecorder = recorder;
+        host.Recorder = recorder;
     }
 
     private Text MakeText(string s, float w, float h, int size = 20)
@@ -152,7 +152,7 @@ public sealed class TextTests : UIFixture
         var t = MakeText("Some words to wrap here", 120, 200);
         DrawnTexts();
         var first = DrawnTexts().Select(c => c.Text).ToList();
-        RenderPipeline.For(host.Engine).HeadlessRecorder = null;
+        host.Recorder = null;
         host.Step();
         Assert.Equal(0, LeastAllocated(() =>
         {

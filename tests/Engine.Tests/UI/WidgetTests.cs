@@ -428,7 +428,7 @@ public sealed class WidgetTests : UIFixture
     public void A_material_tints_and_textures_a_graphic_that_has_no_texture_of_its_own()
     {
         var recorder = new Zuv.Engine.Drawing.RecordingDrawSurface();
-        Zuv.Engine.Rendering.RenderPipeline.For(host.Engine).HeadlessRecorder = recorder;
+        host.Recorder = recorder;
         var img = Box("img", canvas.transform, 0, 0, 10, 10);
         var tex = new Zuv.Engine.Drawing.Texture2D(4, 4);
         img.material = new Zuv.Engine.Rendering.Material { color = new Color(0.5f, 1, 1, 1), mainTexture = tex, mainTextureScale = new Vector2(2, 2) };

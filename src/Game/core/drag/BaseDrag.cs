@@ -1,6 +1,6 @@
 using Zuv.Engine.Rendering;
 using Zuv.Engine.EventSystems;
-using DragPointer = Zuv.DragSystem.DragPointer;
+using DragHold = Zuv.DragSystem.DragHold;
 
 namespace Zuv;
 
@@ -30,30 +30,23 @@ public class BaseDrag : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     /// <summary>Stop the start sounds at drag end (they always stop when the component is disabled).</summary>
     public bool StopSoundOnDragEnd;
 
-    /// <summary>Where the owning pointer is in the world; present exactly while a drag is held.</summary>
-    protected Vector3? currentTouchPoint;
+    private DragHold hold;
 
-    /// <summary>Last screen position of the owning pointer (pixels, depth 0).</summary>
-    protected Vector3? currentScreenPoint;
-
-    /// <summary>The camera that turns screen points into world points.</summary>
-    protected Camera? camera;
-
-    /// <summary>The pointer that owns the drag.</summary>
-    protected int? pointerId;
+    /// <inheritdoc cref="DragHold.TouchPoint"/>
+    protected Vector3? currentTouchPoint => hold.TouchPoint;
 
     public bool IsDragged => currentTouchPoint.HasValue;
 
-    /// <summary>The first camera in this object's whole hierarchy, from its root down.</summary>
-    public override void Start() => camera = transform.root.GetComponentInChildren<Camera>();
+    /// <inheritdoc cref="Zuv.DragSystem.BaseDrag.Start"/>
+    public override void Start() => hold.Camera = transform.root.GetComponentInChildren<Camera>();
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
-        var press = DragPointer.Take(eventData, camera, ref pointerId, ref currentScreenPoint, ref currentTouchPoint);
+        var press = hold.Take(eventData);
         // Without a camera the finger has no place in the world: the press cannot hold anything.
-        if (press == DragPointer.Press.NoCamera)
+        if (press == DragHold.Press.NoCamera)
             Zuv.Engine.Log.Error("[" + GetType().Name + "] " + name + " has no camera in its hierarchy; the press is ignored.", this);
-        if (press != DragPointer.Press.Taken) return;
+        if (press != DragHold.Press.Taken) return;
 
         OnDragStarted();
         DragStarted?.Invoke();
@@ -61,44 +54,43 @@ public class BaseDrag : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         if (DragStartedLoopedSound.IsAlive()) DragStartedLoopedSound!.Play();
     }
 
-    public virtual void OnDrag(PointerEventData eventData)
-    {
-        if (DragPointer.IsOwner(eventData, pointerId)) currentScreenPoint = DragPointer.ScreenPoint(eventData);
-    }
+    /// <summary>A move of the owning finger is placed in the world at the next frame's refresh.</summary>
+    public virtual void OnDrag(PointerEventData eventData) => hold.Move(eventData, placeAtOnce: false);
 
     public virtual void OnPointerUp(PointerEventData eventData) => Release(eventData.pointerId);
 
-    /// <summary>The finger is followed from its first move, not only once it has travelled the drag threshold.</summary>
+    /// <inheritdoc cref="Zuv.DragSystem.BaseDrag.OnInitializePotentialDrag"/>
     public virtual void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
 
-    /// <summary>Ends the drag as if its pointer had been lifted; nothing when no pointer owns it.</summary>
+    /// <inheritdoc cref="Zuv.DragSystem.BaseDrag.ForcePointerUp"/>
     public void ForcePointerUp()
     {
-        if (pointerId is { } id) Release(id);
+        if (hold.PointerId is { } id) Release(id);
     }
 
     private void Release(int id)
     {
-        if (!DragPointer.Release(id, ref pointerId, ref currentScreenPoint, ref currentTouchPoint)) return;
+        if (!hold.Release(id)) return;
 
         OnDragEnded();
         DragEnded?.Invoke();
         Extensions.PlaySoundGroup(DragEndedSound);
-        if (StopSoundOnDragEnd)
-        {
-            Extensions.StopPlayingSoundGroup(DragStartedSound);
-            if (DragStartedLoopedSound.IsAlive()) DragStartedLoopedSound!.Stop();
-        }
+        if (StopSoundOnDragEnd) StopStartSounds();
     }
 
-    /// <summary>Refreshes the touch point from the last screen point. Subclasses with their own step run this first.</summary>
-    public override void Update() => DragPointer.Follow(camera, currentScreenPoint, ref currentTouchPoint);
+    /// <inheritdoc cref="Zuv.DragSystem.BaseDrag.Update"/>
+    public override void Update() => hold.Follow();
 
     public override void OnDisable()
     {
+        StopStartSounds();
+        ForcePointerUp();
+    }
+
+    private void StopStartSounds()
+    {
         Extensions.StopPlayingSoundGroup(DragStartedSound);
         if (DragStartedLoopedSound.IsAlive()) DragStartedLoopedSound!.Stop();
-        ForcePointerUp();
     }
 
     protected virtual void OnDragStarted() { }

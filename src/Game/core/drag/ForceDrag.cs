@@ -1,4 +1,5 @@
 using ForceDragPull = Zuv.DragSystem.ForceDragPull;
+using Library = Zuv.DragSystem.ForceDrag;
 
 namespace Zuv;
 
@@ -8,42 +9,36 @@ namespace Zuv;
 /// </summary>
 public class ForceDrag : BaseDrag
 {
-    /// <summary>Impulse per world unit between the finger and the point of application.</summary>
+    /// <inheritdoc cref="Library.DistanceRatio"/>
     public float DistanceRatio = 1f;
 
-    /// <summary>Largest impulse length.</summary>
+    /// <inheritdoc cref="Library.MaxMagnitude"/>
     public float MaxMagnitude = 1f;
 
-    /// <summary>Stop pulling <see cref="MaxDragDuration"/> seconds of real time after the press (the drag itself goes on).</summary>
+    /// <inheritdoc cref="Library.LimitDragDuration"/>
     public bool LimitDragDuration;
 
     public float MaxDragDuration = 0.5f;
 
-    /// <summary>Pull at the body's centre of mass; when off, at the point that was grabbed.</summary>
+    /// <inheritdoc cref="Library.DragCenter"/>
     public bool DragCenter = true;
 
-    /// <summary>Draw the impulse as debug rays.</summary>
+    /// <inheritdoc cref="Library.DebugDrawLine"/>
     public bool DebugDrawLine;
 
-    /// <summary>The impulse has no vertical part.</summary>
+    /// <inheritdoc cref="Library.ConstrainY"/>
     public bool ConstrainY;
 
-    /// <summary>The impulse never points left.</summary>
+    /// <inheritdoc cref="Library.ConstrainLeft"/>
     public bool ConstrainLeft;
 
-    /// <summary>The grabbed point in the body's local space.</summary>
-    protected Vector3 localStartPosition;
+    private ForceDragPull pull;
 
-    /// <summary>Real time since start-up at the press.</summary>
-    protected float startTime;
+    public override void Awake() => pull.Body = GetComponent<Rigidbody2D>();
 
-    protected Rigidbody2D? rigidbody;
-
-    public override void Awake() => rigidbody = GetComponent<Rigidbody2D>();
-
-    protected override void OnDragStarted() => ForceDragPull.Grab(rigidbody, currentTouchPoint, ref localStartPosition, ref startTime);
+    protected override void OnDragStarted() => pull.Grab(currentTouchPoint);
 
     public override void FixedUpdate()
-        => ForceDragPull.Pull(rigidbody, currentTouchPoint, DistanceRatio, MaxMagnitude, LimitDragDuration, MaxDragDuration, startTime,
-            DragCenter, localStartPosition, ConstrainY, ConstrainLeft, DebugDrawLine);
+        => pull.Pull(currentTouchPoint, DistanceRatio, MaxMagnitude, LimitDragDuration, MaxDragDuration, DragCenter, ConstrainY, ConstrainLeft,
+            DebugDrawLine);
 }

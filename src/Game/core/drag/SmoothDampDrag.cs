@@ -1,4 +1,5 @@
 using SmoothDampDragMotion = Zuv.DragSystem.SmoothDampDragMotion;
+using Library = Zuv.DragSystem.SmoothDampDrag;
 
 namespace Zuv;
 
@@ -12,34 +13,34 @@ public class SmoothDampDrag : BaseDrag
     /// <summary>When off, the finger no longer moves the target (the pointer is still owned and the callbacks still fire).</summary>
     public bool DragIsEnabled = true;
 
-    /// <summary>Seconds the position takes to settle.</summary>
+    /// <inheritdoc cref="Library.SmoothTime"/>
     public float SmoothTime = 0.1f;
 
-    /// <summary>Local position to return to.</summary>
+    /// <inheritdoc cref="Library.StartLocalPosition"/>
     public Vector2 StartLocalPosition;
 
-    /// <summary>On enabling, take the actual local position as <see cref="StartLocalPosition"/>.</summary>
+    /// <inheritdoc cref="Library.UseActualPositionAtStart"/>
     public bool UseActualPositionAtStart;
 
-    /// <summary>Move toward the target every frame, dragged or not.</summary>
+    /// <inheritdoc cref="Library.AlwaysUpdatePosition"/>
     public bool AlwaysUpdatePosition = true;
 
-    /// <summary>At drag end the target becomes <see cref="StartLocalPosition"/>.</summary>
+    /// <inheritdoc cref="Library.BackToStartWhenReleased"/>
     public bool BackToStartWhenReleased;
 
-    /// <summary>Keep the target within <see cref="AllowedLocalPosition"/>.</summary>
+    /// <inheritdoc cref="Library.LimitLocalPosition"/>
     public bool LimitLocalPosition;
 
-    /// <summary>Allowed area of the target in the parent's local space.</summary>
+    /// <inheritdoc cref="Library.AllowedLocalPosition"/>
     public Rect AllowedLocalPosition;
 
-    /// <summary>Tilt around z by <see cref="RotationCurve"/> of the horizontal smoothing velocity.</summary>
+    /// <inheritdoc cref="Library.HorizontalMovementRotation"/>
     public bool HorizontalMovementRotation;
 
-    /// <summary>Horizontal velocity (local units per second) to a z angle in degrees; held at ±10 beyond ±10.</summary>
+    /// <inheritdoc cref="Library.RotationCurve"/>
     public AnimationCurve RotationCurve = new(new Keyframe(-10f, -10f, 0f, 0f), new Keyframe(10f, 10f, 0f, 0f));
 
-    /// <summary>Keep the grab offset between finger and object.</summary>
+    /// <inheritdoc cref="Library.CompensateOffsetToPivot"/>
     public bool CompensateOffsetToPivot;
 
     /// <summary>Use <see cref="DraggingOffset"/> as the grab offset (pivot compensation wins).</summary>
@@ -47,61 +48,41 @@ public class SmoothDampDrag : BaseDrag
 
     public Vector2 DraggingOffset = new(0f, 1f);
 
-    /// <summary>While dragged, hold the local rotation at zero; a release back to the start restores <see cref="StartLocalEulerAngles"/>.</summary>
+    /// <inheritdoc cref="Library.RotateToZeroOnDrag"/>
     public bool RotateToZeroOnDrag;
 
-    /// <summary>Rotation restored at a release back to the start (set by scene data or callers).</summary>
+    /// <inheritdoc cref="Library.StartLocalEulerAngles"/>
     public Vector3 StartLocalEulerAngles;
 
-    /// <summary>The grab offset chosen at drag start, added to the target.</summary>
-    public Vector2 Offset { get; private set; }
+    private SmoothDampDragMotion motion;
 
-    protected Vector2 targetLocalPosition;
-    protected Vector2 currentVelocity;
+    /// <inheritdoc cref="Library.Offset"/>
+    public Vector2 Offset => motion.Offset;
 
-    public Vector2 CurrentVelocity => currentVelocity;
+    public Vector2 CurrentVelocity => motion.Velocity;
 
-    public override void OnEnable()
-    {
-        if (UseActualPositionAtStart)
-        {
-            var local = transform.localPosition;
-            StartLocalPosition = new Vector2(local.x, local.y);
-        }
-        targetLocalPosition = StartLocalPosition;
-    }
+    public override void OnEnable() => StartLocalPosition = motion.Enable(transform, UseActualPositionAtStart, StartLocalPosition);
 
-    /// <summary>Where the object heads next (it moves there whenever one of the movement conditions holds).</summary>
-    public void SetTargetLocalPosition(Vector2 position) => targetLocalPosition = position;
+    /// <inheritdoc cref="Library.SetTargetLocalPosition"/>
+    public void SetTargetLocalPosition(Vector2 position) => motion.Target = position;
 
     /// <summary>Runs the release-to-start handling without touching the pointer, the callbacks or the sounds.</summary>
     public void ResetDrag() => OnDragEnded();
 
     protected override void OnDragStarted()
-    {
-        base.OnDragStarted();
-        Offset = SmoothDampDragMotion.GrabOffset(transform, currentTouchPoint, CompensateOffsetToPivot, UseDraggingOffset, DraggingOffset);
-    }
+        => motion.Grab(transform, currentTouchPoint, CompensateOffsetToPivot, UseDraggingOffset, DraggingOffset);
 
     protected override void OnDragEnded()
-    {
-        base.OnDragEnded();
-        if (SmoothDampDragMotion.ReturnToStart(transform, BackToStartWhenReleased, RotateToZeroOnDrag, StartLocalEulerAngles,
-                StartLocalPosition, ref targetLocalPosition))
-            Offset = Vector2.zero;
-    }
+        => motion.Release(transform, BackToStartWhenReleased, RotateToZeroOnDrag, StartLocalEulerAngles, StartLocalPosition);
 
+    /// <summary>The touch point is refreshed first, then the object moves toward it.</summary>
     public override void Update()
     {
         base.Update();
-        SmoothDampDragMotion.Step(transform, currentTouchPoint, DragIsEnabled, RotateToZeroOnDrag, LimitLocalPosition, AllowedLocalPosition,
-            AlwaysUpdatePosition, BackToStartWhenReleased, Offset, SmoothTime, HorizontalMovementRotation, RotationCurve,
-            ref targetLocalPosition, ref currentVelocity);
+        motion.Step(transform, currentTouchPoint, DragIsEnabled, RotateToZeroOnDrag, LimitLocalPosition, AllowedLocalPosition,
+            AlwaysUpdatePosition, BackToStartWhenReleased, SmoothTime, HorizontalMovementRotation, RotationCurve);
     }
 
-    /// <summary>Outlines the allowed area in the parent's space, for a view of the scene with this object selected.</summary>
-    public virtual void OnDrawGizmosSelected()
-    {
-        if (LimitLocalPosition && transform.parent is { } parent) Utils.DrawGizmoRect(parent, AllowedLocalPosition);
-    }
+    /// <inheritdoc cref="Library.OnDrawGizmosSelected"/>
+    public virtual void OnDrawGizmosSelected() => SmoothDampDragMotion.DrawLimits(transform, LimitLocalPosition, AllowedLocalPosition);
 }

@@ -21,16 +21,12 @@ public class SoundArea : DebuggableComponent
 
     public override void FixedUpdate()
     {
-        if (!area.Track(this, out float d2)) return;
-        if (!Sound.IsAlive()) return;
-        if (d2 <= MinDistanceToActivate * MinDistanceToActivate)
+        var sound = Sound.IsAlive() ? Sound : null;
+        switch (area.Step(this, MinDistanceToActivate, sound?.IsPlaying))
         {
             // The voice follows the point as the listener moves.
-            if (!Sound!.IsPlaying) Sound.Play(Factor, area.Source, true);
-        }
-        else if (Sound!.IsPlaying)
-        {
-            Sound.Stop();
+            case AreaSource.Change.Start: sound!.Play(Factor, area.Source, true); break;
+            case AreaSource.Change.Stop: sound!.Stop(); break;
         }
     }
 }
@@ -50,12 +46,28 @@ internal struct AreaSource
     /// <summary>The point the sound comes from; none before the first step that found a listener.</summary>
     public readonly Transform? Source => source;
 
+    /// <summary>What one step asks of the area's sound.</summary>
+    public enum Change { None, Start, Stop }
+
+    /// <summary>
+    /// One physics step of an area: the point is tracked (<see cref="Track"/>), then a sound that
+    /// is not playing starts while the listener is at most <paramref name="minDistanceToActivate"/>
+    /// from the point, and one that plays stops when the listener is farther. No sound
+    /// (<paramref name="soundPlaying"/> absent) or no listener asks nothing.
+    /// </summary>
+    public Change Step(Component area, float minDistanceToActivate, bool? soundPlaying)
+    {
+        if (!Track(area, out float d2) || soundPlaying is not { } playing) return Change.None;
+        if (d2 <= minDistanceToActivate * minDistanceToActivate) return playing ? Change.None : Change.Start;
+        return playing ? Change.Stop : Change.None;
+    }
+
     /// <summary>
     /// Finds the listener and the box when they are lost, makes the point on first need and moves
     /// it to the box's point nearest to the listener. False, with nothing moved, while there is no
     /// listener; else <paramref name="distanceSqr"/> is the square of the point's distance to it.
     /// </summary>
-    public bool Track(Component area, out float distanceSqr)
+    private bool Track(Component area, out float distanceSqr)
     {
         if (!listener.IsAlive()) listener = EngineObject.FindObjectOfType<AudioListener>();
         if (!box.IsAlive()) box = area.GetComponent<BoxCollider>();

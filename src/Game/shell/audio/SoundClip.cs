@@ -16,10 +16,7 @@ public class SoundClip : DebuggableComponent
     /// <summary>Pitch multiplier (on the voice's base pitch) over the factor.</summary>
     public AnimationCurve PitchCurve = AnimationCurve.Linear(0f, 0.5f, 1f, 1.5f);
 
-    private GroupVoice voice;
-    private readonly Action<SoundVoice> stoppedPlaying;
-
-    public SoundClip() => stoppedPlaying = _ => StoppedPlayingCallback();
+    private readonly GroupVoice voice = new();
 
     /// <summary>A voice of this clip plays.</summary>
     public bool IsPlaying { get => voice.Playing; set => voice.Playing = value; }
@@ -42,7 +39,7 @@ public class SoundClip : DebuggableComponent
     {
         if (IsPlaying) return;
         factor = GroupVoice.PlayVolume(factor, UseCurves, VolumeCurve);
-        voice.Take(GroupVoice.Start(SoundGroup, factor, tr, followTransform), stoppedPlaying);
+        voice.Take(GroupVoice.Start(SoundGroup, factor, tr, followTransform));
     }
 
     /// <summary>Stops every voice of the group at once; the clip turns idle when its voice reports the end.</summary>
@@ -54,7 +51,7 @@ public class SoundClip : DebuggableComponent
         => voice.Apply(factor, newVolume, UseCurves, VolumeCurve, PitchCurve, silentBelow: 0f);
 
     /// <summary>The voice's end: the clip is idle again.</summary>
-    public void StoppedPlayingCallback() => voice.Finished(stoppedPlaying);
+    public void StoppedPlayingCallback() => voice.Finished();
 }
 
 /// <summary>
@@ -64,8 +61,9 @@ public class SoundClip : DebuggableComponent
 /// <see cref="SoundClip"/> and the library's sound-group clip play and shape their voice
 /// through it; each keeps its own rules on what is too quiet to play.
 /// </summary>
-internal struct GroupVoice
+internal sealed class GroupVoice
 {
+    private readonly Action<SoundVoice> finished;
     private PlaySoundResult? result;
     private float randomVolume;
     private float randomPitch;
@@ -73,10 +71,12 @@ internal struct GroupVoice
     public bool Playing;
 
     /// <summary>The voice of the current play; none while idle.</summary>
-    public readonly SoundVoice? Voice => result?.actingVoice;
+    public GroupVoice() => finished = _ => Finished();
 
-    public readonly float RandomVolume => randomVolume;
-    public readonly float RandomPitch => randomPitch;
+    public SoundVoice? Voice => result?.actingVoice;
+
+    public float RandomVolume => randomVolume;
+    public float RandomPitch => randomPitch;
 
     /// <summary>A play's volume from its factor: the factor itself, or the volume curve at it with curves on.</summary>
     public static float PlayVolume(float factor, bool useCurves, AnimationCurve volumeCurve)
@@ -92,9 +92,9 @@ internal struct GroupVoice
 
     /// <summary>
     /// Keeps a play's result. A voice that sounds makes the clip playing, with offsets drawn for
-    /// it, and reports its end to <paramref name="finished"/>.
+    /// it, and reports its end to <see cref="Finished"/>.
     /// </summary>
-    public void Take(PlaySoundResult? played, Action<SoundVoice> finished)
+    public void Take(PlaySoundResult? played)
     {
         result = played;
         var voice = played?.actingVoice;
@@ -110,7 +110,7 @@ internal struct GroupVoice
     /// offset, a volume below <paramref name="silentBelow"/> being silence, and with curves on its
     /// pitch from the pitch curve; nothing while idle.
     /// </summary>
-    public readonly void Apply(float factor, float newVolume, bool useCurves, AnimationCurve volumeCurve, AnimationCurve pitchCurve, float silentBelow)
+    public void Apply(float factor, float newVolume, bool useCurves, AnimationCurve volumeCurve, AnimationCurve pitchCurve, float silentBelow)
     {
         if (!Playing) return;
         if (useCurves) newVolume = volumeCurve.Evaluate(factor) * newVolume;
@@ -123,7 +123,7 @@ internal struct GroupVoice
     }
 
     /// <summary>The voice's end: idle again, and the voice let go.</summary>
-    public void Finished(Action<SoundVoice> finished)
+    public void Finished()
     {
         Playing = false;
         if (Voice is { } voice)

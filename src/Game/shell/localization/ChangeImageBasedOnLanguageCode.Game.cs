@@ -1,5 +1,4 @@
 using Zuv.Localization;
-using UIImage = Zuv.Engine.UI.Image;
 
 namespace Zuv;
 
@@ -10,17 +9,5 @@ public class ChangeImageBasedOnLanguageCode : Behaviour
 
     public override void Awake() => SetLanguageCode(LanguageCode.Current);
 
-    public void SetLanguageCode(string languageCode)
-    {
-        var sprites = Sprites;
-        if (sprites is null) return;
-        for (int i = 0; i < sprites.Length; i++)
-        {
-            var entry = sprites[i];
-            if (entry is null || !entry.LanguageCode.RoughlyEquals(languageCode)) continue;
-            var image = GetComponent<UIImage>();
-            if (image is not null) image.sprite = entry.Sprite;
-            return;
-        }
-    }
+    public void SetLanguageCode(string languageCode) => LanguageSwitch.ShowSprite(this, Sprites, languageCode, Extensions.RoughlyEquals);
 }

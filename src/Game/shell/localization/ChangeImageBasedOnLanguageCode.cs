@@ -1,5 +1,4 @@
 using Zuv.Utilities;
-using UIImage = Zuv.Engine.UI.Image;
 
 namespace Zuv.Localization;
 
@@ -13,18 +12,6 @@ public class ChangeImageBasedOnLanguageCode : Behaviour
 
     public override void Awake() => SetLanguageCode(LanguageCode.Current);
 
-    public void SetLanguageCode(string languageCode)
-    {
-        var sprites = Sprites;
-        if (sprites is null) return;
-        for (int i = 0; i < sprites.Length; i++)
-        {
-            var entry = sprites[i];
-            // Named in full: inside this namespace the game's own Extensions would be found first.
-            if (entry is null || !StringExtensions.RoughlyEquals(entry.LanguageCode, languageCode)) continue;
-            var image = GetComponent<UIImage>();
-            if (image is not null) image.sprite = entry.Sprite;
-            return;
-        }
-    }
+    // Named in full: inside this namespace the game's own Extensions would be found first.
+    public void SetLanguageCode(string languageCode) => LanguageSwitch.ShowSprite(this, Sprites, languageCode, StringExtensions.RoughlyEquals);
 }

@@ -1,5 +1,4 @@
 using Zuv.Localization;
-using UIText = Zuv.Engine.UI.Text;
 
 namespace Zuv;
 
@@ -13,21 +12,8 @@ public class ChangeTextBasedOnLanguageCode : Behaviour
 
     public override void Awake() => SetLanguageCode(LanguageCode.Current);
 
-    public void SetLanguageCode(string languageCode)
-    {
-        var texts = Texts;
-        if (texts is null) return;
-        for (int i = 0; i < texts.Length; i++)
-        {
-            var entry = texts[i];
-            if (entry is null || !entry.LanguageCode.RoughlyEquals(languageCode)) continue;
-            if (entry.Text.IsEmpty()) return;
-            var ui = GetComponent<UIText>();
-            if (ui is not null) ui.text = entry.Text;
-            return;
-        }
-    }
+    public void SetLanguageCode(string languageCode) => LanguageSwitch.ShowText(this, Texts, languageCode, Extensions.RoughlyEquals);
 
-    /// <summary>An authoring check: names each entry with a code we do not support and each supported code with no entry.</summary>
-    public void Check() => LanguageTableCheck.Check(Texts, this);
+    /// <inheritdoc cref="Zuv.Localization.ChangeTextBasedOnLanguageCode.Check"/>
+    public void Check() => LanguageSwitch.Check(Texts, this);
 }

@@ -180,7 +180,7 @@ public sealed class SpriteMeshTests
         var host = new HeadlessHost(frameDelta: 0.02f);
         var cam = CameraTests.MakeCamera("cam", V(0, 2, -10), Vector3.zero, size: 5f);
         var rec = new RecordingDrawSurface();
-        RenderPipeline.Current!.HeadlessRecorder = rec;
+        host.Recorder = rec;
         return (host, rec, cam);
     }
 
@@ -256,7 +256,7 @@ public sealed class SpriteMeshTests
     {
         var (host, _, _) = Scene();
         using var h = host;
-        RenderPipeline.Current!.HeadlessRecorder = null;   // the recorder writes down every call: it allocates
+        host.Recorder = null;   // the recorder writes down every call: it allocates
         var flap = new SpriteMeshAnimation[10];
         for (int i = 0; i < 10; i++)
         {

@@ -1,10 +1,14 @@
+using Zuv.Engine.EventSystems;
+
 namespace Zuv.Game.Tests.Core.Drag;
 
 /// <summary>The force and anchor drags: impulses at the physics step, and a joint switched by the finger.</summary>
 public sealed class PhysicsDragTests : DragFixture
 {
     /// <summary>A weightless 1 kg box at a point with a force drag, set up before its first frame.</summary>
-    private ForceDrag MakeForceDrag(Vector2 at, Action<ForceDrag>? setUp = null)
+    private ForceDrag MakeForceDrag(Vector2 at, Action<ForceDrag>? setUp = null) => MakeForceDrag<ForceDrag>(at, setUp);
+
+    private T MakeForceDrag<T>(Vector2 at, Action<T>? setUp = null) where T : Component, new()
     {
         var so = new SceneObject("Crate");
         so.transform.SetParent(root.transform, false);
@@ -14,12 +18,14 @@ public sealed class PhysicsDragTests : DragFixture
         body.gravityScale = 0f;
         body.useAutoMass = false;
         body.mass = 1f;
-        var drag = so.AddComponent<ForceDrag>();
+        var drag = so.AddComponent<T>();
         setUp?.Invoke(drag);
         host.Step();
         return drag;
     }
 
+    // The game's force drag and the library's hand their own fields to one pull: each must hand
+    // over every constraint as it is.
     [Theory]
     [InlineData(3f, 0f, false, false, 1f, 0f)]        // clamped to the largest impulse
     [InlineData(0.5f, 0f, false, false, 0.5f, 0f)]    // in proportion to the distance
@@ -27,15 +33,25 @@ public sealed class PhysicsDragTests : DragFixture
     [InlineData(-3f, 4f, true, false, 0f, 0.8f)]      // never to the left
     [InlineData(-3f, 4f, false, true, -0.6f, 0f)]     // no vertical part
     [InlineData(-3f, 4f, true, true, 0f, 0f)]
-    public void Each_physics_step_pulls_with_one_impulse_toward_the_finger(float fx, float fy, bool constrainLeft, bool constrainY, float vx, float vy)
+    [InlineData(-3f, 4f, true, false, 0f, 0.8f, true)]
+    [InlineData(-3f, 4f, false, true, -0.6f, 0f, true)]
+    [InlineData(3f, 0f, false, false, 1f, 0f, true)]
+    public void Each_physics_step_pulls_with_one_impulse_toward_the_finger(float fx, float fy, bool constrainLeft, bool constrainY, float vx, float vy,
+        bool library = false)
     {
-        var drag = MakeForceDrag(Vector2.zero, d =>
-        {
-            d.ConstrainLeft = constrainLeft;
-            d.ConstrainY = constrainY;
-        });
+        Component drag = library
+            ? MakeForceDrag<Zuv.DragSystem.ForceDrag>(Vector2.zero, d =>
+            {
+                d.ConstrainLeft = constrainLeft;
+                d.ConstrainY = constrainY;
+            })
+            : MakeForceDrag(Vector2.zero, d =>
+            {
+                d.ConstrainLeft = constrainLeft;
+                d.ConstrainY = constrainY;
+            });
         var body = drag.GetComponent<Rigidbody2D>()!;
-        Press(drag, new Vector2(fx, fy));
+        Press((IPointerDownHandler)drag, new Vector2(fx, fy));
         host.Step(); // one fixed step
         Assert.Equal(vx, body.velocity.x, 3);
         Assert.Equal(vy, body.velocity.y, 3);

@@ -55,27 +55,51 @@ public sealed class SoundAreaTests : SoundFixture
         Assert.Equal(0.6f, voice.volumeFraction);
     }
 
-    [Theory]
-    [InlineData(20f, true)]
-    [InlineData(20.01f, false)]
-    [InlineData(5f, true)]
-    public void It_plays_while_the_listener_is_near_enough_the_nearest_point(float distance, bool plays)
+    private (LibrarySoundArea area, LibrarySoundClip clip) LibraryArea()
     {
-        var area = GameArea();
+        var so = Box("road");
+        var area = so.AddComponent<LibrarySoundArea>();
+        var clip = so.AddComponent<LibrarySoundClip>();
+        clip.SoundGroup = "hum";
+        area.Sound = clip;
+        return (area, clip);
+    }
+
+    // Both areas ask one step whether to start or stop; each must do what it is asked.
+    [Theory]
+    [InlineData(20f, true, false)]
+    [InlineData(20.01f, false, false)]
+    [InlineData(5f, true, false)]
+    [InlineData(20f, true, true)]
+    [InlineData(20.01f, false, true)]
+    public void It_plays_while_the_listener_is_near_enough_the_nearest_point(float distance, bool plays, bool library)
+    {
+        Func<bool> playing;
+        Func<Transform?> source;
+        if (library)
+        {
+            var (area, clip) = LibraryArea();
+            (playing, source) = (() => clip.IsPlaying, () => area.SoundSource);
+        }
+        else
+        {
+            var area = GameArea();
+            (playing, source) = (() => area.Sound!.IsPlaying, () => area.SoundSource);
+        }
         // The box's long side runs along the world's z after the turn: it ends at x = 102.
         listener.position = new Vector3(102f + distance, 0f, 1f);
         host.Step(2);
-        Assert.Equal(plays, area.Sound!.IsPlaying);
-        if (plays) Assert.True((area.SoundSource!.position - new Vector3(102f, 0f, 1f)).magnitude < 1e-3f);
+        Assert.Equal(plays, playing());
+        if (plays) Assert.True((source()!.position - new Vector3(102f, 0f, 1f)).magnitude < 1e-3f);
 
         // Walking away stops it; coming back plays it again.
         listener.position = new Vector3(150f, 0f, 0f);
         host.Step(2);
-        Assert.False(area.Sound.IsPlaying);
+        Assert.False(playing());
         Assert.Equal(0, VoiceCount("hum"));
         listener.position = new Vector3(110f, 0f, 0f);
         host.Step(2);
-        Assert.True(area.Sound.IsPlaying);
+        Assert.True(playing());
     }
 
     [Fact]
@@ -91,11 +115,7 @@ public sealed class SoundAreaTests : SoundFixture
     [Fact]
     public void The_librarys_area_starts_its_voice_at_the_point_and_does_not_follow_it()
     {
-        var so = Box("road");
-        var area = so.AddComponent<LibrarySoundArea>();
-        var clip = so.AddComponent<LibrarySoundClip>();
-        clip.SoundGroup = "hum";
-        area.Sound = clip;
+        var (area, clip) = LibraryArea();
         area.Strength = 0.4f;
         listener.position = new Vector3(110f, 0f, 1f);
         host.Step(2);

@@ -30,35 +30,38 @@ public class ForceDrag : BaseDrag
     /// <summary>The impulse never points left.</summary>
     public bool ConstrainLeft;
 
-    /// <summary>The grabbed point in the body's local space.</summary>
-    protected Vector3 localStartPosition;
+    private ForceDragPull pull;
 
-    /// <summary>Real time since start-up at the press.</summary>
-    protected float startTime;
+    public override void Awake() => pull.Body = GetComponent<Rigidbody2D>();
 
-    protected Rigidbody2D? rigidbody;
-
-    public override void Awake() => rigidbody = GetComponent<Rigidbody2D>();
-
-    protected override void DragStarted() => ForceDragPull.Grab(rigidbody, currentTouchPoint, ref localStartPosition, ref startTime);
+    protected override void DragStarted() => pull.Grab(currentTouchPoint);
 
     public override void FixedUpdate()
-        => ForceDragPull.Pull(rigidbody, currentTouchPoint, DistanceRatio, MaxMagnitude, LimitDragDuration, MaxDragDuration, startTime,
-            DragCenter, localStartPosition, ConstrainY, ConstrainLeft, DebugDrawLine);
+        => pull.Pull(currentTouchPoint, DistanceRatio, MaxMagnitude, LimitDragDuration, MaxDragDuration, DragCenter, ConstrainY, ConstrainLeft,
+            DebugDrawLine);
 }
 
 /// <summary>
 /// The pull behind the library's and the game's force drags: an impulse at every physics step
-/// from the point of application toward the finger. Both drags keep their own fields and hand
-/// them in here.
+/// from the point of application toward the finger. Both drags keep their own fields (scene data
+/// sets them) and hand them in here.
 /// </summary>
-internal static class ForceDragPull
+internal struct ForceDragPull
 {
+    /// <summary>The pulled body, the one on the drag's own object.</summary>
+    public Rigidbody2D? Body;
+
+    /// <summary>The grabbed point in the body's local space.</summary>
+    private Vector3 localStartPosition;
+
+    /// <summary>Real time since start-up at the press.</summary>
+    private float startTime;
+
     /// <summary>At drag start: the grabbed point in the body's local space and the real time of the press.</summary>
-    public static void Grab(Rigidbody2D? rigidbody, Vector3? touchPoint, ref Vector3 localStartPosition, ref float startTime)
+    public void Grab(Vector3? touchPoint)
     {
-        if (touchPoint is not { } touch || !rigidbody.IsAlive()) return;
-        localStartPosition = rigidbody!.transform.InverseTransformPoint(touch);
+        if (touchPoint is not { } touch || !Body.IsAlive()) return;
+        localStartPosition = Body!.transform.InverseTransformPoint(touch);
         startTime = Time.realtimeSinceStartup;
     }
 
@@ -67,10 +70,10 @@ internal static class ForceDragPull
     /// than that after the press), an impulse of the distance times the ratio, at most the largest
     /// length, at the centre of mass or at the grabbed point.
     /// </summary>
-    public static void Pull(Rigidbody2D? rigidbody, Vector3? touchPoint, float distanceRatio, float maxMagnitude, bool limitDragDuration,
-        float maxDragDuration, float startTime, bool dragCenter, Vector3 localStartPosition, bool constrainY, bool constrainLeft,
-        bool debugDrawLine)
+    public readonly void Pull(Vector3? touchPoint, float distanceRatio, float maxMagnitude, bool limitDragDuration, float maxDragDuration,
+        bool dragCenter, bool constrainY, bool constrainLeft, bool debugDrawLine)
     {
+        var rigidbody = Body;
         if (touchPoint is not { } touch || !rigidbody.IsAlive()) return;
         if (limitDragDuration && Time.realtimeSinceStartup - startTime > maxDragDuration) return;
 

@@ -4,7 +4,7 @@ using Zuv.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 using EngineTexture = Zuv.Engine.Drawing.Texture;
 
-namespace Zuv.Engine.Backends.Raylib;
+namespace Zuv.Engine.Raylib;
 
 /// <summary>
 /// Draws into the window or a render texture through Raylib's batch, in target pixels with the

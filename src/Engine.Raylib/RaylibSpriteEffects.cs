@@ -6,7 +6,7 @@ using NVector2 = System.Numerics.Vector2;
 using NVector4 = System.Numerics.Vector4;
 using EngineTexture = Zuv.Engine.Drawing.Texture;
 
-namespace Zuv.Engine.Backends.Raylib;
+namespace Zuv.Engine.Raylib;
 
 /// <summary>
 /// The GPU side of sprite effects and sprite masks. One fragment program draws every sprite that

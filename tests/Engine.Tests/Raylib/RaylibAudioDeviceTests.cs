@@ -1,8 +1,8 @@
-using Zuv.Engine.Backends.Raylib;
+using Zuv.Engine.Raylib;
 using Zuv.Engine.Hosting;
 using Zuv.Engine.Tests.Audio;
 
-namespace Zuv.Engine.Tests.Backends.Raylib;
+namespace Zuv.Engine.Tests.Raylib;
 
 public sealed class RaylibAudioDeviceTests
 {

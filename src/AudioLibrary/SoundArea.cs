@@ -22,21 +22,14 @@ public class SoundArea : CustomComponent
     /// <summary>The point the sound comes from; none before the first step that found a listener.</summary>
     public Transform? SoundSource => area.Source;
 
-    private ISoundClip? Clip => Sound.IsAlive() ? Sound as ISoundClip : null;
-
     public override void FixedUpdate()
     {
-        if (!area.Track(this, out float d2)) return;
-        var clip = Clip;
-        if (clip is null) return;
-        if (d2 <= MinDistanceToActivate * MinDistanceToActivate)
+        var clip = Sound.IsAlive() ? Sound as ISoundClip : null;
+        switch (area.Step(this, MinDistanceToActivate, clip?.IsPlaying))
         {
             // The voice starts at the point and stays there.
-            if (!clip.IsPlaying) clip.Play(Strength, area.Source, false);
-        }
-        else if (clip.IsPlaying)
-        {
-            clip.Stop();
+            case AreaSource.Change.Start: clip!.Play(Strength, area.Source, false); break;
+            case AreaSource.Change.Stop: clip!.Stop(); break;
         }
     }
 }

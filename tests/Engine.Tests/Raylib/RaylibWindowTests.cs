@@ -3,7 +3,7 @@ using Zuv.Engine.Imaging;
 using Zuv.Engine.Rendering;
 using Zuv.TestSupport;
 
-namespace Zuv.Engine.Tests.Backends.Raylib;
+namespace Zuv.Engine.Tests.Raylib;
 
 /// <summary>
 /// Draws through the real Raylib backend in a small window (under the test command's virtual X

@@ -1,4 +1,4 @@
-namespace Zuv.Engine.Backends.Raylib;
+namespace Zuv.Engine.Raylib;
 
 /// <summary>How <see cref="RaylibHost.Run"/> opens the window and runs the game.</summary>
 public sealed class HostOptions
@@ -6,7 +6,10 @@ public sealed class HostOptions
     public string Title { get; set; } = "Pimsa";
     public int Width { get; set; } = 1024;
     public int Height { get; set; } = 768;
-    /// <summary>Quit after this many frames; none runs until the window is closed.</summary>
+    /// <summary>
+    /// Quit after this many frames, drawn as fast as the machine can, each a 60th of a second of
+    /// game time; none runs paced at 60 frames a second until the window is closed.
+    /// </summary>
     public int? Frames { get; set; }
     /// <summary>Save the last frame as a PNG here.</summary>
     public string? ScreenshotPath { get; set; }

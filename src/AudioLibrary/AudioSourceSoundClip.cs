@@ -4,7 +4,7 @@ namespace Zuv.Audio;
 /// A sound clip over a plain audio source, with a clip found by name in the resources or an
 /// asset bundle. It plays only in 2D: a positioned play is reported as an error and plays nothing.
 /// </summary>
-public class AudioSourceSoundClip : CustomComponent, ISoundClip
+public class AudioSourceSoundClip : SoundClipBase
 {
     public const string No3DError = "Attempting to play 3D sounds which are yet to be implemented";
 
@@ -15,10 +15,6 @@ public class AudioSourceSoundClip : CustomComponent, ISoundClip
     public AudioClip? Clip;
     /// <summary>Play <see cref="Clip"/> once over the source instead of playing the source's own clip.</summary>
     public bool IsOneShot;
-    public bool UseCurves;
-    public bool DoNotPlaySilent;
-    public AnimationCurve VolumeCurve = AnimationCurve.Linear(0f, 0.5f, 1f, 1.5f);
-    public AnimationCurve PitchCurve = AnimationCurve.Linear(0f, 0.5f, 1f, 1.5f);
 
     private Routine? waitForEndOfClip;
     private float originalVolume = 1f;
@@ -27,7 +23,7 @@ public class AudioSourceSoundClip : CustomComponent, ISoundClip
 
     public AudioSourceSoundClip() => clipEnded = () => IsPlaying = false;
 
-    public bool IsPlaying { get; set; }
+    public override bool IsPlaying { get; set; }
 
     /// <summary>The source's volume when created: what a volume of 1 means.</summary>
     public float OriginalVolume { get => originalVolume; set => originalVolume = value; }
@@ -53,18 +49,8 @@ public class AudioSourceSoundClip : CustomComponent, ISoundClip
         if (Clip is not null && !IsOneShot && AudioSource.IsAlive()) AudioSource!.clip = Clip;
     }
 
-    public void Play2D() => Play2D(1f);
-
-    public void Play2D(float factor) => SoundClips.PlayAndUpdate(this, factor, null, false);
-
-    public void Play3D(float factor) => SoundClips.PlayAndUpdate(this, factor, transform, false);
-
-    public void Play3DAndFollow(float fact) => SoundClips.PlayAndUpdate(this, fact, transform, true);
-
-    public void Play(float factor, Transform? tr = null, bool followTransform = false)
+    protected override void PlayAudible(float factor, Transform? tr, bool followTransform)
     {
-        if (IsPlaying) return;
-        if (!SoundClips.Audible(ref factor, UseCurves, VolumeCurve, DoNotPlaySilent)) return;
         // A positioned play is refused, but what the source is doing is taken as after any
         // play: a source already playing of its own makes the clip playing, as with Play3DAt.
         if (tr is not null)
@@ -91,33 +77,31 @@ public class AudioSourceSoundClip : CustomComponent, ISoundClip
         TakeResult();
     }
 
-    public void Play3DAt(float factor, Vector3 worldPosition)
+    protected override void PlayAudibleAt(float factor, Vector3 worldPosition)
     {
-        if (IsPlaying) return;
-        if (!SoundClips.Audible(ref factor, UseCurves, VolumeCurve, DoNotPlaySilent)) return;
         Zuv.Engine.Log.Error(No3DError);
         TakeResult();
     }
 
-    public void Stop()
+    public override void Stop()
     {
         IsPlaying = false;
         if (AudioSource.IsAlive()) AudioSource!.Stop();
     }
 
-    public void Pause(bool pause)
+    public override void Pause(bool pause)
     {
         if (!AudioSource.IsAlive()) return;
         if (pause) AudioSource!.Pause();
         else AudioSource!.UnPause();
     }
 
-    public void UpdateSoundGroup(float factor, float newVolume)
+    public override void UpdateSoundGroup(float factor, float newVolume)
     {
         if (!IsPlaying || !AudioSource.IsAlive()) return;
         if (UseCurves) newVolume = VolumeCurve.Evaluate(factor) * newVolume;
         float volume = newVolume * originalVolume;
-        AudioSource!.volume = SoundClips.Silenced(volume);
+        AudioSource!.volume = Silenced(volume);
         if (UseCurves) AudioSource.pitch = originalPitch * PitchCurve.Evaluate(factor);
     }
 

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Zuv.Engine.Backends.Raylib;
+namespace Zuv.Engine.Raylib;
 
 /// <summary>
 /// Keeps the system libraries that the window and sound layers open for themselves loaded for

@@ -10,15 +10,15 @@ using RlImage = Raylib_cs.Image;
 using RlTexture = Raylib_cs.Texture2D;
 using EngineTexture = Zuv.Engine.Drawing.Texture;
 
-namespace Zuv.Engine.Backends.Raylib;
+namespace Zuv.Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's frames into the Raylib window: the render pipeline hands it each camera (its
-/// target, pixel rectangle and clear) and the overlay, and everything is drawn through a
+/// Draws the engine's frames into the Raylib window: the engine's render pipeline hands it each
+/// camera (its target, pixel rectangle and clear) and the overlay, and everything is drawn through a
 /// <see cref="RaylibSurface"/> in pixels with y up. Textures, render textures and fonts get their
 /// GPU copies the first time they are drawn.
 /// </summary>
-public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer, IOffscreenRenderer, ISpriteEffectRenderer
+public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRenderer, ISpriteEffectRenderer
 {
     /// <summary>Pixel height (top of the tallest letter to the bottom of the lowest) the font atlas is made at; other sizes scale it.</summary>
     public const int FontAtlasSize = 96;
@@ -66,11 +66,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer,
     /// <summary>Whether the requested screenshot was written; null while none was taken.</summary>
     public bool? ScreenshotResult { get; private set; }
 
-    public void Render(GameEngine engine) => RenderPipeline.For(engine).Render(this);
-
     // ---- the frame -----------------------------------------------------------------------------
 
-    void IFrameRenderer.BeginFrame(bool screenCleared)
+    public void BeginFrame(bool screenCleared)
     {
         RL.BeginDrawing();
         inFrame = true;
@@ -79,7 +77,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer,
         if (!screenCleared) RL.ClearBackground(ToRl(ClearColor, opaque: true));
     }
 
-    IDrawSurface IFrameRenderer.BeginCamera(Camera camera, in CameraView view)
+    public IDrawSurface BeginCamera(Camera camera, in CameraView view)
     {
         spriteEffects?.Invalidate();
         surface.CloseRun();
@@ -101,7 +99,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer,
         return surface;
     }
 
-    void IFrameRenderer.EndCamera(Camera camera)
+    public void EndCamera(Camera camera)
     {
         surface.End();
         if (boundTarget is not null)
@@ -111,14 +109,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer,
         }
     }
 
-    IDrawSurface IFrameRenderer.BeginOverlay()
+    public IDrawSurface BeginOverlay()
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         surface.Begin(w, h, null, new Rect(0, 0, w, h));
         return surface;
     }
 
-    void IFrameRenderer.EndFrame()
+    public void EndFrame()
     {
         surface.End();
         try
@@ -395,28 +393,38 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer,
         return list.ToArray();
     }
 
+    /// <summary>The filter and wrap a GPU texture was given last: set again only when the engine's texture changes them.</summary>
+    private struct Sampling
+    {
+        private FilterMode filter;
+        private TextureWrapMode wrap;
+        private bool given;
+
+        public void Apply(RlTexture gpu, EngineTexture t)
+        {
+            if (!given || filter != t.filterMode)
+            {
+                filter = t.filterMode;
+                RL.SetTextureFilter(gpu, filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            }
+            if (!given || wrap != t.wrapMode)
+            {
+                wrap = t.wrapMode;
+                RL.SetTextureWrap(gpu, wrap == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            }
+            given = true;
+        }
+    }
+
     private sealed class GpuTexture(RaylibRenderBackend owner, RlTexture texture, int version) : IDisposable
     {
         public readonly RaylibRenderBackend Owner = owner;
         public RlTexture Texture = texture;
         public int Version = version;
-        private FilterMode filter = (FilterMode)(-1);
-        private TextureWrapMode wrap = (TextureWrapMode)(-1);
+        private Sampling sampling;
         private bool disposed;
 
-        public void Apply(EngineTexture t)
-        {
-            if (filter != t.filterMode)
-            {
-                filter = t.filterMode;
-                RL.SetTextureFilter(Texture, filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-            }
-            if (wrap != t.wrapMode)
-            {
-                wrap = t.wrapMode;
-                RL.SetTextureWrap(Texture, wrap == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-            }
-        }
+        public void Apply(EngineTexture t) => sampling.Apply(Texture, t);
 
         public void Dispose()
         {
@@ -430,23 +438,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IFrameRenderer,
     {
         public readonly RaylibRenderBackend Owner = owner;
         public readonly RenderTexture2D Target = target;
-        private FilterMode filter = (FilterMode)(-1);
-        private TextureWrapMode wrap = (TextureWrapMode)(-1);
+        private Sampling sampling;
         private bool disposed;
 
-        public void Apply(EngineTexture t)
-        {
-            if (filter != t.filterMode)
-            {
-                filter = t.filterMode;
-                RL.SetTextureFilter(Target.Texture, filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-            }
-            if (wrap != t.wrapMode)
-            {
-                wrap = t.wrapMode;
-                RL.SetTextureWrap(Target.Texture, wrap == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-            }
-        }
+        public void Apply(EngineTexture t) => sampling.Apply(Target.Texture, t);
 
         public bool TryRead(Image into)
         {

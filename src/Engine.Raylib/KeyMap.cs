@@ -1,6 +1,6 @@
 using RlKey = Raylib_cs.KeyboardKey;
 
-namespace Zuv.Engine.Backends.Raylib;
+namespace Zuv.Engine.Raylib;
 
 /// <summary>Which Raylib keys make each of our key codes (some have two: Enter and keypad Enter).</summary>
 internal static class KeyMap

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Zuv.Engine.Backends.Raylib;
+namespace Zuv.Engine.Raylib;
 
 /// <summary>
 /// Finds out whether a window can be opened before Raylib is asked to: Raylib ends the whole

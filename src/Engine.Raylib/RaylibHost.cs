@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Zuv.Engine.Backends.Raylib;
+namespace Zuv.Engine.Raylib;
 
 /// <summary>Runs the engine in a Raylib window until it is closed, the game quits or the frame count is reached.</summary>
 public static class RaylibHost
@@ -10,6 +10,9 @@ public static class RaylibHost
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitNoDisplay = 2;
+
+    /// <summary>The frame rate of the game's window, and the game time each frame of a counted run stands for.</summary>
+    public const int FrameRate = 60;
 
     /// <returns>0 when the game ended normally; 2 when no window can be opened; 1 on a failure.</returns>
     public static int Run(HostOptions options)
@@ -37,7 +40,9 @@ public static class RaylibHost
             return ExitNoDisplay;
         }
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, never "close the window"
-        RL.SetTargetFPS(60);
+        // A counted run (a screenshot, a test) need not wait for the cap: it steps the game as a
+        // paced run would, a 60th of a second of game time each frame, only sooner.
+        RL.SetTargetFPS(Counted(options) ? 0 : FrameRate);
 
         var backend = new RaylibRenderBackend { ClearColor = options.ClearColor };
         GameEngine? engine = null;
@@ -72,10 +77,21 @@ public static class RaylibHost
         return exit;
     }
 
+    private static bool Counted(HostOptions options) => options.Frames is not null;
+
     private static int Loop(GameEngine engine, RaylibRenderBackend backend, HostOptions options)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
+        bool counted = Counted(options);
+        // Real time since the last frame; in a counted run, one frame's worth.
+        float NextDelta()
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            float real = (float)(now - last);
+            last = now;
+            return counted ? 1f / FrameRate : real;
+        }
         // Start from what the engine believes, so a window that opens without focus says so.
         bool focused = engine.IsFocused;
         int frames = 0;
@@ -99,11 +115,8 @@ public static class RaylibHost
             bool lastFrame = options.Frames is int n && frames + 1 >= n;
             if (lastFrame && options.ScreenshotPath is { } shot) backend.RequestScreenshot(shot);
 
-            double now = clock.Elapsed.TotalSeconds;
-            float delta = (float)(now - last);
-            last = now;
             int drawnBefore = backend.FramesDrawn;
-            engine.Frame(delta);
+            engine.Frame(NextDelta());
             // The engine draws in its frame; if it did not (shut down, or a scene swallowed the
             // draw), draw an empty frame so the window still answers.
             if (backend.FramesDrawn == drawnBefore) backend.DrawEmptyFrame();
@@ -115,7 +128,7 @@ public static class RaylibHost
         if (options.ScreenshotPath is { } path && backend.ScreenshotResult is null)
         {
             backend.RequestScreenshot(path);
-            engine.Frame((float)(clock.Elapsed.TotalSeconds - last));
+            engine.Frame(NextDelta());
             if (backend.ScreenshotResult is null) backend.DrawEmptyFrame();
         }
         if (options.ScreenshotPath is { } p && backend.ScreenshotResult != true)
