@@ -222,9 +222,11 @@ public partial class WalkingPlayerManager : DebuggableComponent, IMapLoadingList
     {
         if (!MapManager.IsAlive() || !MapManager!.CurrentMap.IsAlive()) return;
         var p = SavedPlayerPosition();
-        MapManager.SetFloat(PositionXKey, p.x);
-        MapManager.SetFloat(PositionZKey, p.z);
+        storedX.SetFloat(MapManager, p.x);
+        storedZ.SetFloat(MapManager, p.z);
     }
+
+    private readonly PerMapKey storedX = new(PositionXKey), storedZ = new(PositionZKey);
 
     /// <summary>The position to store; the car's while the player drives, once there is a car.</summary>
     private Vector3 SavedPlayerPosition()
@@ -353,7 +355,8 @@ public partial class WalkingPlayerManager : DebuggableComponent, IMapLoadingList
 
     private IEnumerator WaterSoundRoutine()
     {
-        yield return new WaitForSeconds(WaterSoundPeriod.Random());
+        // Waiting frame by frame keeps the map's steady frames free of allocations.
+        for (float until = Time.time + WaterSoundPeriod.Random(); Time.time < until;) yield return null;
         while (true)
         {
             var p = WalkingPlayerPosition;
@@ -362,7 +365,7 @@ public partial class WalkingPlayerManager : DebuggableComponent, IMapLoadingList
                 d = MathF.Min(d, new Vector2(water.x - p.x, water.z - p.z).magnitude);
             float volume = WaterSoundDistanceVolumeCurve?.Evaluate(d / WaterSoundMaxDistance) ?? 0f;
             Extensions.PlaySoundGroup(WaterSoundGroup, volume);
-            yield return new WaitForSeconds(WaterSoundPeriod.Random());
+            for (float until = Time.time + WaterSoundPeriod.Random(); Time.time < until;) yield return null;
         }
     }
 
