@@ -62,12 +62,14 @@ public class GameTimeManager : DebuggableComponent, IMapLoadingListener
         GameTime = 0f;
     }
 
+    private readonly PerMapKey storedTime = new(TimeKey);
+
     private IEnumerator SavingRoutine()
     {
         var wait = new WaitForSeconds(1f);
         while (true)
         {
-            if (MapManager.IsAlive() && MapManager!.CurrentMap.IsAlive()) MapManager.SetFloat(TimeKey, GameTime);
+            if (MapManager.IsAlive()) storedTime.SetFloat(MapManager!, GameTime);
             yield return wait;
         }
     }

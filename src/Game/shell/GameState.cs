@@ -59,6 +59,9 @@ public static class GameState
 
     public static int GetUnprefixedInt(string key, int defaultValue) => Preferences.GetInt(key, defaultValue);
 
+    /// <summary>Writes under a key already made whole (a progress key the caller prefixed once with <see cref="KeyForCurrentPlayer"/>).</summary>
+    public static void SetUnprefixedFloat(string key, float value) => Preferences.SetFloat(key, value);
+
     // ---- the reset request in the file -------------------------------------------------------
 
     private sealed class DiskState : IEngineService<DiskState>
