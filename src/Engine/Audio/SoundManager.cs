@@ -45,6 +45,12 @@ public static class SoundManager
         if (!IsBlank(groupName)) S.Play(groupName!, target.IsAlive() ? target!.position : null, target.IsAlive() ? target : null, volumeFraction, null, 0f, kept: false);
     }
 
+    /// <summary>As <see cref="Play2D"/> for a play whose voice nobody keeps (see <see cref="PlayFollowingUnkept"/>).</summary>
+    public static void Play2DUnkept(string? groupName, float volumeFraction = 1f, float? pitch = null, float delaySeconds = 0f)
+    {
+        if (!IsBlank(groupName)) S.Play(groupName!, null, null, volumeFraction, pitch, delaySeconds, kept: false);
+    }
+
     /// <summary>Stops every voice of the group at once, whoever started it.</summary>
     public static void StopGroup(string? groupName)
     {

@@ -3,7 +3,8 @@ namespace Zuv.Engine;
 /// <summary>
 /// One sounding variation of a sound group, from its play until it ends or is stopped. A voice
 /// handed to its player is never reused: once finished it stays finished, and changing it changes
-/// nothing audible. The voice of a play nobody kept (<see cref="SoundManager.PlayFollowingUnkept"/>)
+/// nothing audible. The voice of a play nobody kept (<see cref="SoundManager.PlayFollowingUnkept"/>,
+/// <see cref="SoundManager.Play2DUnkept"/>)
 /// sounds again for a later such play once finished, so one seen through
 /// <see cref="SoundManager.GetVoices"/> is that play's only while it sounds.
 /// </summary>

@@ -25,8 +25,6 @@ public class GameTimeManager : DebuggableComponent, IMapLoadingListener
     public float GameTime;
 
     private Routine? savingRoutine;
-    // The time's whole key on the loaded map, built at its load.
-    private string? storeKey;
     private int lastSeconds;
 
     public override void Update()
@@ -52,7 +50,6 @@ public class GameTimeManager : DebuggableComponent, IMapLoadingListener
             return;
         }
         GameTime = MapManager!.GetFloat(TimeKey, 0f);
-        storeKey = MapManager.StoreKeyFor(TimeKey);
         if (DebugStartFromZero && MapEditor.IsEditor) GameTime = 0f;
         this.StopRoutineIfNotNull(savingRoutine);
         savingRoutine = StartRoutine(SavingRoutine());
@@ -62,17 +59,17 @@ public class GameTimeManager : DebuggableComponent, IMapLoadingListener
     {
         this.StopRoutineIfNotNull(savingRoutine);
         savingRoutine = null;
-        storeKey = null;
         GameTime = 0f;
     }
+
+    private readonly PerMapKey storedTime = new(TimeKey);
 
     private IEnumerator SavingRoutine()
     {
         var wait = new WaitForSeconds(1f);
         while (true)
         {
-            if (storeKey is not null && MapManager.IsAlive() && MapManager!.CurrentMap.IsAlive())
-                GameState.SetFloatUnderStoreKey(storeKey, GameTime);
+            if (MapManager.IsAlive()) storedTime.SetFloat(MapManager!, GameTime);
             yield return wait;
         }
     }

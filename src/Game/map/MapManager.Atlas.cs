@@ -46,7 +46,7 @@ public partial class MapManager
             }
         }
         AtlasCanvas.Visible = true;
-        // The player's marker on the picture follows the walking player, which the map does not have yet.
+        AdjustAtlasPlayersPosition();
         if (GameModeManager.IsAlive()) GameModeManager!.CurrentMode = GameMode.Transition;
         OnAtlasOpening.Invoke();
     }
@@ -60,12 +60,43 @@ public partial class MapManager
         OnAtlasClosing.Invoke();
     }
 
-    /// <summary>A tap on the player's house in the atlas: closes it and tells the listeners.</summary>
+    // The car the player drives comes with the car, beside this file.
+    partial void WarpPlayersCar(Vector3 position);
+
+    /// <summary>Puts the player's marker on the atlas picture where the player is on the map.</summary>
+    public void AdjustAtlasPlayersPosition()
+    {
+        if (!AtlasPlayersPosition.IsAlive() || !WalkingPlayerManager.IsAlive() || !currentMap.IsAlive()) return;
+        var hexMap = currentMap!.GetComponent<HexMap>();
+        if (hexMap is null || !hexMap.AtlasBottomLeft.IsAlive() || !hexMap.AtlasTopRight.IsAlive() || !hexMap.AtlasFull.IsAlive()) return;
+        var p = WalkingPlayerManager!.WalkingPlayerPosition;
+        var bl = hexMap.AtlasBottomLeft!.position;
+        var tr = hexMap.AtlasTopRight!.position;
+        float u = (p.x - bl.x) / (tr.x - bl.x) - 0.5f;
+        float v = (p.z - bl.z) / (tr.z - bl.z) - 0.5f;
+        var size = hexMap.AtlasFull!.rect.size;
+        AtlasPlayersPosition!.anchoredPosition = new Vector2(u * size.x, v * size.y);
+    }
+
+    /// <summary>A tap on the player's house in the atlas: sends the player to the map's start, closes the atlas and tells the listeners.</summary>
     public void AtlasPlayersHouseWasClicked()
     {
-        if (GameModeManager.IsAlive() && GameModeManager!.PreviousMode is not (GameMode.Walking or GameMode.Driving)) return;
-        // Sending the character (or the car being driven) near the map's starting position comes
-        // with the walking player; until then the tap only closes the atlas.
+        var previous = GameModeManager.IsAlive() ? GameModeManager!.PreviousMode : null;
+        if (GameModeManager.IsAlive() && previous is not (GameMode.Walking or GameMode.Driving)) return;
+        if (currentMap.IsAlive() && currentMap!.StartingPosition.IsAlive() && WalkingPlayerManager.IsAlive())
+        {
+            var target = currentMap.StartingPosition!.position;
+            if (previous == GameMode.Walking)
+            {
+                if (WalkingPlayerManager!.GetAllowedWalkingPositionNearPosition(target, WalkingPlayerManager.NearPositionSearchDistance) is { } near
+                    && WalkingPlayerManager.WalkingPlayerAgent.IsAlive())
+                    WalkingPlayerManager.WalkingPlayerAgent!.Warp(near);
+            }
+            else if (previous == GameMode.Driving && GetDrivingPositionNearPosition(target, 0f, 0f, 10f) is { } road)
+            {
+                WarpPlayersCar(road);
+            }
+        }
         HideAtlas();
         OnAtlasPlayersHouseTapped.Invoke();
     }

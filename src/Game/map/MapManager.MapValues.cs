@@ -8,12 +8,6 @@ public partial class MapManager
     /// <summary>The key under the loaded map; per-map values may be used only while a map is loaded.</summary>
     public string GetKeyForKey(string key) => GetKeyForKeyOnMap(key, currentMap!.Identifier);
 
-    /// <summary>
-    /// The store's whole key of a per-map key on the loaded map, for a value stored often: built
-    /// once per map load, it spares building the key again at every store.
-    /// </summary>
-    public string StoreKeyFor(string key) => GameState.KeyForCurrentPlayer(GetKeyForKey(key));
-
     public void SetString(string key, string value) => GameState.SetString(GetKeyForKey(key), value);
 
     public string GetString(string key, string defaultValue) => GameState.GetString(GetKeyForKey(key), defaultValue);

@@ -62,6 +62,7 @@ public partial class MapManager : DebuggableComponent
     public int NumberOfFramesToWaitBeforeFadingIn = 2;
 
     public GameModeManager? GameModeManager;
+    public WalkingPlayerManager? WalkingPlayerManager;
     public SegmentManager? SegmentManager;
 
     private Map? currentMap;

@@ -10,15 +10,9 @@ namespace Zuv;
 /// load (tile index, game time, segments last), the debug component with every switch off, and
 /// the cover the map fades in from. The map manager loads the first map over this scene.
 /// </summary>
-public static class MainScene
+public static partial class MainScene
 {
     public const string Name = LoadingScreen.DefaultSceneToLoad;
-
-    /// <summary>Half the height the map camera sees: the whole first map.</summary>
-    public const float MapViewSize = 75f;
-
-    /// <summary>Half the width of the first map with a little sea around it, kept in view on narrow windows too.</summary>
-    public const float MapViewHalfWidth = 86f;
 
     public static void Register() => SceneManager.RegisterScene(Name, Build);
 
@@ -33,10 +27,6 @@ public static class MainScene
         cameraObject.transform.position = new Vector3(0f, 100f, 0f);
         cameraObject.transform.rotation = Quaternion.Euler(90f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.orthographicSize = MapViewSize;
-        var fit = cameraObject.AddComponent<OrthographicViewFit>();
-        fit.HalfHeight = MapViewSize;
-        fit.HalfWidth = MapViewHalfWidth;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = Palette.Water;
         cameraObject.AddComponent<AudioListener>();
@@ -47,11 +37,13 @@ public static class MainScene
         var shade = new SceneObject("Locked Segment Shade").AddComponent<LockedSegmentShade>();
         shade.HexTileManager = tiles;
         var segments = new SceneObject("Segment Manager").AddComponent<SegmentManager>();
-        segments.Listeners = [shade];
 
         var maps = new SceneObject("Maps");
         var map01 = new SceneObject(Map01.Identifier).AddComponent<MapConfig>();
         map01.transform.SetParent(maps.transform, false);
+
+        // Made switched off and switched on once every manager it tells of the map is in place.
+        var manager = SceneObject.CreateInactive("Map Manager").AddComponent<MapManager>();
 
         var canvas = StartupUi.Canvas("Map Canvas", 0);
         // Every touch on the world comes in through the touch routing: a clear target over the
@@ -59,17 +51,21 @@ public static class MainScene
         // its own touches first.
         var touchLayer = StartupUi.Stretch("Touch Layer", canvas.transform).sceneObject;
         touchLayer.AddComponent<RawImage>().color = new Color(1f, 1f, 1f, 0f);
-        touchLayer.AddComponent<TouchLayerManager>().GameModeManager = modes;
+        var touch = touchLayer.AddComponent<TouchLayerManager>();
+        touch.GameModeManager = modes;
+        var walking = BuildWalking(new GameObjectRefs(camera, canvas.rectTransform!, modes, manager, tiles, touch));
         var cover = StartupUi.Stretch("Map Fade Image", canvas.transform).sceneObject.AddComponent<UIImage>();
         cover.color = StartupArt.SkyLow;
         cover.raycastTarget = false;
 
-        var manager = new SceneObject("Map Manager").AddComponent<MapManager>();
         manager.StartingMap = map01;
         manager.MapFadeImage = cover;
         manager.GameModeManager = modes;
+        manager.WalkingPlayerManager = walking.Player;
         manager.SegmentManager = segments;
-        manager.Listeners = [tiles, clock, segments];
+        manager.Listeners = [tiles, clock, walking.Navigation, walking.Cameras, walking.Player, segments];
+        segments.Listeners = [shade, walking.Navigation, walking.Player];
+        manager.sceneObject.SetActive(true);
         clock.MapManager = manager;
         segments.MapManager = manager;
 

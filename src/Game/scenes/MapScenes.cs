@@ -9,6 +9,9 @@ namespace Zuv;
 /// </summary>
 public static class MapScenes
 {
+    /// <summary>The name of each tile's ground picture, a child of the tile.</summary>
+    public const string GroundName = "Ground";
+
     private static readonly Lazy<MapLayout> map01 = new(() => MapLayout.Parse(Map01.Layout));
 
     /// <summary>The first map's layout, read once per run of the program.</summary>
@@ -46,7 +49,8 @@ public static class MapScenes
         return map;
     }
 
-    private static SceneObject Child(string name, Transform parent)
+    /// <summary>A new object under the parent, its local placement zero.</summary>
+    internal static SceneObject Child(string name, Transform parent)
     {
         var so = new SceneObject(name);
         so.transform.SetParent(parent, false);
@@ -90,6 +94,13 @@ public static class MapScenes
                 var empty = so.AddComponent<EmptyTile>();
                 empty.Sea = data.Kind == MapTileKind.Sea;
                 look = empty.Sea ? MapTileArtKind.Sea : data.Beach ? MapTileArtKind.Sand : MapTileArtKind.Grass;
+                // A beach walks as sand: the map's navigation bakes the tile with this area.
+                if (data.Beach && !empty.Sea && NavMesh.GetAreaFromName("Sand") is >= 0 and var sandArea)
+                {
+                    var sand = so.AddComponent<NavMeshModifier>();
+                    sand.overrideArea = true;
+                    sand.area = sandArea;
+                }
                 (tile, parent) = (empty, hexMap.EmptyTileContainer!);
                 break;
         }
@@ -99,7 +110,7 @@ public static class MapScenes
         so.transform.position = hexMap.WorldPositionFromHexCoord(data.Coord);
 
         // The ground picture lies flat, its top toward +z; a road turns counter-clockwise seen from above.
-        var ground = Child("Ground", so.transform);
+        var ground = Child(GroundName, so.transform);
         ground.transform.localRotation = Quaternion.Euler(90f, -60f * data.Rotation, 0f);
         int variants = MapTileArt.VariantCount(look);
         int variant = variants > 1 ? (int)(Hasher.HashWithoutSeed(data.Coord, "MapTileArt.variant") % (uint)variants) : 0;

@@ -30,9 +30,6 @@ public static class GameState
 
     public static float GetFloat(string key, float defaultValue) => Preferences.GetFloat(KeyForCurrentPlayer(key), defaultValue);
 
-    /// <summary>Stores a float under a whole store key, player prefix included (see <see cref="KeyForCurrentPlayer"/>).</summary>
-    public static void SetFloatUnderStoreKey(string storeKey, float value) => Preferences.SetFloat(storeKey, value);
-
     public static void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
 
     /// <summary>True only when the stored integer is exactly 1: a stored 2 or -1 reads as false.</summary>
@@ -73,6 +70,9 @@ public static class GameState
     public static void SetUnprefixedString(string key, string value) => Preferences.SetString(key, value);
 
     public static int GetUnprefixedInt(string key, int defaultValue) => Preferences.GetInt(key, defaultValue);
+
+    /// <summary>Writes under a key already made whole (a progress key the caller prefixed once with <see cref="KeyForCurrentPlayer"/>).</summary>
+    public static void SetUnprefixedFloat(string key, float value) => Preferences.SetFloat(key, value);
 
     // ---- the reset request in the file -------------------------------------------------------
 

@@ -154,28 +154,16 @@ public sealed class WindowSizeLayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void The_map_camera_shows_the_whole_first_map_and_keeps_its_size_where_it_already_did(int width, int height)
+    public void The_map_camera_comes_close_to_Pimsa_on_every_window(int width, int height)
     {
         using var host = Open(MainScene.Name, width, height, 60);
-        var tiles = EngineObject.FindObjectOfType<HexTileManager>()!;
-        float maxX = 0f, maxZ = 0f;
-        int count = 0;
-        foreach (var tile in tiles.GetTiles())
-        {
-            var at = tile.transform.position;
-            maxX = MathF.Max(maxX, MathF.Abs(at.x));
-            maxZ = MathF.Max(maxZ, MathF.Abs(at.z));
-            count++;
-        }
-        Assert.True(count > 100, $"the map has only {count} tiles");
-
+        var pimsa = EngineObject.FindObjectOfType<WalkingPlayerAgent>()!;
         var camera = Camera.main!;
-        float halfHeight = camera.orthographicSize, halfWidth = halfHeight * width / height;
-        // A tile reaches one hex size out from its middle.
-        const float hex = 5f;
-        Assert.True(maxX + hex <= halfWidth, $"the map reaches x {maxX + hex:0.0}, the view {halfWidth:0.0} on {width} x {height}");
-        Assert.True(maxZ + hex <= halfHeight, $"the map reaches z {maxZ + hex:0.0}, the view {halfHeight:0.0} on {width} x {height}");
-        if (width * 3 >= height * 4) Assert.Equal(MainScene.MapViewSize, halfHeight);
+        // Standing still, Pimsa wants no more than the smallest view, with Pimsa in the middle.
+        Assert.Equal(MainScene.MapCameraMinSize, camera.orthographicSize, 2);
+        var middle = camera.WorldToViewportPoint(pimsa.transform.position);
+        Assert.InRange(middle.x, 0.45f, 0.55f);
+        Assert.InRange(middle.y, 0.45f, 0.55f);
     }
 
     [Theory]

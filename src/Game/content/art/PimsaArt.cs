@@ -11,13 +11,13 @@ namespace Zuv;
 /// </summary>
 public static class PimsaArt
 {
-    private static readonly Color BodyLight = Palette.Hex(0xFFD873);
-    private static readonly Color BodyShade = Palette.Hex(0xF28C28);
-    private static readonly Color InnerEar = Palette.Hex(0xFF8FA3);
-    private static readonly Color EyeWhite = Palette.Hex(0xFFFFFF);
-    private static readonly Color Mouth = Palette.Hex(0x8C2F45);
-    private static readonly Color Tongue = Palette.Hex(0xFF6F8A);
-    private static readonly Color Cheek = Palette.Blush(0.55f);
+    internal static readonly Color BodyLight = Palette.Hex(0xFFD873);
+    internal static readonly Color BodyShade = Palette.Hex(0xF28C28);
+    internal static readonly Color InnerEar = Palette.Hex(0xFF8FA3);
+    internal static readonly Color EyeWhite = Palette.Hex(0xFFFFFF);
+    internal static readonly Color Mouth = Palette.Hex(0x8C2F45);
+    internal static readonly Color Tongue = Palette.Hex(0xFF6F8A);
+    internal static readonly Color Cheek = Palette.Blush(0.55f);
 
     /// <summary>Pimsa on a transparent square of <paramref name="size"/> pixels.</summary>
     public static Image Paint(int size = 512)
@@ -74,7 +74,7 @@ public static class PimsaArt
         return img;
     }
 
-    private static void Eye(Painter p, float s, float ow, float x, float y)
+    internal static void Eye(Painter p, float s, float ow, float x, float y)
     {
         OutlinedEllipse(p, ow, x * s, y * s, 40 * s, 48 * s, EyeWhite);
         p.FillEllipse((x - 4) * s, (y + 8) * s, 25 * s, 29 * s, Palette.Pupil);
@@ -83,7 +83,7 @@ public static class PimsaArt
     }
 
     /// <summary>A leaf from its base to its tip, <paramref name="width"/> at its widest, its middle bent by <paramref name="bend"/>.</summary>
-    private static void LeafShape(Painter p, float s, float ow, float bx, float by, float tx, float ty, float width, float bend)
+    internal static void LeafShape(Painter p, float s, float ow, float bx, float by, float tx, float ty, float width, float bend)
     {
         const int half = 14;
         Span<float> pts = stackalloc float[2 * 2 * half];
@@ -109,7 +109,7 @@ public static class PimsaArt
             (bx + ax * 0.7f + nx * bend * 0.8f) * s, (by + ay * 0.7f + ny * bend * 0.8f) * s, 3.5f * s, Palette.Sprout);
     }
 
-    private static void HalfDisc(Span<float> pts, float cx, float cy, float rx, float ry)
+    internal static void HalfDisc(Span<float> pts, float cx, float cy, float rx, float ry)
     {
         int n = pts.Length / 2;
         for (int k = 0; k < n; k++)
@@ -120,19 +120,19 @@ public static class PimsaArt
         }
     }
 
-    private static void Outlined(Painter p, float ow, float x, float y, float r, Color fill)
+    internal static void Outlined(Painter p, float ow, float x, float y, float r, Color fill)
     {
         p.FillCircle(x, y, r + ow, Palette.Outline);
         p.FillCircle(x, y, r, fill);
     }
 
-    private static void OutlinedEllipse(Painter p, float ow, float x, float y, float rx, float ry, Color fill)
+    internal static void OutlinedEllipse(Painter p, float ow, float x, float y, float rx, float ry, Color fill)
     {
         p.FillEllipse(x, y, rx + ow, ry + ow, Palette.Outline);
         p.FillEllipse(x, y, rx, ry, fill);
     }
 
-    private static void OutlinedCapsule(Painter p, float ow, float x0, float y0, float x1, float y1, float r, Color fill)
+    internal static void OutlinedCapsule(Painter p, float ow, float x0, float y0, float x1, float y1, float r, Color fill)
     {
         p.FillCapsule(x0, y0, x1, y1, r + ow, Palette.Outline);
         p.FillCapsule(x0, y0, x1, y1, r, fill);

@@ -12,7 +12,7 @@ public static partial class Extensions
     public static void PlaySoundGroup(string? soundGroupName, float volumePercentage = 1f, float? pitch = null, float delaySoundTime = 0f)
     {
         if (soundGroupName.IsEmpty()) return;
-        SoundManager.Play2D(soundGroupName, volumePercentage, pitch, delaySoundTime);
+        SoundManager.Play2DUnkept(soundGroupName, volumePercentage, pitch, delaySoundTime);
     }
 
     /// <summary>
