@@ -23,8 +23,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
     /// <summary>Pixel height (top of the tallest letter to the bottom of the lowest) the font atlas is made at; other sizes scale it.</summary>
     public const int FontAtlasSize = 96;
 
-    private static readonly int[] FontCodepoints = MakeCodepoints();
-
     private readonly RaylibSurface surface;
     private string? screenshotPath;
     private bool screenshotSaved;
@@ -342,28 +340,55 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
 
     // ---- fonts ---------------------------------------------------------------------------------
 
-    internal GpuFont FontFor(Drawing.Font font)
+    internal GpuFont FontFor(Drawing.Font font) => FontFor(font, []);
+
+    /// <summary>
+    /// The font's glyph atlas, holding every character of <paramref name="text"/> that the atlas
+    /// may hold and the font has. The atlas starts with printable ASCII and is made again, with
+    /// the characters it held, when a text brings one it lacks: most texts never need more, and
+    /// each glyph made costs start-up time and memory.
+    /// </summary>
+    internal GpuFont FontFor(Drawing.Font font, ReadOnlySpan<char> text)
     {
-        if (font.BackendHandle is GpuFont loaded && loaded.Owner == this) return loaded;
+        if (font.BackendHandle is GpuFont loaded && loaded.Owner == this)
+        {
+            if (loaded.Fallback || loaded.Holds(font, text)) return loaded;
+            return LoadFont(font, loaded.CodepointsWith(font, text));
+        }
         font.BackendHandle?.Dispose();
+        font.BackendHandle = null;
+        var first = new List<int>(128);
+        for (int c = 32; c <= 126; c++) first.Add(c);
+        var probe = new GpuFont(this, first);
+        return LoadFont(font, probe.CodepointsWith(font, text));
+    }
+
+    private GpuFont LoadFont(Drawing.Font font, List<int> codepoints)
+    {
         GpuFont made;
         if (font.HasMetrics)
         {
-            var f = RL.LoadFontEx(font.Path, FontAtlasSize, FontCodepoints, FontCodepoints.Length);
+            var f = RL.LoadFontEx(font.Path, FontAtlasSize, codepoints.ToArray(), codepoints.Count);
             if (RL.IsFontValid(f) && f.Texture.Id != 0)
             {
                 RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                made = new GpuFont(this, f, owned: true);
+                made = new GpuFont(this, f, owned: true, codepoints);
+                font.BackendHandle?.Dispose();
                 font.BackendHandle = made;
                 return made;
             }
             Log.Error($"Cannot load the font {font.Path}; drawing with the built-in font.");
         }
         // Remember the failure so it is reported once, not every frame.
-        made = new GpuFont(this, Fallback(), owned: false);
+        made = new GpuFont(this, Fallback(), owned: false, codepoints) { Fallback = true };
+        font.BackendHandle?.Dispose();
         font.BackendHandle = made;
         return made;
     }
+
+    /// <summary>Whether the glyph atlas may hold the character: Latin-1, Latin Extended-A, typographic punctuation, the euro sign.</summary>
+    internal static bool AtlasMayHold(int c)
+        => c is (>= 32 and <= 126) or (>= 160 and <= 0x17F) or (>= 0x2010 and <= 0x2027) or 0x20AC;
 
     private RlFont Fallback() => fallbackFont ??= RL.GetFontDefault();
 
@@ -378,19 +403,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
     {
         Color32 b = c;
         return new RlColor(b.r, b.g, b.b, opaque ? (byte)255 : b.a);
-    }
-
-    private static int[] MakeCodepoints()
-    {
-        // Printable Latin-1 and Latin Extended-A (the Nordic, German, French and Spanish letters
-        // and more), typographic dashes, quotes and dots, and the euro sign.
-        var list = new List<int>(224 + 128 + 32);
-        for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 255; c++) list.Add(c);
-        for (int c = 0x100; c <= 0x17F; c++) list.Add(c);
-        for (int c = 0x2010; c <= 0x2027; c++) list.Add(c);
-        list.Add(0x20AC);
-        return list.ToArray();
     }
 
     /// <summary>The filter and wrap a GPU texture was given last: set again only when the engine's texture changes them.</summary>
@@ -483,13 +495,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
         private readonly int[] direct = new int[0x180];
         private readonly Dictionary<int, int> beyond = new();
         private readonly int missing;
+        private readonly List<int> codepoints;
+        // What the atlas was asked for: a character asked for is never asked for again, even
+        // where the atlas came out without it.
+        private readonly HashSet<int> asked;
         private bool disposed;
 
-        public GpuFont(RaylibRenderBackend owner, RlFont font, bool owned)
+        /// <summary>The built-in font standing in for one that could not be loaded: it never grows.</summary>
+        public bool Fallback { get; init; }
+
+        public GpuFont(RaylibRenderBackend owner, RlFont font, bool owned, List<int> codepoints)
         {
             Owner = owner;
             Font = font;
             this.owned = owned;
+            this.codepoints = codepoints;
+            asked = new HashSet<int>(codepoints);
             Array.Fill(direct, -1);
             missing = 0;
             for (int i = 0; i < font.GlyphCount; i++)
@@ -499,6 +520,38 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
                 if ((uint)cp < (uint)direct.Length) direct[cp] = i;
                 else beyond.TryAdd(cp, i);
             }
+        }
+
+        /// <summary>A set of characters only, with no atlas: what a first atlas is made from.</summary>
+        public GpuFont(RaylibRenderBackend owner, List<int> codepoints)
+        {
+            Owner = owner;
+            this.codepoints = codepoints;
+            asked = new HashSet<int>(codepoints);
+        }
+
+        private bool Has(int codepoint) => asked.Contains(codepoint);
+
+        /// <summary>True when no character of the text is one the atlas lacks yet could hold.</summary>
+        public bool Holds(Drawing.Font font, ReadOnlySpan<char> text)
+        {
+            for (int i = 0; i < text.Length; i++)
+                if (Wanted(font, Drawing.Font.NextCodepoint(text, ref i))) return false;
+            return true;
+        }
+
+        private bool Wanted(Drawing.Font font, int cp) => cp > ' ' && !Has(cp) && AtlasMayHold(cp) && font.HasCharacter(cp);
+
+        /// <summary>The atlas's characters and the text's that it lacks, in the order they came.</summary>
+        public List<int> CodepointsWith(Drawing.Font font, ReadOnlySpan<char> text)
+        {
+            var all = new List<int>(codepoints);
+            for (int i = 0; i < text.Length; i++)
+            {
+                int cp = Drawing.Font.NextCodepoint(text, ref i);
+                if (Wanted(font, cp) && !all.Contains(cp)) all.Add(cp);
+            }
+            return all;
         }
 
         /// <summary>The glyph of the character in the atlas; the question mark for one the atlas lacks.</summary>

@@ -223,7 +223,7 @@ internal sealed unsafe class RaylibSurface : IDrawSurface
     {
         Color32 c = color;
         if (c.a == 0 || !(size > 0f) || text.IsEmpty || font is null || font.IsDestroyed) return;
-        var gf = backend.FontFor(font);
+        var gf = backend.FontFor(font, text);
         var m = font.Metrics;
         var atlas = gf.Font;
         float atlasPerEm = atlas.BaseSize / (m.Ascent + m.Descent);
