@@ -38,7 +38,7 @@ public static class MainScene
         fit.HalfHeight = MapViewSize;
         fit.HalfWidth = MapViewHalfWidth;
         camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = PimsaArt.Hex(0x4FB0F0);
+        camera.backgroundColor = Palette.Water;
         cameraObject.AddComponent<AudioListener>();
         Zuv.Audio.GameAmbience.ForMap(cameraObject.transform);
 

@@ -9,24 +9,6 @@ namespace Zuv;
 /// </summary>
 public static class GalleryArt
 {
-    public static readonly Color Outline = PimsaArt.Hex(0x3B1F3A);
-    public static readonly Color SkyTop = PimsaArt.Hex(0x7ACBF5);
-    public static readonly Color SkyLow = PimsaArt.Hex(0xE3F6FF);
-    public static readonly Color Grass = PimsaArt.Hex(0x6CC45A);
-    public static readonly Color GrassBack = PimsaArt.Hex(0x9BDB72);
-    public static readonly Color Sun = PimsaArt.Hex(0xFFD23F);
-    public static readonly Color Leaf = PimsaArt.Hex(0x4FB556);
-    public static readonly Color LeafLight = PimsaArt.Hex(0x8EDB6A);
-    public static readonly Color Bark = PimsaArt.Hex(0xA86B3C);
-    public static readonly Color Pink = PimsaArt.Hex(0xFF7FA8);
-    public static readonly Color Yellow = PimsaArt.Hex(0xFFE066);
-    public static readonly Color Brick = PimsaArt.Hex(0xF2994A);
-    public static readonly Color BrickLight = PimsaArt.Hex(0xF8C27A);
-    public static readonly Color Roof = PimsaArt.Hex(0xE04F5F);
-    public static readonly Color Frame = PimsaArt.Hex(0xC98A4B);
-    public static readonly Color Purple = PimsaArt.Hex(0x8E6BE8);
-    public static readonly Color Kite = PimsaArt.Hex(0x4FA3F7);
-
     private const float Line = 6f;
 
     /// <summary>Sky over two hills, filling the view (the top 70 % sky).</summary>
@@ -34,13 +16,13 @@ public static class GalleryArt
     {
         var img = new Image(width, height);
         var p = new Painter(img);
-        p.FillRect(0, 0, width, height, Paint.Linear(0, 0, 0, height * 0.7f, SkyTop, SkyLow));
+        p.FillRect(0, 0, width, height, Paint.Linear(0, 0, 0, height * 0.7f, Palette.SkyTop, Palette.SkyLow));
         float k = width / 512f;
         // Back hill, then the front one with its soft edge.
-        p.FillEllipse(120 * k, 420 * k, 300 * k, 150 * k, GrassBack);
-        p.FillEllipse(430 * k, 430 * k, 280 * k, 160 * k, GrassBack);
-        p.FillEllipse(256 * k, 480 * k, 420 * k, 200 * k, PimsaArt.Hex(0x3F8F3F));
-        p.FillEllipse(256 * k, 484 * k, 416 * k, 196 * k, Grass);
+        p.FillEllipse(120 * k, 420 * k, 300 * k, 150 * k, Palette.GrassBack);
+        p.FillEllipse(430 * k, 430 * k, 280 * k, 160 * k, Palette.GrassBack);
+        p.FillEllipse(256 * k, 480 * k, 420 * k, 200 * k, Palette.GrassEdge);
+        p.FillEllipse(256 * k, 484 * k, 416 * k, 196 * k, Palette.Grass);
         return img;
     }
 
@@ -54,10 +36,10 @@ public static class GalleryArt
         for (int i = 0; i < 10; i++)
         {
             float a = i * MathF.PI / 5f;
-            p.StrokeLine(c + MathF.Cos(a) * 34 * k, c + MathF.Sin(a) * 34 * k, c + MathF.Cos(a) * 50 * k, c + MathF.Sin(a) * 50 * k, 8 * k, Sun);
+            p.StrokeLine(c + MathF.Cos(a) * 34 * k, c + MathF.Sin(a) * 34 * k, c + MathF.Cos(a) * 50 * k, c + MathF.Sin(a) * 50 * k, 8 * k, Palette.Sun);
         }
-        p.FillCircle(c, c, 30 * k + Line * k * 0.6f, PimsaArt.Hex(0xE8A33A));
-        p.FillCircle(c, c, 30 * k, Sun);
+        p.FillCircle(c, c, 30 * k + Line * k * 0.6f, Palette.SunShade);
+        p.FillCircle(c, c, 30 * k, Palette.Sun);
         return img;
     }
 
@@ -67,14 +49,14 @@ public static class GalleryArt
         var img = new Image(width, height);
         var p = new Painter(img);
         float k = width / 160f, ow = Line * k;
-        p.FillRoundedRect(66 * k - ow, 110 * k - ow, 28 * k + 2 * ow, 88 * k + ow, 10 * k, Outline);
-        p.FillRoundedRect(66 * k, 110 * k, 28 * k, 86 * k, 8 * k, Bark);
+        p.FillRoundedRect(66 * k - ow, 110 * k - ow, 28 * k + 2 * ow, 88 * k + ow, 10 * k, Palette.Outline);
+        p.FillRoundedRect(66 * k, 110 * k, 28 * k, 86 * k, 8 * k, Palette.Bark);
         Span<(float x, float y, float r)> puffs = [(50, 90, 44), (110, 90, 44), (80, 56, 50)];
-        foreach (var (x, y, r) in puffs) p.FillCircle(x * k, y * k, r * k + ow, Outline);
-        foreach (var (x, y, r) in puffs) p.FillCircle(x * k, y * k, r * k, Paint.Radial(x * k - 12 * k, y * k - 14 * k, r * k * 1.4f, LeafLight, Leaf));
+        foreach (var (x, y, r) in puffs) p.FillCircle(x * k, y * k, r * k + ow, Palette.Outline);
+        foreach (var (x, y, r) in puffs) p.FillCircle(x * k, y * k, r * k, Paint.Radial(x * k - 12 * k, y * k - 14 * k, r * k * 1.4f, Palette.LeafLight, Palette.Leaf));
         // Two apples.
-        p.FillCircle(60 * k, 100 * k, 9 * k, Roof);
-        p.FillCircle(104 * k, 70 * k, 9 * k, Roof);
+        p.FillCircle(60 * k, 100 * k, 9 * k, Palette.Roof);
+        p.FillCircle(104 * k, 70 * k, 9 * k, Palette.Roof);
         return img;
     }
 
@@ -84,19 +66,19 @@ public static class GalleryArt
         var img = new Image(size, size);
         var p = new Painter(img);
         float k = size / 64f, c = size * 0.5f, ow = Line * 0.6f * k;
-        p.StrokeLine(c, 36 * k, c, 62 * k, 5 * k + 2 * ow, Outline);
-        p.StrokeLine(c, 36 * k, c, 62 * k, 5 * k, Leaf);
+        p.StrokeLine(c, 36 * k, c, 62 * k, 5 * k + 2 * ow, Palette.Outline);
+        p.StrokeLine(c, 36 * k, c, 62 * k, 5 * k, Palette.Leaf);
         for (int i = 0; i < 5; i++)
         {
             float a = i * (MathF.PI * 2f / 5f) - MathF.PI / 2f;
-            p.FillCircle(c + MathF.Cos(a) * 12 * k, 26 * k + MathF.Sin(a) * 12 * k, 10 * k + ow, Outline);
+            p.FillCircle(c + MathF.Cos(a) * 12 * k, 26 * k + MathF.Sin(a) * 12 * k, 10 * k + ow, Palette.Outline);
         }
         for (int i = 0; i < 5; i++)
         {
             float a = i * (MathF.PI * 2f / 5f) - MathF.PI / 2f;
             p.FillCircle(c + MathF.Cos(a) * 12 * k, 26 * k + MathF.Sin(a) * 12 * k, 10 * k, petal);
         }
-        p.FillCircle(c, 26 * k, 7 * k, Yellow);
+        p.FillCircle(c, 26 * k, 7 * k, Palette.Yellow);
         return img;
     }
 
@@ -108,11 +90,11 @@ public static class GalleryArt
         float k = size / 64f, ow = Line * 0.6f * k;
         p.FillEllipse(26 * k, 18 * k, 12 * k, 10 * k, new Color(1f, 1f, 1f, 0.8f));
         p.FillEllipse(38 * k, 16 * k, 10 * k, 9 * k, new Color(1f, 1f, 1f, 0.8f));
-        p.FillEllipse(32 * k, 36 * k, 20 * k + ow, 14 * k + ow, Outline);
-        p.FillEllipse(32 * k, 36 * k, 20 * k, 14 * k, Yellow);
-        p.FillRect(26 * k, 23 * k, 6 * k, 26 * k, Outline);
-        p.FillRect(38 * k, 23 * k, 5 * k, 26 * k, Outline);
-        p.FillCircle(46 * k, 32 * k, 3 * k, Outline);
+        p.FillEllipse(32 * k, 36 * k, 20 * k + ow, 14 * k + ow, Palette.Outline);
+        p.FillEllipse(32 * k, 36 * k, 20 * k, 14 * k, Palette.Yellow);
+        p.FillRect(26 * k, 23 * k, 6 * k, 26 * k, Palette.Outline);
+        p.FillRect(38 * k, 23 * k, 5 * k, 26 * k, Palette.Outline);
+        p.FillCircle(46 * k, 32 * k, 3 * k, Palette.Outline);
         return img;
     }
 
@@ -123,14 +105,14 @@ public static class GalleryArt
         var p = new Painter(img);
         float k = size / 96f;
         Span<Vector2> diamond = [new(48 * k, 6 * k), new(84 * k, 40 * k), new(48 * k, 90 * k), new(12 * k, 40 * k)];
-        p.StrokePolygon(diamond, Line * 1.6f * k, Outline);
-        p.FillPolygon(diamond, Kite);
+        p.StrokePolygon(diamond, Line * 1.6f * k, Palette.Outline);
+        p.FillPolygon(diamond, Palette.Blue);
         Span<Vector2> half = [new(48 * k, 6 * k), new(84 * k, 40 * k), new(48 * k, 40 * k)];
-        p.FillPolygon(half, Yellow);
+        p.FillPolygon(half, Palette.Yellow);
         Span<Vector2> other = [new(48 * k, 40 * k), new(12 * k, 40 * k), new(48 * k, 90 * k)];
-        p.FillPolygon(other, Pink);
-        p.StrokeLine(48 * k, 8 * k, 48 * k, 88 * k, 3 * k, Outline);
-        p.StrokeLine(14 * k, 40 * k, 82 * k, 40 * k, 3 * k, Outline);
+        p.FillPolygon(other, Palette.Pink);
+        p.StrokeLine(48 * k, 8 * k, 48 * k, 88 * k, 3 * k, Palette.Outline);
+        p.StrokeLine(14 * k, 40 * k, 82 * k, 40 * k, 3 * k, Palette.Outline);
         return img;
     }
 
@@ -139,13 +121,13 @@ public static class GalleryArt
     {
         var img = new Image(size, size);
         var p = new Painter(img);
-        p.FillRect(0, 0, size, size, PimsaArt.Hex(0xFFF1CF));
+        p.FillRect(0, 0, size, size, Palette.PaleCream);
         float h = size / 2f, w = size / 2f, gap = size / 16f;
         for (int row = 0; row < 2; row++)
             for (int col = -1; col < 3; col++)
             {
                 float x = col * w + (row % 2 == 0 ? 0f : w * 0.5f);
-                p.FillRoundedRect(x + gap * 0.5f, row * h + gap * 0.5f, w - gap, h - gap, gap, Paint.Linear(0, row * h, 0, row * h + h, BrickLight, Brick));
+                p.FillRoundedRect(x + gap * 0.5f, row * h + gap * 0.5f, w - gap, h - gap, gap, Paint.Linear(0, row * h, 0, row * h + h, Palette.BrickLight, Palette.Brick));
             }
         return img;
     }
@@ -156,15 +138,15 @@ public static class GalleryArt
         var img = new Image(width, height);
         var p = new Painter(img);
         float r = border * 0.8f;
-        p.FillRoundedRect(0, 0, width, height, r + 4, Outline);
-        p.FillRoundedRect(4, 4, width - 8, height - 8, r, Paint.Linear(0, 0, width, height, PimsaArt.Hex(0xE0A868), Frame));
+        p.FillRoundedRect(0, 0, width, height, r + 4, Palette.Outline);
+        p.FillRoundedRect(4, 4, width - 8, height - 8, r, Paint.Linear(0, 0, width, height, Palette.WoodLight, Palette.Wood));
         // Cut the window out.
         var d = img.Data;
         for (int y = border; y < height - border; y++)
             for (int x = border; x < width - border; x++)
                 d[(y * width + x) * 4 + 3] = 0;
         img.MarkChanged();
-        p.StrokeRoundedRect(border - 2, border - 2, width - 2 * border + 4, height - 2 * border + 4, 4, 4, Outline);
+        p.StrokeRoundedRect(border - 2, border - 2, width - 2 * border + 4, height - 2 * border + 4, 4, 4, Palette.Outline);
         return img;
     }
 
@@ -173,7 +155,7 @@ public static class GalleryArt
     {
         var img = new Image(size, size);
         var p = new Painter(img);
-        p.FillRoundedRect(0, 0, size, size, corner, Outline);
+        p.FillRoundedRect(0, 0, size, size, corner, Palette.Outline);
         p.FillRoundedRect(4, 4, size - 8, size - 8, corner - 4, fill);
         p.FillRoundedRect(8, 8, size - 16, (size - 16) * 0.35f, corner - 8, new Color(1f, 1f, 1f, 0.25f));
         return img;
@@ -186,16 +168,11 @@ public static class GalleryArt
         var p = new Painter(img);
         float c = size * 0.5f, k = size / 96f;
         Span<Vector2> pts = stackalloc Vector2[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float a = -MathF.PI / 2f + i * MathF.PI / 5f;
-            float r = (i % 2 == 0 ? 42 : 20) * k;
-            pts[i] = new Vector2(c + MathF.Cos(a) * r, c + 4 * k + MathF.Sin(a) * r);
-        }
-        p.StrokePolygon(pts, Line * 1.6f * k, Outline);
+        ArtShapes.Star(pts, c, c + 4 * k, 42 * k, 20 * k);
+        p.StrokePolygon(pts, Line * 1.6f * k, Palette.Outline);
         p.FillPolygon(pts, fill);
-        p.FillCircle(c - 10 * k, c - 4 * k, 4 * k, Outline);
-        p.FillCircle(c + 10 * k, c - 4 * k, 4 * k, Outline);
+        p.FillCircle(c - 10 * k, c - 4 * k, 4 * k, Palette.Outline);
+        p.FillCircle(c + 10 * k, c - 4 * k, 4 * k, Palette.Outline);
         return img;
     }
 }

@@ -1,11 +1,13 @@
 using Zuv.Audio;
 
-namespace Zuv.Game.Tests.Scenes;
+namespace Zuv.Game.Tests.Scenes.Dev;
 
 /// <summary>The test minigame's scene, and the music and ambience of the start-up road's scenes.</summary>
 public sealed class TestMinigameSceneTests : StartupFixture
 {
     private readonly bool multiTouchBefore = Input.multiTouchEnabled;
+
+    public TestMinigameSceneTests() => TestMinigameScene.Register();
 
     public override void Dispose()
     {

@@ -42,7 +42,7 @@ public static class KitGalleryScene
         var minigame = root.AddComponent<KitGalleryMinigame>();
         minigame.Variant = "summer";
 
-        GalleryScaffold.PlayCamera(GalleryArt.SkyTop, ViewHalfHeight, root.transform);
+        GalleryScaffold.PlayCamera(Palette.SkyTop, ViewHalfHeight, root.transform);
         GalleryScaffold.Backdrop(a.Backdrop, root.transform);
         Ground(a, root.transform);
         Decorations(a, root.transform);
@@ -65,13 +65,10 @@ public static class KitGalleryScene
 
     // ---- the world -----------------------------------------------------------------------------------
 
-    private static SpriteRenderer Sprite(string name, Sprite sprite, Vector3 position, int order, Transform parent)
-        => GalleryScaffold.Sprite(name, sprite, position, order, parent);
-
     private static void Ground(Art a, Transform parent)
     {
         // A grass band from the ground line down under the menu, wider than the view.
-        Sprite("Ground", a.Ground, new Vector3(0f, GroundY + 0.08f, 1f), -5, parent);
+        GalleryScaffold.Sprite("Ground", a.Ground, new Vector3(0f, GroundY + 0.08f, 1f), -5, parent);
         var edge = new SceneObject("Ground line").AddComponent<EdgeCollider2D>();
         edge.transform.SetParent(parent, false);
         edge.points = [new(-6.7f, 8f), new(-6.7f, GroundY), new(6.7f, GroundY), new(6.7f, 8f)];
@@ -83,8 +80,8 @@ public static class KitGalleryScene
     {
         var sky = new SceneObject("Sky by variant");
         sky.transform.SetParent(parent, false);
-        Sprite("summer", a.Sun, new Vector3(-1.1f, 3.5f, 5f), -8, sky.transform).transform.localScale = new Vector3(0.7f, 0.7f, 1f);
-        Sprite("winter", a.Cloud, new Vector3(-1.1f, 3.5f, 5f), -8, sky.transform);
+        GalleryScaffold.Sprite("summer", a.Sun, new Vector3(-1.1f, 3.5f, 5f), -8, sky.transform).transform.localScale = new Vector3(0.7f, 0.7f, 1f);
+        GalleryScaffold.Sprite("winter", a.Cloud, new Vector3(-1.1f, 3.5f, 5f), -8, sky.transform);
         sky.AddComponent<ActivateChildBasedOnVariant>();
 
         var bed = SceneObject.CreateInactive("Flower by variant", parent);
@@ -96,7 +93,7 @@ public static class KitGalleryScene
         var entries = new List<SceneObjectVariant>();
         for (int i = 0; i < a.Flowers.Length; i++)
         {
-            var flower = Sprite("Flower " + i, a.Flowers[i], Vector3.zero, 2, templates.transform).sceneObject;
+            var flower = GalleryScaffold.Sprite("Flower " + i, a.Flowers[i], Vector3.zero, 2, templates.transform).sceneObject;
             entries.Add(new SceneObjectVariant { Variant = i < 2 ? "summer" : "winter", Value = flower });
         }
         spawner.TemplatesByVariety = entries.ToArray();
@@ -106,7 +103,7 @@ public static class KitGalleryScene
     private static Car Pickup(Art a, Transform parent)
     {
         var at = new Vector2(-3.4f, GroundY + 0.95f);
-        var body = Sprite(CarName, a.Pickup, at, 10, parent).sceneObject;
+        var body = GalleryScaffold.Sprite(CarName, a.Pickup, at, 10, parent).sceneObject;
         body.SetActive(false);
         body.AddComponent<Rigidbody2D>().angularDrag = 0.5f;
         var shape = body.AddComponent<PolygonCollider2D>();
@@ -117,7 +114,7 @@ public static class KitGalleryScene
         foreach (float x in (float[])[-0.6f, 0.6f])
         {
             var offset = new Vector2(x, -0.44f);
-            var wheelObject = Sprite(x < 0 ? "Back wheel" : "Front wheel", a.Wheel, at + offset, 11, parent).sceneObject;
+            var wheelObject = GalleryScaffold.Sprite(x < 0 ? "Back wheel" : "Front wheel", a.Wheel, at + offset, 11, parent).sceneObject;
             var wheel = wheelObject.AddComponent<Rigidbody2D>();
             var circle = wheelObject.AddComponent<CircleCollider2D>();
             circle.radius = Art.WheelRadius;
@@ -163,7 +160,7 @@ public static class KitGalleryScene
     /// <summary>A young tree that bends on a soft joint at its foot; its crown can be pulled about.</summary>
     private static void Tree(Art a, Transform parent)
     {
-        var trunk = Sprite(TreeName, a.Tree, new Vector3(5f, GroundY, 0f), 5, parent).sceneObject;
+        var trunk = GalleryScaffold.Sprite(TreeName, a.Tree, new Vector3(5f, GroundY, 0f), 5, parent).sceneObject;
         trunk.SetActive(false);
         var body = trunk.AddComponent<Rigidbody2D>();
         body.gravityScale = 0f;
@@ -197,11 +194,11 @@ public static class KitGalleryScene
     /// <summary>A present in the sky that wiggles with sparkles until it is touched; a star above it shows while it hints.</summary>
     private static void Present(Art a, Transform parent)
     {
-        var present = Sprite(PresentName, a.Present, new Vector3(0.6f, 3.4f, 0f), 6, parent).sceneObject;
+        var present = GalleryScaffold.Sprite(PresentName, a.Present, new Vector3(0.6f, 3.4f, 0f), 6, parent).sceneObject;
         present.SetActive(false);
         present.AddComponent<BoxCollider2D>().size = new Vector2(1.1f, 1.1f);
 
-        var marker = Sprite("Hint star", a.Sparkle, new Vector3(0.6f, 4.35f, 0f), 7, parent).sceneObject;
+        var marker = GalleryScaffold.Sprite("Hint star", a.Sparkle, new Vector3(0.6f, 4.35f, 0f), 7, parent).sceneObject;
         marker.AddComponent<HoveringTransform>().YDistance = 0.1f;
 
         var sparkles = SceneObject.CreateInactive("Hint sparkles", present.transform);
@@ -213,7 +210,7 @@ public static class KitGalleryScene
         main.startLifetime = new MinMaxCurve(0.5f, 0.9f);
         main.startSpeed = new MinMaxCurve(1.2f, 2.2f);
         main.startSize = new MinMaxCurve(0.1f, 0.22f);
-        main.startColor = new MinMaxGradient(GalleryArt.Yellow, Color.white);
+        main.startColor = new MinMaxGradient(Palette.Yellow, Color.white);
         ps.emission.rateOverTime = 0f;
         ps.emission.SetBursts([new Burst(0f, 18)]);
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
@@ -277,7 +274,7 @@ public static class KitGalleryScene
         popin.CharacterTemplates = list.ToArray();
 
         // A heart floats over whoever pops in.
-        var heart = Sprite("Heart", a.Heart, new Vector3(0f, -20f, 0f), 21, parent).sceneObject;
+        var heart = GalleryScaffold.Sprite("Heart", a.Heart, new Vector3(0f, -20f, 0f), 21, parent).sceneObject;
         var follower = heart.AddComponent<PositionFollower>();
         follower.Offset = new Vector3(0.75f, 2.1f, 0f);
         popin.PositionFollowers = [follower];
@@ -300,7 +297,7 @@ public static class KitGalleryScene
         stars.ObjTemplate = template;
         stars.NoOfObjToCreate = 10;
         stars.WaitInSecBetweenObjects = 0.12f;
-        stars.colors = [GalleryArt.Yellow, GalleryArt.Pink, GalleryArt.Kite, PimsaArt.Hex(0x5BC85B), GalleryArt.Purple];
+        stars.colors = [Palette.Yellow, Palette.Pink, Palette.Blue, Palette.Sprout, Palette.Purple];
         return stars;
     }
 
@@ -372,7 +369,7 @@ public static class KitGalleryScene
         var image = StartupUi.Picture(rt, a.ButtonPlate, Color.white, takesPointers: true);
         image.preserveAspect = false;
         var label = StartupUi.Node("Label", rt, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(130f, 70f));
-        StartupUi.Label(label, text, 24, GalleryArt.Outline, StartupUi.Bold);
+        StartupUi.Label(label, text, 24, Palette.Outline, StartupUi.Bold);
         var button = rt.sceneObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick.AddListener(() =>
@@ -458,17 +455,17 @@ public static class KitGalleryScene
         public readonly Sprite Present = Engine.Drawing.Sprite.FromImage(KitArt.Present(), "Kit present", 110f);
         public readonly Sprite Sparkle = Engine.Drawing.Sprite.FromImage(KitArt.Sparkle(), "Kit sparkle", 70f);
         public readonly Sprite Star = Engine.Drawing.Sprite.FromImage(KitArt.Star(), "Kit star", 150f);
-        public readonly Sprite Heart = Engine.Drawing.Sprite.FromImage(GalleryArt.Star(GalleryArt.Pink, 64), "Kit heart", 120f);
+        public readonly Sprite Heart = Engine.Drawing.Sprite.FromImage(GalleryArt.Star(Palette.Pink, 64), "Kit heart", 120f);
         public readonly Sprite Basket = Engine.Drawing.Sprite.FromImage(KitArt.Basket(), "Kit basket");
         public readonly Sprite Plate = Engine.Drawing.Sprite.FromImage(KitArt.CellPlate(), "Kit plate");
         public readonly Sprite MenuStrip = Engine.Drawing.Sprite.FromImage(KitArt.MenuStrip(), "Kit menu strip", 100f, null, new Vector4(32, 32, 32, 32));
         public readonly Sprite CellPlate = Engine.Drawing.Sprite.FromImage(KitArt.CellPlate(), "Kit cell");
         public readonly Sprite ButtonPlate = Engine.Drawing.Sprite.FromImage(KitArt.CellPlate(), "Kit button", 100f, null, new Vector4(30, 30, 30, 30));
-        public readonly Sprite Badge = Engine.Drawing.Sprite.FromImage(GalleryArt.Panel(GalleryArt.Roof, 48, 24), "Kit badge");
+        public readonly Sprite Badge = Engine.Drawing.Sprite.FromImage(GalleryArt.Panel(Palette.Roof, 48, 24), "Kit badge");
         public readonly Sprite[] Flowers =
         [
-            Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(GalleryArt.Pink), "Kit pink flower", 48f, new Vector2(0.5f, 0f)),
-            Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(GalleryArt.Yellow), "Kit yellow flower", 48f, new Vector2(0.5f, 0f)),
+            Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(Palette.Pink), "Kit pink flower", 48f, new Vector2(0.5f, 0f)),
+            Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(Palette.Yellow), "Kit yellow flower", 48f, new Vector2(0.5f, 0f)),
             Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(Color.white), "Kit white flower", 48f, new Vector2(0.5f, 0f)),
         ];
         public readonly Sprite[] Fruit = new Sprite[KitArt.FruitNames.Length];
@@ -485,78 +482,5 @@ public static class KitGalleryScene
             for (int i = 0; i < Fruit.Length; i++)
                 Fruit[i] = Engine.Drawing.Sprite.FromImage(KitArt.Fruit(i), "Kit " + KitArt.FruitNames[i]);
         }
-    }
-}
-
-/// <summary>The gallery as a minigame: it only holds the variant its decorations read.</summary>
-public sealed class KitGalleryMinigame : Minigame
-{
-    public override void StartMinigame() { }
-}
-
-/// <summary>Opens the menu and brings a friend in once the scene has started.</summary>
-public sealed class KitGalleryStarter : Behaviour
-{
-    internal DragOutMenu? menu;
-    internal PopinCharacter? popin;
-
-    public override void Start()
-    {
-        if (menu.IsAlive()) menu!.Open();
-        var p = popin;
-        this.CallAfterDelay(0.3f, () =>
-        {
-            if (p.IsAlive()) p!.SlideAndAnimate(PopinCharacter.Slide.Left, "", 3f, leaveAfter: true);
-        });
-    }
-}
-
-/// <summary>Puts each reward star at its own place on a ring when it shows.</summary>
-public sealed class KitGalleryStarPlace : Behaviour
-{
-    public override void OnEnable()
-    {
-        float angle = Random.Range(0f, 2f * MathF.PI), radius = Random.Range(1.2f, 3.6f);
-        transform.localPosition = new Vector3(MathF.Cos(angle) * radius * 1.4f, MathF.Sin(angle) * radius * 0.6f, 0f);
-    }
-}
-
-/// <summary>A dozen fruit cells; a fruit dropped on the basket goes into it.</summary>
-public sealed class KitGalleryMenu : DragOutMenu
-{
-    internal Sprite[] Fruit = [];
-    internal RectTransform? Basket;
-    internal Text? Count;
-    private int inBasket;
-    private readonly Action<Vector3?> dropped;
-
-    public KitGalleryMenu()
-    {
-        dropped = Dropped;
-    }
-
-    public override void Awake()
-    {
-        base.Awake();
-        OnDraggingFinished.AddListener(dropped);
-    }
-
-    public override int GetNumberOfItems() => KitGalleryScene.MenuCells;
-
-    public override CellData GetCellDataForIndex(int index)
-        => new(Fruit.Length == 0 ? null : Fruit[index % Fruit.Length], 1 + index % 4, 0);
-
-    /// <summary>The fruit in the basket so far.</summary>
-    public int InBasket => inBasket;
-
-    private void Dropped(Vector3? at)
-    {
-        if (at is not { } p || !Basket.IsAlive()) return;
-        if (!Basket!.RectangleContainsScreenPoint(new Vector2(p.x, p.y))) return;
-        inBasket++;
-        if (Count.IsAlive()) Count!.text = inBasket.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Extensions.PlaySoundGroup("fruit_drop_in_basket");
-        var bounce = Basket!.GetComponent<RandomBounce>();
-        if (bounce is not null) bounce.BounceOnce();
     }
 }

@@ -39,17 +39,17 @@ public static partial class EngineGalleryScene
     {
         var a = art ??= new Art();
 
-        var camera = GalleryScaffold.MainCamera(GalleryArt.SkyTop);
+        var camera = GalleryScaffold.MainCamera(Palette.SkyTop);
         camera.cullingMask = LayerMask.AllLayers & ~(1 << FrameLayer);
 
         // The view: sky and hills, the sun.
-        Sprite("Backdrop", a.Backdrop, new Vector3(0f, 0f, 10f), BackgroundLayer, 0);
-        Sprite("Sun", a.Sun, new Vector3(-5f, 3.6f, 9f), BackgroundLayer, 1).sceneObject.AddComponent<GallerySpinner>().degreesPerSecond = -12f;
+        GalleryScaffold.Sprite("Backdrop", a.Backdrop, new Vector3(0f, 0f, 10f), 0, sortingLayer: BackgroundLayer);
+        GalleryScaffold.Sprite("Sun", a.Sun, new Vector3(-5f, 3.6f, 9f), 1, sortingLayer: BackgroundLayer).sceneObject.AddComponent<GallerySpinner>().degreesPerSecond = -12f;
 
         // Characters: a tree behind Pimsa, who flies a kite on a string.
-        Sprite("Tree", a.Tree, new Vector3(-5.6f, -3.1f, 1f), CharactersLayer, 1);
-        var pimsa = Sprite("Pimsa", a.Pimsa, new Vector3(-3.6f, -3.5f, 0f), CharactersLayer, 2);
-        var kite = Sprite("Kite", a.Kite, new Vector3(-1.9f, 3.1f, 0f), CharactersLayer, 0);
+        GalleryScaffold.Sprite("Tree", a.Tree, new Vector3(-5.6f, -3.1f, 1f), 1, sortingLayer: CharactersLayer);
+        var pimsa = GalleryScaffold.Sprite("Pimsa", a.Pimsa, new Vector3(-3.6f, -3.5f, 0f), 2, sortingLayer: CharactersLayer);
+        var kite = GalleryScaffold.Sprite("Kite", a.Kite, new Vector3(-1.9f, 3.1f, 0f), 0, sortingLayer: CharactersLayer);
         kite.transform.rotation = Quaternion.Euler(0f, 0f, -18f);
         kite.sceneObject.AddComponent<GalleryBob>().height = 0.15f;
         KiteString(pimsa.transform, kite.transform);
@@ -60,23 +60,12 @@ public static partial class EngineGalleryScene
         // The foreground: flowers along the bottom and a busy bee with a trail.
         float[] xs = [-6f, -1.4f, -0.5f, 3.4f, 5.9f];
         for (int i = 0; i < xs.Length; i++)
-            Sprite("Flower " + (i + 1), a.Flowers[i % a.Flowers.Length], new Vector3(xs[i], -4.3f + (i % 2) * 0.25f, 0f), ForegroundLayer, i);
+            GalleryScaffold.Sprite("Flower " + (i + 1), a.Flowers[i % a.Flowers.Length], new Vector3(xs[i], -4.3f + (i % 2) * 0.25f, 0f), i, sortingLayer: ForegroundLayer);
         Bee(a);
         Confetti();
 
         AddUi(scene, camera);
         AddAnimation(scene, camera);
-    }
-
-    private static SpriteRenderer Sprite(string name, Sprite sprite, Vector3 position, string layer, int order, int objectLayer = 0)
-    {
-        var so = new SceneObject(name) { layer = objectLayer };
-        so.transform.position = position;
-        var r = so.AddComponent<SpriteRenderer>();
-        r.sprite = sprite;
-        r.sortingLayerName = layer;
-        r.sortingOrder = order;
-        return r;
     }
 
     /// <summary>A sagging string from Pimsa's raised paw to the kite.</summary>
@@ -87,7 +76,7 @@ public static partial class EngineGalleryScene
         line.sortingOrder = 3; // in front of Pimsa, from its paw
         line.startWidth = 0.06f;
         line.endWidth = 0.035f;
-        line.startColor = GalleryArt.Outline;
+        line.startColor = Palette.Outline;
         line.endColor = new Color(0.35f, 0.2f, 0.35f, 1f);
         line.sceneObject.AddComponent<GalleryKiteString>().Follow(line, pimsa, kite);
     }
@@ -115,16 +104,16 @@ public static partial class EngineGalleryScene
         var r = so.AddComponent<MeshRenderer>();
         r.sortingLayerName = CharactersLayer;
         var walls = new Material("Bricks") { mainTexture = a.Bricks, mainTextureScale = new Vector2(4f, 3f) };
-        var roof = new Material("Roof") { color = GalleryArt.Roof };
+        var roof = new Material("Roof") { color = Palette.Roof };
         r.sharedMaterials = [walls, roof];
 
         // A door and a window, as sprites in front of the walls.
-        var door = Sprite("Door", a.Door, new Vector3(1.6f, -3.02f, 0f), CharactersLayer, 1);
+        var door = GalleryScaffold.Sprite("Door", a.Door, new Vector3(1.6f, -3.02f, 0f), 1, sortingLayer: CharactersLayer);
         door.drawMode = SpriteDrawMode.Sliced;
         door.size = new Vector2(0.7f, 1.1f);
         foreach (float x in (float[])[0.85f, 2.35f])
         {
-            var window = Sprite("Window", a.Window, new Vector3(x, -2.4f, 0f), CharactersLayer, 1);
+            var window = GalleryScaffold.Sprite("Window", a.Window, new Vector3(x, -2.4f, 0f), 1, sortingLayer: CharactersLayer);
             window.drawMode = SpriteDrawMode.Sliced;
             window.size = new Vector2(0.55f, 0.55f);
         }
@@ -138,22 +127,22 @@ public static partial class EngineGalleryScene
         camObject.transform.position = stage + new Vector3(0f, 0f, -10f);
         var cam = camObject.AddComponent<Camera>();
         cam.orthographicSize = 1.5f;
-        cam.backgroundColor = GalleryArt.Purple;
+        cam.backgroundColor = Palette.Purple;
         cam.cullingMask = 1 << FrameLayer;
         cam.targetTexture = a.FrameTexture;
 
-        var star = Sprite("Dancing star", a.Star, stage + new Vector3(0.5f, 0.1f, 0f), "Default", 0, FrameLayer);
+        var star = GalleryScaffold.Sprite("Dancing star", a.Star, stage + new Vector3(0.5f, 0.1f, 0f), 0, objectLayer: FrameLayer);
         star.sceneObject.AddComponent<GallerySpinner>().degreesPerSecond = 60f;
         star.sceneObject.AddComponent<GalleryBob>().height = 0.3f;
-        Sprite("Frame flower", a.Flowers[0], stage + new Vector3(-1.3f, -1f, 0f), "Default", 1, FrameLayer);
+        GalleryScaffold.Sprite("Frame flower", a.Flowers[0], stage + new Vector3(-1.3f, -1f, 0f), 1, objectLayer: FrameLayer);
 
-        Sprite("Framed picture", a.FramePicture, new Vector3(4.6f, 1.2f, 0f), CharactersLayer, 0);
-        Sprite("Picture frame", a.Frame, new Vector3(4.6f, 1.2f, 0f), CharactersLayer, 1);
+        GalleryScaffold.Sprite("Framed picture", a.FramePicture, new Vector3(4.6f, 1.2f, 0f), 0, sortingLayer: CharactersLayer);
+        GalleryScaffold.Sprite("Picture frame", a.Frame, new Vector3(4.6f, 1.2f, 0f), 1, sortingLayer: CharactersLayer);
     }
 
     private static void Bee(Art a)
     {
-        var bee = Sprite("Bee", a.Bee, new Vector3(1.6f, 0.4f, 0f), ForegroundLayer, 10);
+        var bee = GalleryScaffold.Sprite("Bee", a.Bee, new Vector3(1.6f, 0.4f, 0f), 10, sortingLayer: ForegroundLayer);
         bee.sceneObject.AddComponent<GalleryBee>();
         var trail = bee.sceneObject.AddComponent<TrailRenderer>();
         trail.sortingLayerName = ForegroundLayer;
@@ -161,7 +150,7 @@ public static partial class EngineGalleryScene
         trail.time = 1.1f;
         trail.startWidth = 0.22f;
         trail.endWidth = 0f;
-        trail.startColor = GalleryArt.Yellow;
+        trail.startColor = Palette.Yellow;
         trail.endColor = new Color(1f, 1f, 1f, 0f);
         trail.minVertexDistance = 0.05f;
     }
@@ -178,7 +167,7 @@ public static partial class EngineGalleryScene
         main.startLifetime = new MinMaxCurve(1.3f, 1.9f);
         main.startSpeed = new MinMaxCurve(2.5f, 4.5f);
         main.startSize = new MinMaxCurve(0.16f, 0.3f);
-        main.startColor = new MinMaxGradient(GalleryArt.Pink, GalleryArt.Yellow);
+        main.startColor = new MinMaxGradient(Palette.Pink, Palette.Yellow);
         main.gravityModifier = 0.35f;
         main.simulationSpace = ParticleSystemSimulationSpace.World;
         ps.emission.rateOverTime = 0f;
@@ -207,15 +196,15 @@ public static partial class EngineGalleryScene
         public readonly Sprite Pimsa = Engine.Drawing.Sprite.FromImage(PimsaArt.Paint(256), "Pimsa", 85f, new Vector2(0.5f, 0.04f));
         public readonly Sprite Kite = Engine.Drawing.Sprite.FromImage(GalleryArt.KitePicture(), "Kite", 74f);
         public readonly Sprite Bee = Engine.Drawing.Sprite.FromImage(GalleryArt.Bee(), "Bee", 100f);
-        public readonly Sprite Star = Engine.Drawing.Sprite.FromImage(GalleryArt.Star(GalleryArt.Yellow), "Star", 64f);
+        public readonly Sprite Star = Engine.Drawing.Sprite.FromImage(GalleryArt.Star(Palette.Yellow), "Star", 64f);
         public readonly Sprite Frame = Engine.Drawing.Sprite.FromImage(GalleryArt.PictureFrame(), "Picture frame", 62.5f);
-        public readonly Sprite Door = Engine.Drawing.Sprite.FromImage(GalleryArt.Panel(GalleryArt.Frame), "Door", 100f, null, new Vector4(16, 16, 16, 16));
-        public readonly Sprite Window = Engine.Drawing.Sprite.FromImage(GalleryArt.Panel(PimsaArt.Hex(0xBFE9FF)), "Window", 100f, null, new Vector4(16, 16, 16, 16));
+        public readonly Sprite Door = Engine.Drawing.Sprite.FromImage(GalleryArt.Panel(Palette.Wood), "Door", 100f, null, new Vector4(16, 16, 16, 16));
+        public readonly Sprite Window = Engine.Drawing.Sprite.FromImage(GalleryArt.Panel(Palette.Glass), "Window", 100f, null, new Vector4(16, 16, 16, 16));
         public readonly Sprite[] Flowers =
         [
-            Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(GalleryArt.Pink), "Pink flower", 64f, new Vector2(0.5f, 0f)),
-            Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(GalleryArt.Purple), "Purple flower", 64f, new Vector2(0.5f, 0f)),
-            Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(PimsaArt.Hex(0xFF9F43)), "Orange flower", 64f, new Vector2(0.5f, 0f)),
+            Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(Palette.Pink), "Pink flower", 64f, new Vector2(0.5f, 0f)),
+            Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(Palette.Purple), "Purple flower", 64f, new Vector2(0.5f, 0f)),
+            Engine.Drawing.Sprite.FromImage(GalleryArt.Flower(Palette.Hex(0xFF9F43)), "Orange flower", 64f, new Vector2(0.5f, 0f)),
         ];
         public readonly Texture2D Bricks;
         public readonly RenderTexture FrameTexture = new(256, 192, 0, "Picture frame's camera");
@@ -226,87 +215,6 @@ public static partial class EngineGalleryScene
             Bricks = new Texture2D(GalleryArt.Bricks(), "Bricks") { wrapMode = TextureWrapMode.Repeat };
             // The frame's window is 160 × 120 of its 200 × 160 pixels: the texture fills it.
             FramePicture = Engine.Drawing.Sprite.Create(FrameTexture, new Rect(0, 0, 256, 192), new Vector2(0.5f, 0.5f), 256f / (160f / 62.5f));
-        }
-    }
-}
-
-/// <summary>Turns its object steadily.</summary>
-public sealed class GallerySpinner : Behaviour
-{
-    public float degreesPerSecond = 30f;
-
-    public override void Update() => transform.Rotate(0f, 0f, degreesPerSecond * Time.deltaTime);
-}
-
-/// <summary>Bobs its object gently up and down around where it started.</summary>
-public sealed class GalleryBob : Behaviour
-{
-    public float height = 0.2f;
-    public float period = 2.5f;
-    private Vector3 home;
-
-    public override void Start() => home = transform.localPosition;
-
-    public override void Update()
-    {
-        float y = MathF.Sin(Time.time * MathF.PI * 2f / period) * height;
-        transform.localPosition = home + new Vector3(0f, y, 0f);
-    }
-}
-
-/// <summary>Flies a figure of eight over the garden, facing the way it goes.</summary>
-public sealed class GalleryBee : Behaviour
-{
-    public float width = 2.4f, height = 0.9f, period = 5f;
-    private Vector3 centre;
-    private SpriteRenderer? look;
-
-    public override void Start()
-    {
-        centre = transform.position;
-        look = GetComponent<SpriteRenderer>();
-    }
-
-    public override void Update()
-    {
-        float t = Time.time * MathF.PI * 2f / period;
-        var next = centre + new Vector3(MathF.Sin(t) * width, MathF.Sin(2f * t) * height, 0f);
-        if (look is not null) look.flipX = next.x < transform.position.x;
-        transform.position = next;
-    }
-}
-
-/// <summary>Keeps a line sagging between two objects, like a kite's string.</summary>
-public sealed class GalleryKiteString : Behaviour
-{
-    private const int Points = 12;
-    private LineRenderer? line;
-    private Transform? from, to;
-    private readonly Vector3 paw = new(-1.1f, 1.9f, 0f);   // from Pimsa's feet to its raised paw
-    private readonly Vector3 kiteTail = new(0f, -0.55f, 0f);
-
-    public void Follow(LineRenderer line, Transform from, Transform to)
-    {
-        this.line = line;
-        this.from = from;
-        this.to = to;
-        line.positionCount = Points;
-        Place();
-    }
-
-    public override void LateUpdate() => Place();
-
-    private void Place()
-    {
-        if (line is null || from is null || to is null) return;
-        var a = from.position + paw;
-        var b = to.TransformPoint(kiteTail);
-        for (int i = 0; i < Points; i++)
-        {
-            float t = i / (Points - 1f);
-            var p = Vector3.Lerp(a, b, t);
-            p.y -= MathF.Sin(t * MathF.PI) * 0.45f; // the sag
-            line.SetPosition(i, p);
         }
     }
 }

@@ -23,19 +23,13 @@ public static class TileGalleryScene
 
     private static void Build(Scene scene)
     {
-        var camObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        camObject.transform.position = new Vector3(0f, 0f, -10f);
-        var camera = camObject.AddComponent<Camera>();
-        camera.orthographicSize = 6.6f * HexSize;
-        camera.backgroundColor = PimsaArt.Hex(0xFFF6E0);
+        GalleryScaffold.MainCamera(Palette.Cream, 6.6f * HexSize);
 
         var tiles = Layout();
         foreach (var ((q, r), (kind, variant, turns)) in tiles)
         {
-            var so = new SceneObject($"{kind} {variant} at {q},{r}");
-            so.transform.position = Centre(q, r);
-            so.transform.rotation = Quaternion.Euler(0f, 0f, 60f * turns);
-            so.AddComponent<SpriteRenderer>().sprite = MapTileArt.Tile(kind, variant, HexSize);
+            var tile = GalleryScaffold.Sprite($"{kind} {variant} at {q},{r}", MapTileArt.Tile(kind, variant, HexSize), Centre(q, r), 0);
+            tile.transform.rotation = Quaternion.Euler(0f, 0f, 60f * turns);
         }
     }
 

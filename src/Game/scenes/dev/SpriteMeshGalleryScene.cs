@@ -22,7 +22,7 @@ public static class SpriteMeshGalleryScene
     {
         var a = art ??= new Art();
 
-        GalleryScaffold.MainCamera(Art.Sky);
+        GalleryScaffold.MainCamera(SpriteMeshGalleryArt.Sky);
         GalleryScaffold.Sprite("Washing line", a.Line, new Vector3(0f, 3f, 1f), 0);
 
         var shirt = Shirt("Shirt", a, new Vector3(-4.4f, 3f, 0f), 1f);
@@ -44,8 +44,8 @@ public static class SpriteMeshGalleryScene
         r.spriteMesh = a.ShirtMesh;
         r.bones = [top, middle, hem];
         r.sortingOrder = 1;
-        r.color = new Color(Art.Palette[0].r, Art.Palette[0].g, Art.Palette[0].b, alpha);
-        so.AddComponent<ColourCycle>();
+        r.color = new Color(SpriteMeshGalleryArt.ShirtColours[0].r, SpriteMeshGalleryArt.ShirtColours[0].g, SpriteMeshGalleryArt.ShirtColours[0].b, alpha);
+        so.AddComponent<GalleryColourCycle>().Colours = SpriteMeshGalleryArt.ShirtColours;
 
         var controller = new AnimatorController(name);
         controller.AddState("Flutter", new AnimationClip("flutter", 2f, loop: true)
@@ -104,91 +104,25 @@ public static class SpriteMeshGalleryScene
         mesh.boneWeights = weights;
     }
 
-    /// <summary>Steps the renderer through the palette, keeping its alpha.</summary>
-    private sealed class ColourCycle : Behaviour
-    {
-        private SpriteMeshRenderer? target;
-        private float next = 1.5f;
-        private int index;
-
-        public override void Start() => target = GetComponent<SpriteMeshRenderer>();
-
-        public override void Update()
-        {
-            if (target is null || Time.time < next) return;
-            next += 1.5f;
-            index = (index + 1) % Art.Palette.Length;
-            var c = Art.Palette[index];
-            c.a = target.color.a;
-            target.color = c;
-        }
-    }
-
     private sealed class Art
     {
-        public static readonly Color Outline = Hex(0x3B1F3A);
-        public static readonly Color Sky = Hex(0x9ED8F7);
-        public static readonly Color[] Palette = [Hex(0xFF7FA8), Hex(0x6CC45A), Hex(0xFFD23F), Hex(0x8E6BE8)];
-
         public readonly Sprite Line;
         public readonly SpriteMesh ShirtMesh;
         public readonly SpriteMesh[] Socks;
 
         public Art()
         {
-            Line = Sprite.FromImage(PaintLine(), "Washing line", 70f);
-            var shirt = Sprite.FromImage(PaintShirt(), "Shirt", 70f, new Vector2(0.5f, 1f));
+            Line = Sprite.FromImage(SpriteMeshGalleryArt.Line(), "Washing line", 70f);
+            var shirt = Sprite.FromImage(SpriteMeshGalleryArt.Shirt(), "Shirt", 70f, new Vector2(0.5f, 1f));
             ShirtMesh = SpriteMesh.FromSprite(shirt, columns: 4, rows: 8, name: "Shirt");
             ChainWeights(ShirtMesh, [0f, -2f, -4f]);
             Socks = new SpriteMesh[3];
-            Color[] colours = [Hex(0xFF5A5F), Hex(0x4FA3F7), Hex(0xFFD23F)];
             for (int i = 0; i < 3; i++)
             {
-                var sock = Sprite.FromImage(PaintSock(colours[i]), "Sock " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 70f, new Vector2(0.4f, 1f));
+                var sock = Sprite.FromImage(SpriteMeshGalleryArt.Sock(SpriteMeshGalleryArt.SockColours[i]), "Sock " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 70f, new Vector2(0.4f, 1f));
                 Socks[i] = SpriteMesh.FromSprite(sock, columns: 3, rows: 6, name: sock.name);
                 ChainWeights(Socks[i], [0f, -2.2f]);
             }
-        }
-
-        private static Color Hex(int rgb) => PimsaArt.Hex(rgb);
-
-        private static EngineImage PaintLine()
-        {
-            var img = new EngineImage(1000, 16);
-            var p = new Painter(img);
-            p.FillRoundedRect(0, 3, 1000, 10, 5, Outline);
-            p.FillRoundedRect(2, 5, 996, 6, 3, Hex(0xF4EBDD));
-            return img;
-        }
-
-        /// <summary>A white shirt (tinted by the renderer) with short sleeves and a round collar.</summary>
-        private static EngineImage PaintShirt()
-        {
-            var img = new EngineImage(240, 280);
-            var p = new Painter(img);
-            Span<float> body = [70, 8, 170, 8, 236, 50, 210, 110, 180, 96, 180, 272, 60, 272, 60, 96, 30, 110, 4, 50];
-            p.FillPolygon(body, Outline);
-            Span<float> inner = [74, 16, 166, 16, 226, 52, 206, 100, 172, 86, 172, 264, 68, 264, 68, 86, 34, 100, 14, 52];
-            p.FillPolygon(inner, Color.white);
-            p.FillEllipse(120, 16, 30, 18, Outline);
-            p.FillEllipse(120, 14, 24, 12, new Color(0.85f, 0.85f, 0.9f, 1f));
-            for (int k = 0; k < 3; k++) p.FillCircle(120, 80 + k * 50, 8, new Color(0.85f, 0.85f, 0.9f, 1f));
-            p.FillRect(68, 220, 104, 12, new Color(0.9f, 0.9f, 0.93f, 1f));
-            return img;
-        }
-
-        /// <summary>A sock: a leg going down and a foot to the right, with a white cuff and heel.</summary>
-        private static EngineImage PaintSock(Color colour)
-        {
-            var img = new EngineImage(150, 220);
-            var p = new Painter(img);
-            p.FillRoundedRect(20, 4, 80, 170, 24, Outline);
-            p.FillRoundedRect(20, 130, 126, 84, 40, Outline);
-            p.FillRoundedRect(26, 10, 68, 164, 20, colour);
-            p.FillRoundedRect(26, 136, 114, 72, 34, colour);
-            p.FillRoundedRect(26, 10, 68, 30, 12, Color.white);
-            p.FillCircle(124, 178, 16, Color.white);
-            return img;
         }
     }
 }

@@ -11,21 +11,12 @@ namespace Zuv;
 /// </summary>
 public static class PhysicsToyArt
 {
-    public static readonly Color Outline = GalleryArt.Outline;
-    public static readonly Color CarRed = PimsaArt.Hex(0xFF5A5F);
-    public static readonly Color CarRedLight = PimsaArt.Hex(0xFF8A7A);
-    public static readonly Color Glass = PimsaArt.Hex(0xBFE9FF);
-    public static readonly Color Tyre = PimsaArt.Hex(0x4A3B52);
-    public static readonly Color Hub = PimsaArt.Hex(0xFFD23F);
-    public static readonly Color Wood = PimsaArt.Hex(0xE0A868);
-    public static readonly Color WoodDark = PimsaArt.Hex(0xB87A3E);
-    public static readonly Color White = PimsaArt.Hex(0xFFFFFF);
-    public static readonly Color Cloud = PimsaArt.Hex(0xFFFFFF);
-    public static readonly Color FarHill = PimsaArt.Hex(0xB7E58A);
-    public static readonly Color FarHillBack = PimsaArt.Hex(0xD4F0A8);
-    public static readonly Color Grass = GalleryArt.Grass;
-    public static readonly Color GrassLight = PimsaArt.Hex(0x8FDB6A);
-    public static readonly Color GrassDeep = PimsaArt.Hex(0x4FA447);
+    public static readonly Color CarRedLight = Palette.Hex(0xFF8A7A);
+    public static readonly Color Tyre = Palette.Hex(0x4A3B52);
+    public static readonly Color White = Palette.Hex(0xFFFFFF);
+    public static readonly Color Cloud = Palette.Hex(0xFFFFFF);
+    public static readonly Color FarHill = Palette.Hex(0xB7E58A);
+    public static readonly Color FarHillBack = Palette.Hex(0xD4F0A8);
 
     private const float Line = 6f;
 
@@ -35,7 +26,7 @@ public static class PhysicsToyArt
         var img = new Image(width, height);
         var p = new Painter(img);
         float k = width / 1024f;
-        p.FillRect(0, 0, width, height, Paint.Linear(0, 0, 0, height * 0.75f, GalleryArt.SkyTop, GalleryArt.SkyLow));
+        p.FillRect(0, 0, width, height, Paint.Linear(0, 0, 0, height * 0.75f, Palette.SkyTop, Palette.SkyLow));
 
         // The sun in the corner, with a glow and rays.
         float sx = 120 * k, sy = 110 * k;
@@ -43,14 +34,14 @@ public static class PhysicsToyArt
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.PI / 6f;
-            p.StrokeLine(sx + MathF.Cos(a) * 64 * k, sy + MathF.Sin(a) * 64 * k, sx + MathF.Cos(a) * 92 * k, sy + MathF.Sin(a) * 92 * k, 12 * k, GalleryArt.Sun);
+            p.StrokeLine(sx + MathF.Cos(a) * 64 * k, sy + MathF.Sin(a) * 64 * k, sx + MathF.Cos(a) * 92 * k, sy + MathF.Sin(a) * 92 * k, 12 * k, Palette.Sun);
         }
-        p.FillCircle(sx, sy, 56 * k, PimsaArt.Hex(0xE8A33A));
-        p.FillCircle(sx, sy, 50 * k, GalleryArt.Sun);
+        p.FillCircle(sx, sy, 56 * k, Palette.SunShade);
+        p.FillCircle(sx, sy, 50 * k, Palette.Sun);
         // A sleepy smile, so the sun is a friend too.
-        p.StrokeArc(sx, sy + 4 * k, 24 * k, 20, 140, 6 * k, PimsaArt.Hex(0xC8702A));
-        p.FillCircle(sx - 18 * k, sy - 10 * k, 5 * k, PimsaArt.Hex(0xC8702A));
-        p.FillCircle(sx + 18 * k, sy - 10 * k, 5 * k, PimsaArt.Hex(0xC8702A));
+        p.StrokeArc(sx, sy + 4 * k, 24 * k, 20, 140, 6 * k, Palette.Hex(0xC8702A));
+        p.FillCircle(sx - 18 * k, sy - 10 * k, 5 * k, Palette.Hex(0xC8702A));
+        p.FillCircle(sx + 18 * k, sy - 10 * k, 5 * k, Palette.Hex(0xC8702A));
 
         CloudAt(p, 430 * k, 120 * k, 1.1f * k);
         CloudAt(p, 760 * k, 80 * k, 0.8f * k);
@@ -75,9 +66,9 @@ public static class PhysicsToyArt
 
     private static void TreeAt(Painter p, float x, float y, float k)
     {
-        p.FillRoundedRect(x - 8 * k, y, 16 * k, 50 * k, 6 * k, PimsaArt.Hex(0xC9966A));
-        p.FillCircle(x, y - 10 * k, 36 * k, PimsaArt.Hex(0x9BD27A));
-        p.FillCircle(x - 10 * k, y - 20 * k, 16 * k, PimsaArt.Hex(0xB8E69A));
+        p.FillRoundedRect(x - 8 * k, y, 16 * k, 50 * k, 6 * k, Palette.Hex(0xC9966A));
+        p.FillCircle(x, y - 10 * k, 36 * k, Palette.Hex(0x9BD27A));
+        p.FillCircle(x - 10 * k, y - 20 * k, 16 * k, Palette.Hex(0xB8E69A));
     }
 
     /// <summary>
@@ -98,16 +89,16 @@ public static class PhysicsToyArt
         line.CopyTo(shape, 0);
         shape[^2] = new Vector2(line[^1].x, h + 10);
         shape[^1] = new Vector2(line[0].x, h + 10);
-        p.FillPolygon(shape, Paint.Linear(0, 0, 0, h, GrassLight, GrassDeep));
+        p.FillPolygon(shape, Paint.Linear(0, 0, 0, h, Palette.GrassLight, Palette.GrassDeep));
         // A band of fresh grass just under the top, then the soft outline along the top itself.
         var band = new Vector2[line.Length];
         for (int i = 0; i < line.Length; i++) band[i] = line[i] + new Vector2(0, 9 * k);
-        p.StrokePolyline(band, 10 * k, GrassLight);
-        p.StrokePolyline(line, Line * k, Outline);
+        p.StrokePolyline(band, 10 * k, Palette.GrassLight);
+        p.StrokePolyline(line, Line * k, Palette.Outline);
 
         // Tufts and flowers dotted along the hills, and round pebbles lower down.
         var rng = new System.Random(7);
-        Color[] petals = [GalleryArt.Pink, GalleryArt.Yellow, PimsaArt.Hex(0xFFFFFF), GalleryArt.Purple];
+        Color[] petals = [Palette.Pink, Palette.Yellow, Palette.Hex(0xFFFFFF), Palette.Purple];
         for (int i = 2; i < line.Length - 2; i += 3)
         {
             var at = line[i] + new Vector2((float)rng.NextDouble() * 8 * k, 30 * k + (float)rng.NextDouble() * 40 * k);
@@ -119,13 +110,13 @@ public static class PhysicsToyArt
                     float a = j * MathF.PI * 2f / 5f;
                     p.FillCircle(at.x + MathF.Cos(a) * 5 * k, at.y + MathF.Sin(a) * 5 * k, 4.5f * k, c);
                 }
-                p.FillCircle(at.x, at.y, 3.5f * k, GalleryArt.Sun);
+                p.FillCircle(at.x, at.y, 3.5f * k, Palette.Sun);
             }
             else
             {
-                p.StrokeLine(at.x - 6 * k, at.y + 6 * k, at.x - 9 * k, at.y - 6 * k, 3 * k, GrassDeep);
-                p.StrokeLine(at.x, at.y + 6 * k, at.x, at.y - 9 * k, 3 * k, GrassDeep);
-                p.StrokeLine(at.x + 6 * k, at.y + 6 * k, at.x + 9 * k, at.y - 6 * k, 3 * k, GrassDeep);
+                p.StrokeLine(at.x - 6 * k, at.y + 6 * k, at.x - 9 * k, at.y - 6 * k, 3 * k, Palette.GrassDeep);
+                p.StrokeLine(at.x, at.y + 6 * k, at.x, at.y - 9 * k, 3 * k, Palette.GrassDeep);
+                p.StrokeLine(at.x + 6 * k, at.y + 6 * k, at.x + 9 * k, at.y - 6 * k, 3 * k, Palette.GrassDeep);
             }
         }
         return img;
@@ -140,40 +131,36 @@ public static class PhysicsToyArt
         var img = new Image(240, 150);
         var p = new Painter(img);
         // Wheel wells, the outline, then the body and cab.
-        p.FillRoundedRect(10 - Line, 62 - Line, 220 + 2 * Line, 62 + 2 * Line, 26, Outline);
-        p.FillRoundedRect(56 - Line, 12 - Line, 108 + 2 * Line, 62 + 2 * Line, 30, Outline);
-        p.FillRoundedRect(56, 12, 108, 62, 26, Paint.Linear(0, 12, 0, 74, CarRedLight, CarRed));
-        p.FillRoundedRect(10, 62, 220, 62, 22, Paint.Linear(0, 62, 0, 124, CarRedLight, CarRed));
+        p.FillRoundedRect(10 - Line, 62 - Line, 220 + 2 * Line, 62 + 2 * Line, 26, Palette.Outline);
+        p.FillRoundedRect(56 - Line, 12 - Line, 108 + 2 * Line, 62 + 2 * Line, 30, Palette.Outline);
+        p.FillRoundedRect(56, 12, 108, 62, 26, Paint.Linear(0, 12, 0, 74, CarRedLight, Palette.Red));
+        p.FillRoundedRect(10, 62, 220, 62, 22, Paint.Linear(0, 62, 0, 124, CarRedLight, Palette.Red));
         p.FillRoundedRect(20, 68, 200, 10, 5, new Color(1f, 1f, 1f, 0.35f));
-        p.FillCircle(52, 128, 40, Outline);
-        p.FillCircle(188, 128, 40, Outline);
+        p.FillCircle(52, 128, 40, Palette.Outline);
+        p.FillCircle(188, 128, 40, Palette.Outline);
 
         // The windscreen with two big friendly eyes looking the way the car goes.
-        p.FillRoundedRect(68, 22, 84, 42, 18, Glass);
+        p.FillRoundedRect(68, 22, 84, 42, 18, Palette.Glass);
         p.FillRoundedRect(74, 26, 30, 8, 4, new Color(1f, 1f, 1f, 0.7f));
         foreach (float ex in (float[])[96, 128])
         {
-            p.FillEllipse(ex, 44, 13, 15, Outline);
+            p.FillEllipse(ex, 44, 13, 15, Palette.Outline);
             p.FillEllipse(ex, 44, 10, 12, White);
-            p.FillCircle(ex + 4, 46, 6, Outline);
+            p.FillCircle(ex + 4, 46, 6, Palette.Outline);
             p.FillCircle(ex + 6, 43, 2.2f, White);
         }
 
         // A headlamp, a rosy cheek and a wide smile at the front.
-        p.FillCircle(216, 82, 11, Outline);
-        p.FillCircle(216, 82, 8, GalleryArt.Sun);
+        p.FillCircle(216, 82, 11, Palette.Outline);
+        p.FillCircle(216, 82, 8, Palette.Sun);
         p.FillCircle(196, 98, 8, new Color(1f, 0.75f, 0.8f, 0.8f));
-        p.StrokeArc(208, 92, 14, 30, 110, 5, Outline);
+        p.StrokeArc(208, 92, 14, 30, 110, 5, Palette.Outline);
         // A star on the door.
         Span<Vector2> star = stackalloc Vector2[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float a = -MathF.PI / 2f + i * MathF.PI / 5f, r = i % 2 == 0 ? 15 : 7;
-            star[i] = new Vector2(118 + MathF.Cos(a) * r, 96 + MathF.Sin(a) * r);
-        }
-        p.FillPolygon(star, GalleryArt.Yellow);
+        ArtShapes.Star(star, 118, 96, 15, 7);
+        p.FillPolygon(star, Palette.Yellow);
         // The tail lamp.
-        p.FillRoundedRect(12, 78, 9, 16, 4, PimsaArt.Hex(0xFFB23F));
+        p.FillRoundedRect(12, 78, 9, 16, 4, Palette.PimsaBody);
         return img;
     }
 
@@ -183,16 +170,16 @@ public static class PhysicsToyArt
         var img = new Image(size, size);
         var p = new Painter(img);
         float c = size * 0.5f, k = size / 96f;
-        p.FillCircle(c, c, 47 * k, Outline);
+        p.FillCircle(c, c, 47 * k, Palette.Outline);
         p.FillCircle(c, c, 42 * k, Tyre);
-        p.FillCircle(c, c, 24 * k, Outline);
-        p.FillCircle(c, c, 20 * k, Hub);
+        p.FillCircle(c, c, 24 * k, Palette.Outline);
+        p.FillCircle(c, c, 20 * k, Palette.Sun);
         for (int i = 0; i < 5; i++)
         {
             float a = i * MathF.PI * 2f / 5f;
-            p.FillCircle(c + MathF.Cos(a) * 11 * k, c + MathF.Sin(a) * 11 * k, 3.5f * k, PimsaArt.Hex(0xE8A33A));
+            p.FillCircle(c + MathF.Cos(a) * 11 * k, c + MathF.Sin(a) * 11 * k, 3.5f * k, Palette.SunShade);
         }
-        p.FillCircle(c, c, 5 * k, PimsaArt.Hex(0xE8A33A));
+        p.FillCircle(c, c, 5 * k, Palette.SunShade);
         return img;
     }
 
@@ -202,7 +189,7 @@ public static class PhysicsToyArt
         var img = new Image(size, size);
         var p = new Painter(img);
         float c = size * 0.5f, k = size / 96f, r = 41 * k;
-        p.FillCircle(c, c, 47 * k, Outline);
+        p.FillCircle(c, c, 47 * k, Palette.Outline);
         p.FillCircle(c, c, r, White);
         // Two wedges each side of the middle, meeting at the poles.
         Span<Vector2> wedge = stackalloc Vector2[14];
@@ -217,7 +204,7 @@ public static class PhysicsToyArt
             }
             p.FillPolygon(wedge, side % 2 == 0 ? colour : second);
         }
-        p.FillCircle(c, c, 8 * k, GalleryArt.Yellow);
+        p.FillCircle(c, c, 8 * k, Palette.Yellow);
         p.FillEllipse(c - 16 * k, c - 20 * k, 10 * k, 6 * k, new Color(1f, 1f, 1f, 0.75f));
         return img;
     }
@@ -228,16 +215,16 @@ public static class PhysicsToyArt
         var img = new Image(size, size);
         var p = new Painter(img);
         float k = size / 96f, b = 3 * k;
-        p.FillRoundedRect(b, b, size - 2 * b, size - 2 * b, 14 * k, Outline);
-        p.FillRoundedRect(b + Line * k, b + Line * k, size - 2 * (b + Line * k), size - 2 * (b + Line * k), 9 * k, Paint.Linear(0, 0, 0, size, PimsaArt.Hex(0xF0C080), Wood));
-        p.StrokeLine(14 * k, 14 * k, 82 * k, 82 * k, 9 * k, WoodDark);
-        p.StrokeLine(14 * k, 36 * k, 82 * k, 36 * k, 3 * k, WoodDark);
-        p.StrokeLine(14 * k, 60 * k, 82 * k, 60 * k, 3 * k, WoodDark);
-        p.StrokeRoundedRect(b + Line * k, b + Line * k, size - 2 * (b + Line * k), size - 2 * (b + Line * k), 9 * k, 8 * k, WoodDark);
+        p.FillRoundedRect(b, b, size - 2 * b, size - 2 * b, 14 * k, Palette.Outline);
+        p.FillRoundedRect(b + Line * k, b + Line * k, size - 2 * (b + Line * k), size - 2 * (b + Line * k), 9 * k, Paint.Linear(0, 0, 0, size, Palette.Hex(0xF0C080), Palette.WoodLight));
+        p.StrokeLine(14 * k, 14 * k, 82 * k, 82 * k, 9 * k, Palette.WoodDark);
+        p.StrokeLine(14 * k, 36 * k, 82 * k, 36 * k, 3 * k, Palette.WoodDark);
+        p.StrokeLine(14 * k, 60 * k, 82 * k, 60 * k, 3 * k, Palette.WoodDark);
+        p.StrokeRoundedRect(b + Line * k, b + Line * k, size - 2 * (b + Line * k), size - 2 * (b + Line * k), 9 * k, 8 * k, Palette.WoodDark);
         // A face in the top corner, where the brace leaves room.
-        p.FillCircle(62 * k, 24 * k, 4 * k, Outline);
-        p.FillCircle(76 * k, 24 * k, 4 * k, Outline);
-        p.StrokeArc(69 * k, 27 * k, 7 * k, 30, 120, 3 * k, Outline);
+        p.FillCircle(62 * k, 24 * k, 4 * k, Palette.Outline);
+        p.FillCircle(76 * k, 24 * k, 4 * k, Palette.Outline);
+        p.StrokeArc(69 * k, 27 * k, 7 * k, 30, 120, 3 * k, Palette.Outline);
         return img;
     }
 
@@ -247,8 +234,8 @@ public static class PhysicsToyArt
         var img = new Image(size, size);
         var p = new Painter(img);
         float c = size * 0.5f, k = size / 160f;
-        p.FillCircle(c, c + 5 * k, 76 * k, new Color(0.23f, 0.12f, 0.23f, 0.35f));
-        p.FillCircle(c, c, 76 * k, Outline);
+        p.FillCircle(c, c + 5 * k, 76 * k, Palette.OutlineSeeThrough(0.35f));
+        p.FillCircle(c, c, 76 * k, Palette.Outline);
         p.FillCircle(c, c, 69 * k, Paint.Linear(0, 10 * k, 0, 150 * k, Lighter(fill), fill));
         p.FillEllipse(c - 4 * k, c - 40 * k, 38 * k, 14 * k, new Color(1f, 1f, 1f, 0.3f));
         float s = left ? -1f : 1f;
@@ -257,7 +244,7 @@ public static class PhysicsToyArt
             new(c - 36 * k * s, c - 16 * k), new(c + 2 * k * s, c - 16 * k), new(c + 2 * k * s, c - 38 * k),
             new(c + 42 * k * s, c), new(c + 2 * k * s, c + 38 * k), new(c + 2 * k * s, c + 16 * k), new(c - 36 * k * s, c + 16 * k),
         ];
-        p.StrokePolygon(arrow, 12 * k, Outline);
+        p.StrokePolygon(arrow, 12 * k, Palette.Outline);
         p.FillPolygon(arrow, White);
         return img;
     }

@@ -65,7 +65,7 @@ public static class PhysicsToyScene
         SoundBank.Install();
         _ = EventSystem.current; // no UI would make it otherwise, and the scene's pointers need it
 
-        GalleryScaffold.PlayCamera(GalleryArt.SkyTop, ViewHalfHeight);
+        GalleryScaffold.PlayCamera(Palette.SkyTop, ViewHalfHeight);
 
         var director = new SceneObject("Physics toy").AddComponent<PhysicsToyDirector>();
 
@@ -86,13 +86,10 @@ public static class PhysicsToyScene
         Buttons(a, car);
     }
 
-    private static SpriteRenderer Sprite(string name, Sprite sprite, Vector3 position, int order)
-        => GalleryScaffold.Sprite(name, sprite, position, order);
-
     /// <summary>The hills: an edge along the ground line with walls up the sides of the view, so nothing leaves it.</summary>
     private static void Ground(Art a)
     {
-        Sprite("Ground", a.Ground, new Vector3(Art.GroundLeft, Art.GroundTop, 0f), -5);
+        GalleryScaffold.Sprite("Ground", a.Ground, new Vector3(Art.GroundLeft, Art.GroundTop, 0f), -5);
         var line = GroundLine();
         var pts = new Vector2[line.Length + 2];
         pts[0] = new Vector2(line[0].x, WallHeight);
@@ -105,7 +102,7 @@ public static class PhysicsToyScene
 
     private static ToyCar Car(Art a, Vector2 at, PhysicsToyDirector director)
     {
-        var body = Sprite(CarName, a.Car, at, 10).sceneObject;
+        var body = GalleryScaffold.Sprite(CarName, a.Car, at, 10).sceneObject;
         var chassis = body.AddComponent<Rigidbody2D>();
         var shape = body.AddComponent<PolygonCollider2D>();
         shape.points = [new(-1.08f, -0.3f), new(1.08f, -0.3f), new(1.08f, 0.22f), new(0.4f, 0.76f), new(-0.6f, 0.76f), new(-1.08f, 0.22f)];
@@ -118,7 +115,7 @@ public static class PhysicsToyScene
         for (int i = 0; i < 2; i++)
         {
             var offset = new Vector2(i == 0 ? -WheelOffset.x : WheelOffset.x, WheelOffset.y);
-            var wheelObject = Sprite(i == 0 ? "Back wheel" : "Front wheel", a.Wheel, at + offset, 11).sceneObject;
+            var wheelObject = GalleryScaffold.Sprite(i == 0 ? "Back wheel" : "Front wheel", a.Wheel, at + offset, 11).sceneObject;
             var wheel = wheelObject.AddComponent<Rigidbody2D>();
             var circle = wheelObject.AddComponent<CircleCollider2D>();
             circle.radius = WheelRadius;
@@ -141,7 +138,7 @@ public static class PhysicsToyScene
 
     private static void Ball(Sprite sprite, string name, Vector2 at, float radius, PhysicsToyDirector director)
     {
-        var so = Sprite(name, sprite, at, 8).sceneObject;
+        var so = GalleryScaffold.Sprite(name, sprite, at, 8).sceneObject;
         so.transform.localScale = new Vector3(radius / Art.BallRadius, radius / Art.BallRadius, 1f);
         var body = so.AddComponent<Rigidbody2D>();
         body.angularDrag = 0.3f;
@@ -155,7 +152,7 @@ public static class PhysicsToyScene
 
     private static void Crate(Sprite sprite, string name, Vector2 at, PhysicsToyDirector director)
     {
-        var so = Sprite(name, sprite, at, 7).sceneObject;
+        var so = GalleryScaffold.Sprite(name, sprite, at, 7).sceneObject;
         so.AddComponent<Rigidbody2D>();
         var box = so.AddComponent<BoxCollider2D>();
         box.size = new Vector2(Art.CrateSize, Art.CrateSize);
@@ -209,12 +206,12 @@ public static class PhysicsToyScene
         public readonly Sprite Crate = Engine.Drawing.Sprite.FromImage(PhysicsToyArt.Crate(), "Toy crate", 96f / CrateSize);
         public readonly Sprite[] Balls =
         [
-            BallSprite(GalleryArt.Roof, PimsaArt.Hex(0x4FA3F7), "Red ball"),
-            BallSprite(PimsaArt.Hex(0x4FA3F7), GalleryArt.Pink, "Blue ball"),
-            BallSprite(PimsaArt.Hex(0x5BC85B), PimsaArt.Hex(0xFF9F2E), "Green ball"),
+            BallSprite(Palette.Roof, Palette.Blue, "Red ball"),
+            BallSprite(Palette.Blue, Palette.Pink, "Blue ball"),
+            BallSprite(Palette.Sprout, Palette.Orange, "Green ball"),
         ];
-        public readonly Sprite LeftButton = Engine.Drawing.Sprite.FromImage(PhysicsToyArt.ArrowButton(PimsaArt.Hex(0xFF9F2E), left: true), "Drive left");
-        public readonly Sprite RightButton = Engine.Drawing.Sprite.FromImage(PhysicsToyArt.ArrowButton(PimsaArt.Hex(0x5BC85B), left: false), "Drive right");
+        public readonly Sprite LeftButton = Engine.Drawing.Sprite.FromImage(PhysicsToyArt.ArrowButton(Palette.Orange, left: true), "Drive left");
+        public readonly Sprite RightButton = Engine.Drawing.Sprite.FromImage(PhysicsToyArt.ArrowButton(Palette.Sprout, left: false), "Drive right");
 
         public Art()
         {
@@ -233,186 +230,4 @@ public static class PhysicsToyScene
         private static Sprite BallSprite(Color a, Color b, string name)
             => Engine.Drawing.Sprite.FromImage(PhysicsToyArt.Ball(a, b), name, 44f / BallRadius);
     }
-}
-
-/// <summary>Shared state of the toy: when the last bump sounded, so a pile-up is one thud, not ten.</summary>
-public sealed class PhysicsToyDirector : Behaviour
-{
-    /// <summary>Seconds between two bump sounds.</summary>
-    public float bumpGap = 0.12f;
-    internal float lastBump = float.NegativeInfinity;
-}
-
-/// <summary>Drives the car's wheel motors and hums while it goes.</summary>
-public sealed class ToyCar : Behaviour
-{
-    /// <summary>Wheel turn speed while driving, degrees per second (the motor turns the wheel against the body: negative drives right).</summary>
-    public float driveSpeed = 600f;
-    public float driveTorque = 40f;
-    /// <summary>A light brake when nobody drives, so the car rests on a slope but can still be dragged.</summary>
-    public float brakeTorque = 10f;
-
-    internal WheelJoint2D[] wheels = [];
-    private int held; // buttons held: +1 per right, -1 per left
-    private int direction;
-    private PlaySoundResult? hum;
-
-    /// <summary>Which way the car is driven: −1 left, 0 not at all, 1 right.</summary>
-    public int driving => direction;
-
-    public override void Start() => Apply();
-
-    /// <summary>A drive button pressed (<paramref name="way"/> ±1) or let go (its negation).</summary>
-    public void Hold(int way)
-    {
-        held += way;
-        int d = Math.Sign(held);
-        if (d == direction) return;
-        direction = d;
-        Apply();
-    }
-
-    private void Apply()
-    {
-        var motor = direction == 0 ? new JointMotor2D(0f, brakeTorque) : new JointMotor2D(-direction * driveSpeed, driveTorque);
-        foreach (var w in wheels)
-        {
-            if (!w.IsAlive()) continue;
-            w.useMotor = true;
-            w.motor = motor;
-        }
-        if (direction != 0 && hum?.actingVoice is not { isFinished: false })
-            hum = SoundManager.PlayFollowing(PhysicsToyScene.EngineHum, transform);
-        else if (direction == 0 && hum?.actingVoice is { } voice)
-        {
-            voice.FadeOut(0.25f);
-            hum = null;
-        }
-    }
-
-    public override void OnDisable()
-    {
-        hum?.actingVoice?.Stop();
-        hum = null;
-    }
-}
-
-/// <summary>A round button that drives the car while it is held down.</summary>
-public sealed class ToyDriveButton : Behaviour, IPointerDownHandler, IPointerUpHandler
-{
-    public ToyCar? car;
-    public int direction = 1;
-    private bool down;
-
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        if (down || !car.IsAlive()) return;
-        down = true;
-        SoundManager.Play2D(PhysicsToyScene.ButtonSound);
-        car!.Hold(direction);
-    }
-
-    public void OnPointerUp(PointerEventData eventData) => Release();
-
-    public override void OnDisable() => Release();
-
-    private void Release()
-    {
-        if (!down) return;
-        down = false;
-        if (car.IsAlive()) car!.Hold(-direction);
-    }
-}
-
-/// <summary>
-/// Press on the body and drag: a target joint pulls the pressed point toward the pointer until it
-/// is let go. A grab sound plays when the press begins, if one is named.
-/// </summary>
-public sealed class ToyGrab : Behaviour, IPointerDownHandler, IDragHandler, IEndDragHandler, IPointerUpHandler
-{
-    /// <summary>The body pulled; none: the one on this object.</summary>
-    public Rigidbody2D? body;
-    public string? grabSound;
-    /// <summary>How strong the pull is, in multiples of the body's weight.</summary>
-    public float strength = 40f;
-
-    private TargetJoint2D? joint;
-
-    /// <summary>Whether this object is being dragged now.</summary>
-    public bool held => joint.IsAlive();
-
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        var target = body.IsAlive() ? body! : GetComponent<Rigidbody2D>();
-        if (target is null || held) return;
-        var point = PointerWorld(eventData, eventData.pointerPressRaycast.worldPosition);
-        joint = target.sceneObject.AddComponent<TargetJoint2D>();
-        joint.autoConfigureTarget = false;
-        joint.anchor = target.transform.InverseTransformPoint(point);
-        joint.maxForce = strength * MathF.Max(0.1f, TotalMass(target)) * 9.81f;
-        joint.frequency = 4f;
-        joint.dampingRatio = 0.8f;
-        joint.target = point;
-        if (!string.IsNullOrEmpty(grabSound)) SoundManager.PlayAt(grabSound, point);
-    }
-
-    public void OnDrag(PointerEventData eventData)
-    {
-        if (joint.IsAlive()) joint!.target = PointerWorld(eventData, joint.target);
-    }
-
-    public void OnEndDrag(PointerEventData eventData) => Release();
-
-    public void OnPointerUp(PointerEventData eventData) => Release();
-
-    public override void OnDisable() => Release();
-
-    private void Release()
-    {
-        if (joint.IsAlive()) Destroy(joint!);
-        joint = null;
-    }
-
-    /// <summary>The body's mass with whatever it carries on joints (the car's wheels).</summary>
-    private static float TotalMass(Rigidbody2D body)
-    {
-        float m = body.mass;
-        var joints = body.GetComponents<WheelJoint2D>();
-        foreach (var j in joints)
-            if (j.connectedBody is { } w) m += w.mass;
-        return m;
-    }
-
-    private static Vector2 PointerWorld(PointerEventData e, Vector2 fallback)
-    {
-        var cam = e.pressEventCamera ?? Camera.main;
-        if (cam is null) return fallback;
-        var w = cam.ScreenToWorldPoint(new Vector3(e.position.x, e.position.y, -cam.transform.position.z));
-        return new Vector2(w.x, w.y);
-    }
-}
-
-/// <summary>Plays a thud where the body hits something hard, louder the harder it hits.</summary>
-public sealed class ToyBumper : Behaviour, ICollision2DHandler
-{
-    /// <summary>Relative speed in units per second below which a touch makes no sound.</summary>
-    public float threshold = 2.5f;
-    public PhysicsToyDirector? director;
-
-    public void OnCollisionEnter2D(Collision2D collision)
-    {
-        float speed = collision.relativeVelocity.magnitude;
-        if (speed < threshold) return;
-        if (director.IsAlive())
-        {
-            if (Time.time - director!.lastBump < director.bumpGap) return;
-            director.lastBump = Time.time;
-        }
-        var at = collision.contactCount > 0 ? collision.GetContact(0).point : (Vector2)transform.position;
-        SoundManager.PlayAt(PhysicsToyScene.BumpSound, at, Mathf.Clamp01(speed / (threshold * 4f)));
-    }
-
-    public void OnCollisionStay2D(Collision2D collision) { }
-
-    public void OnCollisionExit2D(Collision2D collision) { }
 }

@@ -31,14 +31,20 @@ internal static class GalleryScaffold
         return camera;
     }
 
-    /// <summary>A sprite at <paramref name="position"/> in the world, drawn at <paramref name="order"/> in the default sorting layer.</summary>
-    public static SpriteRenderer Sprite(string name, Sprite sprite, Vector3 position, int order, Transform? parent = null)
+    /// <summary>
+    /// A sprite at <paramref name="position"/> in the world, drawn at <paramref name="order"/> in
+    /// <paramref name="sortingLayer"/> (none: the default one), its object in <paramref name="objectLayer"/>
+    /// for the cameras' culling masks.
+    /// </summary>
+    public static SpriteRenderer Sprite(string name, Sprite sprite, Vector3 position, int order, Transform? parent = null,
+        string? sortingLayer = null, int objectLayer = 0)
     {
-        var so = new SceneObject(name);
+        var so = new SceneObject(name) { layer = objectLayer };
         if (parent is not null) so.transform.SetParent(parent, false);
         so.transform.position = position;
         var r = so.AddComponent<SpriteRenderer>();
         r.sprite = sprite;
+        if (sortingLayer is not null) r.sortingLayerName = sortingLayer;
         r.sortingOrder = order;
         return r;
     }

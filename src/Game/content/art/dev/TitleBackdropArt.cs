@@ -6,15 +6,11 @@ namespace Zuv;
 /// <summary>The title's backdrop: a soft sky with a sun and fluffy clouds over two green hills.</summary>
 public static class TitleBackdropArt
 {
-    private static readonly Color SkyTop = PimsaArt.Hex(0x6EC6F5);
-    private static readonly Color SkyLow = PimsaArt.Hex(0xD9F3FF);
-    private static readonly Color Sun = PimsaArt.Hex(0xFFE066);
-    private static readonly Color Cloud = PimsaArt.Hex(0xFFFFFF);
-    private static readonly Color HillBack = PimsaArt.Hex(0x8FD36B);
-    private static readonly Color HillFront = PimsaArt.Hex(0x5DBB4F);
-    private static readonly Color HillEdge = PimsaArt.Hex(0x3F8F3F);
-    private static readonly Color Flower = PimsaArt.Hex(0xFF7FA8);
-    private static readonly Color FlowerHeart = PimsaArt.Hex(0xFFE066);
+    private static readonly Color SkyTop = Palette.Hex(0x6EC6F5);
+    private static readonly Color SkyLow = Palette.Hex(0xD9F3FF);
+    private static readonly Color Cloud = Palette.Hex(0xFFFFFF);
+    private static readonly Color HillBack = Palette.Hex(0x8FD36B);
+    private static readonly Color HillFront = Palette.Hex(0x5DBB4F);
 
     public static Image Paint(int width = 1024, int height = 768)
     {
@@ -27,7 +23,7 @@ public static class TitleBackdropArt
         // The sun and its glow, top left.
         p.FillCircle(150 * sx, 130 * sy, 150 * s, Engine.Imaging.Paint.Radial(150 * sx, 130 * sy, 150 * s,
             new GradientStop(0f, new Color(1f, 0.95f, 0.6f, 0.7f)), new GradientStop(1f, new Color(1f, 0.95f, 0.6f, 0f))));
-        p.FillCircle(150 * sx, 130 * sy, 62 * s, Sun);
+        p.FillCircle(150 * sx, 130 * sy, 62 * s, Palette.Yellow);
 
         // Clouds keep clear of the title (top middle) and of Pimsa (the middle).
         CloudAt(p, 190 * sx, 330 * sy, 0.75f * s);
@@ -37,7 +33,7 @@ public static class TitleBackdropArt
         // Hills: the back one lighter, the front one the ground Pimsa stands on.
         p.FillEllipse(230 * sx, 830 * sy, 620 * sx, 330 * sy, HillBack);
         p.FillEllipse(900 * sx, 860 * sy, 560 * sx, 350 * sy, HillBack);
-        p.StrokeEllipse(512 * sx, 950 * sy, 820 * sx, 390 * sy, 6 * s, HillEdge);
+        p.StrokeEllipse(512 * sx, 950 * sy, 820 * sx, 390 * sy, 6 * s, Palette.GrassEdge);
         p.FillEllipse(512 * sx, 950 * sy, 820 * sx, 390 * sy, HillFront);
 
         // A few flowers in the grass.
@@ -83,8 +79,8 @@ public static class TitleBackdropArt
         for (int i = 0; i < 5; i++)
         {
             float a = i * (MathF.PI * 2f / 5f) - MathF.PI / 2f;
-            p.FillCircle(x + MathF.Cos(a) * 13 * k, y + MathF.Sin(a) * 13 * k, 10 * k, Flower);
+            p.FillCircle(x + MathF.Cos(a) * 13 * k, y + MathF.Sin(a) * 13 * k, 10 * k, Palette.Pink);
         }
-        p.FillCircle(x, y, 8 * k, FlowerHeart);
+        p.FillCircle(x, y, 8 * k, Palette.Yellow);
     }
 }

@@ -1,9 +1,7 @@
 using Zuv.Engine;
 using Zuv.Engine.Drawing;
-using Zuv.Engine.Imaging;
 using Zuv.Engine.Rendering;
 using Zuv.Engine.UI;
-using EngineImage = Zuv.Engine.Imaging.Image;
 using UIImage = Zuv.Engine.UI.Image;
 using UISprite = Zuv.Engine.Drawing.Sprite;
 
@@ -21,20 +19,6 @@ public static partial class EngineGalleryScene
     /// </summary>
     private static class UiPanel
     {
-        private static readonly Color Plum = Hex(0x3B1F3A);
-        private static readonly Color Cream = Hex(0xFFF6E0);
-        private static readonly Color Orange = Hex(0xFF9F2E);
-        private static readonly Color Sky = Hex(0x5BC0F8);
-        private static readonly Color Track = Hex(0xD8E4F0);
-        private static readonly Color Sun = Hex(0xFFD23F);
-        private static readonly Color Leaf = Hex(0x5BC85B);
-        private static readonly Color White = Hex(0xFFFFFF);
-        private static readonly Color[] Balls =
-        [
-            Hex(0xFF5A5F), Hex(0xFF9F2E), Hex(0xFFD23F), Hex(0x5BC85B), Hex(0x3FC1C9),
-            Hex(0x5BC0F8), Hex(0x8E7CFF), Hex(0xFF7EB6), Hex(0xB5E550), Hex(0xFFB3A7),
-        ];
-
         private const float Width = 560f, Pad = 12f, Gap = 8f;
 
         public static void Build()
@@ -47,7 +31,7 @@ public static partial class EngineGalleryScene
             // In the sky right of the kite and above the picture frame, as tall as its rows.
             var panel = Node("Widgets", canvasObject.transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
             panel.anchoredPosition = new Vector2(203, -28);
-            Sliced(panel, rounded, Cream);
+            Sliced(panel, rounded, Palette.Cream);
 
             float y1 = Pad, y2 = Pad, y3 = Pad;
             var first = Column("Left", panel, 0);
@@ -66,11 +50,11 @@ public static partial class EngineGalleryScene
         private static void AddButton(RectTransform panel, UISprite rounded, ref float y)
         {
             var rt = Row("Button", panel, ref y, 52);
-            Sliced(rt, rounded, Orange);
+            Sliced(rt, rounded, Palette.Orange);
             var button = rt.sceneObject.AddComponent<Button>();
-            Label("Label", rt, "Tap me!", 26, White, TextAnchor.MiddleCenter, FontStyle.Bold);
+            Label("Label", rt, "Tap me!", 26, EngineGalleryUiArt.White, TextAnchor.MiddleCenter, FontStyle.Bold);
 
-            var counter = Label("Taps", Row("Taps", panel, ref y, 26), "Taps: 0", 22, Plum, TextAnchor.MiddleCenter);
+            var counter = Label("Taps", Row("Taps", panel, ref y, 26), "Taps: 0", 22, Palette.Outline, TextAnchor.MiddleCenter);
             int taps = 0;
             button.onClick.AddListener(() => counter.text = "Taps: " + (++taps).ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
@@ -81,7 +65,7 @@ public static partial class EngineGalleryScene
             Plain(rt, Color.clear);   // the whole row takes the tap
             var box = Node("Box", rt, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f));
             box.sizeDelta = new Vector2(48, 48);
-            Sliced(box, rounded, White);
+            Sliced(box, rounded, EngineGalleryUiArt.White);
             var check = Node("Check", box, Vector2.zero, Vector2.one, new Vector2(0.5f, 0.5f));
             check.sizeDelta = new Vector2(-8, -8);
             var checkImage = check.sceneObject.AddComponent<UIImage>();
@@ -94,7 +78,7 @@ public static partial class EngineGalleryScene
             var text = label.sceneObject.AddComponent<Text>();
             text.text = "Music on";
             text.fontSize = 24;
-            text.color = Plum;
+            text.color = Palette.Outline;
             text.alignment = TextAnchor.MiddleLeft;
             text.raycastTarget = false;
 
@@ -107,18 +91,18 @@ public static partial class EngineGalleryScene
 
         private static void AddSlider(RectTransform panel, UISprite rounded, UISprite ball, ref float y)
         {
-            var label = Label("Value", Row("Slider value", panel, ref y, 26), "Size: 50", 22, Plum, TextAnchor.MiddleLeft);
+            var label = Label("Value", Row("Slider value", panel, ref y, 26), "Size: 50", 22, Palette.Outline, TextAnchor.MiddleLeft);
             var rt = Row("Slider", panel, ref y, 40);
 
             var track = Node("Track", rt, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f));
             track.sizeDelta = new Vector2(-8, 18);
-            Sliced(track, rounded, Track);
+            Sliced(track, rounded, Palette.Track);
 
             var fillArea = Node("Fill Area", rt, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f, 0.5f));
             fillArea.sizeDelta = new Vector2(-8, 18);
             var fill = Node("Fill", fillArea, Vector2.zero, Vector2.one, new Vector2(0.5f, 0.5f));
             fill.sizeDelta = Vector2.zero;
-            Sliced(fill, rounded, Sky).raycastTarget = false;
+            Sliced(fill, rounded, Palette.Sky).raycastTarget = false;
 
             var handleArea = Node("Handle Area", rt, Vector2.zero, Vector2.one, new Vector2(0.5f, 0.5f));
             handleArea.sizeDelta = new Vector2(-44, 0);
@@ -126,7 +110,7 @@ public static partial class EngineGalleryScene
             handle.sizeDelta = new Vector2(44, 0);
             var knob = handle.sceneObject.AddComponent<UIImage>();
             knob.sprite = ball;
-            knob.color = Sun;
+            knob.color = Palette.Sun;
             knob.preserveAspect = true;
 
             var slider = rt.sceneObject.AddComponent<Slider>();
@@ -143,15 +127,15 @@ public static partial class EngineGalleryScene
         private static void AddScrollView(RectTransform panel, UISprite rounded, UISprite ball, ref float y)
         {
             var rt = Row("Scroll View", panel, ref y, 138);
-            Sliced(rt, rounded, White);
+            Sliced(rt, rounded, EngineGalleryUiArt.White);
             var viewport = Node("Viewport", rt, Vector2.zero, Vector2.one, new Vector2(0.5f, 0.5f));
             viewport.sizeDelta = new Vector2(-16, -12);
             viewport.sceneObject.AddComponent<RectMask2D>();
 
             const float size = 100f, gap = 14f;
             var content = Node("Content", viewport, Vector2.zero, new Vector2(0, 1), new Vector2(0, 0.5f));
-            content.sizeDelta = new Vector2(Balls.Length * (size + gap) + gap, 0);
-            for (int i = 0; i < Balls.Length; i++)
+            content.sizeDelta = new Vector2(EngineGalleryUiArt.Balls.Length * (size + gap) + gap, 0);
+            for (int i = 0; i < EngineGalleryUiArt.Balls.Length; i++)
             {
                 var item = Node("Ball " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), content,
                     new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f));
@@ -159,7 +143,7 @@ public static partial class EngineGalleryScene
                 item.anchoredPosition = new Vector2(gap + i * (size + gap), 0);
                 var img = item.sceneObject.AddComponent<UIImage>();
                 img.sprite = ball;
-                img.color = Balls[i];
+                img.color = EngineGalleryUiArt.Balls[i];
             }
 
             var scroll = rt.sceneObject.AddComponent<ScrollRect>();
@@ -173,16 +157,16 @@ public static partial class EngineGalleryScene
         private static void AddInputField(RectTransform panel, UISprite rounded, ref float y)
         {
             var rt = Row("Input Field", panel, ref y, 48);
-            Sliced(rt, rounded, White);
-            var placeholder = Label("Placeholder", rt, "Your name", 24, new Color(Plum.r, Plum.g, Plum.b, 0.4f), TextAnchor.MiddleLeft, FontStyle.Italic);
+            Sliced(rt, rounded, EngineGalleryUiArt.White);
+            var placeholder = Label("Placeholder", rt, "Your name", 24, Palette.OutlineSeeThrough(0.4f), TextAnchor.MiddleLeft, FontStyle.Italic);
             Inset(placeholder.rectTransform, 14);
-            var text = Label("Text", rt, "", 24, Plum, TextAnchor.MiddleLeft);
+            var text = Label("Text", rt, "", 24, Palette.Outline, TextAnchor.MiddleLeft);
             Inset(text.rectTransform, 14);
             var field = rt.sceneObject.AddComponent<InputField>();
             field.textComponent = text;
             field.placeholder = placeholder;
             field.characterLimit = 10;
-            field.caretColor = Plum;
+            field.caretColor = Palette.Outline;
         }
 
         // ---- building blocks -------------------------------------------------------------------------
@@ -251,40 +235,13 @@ public static partial class EngineGalleryScene
             return t;
         }
 
-        // ---- pictures ----------------------------------------------------------------------------------
+        // ---- sprites ------------------------------------------------------------------------------------
 
-        /// <summary>A white rounded square with a plum rim, sliced so the corners stay round at any size; tinted per use.</summary>
-        private static UISprite RoundedSprite()
-        {
-            var img = new EngineImage(64, 64);
-            var p = new Painter(img);
-            p.FillRoundedRect(1, 1, 62, 62, 20, Plum);
-            p.FillRoundedRect(4, 4, 56, 56, 17, White);
-            return UISprite.FromImage(img, "UI rounded", 100f, null, new Vector4(24, 24, 24, 24));
-        }
+        /// <summary>The rounded square, sliced so the corners stay round at any size; tinted per use.</summary>
+        private static UISprite RoundedSprite() => UISprite.FromImage(EngineGalleryUiArt.Rounded(), "UI rounded", 100f, null, new Vector4(24, 24, 24, 24));
 
-        /// <summary>A white ball with a plum rim and a soft shine, tinted per use.</summary>
-        private static UISprite BallSprite()
-        {
-            var img = new EngineImage(96, 96);
-            var p = new Painter(img);
-            p.FillCircle(48, 48, 46, Plum);
-            p.FillCircle(48, 48, 41, White);
-            p.FillEllipse(36, 32, 14, 9, new Color(1, 1, 1, 0.6f));
-            return UISprite.FromImage(img, "UI ball");
-        }
+        private static UISprite BallSprite() => UISprite.FromImage(EngineGalleryUiArt.Ball(), "UI ball");
 
-        /// <summary>A fat green tick.</summary>
-        private static UISprite CheckSprite()
-        {
-            var img = new EngineImage(64, 64);
-            var p = new Painter(img);
-            ReadOnlySpan<float> tick = [14, 34, 27, 47, 51, 17];
-            p.StrokePolyline(tick, 13, Plum);
-            p.StrokePolyline(tick, 8, Leaf);
-            return UISprite.FromImage(img, "UI check");
-        }
-
-        private static Color Hex(int rgb) => PimsaArt.Hex(rgb);
+        private static UISprite CheckSprite() => UISprite.FromImage(EngineGalleryUiArt.Check(), "UI check");
     }
 }
