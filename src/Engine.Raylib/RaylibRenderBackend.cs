@@ -16,7 +16,8 @@ namespace Zuv.Engine.Raylib;
 /// Draws the engine's frames into the Raylib window: the engine's render pipeline hands it each
 /// camera (its target, pixel rectangle and clear) and the overlay, and everything is drawn through a
 /// <see cref="RaylibSurface"/> in pixels with y up. Textures, render textures and fonts get their
-/// GPU copies the first time they are drawn.
+/// GPU copies the first time they are drawn; small clamped pictures go onto shared atlas pages
+/// then, so a scene of many pictures draws from a few textures in one batch.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRenderer, ISpriteEffectRenderer
 {
