@@ -196,7 +196,7 @@ public sealed class ResetMonitorTests : IDisposable
         GameState.Save();
         ResetRequest.WriteRequest(folder.Path);
         // A folder where the save's temporary file should go makes every save fail.
-        Directory.CreateDirectory(Path.Combine(folder.Path, PreferenceStore.FileName + ".tmp"));
+        Directory.CreateDirectory(PreferenceStore.TempPathFor(Path.Combine(folder.Path, PreferenceStore.FileName)));
 
         PlaceMonitor();
         h.Step(3);
@@ -213,7 +213,7 @@ public sealed class ResetMonitorTests : IDisposable
         Assert.Equal(1, GameState.GetInt("PlayedSince", 0));
 
         // Once a save goes through, the file holds the wipe and a new request is seen again.
-        Directory.Delete(Path.Combine(folder.Path, PreferenceStore.FileName + ".tmp"));
+        Directory.Delete(PreferenceStore.TempPathFor(Path.Combine(folder.Path, PreferenceStore.FileName)));
         GameState.Save();
         Assert.Null(folder.IntOnDisk("reset_game"));
         ResetRequest.WriteRequest(folder.Path);

@@ -55,6 +55,8 @@ public class WindowManager : Behaviour
     private readonly List<WindowOpenCall> queuedWindows = new();
     private readonly Dictionary<string, Window> instantiatedWindows = new(StringComparer.Ordinal);
     private readonly List<Canvas> canvasScratch = new();
+    // Each canvas group's own ray blocking while window input is switched off.
+    private readonly Dictionary<CanvasGroup, bool> blockingBeforeInputOff = new();
 
     /// <summary>A window has finished showing.</summary>
     public event Action<Window>? OnWindowOpened;
@@ -220,16 +222,26 @@ public class WindowManager : Behaviour
     /// <summary>
     /// Lets the canvases on the active objects under the manager take pointer events, or not.
     /// The engine's canvases have no raycaster component of their own to switch, so each canvas
-    /// gets a canvas group whose ray blocking is switched instead.
+    /// gets a canvas group whose ray blocking is switched instead. Switching off remembers what
+    /// each group did before, and switching on gives every group that back (a window's own
+    /// non-blocking group stays non-blocking), even on a canvas switched off meanwhile.
     /// </summary>
     public void SetAllWindowInputActive(bool enabled)
     {
+        if (enabled)
+        {
+            foreach (var (group, own) in blockingBeforeInputOff)
+                if (group.IsAlive()) group.blocksRaycasts = own;
+            blockingBeforeInputOff.Clear();
+            return;
+        }
         canvasScratch.Clear();
         GetComponentsInChildren(canvasScratch);
         foreach (var canvas in canvasScratch)
         {
             var group = canvas.GetComponent<CanvasGroup>() ?? canvas.sceneObject.AddComponent<CanvasGroup>();
-            group.blocksRaycasts = enabled;
+            blockingBeforeInputOff.TryAdd(group, group.blocksRaycasts);
+            group.blocksRaycasts = false;
         }
         canvasScratch.Clear();
     }

@@ -338,6 +338,34 @@ public sealed class WindowManagerTests : WindowFixture
     }
 
     [Fact]
+    public void Switching_window_input_off_and_on_gives_each_canvas_group_back_its_own_blocking()
+    {
+        var passThrough = Make("Hint");
+        var ownGroup = passThrough.Canvas!.sceneObject.AddComponent<CanvasGroup>();
+        ownGroup.blocksRaycasts = false;
+        var shop = Make("Shop");
+        var map = Make("Map");
+        passThrough.Open(null);
+        shop.Open(null);
+        map.Open(null);
+        host.Step();
+
+        manager.SetAllWindowInputActive(false);
+        manager.SetAllWindowInputActive(false); // twice: the second must not take "off" for the own state
+        var shopGroup = shop.Canvas!.GetComponent<CanvasGroup>()!;
+        var mapGroup = map.Canvas!.GetComponent<CanvasGroup>()!;
+        Assert.False(shopGroup.blocksRaycasts);
+        Assert.False(mapGroup.blocksRaycasts);
+        map.sceneObject.SetActive(false); // out of reach of the search while input is off
+
+        manager.SetAllWindowInputActive(true);
+
+        Assert.False(ownGroup.blocksRaycasts);
+        Assert.True(shopGroup.blocksRaycasts);
+        Assert.True(mapGroup.blocksRaycasts);
+    }
+
+    [Fact]
     public void A_window_keeps_the_placement_its_scaler_gave_it_once_the_scaler_is_gone()
     {
         var w = Make("Scaled");
