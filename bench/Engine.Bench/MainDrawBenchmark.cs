@@ -36,11 +36,7 @@ public class MainDrawBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        if (!DisplayProbe.CanOpenDisplay(out string reason))
-            throw new InvalidOperationException($"The Main draw benchmark needs a display ({reason}); run it under xvfb-run -a.");
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(Width, Height, "Main draw benchmark");
-        RL.SetTargetFPS(0);
+        BenchWindow.Open(Width, Height, "Main draw benchmark");
 
         dataDirectory = Path.Combine(Path.GetTempPath(), "pimsa-bench-" + Environment.ProcessId);
         var backend = new RaylibRenderBackend();
