@@ -33,7 +33,6 @@ public static class Program
         }
         if (help)
         {
-            RegisterScenes();
             Console.WriteLine(Usage);
             Console.WriteLine($"Scenes: {SceneList()}.");
             return 0;
@@ -47,9 +46,8 @@ public static class Program
                 : "pimsa: the reset request could not be written (see the log line above).");
             return written ? 0 : 1;
         }
-        RegisterScenes();
         string? scene = null;
-        if (extra.Scene is not null && (scene = FindScene(extra.Scene)) is null)
+        if (extra.Scene is not null && (scene = FindScene(extra.Scene, SceneNames())) is null)
         {
             Console.Error.WriteLine($"pimsa: there is no scene '{extra.Scene}'. The scenes are: {SceneList()}.");
             return ExitUsage;
@@ -57,6 +55,7 @@ public static class Program
         string first = scene ?? FirstScene;
         options.Start = _ =>
         {
+            RegisterScenes();
             if (extra.ContentHost is not null) WebSettings.ContentHost = extra.ContentHost;
             Font.Default = new Font(ContentPath("fonts", "Andika-Regular.ttf"));
             SceneManager.LoadScene(first);
@@ -72,14 +71,14 @@ public static class Program
     }
 
     /// <summary>
-    /// The registered scene a name typed on the command line means: the one of exactly that name,
-    /// else the only one that differs from it in letter case alone; null when there is none.
+    /// The scene a name typed on the command line means: the one of exactly that name, else the
+    /// only one that differs from it in letter case alone; null when there is none.
     /// </summary>
-    internal static string? FindScene(string typed)
+    internal static string? FindScene(string typed, IReadOnlyList<string> names)
     {
-        if (SceneManager.IsRegistered(typed)) return typed;
+        if (names.Contains(typed)) return typed;
         string? found = null;
-        foreach (string name in SceneManager.RegisteredScenes)
+        foreach (string name in names)
         {
             if (!string.Equals(name, typed, StringComparison.OrdinalIgnoreCase)) continue;
             if (found is not null) return null; // two differ only in case: the typed name picks neither
@@ -88,13 +87,27 @@ public static class Program
         return found;
     }
 
-    /// <summary>The registered scene names, sorted, comma separated.</summary>
-    internal static string SceneList()
+    /// <summary>The names of the game's scenes, sorted; asked before the game's engine starts.</summary>
+    internal static List<string> SceneNames()
     {
-        var names = new List<string>(SceneManager.RegisteredScenes);
-        names.Sort(StringComparer.Ordinal);
-        return string.Join(", ", names);
+        // Scene builders are kept per engine: a short-lived engine holds them long enough to be
+        // listed, before any window opens.
+        var probe = new GameEngine(new EngineOptions { LogToFile = false });
+        try
+        {
+            RegisterScenes();
+            var names = new List<string>(SceneManager.RegisteredScenes);
+            names.Sort(StringComparer.Ordinal);
+            return names;
+        }
+        finally
+        {
+            probe.Shutdown();
+        }
     }
+
+    /// <summary>The game's scene names, sorted, comma separated.</summary>
+    internal static string SceneList() => string.Join(", ", SceneNames());
 
     /// <summary>A file under the game's content folder beside the executable.</summary>
     public static string ContentPath(params string[] parts)

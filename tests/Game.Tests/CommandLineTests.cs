@@ -75,8 +75,7 @@ public class CommandLineTests
     [InlineData("NoSuchScene", null)]
     public void A_scene_is_found_by_its_name_in_any_letter_case(string typed, string? expected)
     {
-        Program.RegisterScenes();
-        Assert.Equal(expected, Program.FindScene(typed));
+        Assert.Equal(expected, Program.FindScene(typed, Program.SceneNames()));
     }
 
     [Fact]

@@ -27,7 +27,6 @@ public sealed class IntroGrownUpsTests : StartupFixture
 
     public override void Dispose()
     {
-        Browser.launcher = null;
         server.Dispose();
         base.Dispose();
     }

@@ -81,12 +81,14 @@ public class ParentsPage : Behaviour
     public WebView? View => webView.IsAlive() ? webView : null;
 
     // Every page of the run, so the back-key handler can ask whether one of them holds the key.
-    private sealed class Pages
+    private sealed class Pages : IEngineService<Pages>
     {
+        static Pages IEngineService<Pages>.Create(GameEngine engine) => new();
+
         public readonly List<ParentsPage> live = new();
     }
 
-    private static Pages Registry => GameEngine.Current!.GetService(static _ => new Pages());
+    private static Pages Registry => GameEngine.Current!.Service<Pages>();
 
     /// <summary>
     /// True while a page has its view up (opening, open or closing) or took the back key in this

@@ -32,7 +32,7 @@ public static class MapTileArt
         if (!(hexSize > 0f) || float.IsInfinity(hexSize))
             throw new ArgumentOutOfRangeException(nameof(hexSize), hexSize, "A hex size must be a positive, finite number of world units.");
         var engine = GameEngine.Current ?? throw new InvalidOperationException("Map tiles are kept per engine: start a GameEngine (or a HeadlessHost) first.");
-        return engine.GetService(_ => new MapTileArtCache()).Sprite(kind, variant, hexSize);
+        return engine.Service<MapTileArtCache>().Sprite(kind, variant, hexSize);
     }
 
     /// <summary>How many painted variants the kind has: at least one, two or three for ground.</summary>
@@ -53,8 +53,10 @@ public static class MapTileArt
 /// One engine's painted tiles: a texture per kind and variant, and a sprite per texture and hex
 /// size (the sizes differ only in pixels per unit, so they share the picture).
 /// </summary>
-internal sealed class MapTileArtCache
+internal sealed class MapTileArtCache : IEngineService<MapTileArtCache>
 {
+    static MapTileArtCache IEngineService<MapTileArtCache>.Create(GameEngine engine) => new();
+
     private const int MaxVariants = 4;
     private readonly Texture2D?[] textures = new Texture2D?[((int)MapTileArtKind.Food + 1) * MaxVariants];
     private readonly Dictionary<(int slot, float hexSize), Sprite> sprites = new();

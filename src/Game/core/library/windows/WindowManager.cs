@@ -64,14 +64,39 @@ public class WindowManager : Behaviour
     /// <summary>A window has finished hiding.</summary>
     public event Action<Window>? OnWindowClosed;
 
+    // The handlers of the managers' shared events are kept by the engine, so one left behind by
+    // an earlier run never hears of a later engine's managers.
+    private sealed class Listeners : IEngineService<Listeners>
+    {
+        static Listeners IEngineService<Listeners>.Create(GameEngine engine) => new();
+
+        public Action<WindowManager>? initialized, destroyed;
+        public Action<bool>? setPause;
+    }
+
+    private static Listeners? Running => GameEngine.Current?.FindService<Listeners>();
+    private static Listeners Subscribed => GameEngine.Require().Service<Listeners>();
+
     /// <summary>A manager has started.</summary>
-    public static event Action<WindowManager>? OnWindowManagerInitialized;
+    public static event Action<WindowManager>? OnWindowManagerInitialized
+    {
+        add => Subscribed.initialized += value;
+        remove { if (Running is { } l) l.initialized -= value; }
+    }
 
     /// <summary>A manager is being destroyed.</summary>
-    public static event Action<WindowManager>? OnWindowManagerDestroyed;
+    public static event Action<WindowManager>? OnWindowManagerDestroyed
+    {
+        add => Subscribed.destroyed += value;
+        remove { if (Running is { } l) l.destroyed -= value; }
+    }
 
     /// <summary>True: pausing windows are open, please pause; false: release the pause.</summary>
-    public static event Action<bool>? OnSetPause;
+    public static event Action<bool>? OnSetPause
+    {
+        add => Subscribed.setPause += value;
+        remove { if (Running is { } l) l.setPause -= value; }
+    }
 
     /// <summary>Hides started and not finished yet.</summary>
     public int WindowsClosing => numOfWindowsToClose;
@@ -85,11 +110,11 @@ public class WindowManager : Behaviour
         foreach (var w in windows) w.Init(this);
     }
 
-    public override void Start() => OnWindowManagerInitialized?.Invoke(this);
+    public override void Start() => Running?.initialized?.Invoke(this);
 
     public override void OnEnable() => RefreshLayerOrder();
 
-    public override void OnDestroy() => OnWindowManagerDestroyed?.Invoke(this);
+    public override void OnDestroy() => Running?.destroyed?.Invoke(this);
 
     /// <summary>The opened windows in opening order (topmost last): the list itself with underlays, a new list without.</summary>
     public List<Window> GetOpenedWindows(bool includeUnderlay)
@@ -141,7 +166,7 @@ public class WindowManager : Behaviour
 
     public void ShowWindow(Window window, bool immediate, Action? callback)
     {
-        if (window.PauseWhileOpen && !AnyPausingBesidesUnderlays()) OnSetPause?.Invoke(true);
+        if (window.PauseWhileOpen && !AnyPausingBesidesUnderlays()) Running?.setPause?.Invoke(true);
         openedWindows.Add(window);
         RefreshLayerOrder();
         window.Show(immediate, w => OnWindowOpenedTrigger(w, callback));
@@ -158,7 +183,7 @@ public class WindowManager : Behaviour
         {
             openedWindows.Remove(w);
             OnWindowClosedTrigger(w, callback);
-            if (!AnyPausingBesidesUnderlays()) OnSetPause?.Invoke(false);
+            if (!AnyPausingBesidesUnderlays()) Running?.setPause?.Invoke(false);
             numOfWindowsToClose--;
             if (DebugOutput)
                 Zuv.Engine.Log.Info("[WindowManager.CloseWindow] Window hidden callback: " + w.name + ", numOfWindowsToClose = " + numOfWindowsToClose, this);

@@ -248,32 +248,22 @@ public sealed class WindowManagerTests : WindowFixture
     public void The_manager_initialises_the_windows_under_it_when_it_is_made_and_says_when_it_starts_and_goes()
     {
         var events = new List<string>();
-        Action<Manager> started = m => events.Add("started " + m.name);
-        Action<Manager> gone = m => events.Add("gone " + m.name);
-        Manager.OnWindowManagerInitialized += started;
-        Manager.OnWindowManagerDestroyed += gone;
-        try
-        {
-            var root = new SceneObject("Other");
-            root.AddComponent<Canvas>();
-            var so = new SceneObject("Welcome");
-            so.transform.SetParent(root.transform, false);
-            so.AddComponent<Canvas>();
-            var w = so.AddComponent<UiWindow>();
-            w.OpenOnStart = true;
-            var other = root.AddComponent<Manager>();
-            Assert.Same(other, w.WindowManager);
-            Assert.True(w.IsOpen);
-            host.Step();
-            EngineObject.Destroy(root);
-            host.Step();
-            Assert.Equal(["started Other", "gone Other"], events.FindAll(e => e.EndsWith("Other")));
-        }
-        finally
-        {
-            Manager.OnWindowManagerInitialized -= started;
-            Manager.OnWindowManagerDestroyed -= gone;
-        }
+        Manager.OnWindowManagerInitialized += m => events.Add("started " + m.name);
+        Manager.OnWindowManagerDestroyed += m => events.Add("gone " + m.name);
+        var root = new SceneObject("Other");
+        root.AddComponent<Canvas>();
+        var so = new SceneObject("Welcome");
+        so.transform.SetParent(root.transform, false);
+        so.AddComponent<Canvas>();
+        var w = so.AddComponent<UiWindow>();
+        w.OpenOnStart = true;
+        var other = root.AddComponent<Manager>();
+        Assert.Same(other, w.WindowManager);
+        Assert.True(w.IsOpen);
+        host.Step();
+        EngineObject.Destroy(root);
+        host.Step();
+        Assert.Equal(["started Other", "gone Other"], events.FindAll(e => e.EndsWith("Other")));
     }
 
     [Fact]
