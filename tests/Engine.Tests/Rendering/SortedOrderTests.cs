@@ -6,12 +6,12 @@ namespace Zuv.Engine.Tests.Rendering;
 /// <summary>The pipeline keeps last frame's sorted order, so an unchanged scene is not sorted again.</summary>
 public sealed class SortedOrderTests
 {
-    private static string[] Drawn() => RenderPipeline.Current!.LastDrawOrder.Select(r => r.name).ToArray();
+    private static string[] Drawn() => GameEngine.Current!.Pipeline.LastDrawOrder.Select(r => r.name).ToArray();
 
     private static string[] DrawnBy(Camera cam)
     {
         var into = new List<Renderer>();
-        RenderPipeline.Current!.GetDrawOrder(cam, into);
+        GameEngine.Current!.Pipeline.GetDrawOrder(cam, into);
         return into.Select(r => r.name).ToArray();
     }
 
@@ -24,7 +24,7 @@ public sealed class SortedOrderTests
         var c = RendererTests.MakeSprite("c", new Vector3(10, 0, 20), order: 3);
         RendererTests.MakeSprite("b", new Vector3(10, 0, 20), order: 2);
         RendererTests.MakeSprite("a", new Vector3(10, 0, 20), order: 1);
-        var pipeline = RenderPipeline.Current!;
+        var pipeline = GameEngine.Current!.Pipeline;
 
         host.Step();
         Assert.Equal(["a", "b", "c"], Drawn());
@@ -71,9 +71,9 @@ public sealed class SortedOrderTests
         host.Step();
         host.Step();
         Assert.Equal(["t1", "t2", "t3", "t4", "t5", "t6", "t7"], Drawn());
-        int sorts = RenderPipeline.Current!.SortsDone;
+        int sorts = GameEngine.Current!.Pipeline.SortsDone;
         host.Step();
-        Assert.Equal(sorts, RenderPipeline.Current!.SortsDone);
+        Assert.Equal(sorts, GameEngine.Current!.Pipeline.SortsDone);
         Assert.Equal(["t1", "t2", "t3", "t4", "t5", "t6", "t7"], Drawn());
     }
 
