@@ -16,7 +16,8 @@ namespace Zuv.Engine.Raylib;
 /// Draws the engine's frames into the Raylib window: the engine's render pipeline hands it each
 /// camera (its target, pixel rectangle and clear) and the overlay, and everything is drawn through a
 /// <see cref="RaylibSurface"/> in pixels with y up. Textures, render textures and fonts get their
-/// GPU copies the first time they are drawn.
+/// GPU copies the first time they are drawn; small clamped pictures go onto shared atlas pages
+/// then, so a scene of many pictures draws from a few textures in one batch.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRenderer, ISpriteEffectRenderer
 {
@@ -54,6 +55,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
+    /// <summary>How often the texture drawn from changed in the last frame (each change ends the GPU's batch).</summary>
+    internal int TextureChangesLastFrame { get; private set; }
+
+    /// <summary>Texture changes so far this frame (counted by the surfaces).</summary>
+    internal int TextureChanges;
+
+    /// <summary>Goes up whenever an atlas page is made anew, so surfaces look their textures up again.</summary>
+    internal int AtlasGeneration { get; private set; }
+
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path)
     {
@@ -70,6 +80,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
     {
         RL.BeginDrawing();
         inFrame = true;
+        // The frame's first texture counts as a change too.
+        TextureChanges = 0;
+        surface.ForgetRunTexture();
         // Mirrored sprites and meshes wind the other way; everything is drawn in order, both sides.
         Rlgl.DisableBackfaceCulling();
         if (!screenCleared) RL.ClearBackground(ToRl(ClearColor, opaque: true));
@@ -128,6 +141,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
             RL.EndDrawing();
             inFrame = false;
             FramesDrawn++;
+            TextureChangesLastFrame = TextureChanges;
         }
     }
 
@@ -243,6 +257,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
     {
         surface.CloseRun();
         offscreen?.CloseRun();
+        spriteEffects?.CloseRun();
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -250,16 +265,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
 
     /// <summary>
     /// The GPU texture to draw <paramref name="texture"/> with (Raylib's white texture for none);
-    /// <paramref name="rowsUp"/> tells whether its bottom row comes first in GL's texture space.
+    /// <paramref name="rowsUp"/> tells whether its bottom row comes first in GL's texture space,
+    /// and <paramref name="map"/> takes the picture's texture coordinates to the GPU texture's
+    /// (a picture packed into an atlas page is a part of it).
     /// </summary>
-    internal uint Bind(EngineTexture? texture, out bool rowsUp)
+    internal uint Bind(EngineTexture? texture, out bool rowsUp, out UvMap map)
     {
         rowsUp = true;
+        map = UvMap.Identity;
         if (texture is null || texture.IsDestroyed) return Rlgl.GetTextureIdDefault();
         if (texture is Texture2D t2)
         {
             rowsUp = false; // uploaded as painted: top row first
-            return Upload(t2).Id;
+            return Upload(t2, out map).Id;
         }
         if (texture is RenderTexture rt)
         {
@@ -271,14 +289,31 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
         return Rlgl.GetTextureIdDefault();
     }
 
-    private RlTexture Upload(Texture2D tex)
+    private RlTexture Upload(Texture2D tex, out UvMap map)
     {
+        map = UvMap.Identity;
         var image = tex.Image;
+        if (tex.BackendHandle is AtlasEntry entry && entry.Owner == this)
+        {
+            if (Packable(tex) && entry.Page.Filter == tex.filterMode)
+            {
+                if (entry.Version != image.Version)
+                {
+                    // What was drawn with the old picture this frame goes out first.
+                    if (inFrame || offscreenTarget is not null) FlushRuns();
+                    entry.Page.Write(entry, image);
+                }
+                map = entry.Slot.Map;
+                return entry.Page.Texture;
+            }
+            // Set to repeat or another filter since: a page cannot do that for one picture.
+            entry.Dispose();
+            tex.BackendHandle = null;
+        }
         if (tex.BackendHandle is GpuTexture gpu && gpu.Owner == this)
         {
             if (gpu.Version != image.Version)
             {
-                // What was drawn with the old picture this frame goes out first.
                 if (inFrame || offscreenTarget is not null) FlushRuns();
                 fixed (byte* p = image.Data) RL.UpdateTexture(gpu.Texture, p);
                 gpu.Version = image.Version;
@@ -287,6 +322,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
             return gpu.Texture;
         }
         tex.BackendHandle?.Dispose();
+        tex.BackendHandle = null;
+        if (Packable(tex) && Pack(image, tex.filterMode) is { } packed)
+        {
+            tex.BackendHandle = packed;
+            map = packed.Slot.Map;
+            return packed.Page.Texture;
+        }
         RlTexture made;
         fixed (byte* p = image.Data)
         {
@@ -336,6 +378,40 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
         handle.Apply(rt);
         rt.BackendHandle = handle;
         return handle;
+    }
+
+    // ---- atlas pages ---------------------------------------------------------------------------
+
+    /// <summary>Atlas pages are this wide and at most this high; they start low and grow.</summary>
+    internal const int PageWidth = 2048, PageMaxHeight = 2048, PageFirstHeight = 256;
+
+    /// <summary>Pictures up to this size on either side share pages; larger ones keep a texture of their own.</summary>
+    internal const int PackedMaxSize = 512;
+
+    private readonly List<GpuPage> pages = new(2);
+
+    /// <summary>Clamped pictures of a modest size share pages; tiling ones need a texture of their own to repeat.</summary>
+    private static bool Packable(Texture2D tex)
+        => tex.wrapMode == TextureWrapMode.Clamp && tex.width <= PackedMaxSize && tex.height <= PackedMaxSize;
+
+    private AtlasEntry? Pack(Image image, FilterMode filter)
+    {
+        for (int i = 0; i < pages.Count; i++)
+        {
+            var page = pages[i];
+            if (page.Filter != filter) continue;
+            if (page.Layout.Place(image.Width, image.Height, out bool grew) is { } slot)
+            {
+                if (grew) page.Grow();
+                return page.Add(slot, image);
+            }
+        }
+        var made = new GpuPage(this, filter, new AtlasPage(PageWidth, PageMaxHeight, PageFirstHeight));
+        var first = made.Layout.Place(image.Width, image.Height, out _);
+        if (first is null) return null;
+        made.Grow();
+        pages.Add(made);
+        return made.Add(first, image);
     }
 
     // ---- fonts ---------------------------------------------------------------------------------
@@ -443,6 +519,84 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
             if (disposed) return;
             disposed = true;
             if (Owner.Alive) RL.UnloadTexture(Texture);
+        }
+    }
+
+    /// <summary>
+    /// A page of pictures on the GPU: one texture (top row first, as the pictures are painted)
+    /// at the page's current height, made again at the new height when the page grows.
+    /// </summary>
+    private sealed class GpuPage(RaylibRenderBackend owner, FilterMode filter, AtlasPage layout)
+    {
+        public readonly RaylibRenderBackend Owner = owner;
+        public readonly FilterMode Filter = filter;
+        public readonly AtlasPage Layout = layout;
+        public RlTexture Texture;
+        private readonly List<AtlasEntry> entries = new(32);
+        private byte[] scratch = [];
+
+        public AtlasEntry Add(AtlasSlot slot, Image image)
+        {
+            var entry = new AtlasEntry(Owner, this, slot, image);
+            entries.Add(entry);
+            Write(entry, image);
+            return entry;
+        }
+
+        /// <summary>Puts the picture, framed by its edge pixels, into its slot.</summary>
+        public void Write(AtlasEntry entry, Image image)
+        {
+            var slot = entry.Slot;
+            int bytes = slot.SlotWidth * slot.SlotHeight * 4;
+            if (scratch.Length < bytes) scratch = new byte[bytes];
+            AtlasPage.Extrude(image, scratch);
+            fixed (byte* p = scratch)
+                RL.UpdateTextureRec(Texture, new Rectangle(slot.X, slot.Y, slot.SlotWidth, slot.SlotHeight), p);
+            entry.Version = image.Version;
+        }
+
+        /// <summary>A texture of the page's new height, with every picture written into it again.</summary>
+        public void Grow()
+        {
+            if (Owner.inFrame || Owner.offscreenTarget is not null) Owner.FlushRuns();
+            if (Texture.Id != 0) RL.UnloadTexture(Texture);
+            uint id = Rlgl.LoadTexture(null, Layout.Width, Layout.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            Texture = new RlTexture { Id = id, Width = Layout.Width, Height = Layout.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            RL.SetTextureFilter(Texture, Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            RL.SetTextureWrap(Texture, TextureWrap.Clamp);
+            for (int i = 0; i < entries.Count; i++) Write(entries[i], entries[i].Image);
+            Owner.AtlasGeneration++;
+        }
+
+        public void Remove(AtlasEntry entry)
+        {
+            entries.Remove(entry);
+            Layout.Free(entry.Slot);
+            if (Layout.Live > 0 || !Owner.Alive) return;
+            // The last picture went: the page's memory goes too.
+            if (Owner.inFrame || Owner.offscreenTarget is not null) Owner.FlushRuns();
+            RL.UnloadTexture(Texture);
+            Texture = default;
+            Owner.pages.Remove(this);
+            Owner.AtlasGeneration++;
+        }
+    }
+
+    /// <summary>A picture's place on a page: the backend handle of a packed texture.</summary>
+    private sealed class AtlasEntry(RaylibRenderBackend owner, GpuPage page, AtlasSlot slot, Image image) : IDisposable
+    {
+        public readonly RaylibRenderBackend Owner = owner;
+        public readonly GpuPage Page = page;
+        public readonly AtlasSlot Slot = slot;
+        public readonly Image Image = image;
+        public int Version;
+        private bool disposed;
+
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            Page.Remove(this);
         }
     }
 
