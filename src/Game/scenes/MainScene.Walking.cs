@@ -27,8 +27,11 @@ public static partial class MainScene
         follow.Target = agent.CameraTarget;
         follow.MinSize = MapCameraMinSize;
         refs.Camera.orthographicSize = MapCameraMinSize;
+        // The map's ears stay over what the camera follows, down on the ground where the map's sounds are.
         var listener = new SceneObject("Audio Listener Follower").AddComponent<FollowCurrentCameraTarget>();
         listener.FollowingCamera = follow;
+        listener.sceneObject.AddComponent<AudioListener>();
+        Zuv.Audio.GameAmbience.ForMap(listener.transform);
 
         var cameras = new SceneObject("Camera Target Manager").AddComponent<CameraTargetManager>();
         cameras.FollowingCamera = follow;

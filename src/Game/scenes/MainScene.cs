@@ -29,8 +29,6 @@ public static partial class MainScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = Palette.Water;
-        cameraObject.AddComponent<AudioListener>();
-        Zuv.Audio.GameAmbience.ForMap(cameraObject.transform);
 
         var tiles = new SceneObject("Hex Tile Manager").AddComponent<HexTileManager>();
         var clock = new SceneObject("Game Time Manager").AddComponent<GameTimeManager>();
