@@ -108,9 +108,12 @@ public static class MapScenes
         so.transform.SetParent(parent, false);
         so.transform.position = hexMap.WorldPositionFromHexCoord(data.Coord);
 
-        // The ground picture lies flat, its top toward +z; a road turns counter-clockwise seen from above.
+        // The ground picture lies flat, its top toward +z. A road tile itself turns
+        // counter-clockwise seen from above, so its road piece and the spots of its decorations
+        // turn with it.
+        if (data.Kind == MapTileKind.Road) so.transform.rotation = Quaternion.Euler(0f, -60f * data.Rotation, 0f);
         var ground = Child(GroundName, so.transform);
-        ground.transform.localRotation = Quaternion.Euler(90f, -60f * data.Rotation, 0f);
+        ground.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
         int variants = MapTileArt.VariantCount(look);
         int variant = variants > 1 ? (int)(Hasher.HashWithoutSeed(data.Coord, "MapTileArt.variant") % (uint)variants) : 0;
         ground.AddComponent<SpriteRenderer>().sprite = MapTileArt.Tile(look, variant, hexMap.HexSize);

@@ -35,6 +35,15 @@ public static class MapTileArt
         return engine.GetService(_ => new MapTileArtCache()).Sprite(kind, variant, hexSize);
     }
 
+    /// <summary>The road piece's picture while its segment is locked: a dirt track along the same edges.</summary>
+    public static Sprite LockedRoad(MapTileArtKind roadKind, float hexSize = 5f)
+    {
+        if (MapTileLayout.RoadEdges(roadKind).Length == 0)
+            throw new ArgumentOutOfRangeException(nameof(roadKind), roadKind, "Not a road piece.");
+        var engine = GameEngine.Current ?? throw new InvalidOperationException("Map tiles are kept per engine: start a GameEngine (or a HeadlessHost) first.");
+        return engine.GetService(_ => new MapTileArtCache()).LockedRoad(roadKind, hexSize);
+    }
+
     /// <summary>How many painted variants the kind has: at least one, two or three for ground.</summary>
     public static int VariantCount(MapTileArtKind kind) => kind switch
     {
@@ -56,21 +65,30 @@ public static class MapTileArt
 internal sealed class MapTileArtCache
 {
     private const int MaxVariants = 4;
-    private readonly Texture2D?[] textures = new Texture2D?[((int)MapTileArtKind.Food + 1) * MaxVariants];
+    private readonly Texture2D?[] textures = new Texture2D?[((int)MapTileArtKind.Food + 1) * (MaxVariants + 1)];
     private readonly Dictionary<(int slot, float hexSize), Sprite> sprites = new();
 
     /// <summary>How many pictures were painted for this engine: each kind and variant once.</summary>
     public int PaintedCount { get; private set; }
 
     public Sprite Sprite(MapTileArtKind kind, int variant, float hexSize)
+        => Sprite((int)kind * MaxVariants + variant, hexSize,
+            () => ("Map tile " + kind + " " + variant.ToString(System.Globalization.CultureInfo.InvariantCulture), MapTilePainter.Paint(kind, variant)));
+
+    // Locked road pieces sit after the kinds' slots.
+    public Sprite LockedRoad(MapTileArtKind kind, float hexSize)
+        => Sprite(LockedSlots + (int)kind, hexSize, () => ("Map tile locked " + kind, MapTilePainter.PaintLockedRoad(kind)));
+
+    private const int LockedSlots = ((int)MapTileArtKind.Food + 1) * MaxVariants;
+
+    private Sprite Sprite(int slot, float hexSize, Func<(string name, Engine.Imaging.Image image)> paint)
     {
-        int slot = (int)kind * MaxVariants + variant;
         if (sprites.TryGetValue((slot, hexSize), out var sprite)) return sprite;
         var texture = textures[slot];
         if (texture is null)
         {
-            string name = "Map tile " + kind + " " + variant.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            texture = textures[slot] = new Texture2D(MapTilePainter.Paint(kind, variant), name);
+            var (name, image) = paint();
+            texture = textures[slot] = new Texture2D(image, name);
             PaintedCount++;
         }
         sprite = Engine.Drawing.Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height),

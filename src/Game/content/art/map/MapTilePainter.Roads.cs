@@ -8,6 +8,10 @@ internal sealed partial class MapTilePainter
     private static readonly Color AsphaltLight = PimsaArt.Hex(0xA89EA0);
     private static readonly Color KerbShade = PimsaArt.Hex(0xD9CDB9);
     private static readonly Color Dash = PimsaArt.Hex(0xFFF6E0);
+    private static readonly Color Dirt = PimsaArt.Hex(0xC99A62);
+    private static readonly Color DirtEdge = PimsaArt.Hex(0x9C6E45);
+    private static readonly Color DirtLight = PimsaArt.Hex(0xE2BB84);
+    private static readonly Color Rut = PimsaArt.Hex(0xA97D50);
 
     // The middle line: dashes about this long with gaps between, a half gap at every edge so
     // neighbouring pieces continue the rhythm.
@@ -21,8 +25,8 @@ internal sealed partial class MapTilePainter
     // A junction's middle line stops this far from the centre, leaving the crossing plain.
     private const float JunctionClear = RoadHalfWidth + 0.06f;
 
-    /// <summary>A road piece at rotation 0 on a meadow.</summary>
-    private void RoadTile(MapTileArtKind kind)
+    /// <summary>A road piece at rotation 0 on a meadow; a locked one is a dirt track of the same width, with ruts and pebbles.</summary>
+    private void RoadTile(MapTileArtKind kind, bool locked = false)
     {
         SoftPatches(GrassLight, GrassDark, 3);
         Tufts(12);
@@ -36,6 +40,11 @@ internal sealed partial class MapTilePainter
         else
             foreach (int e in edges) paths.Add(Line(EdgeMiddle(e), (0f, 0f)));
         bool spokes = kind == MapTileArtKind.RoadJunction;
+        if (locked)
+        {
+            DirtTrack(paths, spokes);
+            return;
+        }
 
         // Outline, kerb and asphalt in layers, so a junction's arms merge into one road.
         foreach (var path in paths) StrokeRoad(path, spokes, RoadOuterHalfWidth, RoadOutline);
@@ -44,6 +53,38 @@ internal sealed partial class MapTilePainter
         foreach (var path in paths) StrokeRoad(path, spokes, RoadHalfWidth, Asphalt);
         foreach (var path in paths) AsphaltSpeckles(path);
         foreach (var path in paths) MiddleLine(path, spokes ? JunctionClear : 0f);
+    }
+
+    private void DirtTrack(List<float[]> paths, bool spokes)
+    {
+        foreach (var path in paths) StrokeRoad(path, spokes, RoadOuterHalfWidth, DirtEdge);
+        foreach (var path in paths) StrokeRoad(path, spokes, RoadHalfWidth + KerbWidth, Dirt);
+        Span<float> xy = stackalloc float[2 * 16];
+        foreach (var path in paths)
+        {
+            // Two wheel ruts, and light pebbles between them.
+            float length = PathLength(path), end = spokes ? length - JunctionClear : length;
+            for (int side = -1; side <= 1; side += 2)
+            {
+                int n = 16;
+                for (int k = 0; k < n; k++)
+                {
+                    PointAt(path, end * k / (n - 1f), out float x, out float z, out float nx, out float nz);
+                    xy[2 * k] = PixelX(x + side * nx * RoadHalfWidth * 0.5f);
+                    xy[2 * k + 1] = PixelY(z + side * nz * RoadHalfWidth * 0.5f);
+                }
+                p.StrokePolyline(xy, L(0.03f), Rut);
+            }
+            for (int i = 0; i < 10; i++)
+            {
+                float s = dice.Next() * length, off = (dice.Next() * 2f - 1f) * (RoadHalfWidth - 0.02f);
+                PointAt(path, s, out float x, out float z, out float nx, out float nz);
+                x += nx * off;
+                z += nz * off;
+                if (EdgeDistance(x, z) > Apothem - DetailMargin) continue;
+                p.FillCircle(PixelX(x), PixelY(z), 1.6f + 1.4f * dice.Next(), i % 3 == 0 ? DirtEdge : DirtLight);
+            }
+        }
     }
 
     /// <summary>The middle of edge <paramref name="direction"/> (0..5) in hex units.</summary>
