@@ -66,12 +66,7 @@ public static class Program
     public static void RegisterScenes()
     {
         StartupScenes.RegisterAll();
-        TitleScene.Register();
-        EngineGalleryScene.Register();
-        PhysicsToyScene.Register();
-        HelpersGalleryScene.Register();
-        DragGalleryScene.Register();
-        SpriteMeshGalleryScene.Register();
+        DevScenes.RegisterAll();
     }
 
     /// <summary>The registered scene names, sorted, comma separated.</summary>

@@ -1,31 +1,5 @@
 namespace Zuv.Engine;
 
-/// <summary>
-/// Where the mix goes. The engine mixes every frame exactly the number of sample frames that the
-/// frame's real time covers, so voices keep the same time on every device, audible or not.
-/// </summary>
-public interface IAudioDevice : IDisposable
-{
-    string Name { get; }
-    /// <summary>Output sample frames per second.</summary>
-    int SampleRate { get; }
-    /// <summary>False for a device that hears nothing: the engine then only advances the voices.</summary>
-    bool Audible { get; }
-    /// <summary>Takes one frame's mix: interleaved stereo (left, right) floats.</summary>
-    void Submit(ReadOnlySpan<float> stereoFrames);
-}
-
-/// <summary>A device that hears nothing; voices still advance and end on time.</summary>
-public sealed class NullAudioDevice : IAudioDevice
-{
-    public NullAudioDevice(int sampleRate = 44100) => SampleRate = sampleRate;
-    public string Name => "none";
-    public int SampleRate { get; }
-    public bool Audible => false;
-    public void Submit(ReadOnlySpan<float> stereoFrames) { }
-    public void Dispose() { }
-}
-
 /// <summary>Engine systems that act on the voices just before and just after each mix.</summary>
 internal interface IAudioMixListener
 {

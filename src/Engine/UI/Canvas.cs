@@ -1,7 +1,6 @@
 using Zuv.Engine.Rendering;
-using Zuv.Engine.UI;
 
-namespace Zuv.Engine;
+namespace Zuv.Engine.UI;
 
 public enum RenderMode
 {

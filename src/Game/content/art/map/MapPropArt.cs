@@ -1,6 +1,6 @@
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Imaging;
-using static Zuv.PimsaArt;
+using static Zuv.Palette;
 
 namespace Zuv;
 

@@ -7,11 +7,11 @@ internal sealed partial class MapTilePainter
     private static readonly Color AsphaltDark = PimsaArt.Hex(0x867A7E);
     private static readonly Color AsphaltLight = PimsaArt.Hex(0xA89EA0);
     private static readonly Color KerbShade = PimsaArt.Hex(0xD9CDB9);
-    private static readonly Color Dash = PimsaArt.Hex(0xFFF6E0);
-    private static readonly Color Dirt = PimsaArt.Hex(0xC99A62);
-    private static readonly Color DirtEdge = PimsaArt.Hex(0x9C6E45);
-    private static readonly Color DirtLight = PimsaArt.Hex(0xE2BB84);
-    private static readonly Color Rut = PimsaArt.Hex(0xA97D50);
+    private static readonly Color Dash = Palette.Cream;
+    private static readonly Color Dirt = Palette.Hex(0xC99A62);
+    private static readonly Color DirtEdge = Palette.Hex(0x9C6E45);
+    private static readonly Color DirtLight = Palette.Hex(0xE2BB84);
+    private static readonly Color Rut = Palette.Hex(0xA97D50);
 
     // The middle line: dashes about this long with gaps between, a half gap at every edge so
     // neighbouring pieces continue the rhythm.
