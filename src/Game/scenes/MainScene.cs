@@ -69,7 +69,8 @@ public static partial class MainScene
         roads.SegmentManager = segments;
         roads.WalkingPlayerManager = walking.Player;
         roads.CameraTargetManager = walking.Cameras;
-        manager.Listeners = [tiles, clock, walking.Navigation, walking.Cameras, walking.Player, roads, segments];
+        var decorations = BuildDecorations(tiles, manager, templates, touch);
+        manager.Listeners = [tiles, clock, walking.Navigation, walking.Cameras, walking.Player, roads, decorations, segments];
         segments.Listeners = [shade, walking.Navigation, walking.Player, roads];
         manager.sceneObject.SetActive(true);
         clock.MapManager = manager;

@@ -43,9 +43,7 @@ public static partial class MapPropArt
         var img = new Image(w, h);
         var p = new Painter(img);
         float ow = 6f;
-        p.BeginShadow(4f, 5f, 6f, SoftShadow);
-        p.FillRoundedRect(22f, 10f, 52f, h - 20f, 24f, Outline);
-        p.EndShadow();
+        Shadowed(p, () => p.FillRoundedRect(22f, 10f, 52f, h - 20f, 24f, Outline));
         p.FillRoundedRect(22f + ow, 10f + ow, 52f - 2 * ow, h - 20f - 2 * ow, 18f, BarrierWhite);
         // Red bands slanting across the bar.
         for (int i = 0; i < 5; i++)
@@ -71,10 +69,12 @@ public static partial class MapPropArt
         var p = new Painter(img);
         float cx = s / 2f, top = 16f, r = 62f, cy = top + r + 6f;
         // The post, then the round board with a cone on it.
-        p.BeginShadow(4f, 4f, 6f, SoftShadow);
-        p.FillRoundedRect(cx - 13f, cy, 26f, img.Height - cy - 8f, 12f, Outline);
-        p.FillCircle(cx, cy, r + 7f, Outline);
-        p.EndShadow();
+        float postHeight = img.Height - cy - 8f;
+        Shadowed(p, () =>
+        {
+            p.FillRoundedRect(cx - 13f, cy, 26f, postHeight, 12f, Outline);
+            p.FillCircle(cx, cy, r + 7f, Outline);
+        });
         p.FillRoundedRect(cx - 7f, cy, 14f, img.Height - cy - 14f, 7f, Engine.Imaging.Paint.Linear(cx - 7f, 0f, cx + 7f, 0f, PostWood, PostWoodDark));
         p.FillCircle(cx, cy, r, Engine.Imaging.Paint.Linear(0f, cy - r, 0f, cy + r, BoardLight, BoardDark));
         p.FillCircle(cx - 18f, cy - 24f, 14f, new Color(1f, 1f, 1f, 0.45f));
