@@ -11,7 +11,7 @@ internal interface IAudioMixListener
 /// The engine's audio: the sources and listeners, the device, and the mix that runs once per
 /// frame just before drawing, on real (unscaled) time.
 /// </summary>
-public sealed class AudioSystem
+public sealed class AudioSystem : IEngineService<AudioSystem>
 {
     /// <summary>Speed of sound for the Doppler shift, in world units per second.</summary>
     public const float SpeedOfSound = 343f;
@@ -33,14 +33,13 @@ public sealed class AudioSystem
         Application.quitting += OnQuitting;
     }
 
-    /// <summary>The running engine's audio system.</summary>
-    public static AudioSystem Current => GameEngine.Require().GetService(static e => new AudioSystem(e));
+    static AudioSystem IEngineService<AudioSystem>.Create(GameEngine engine) => new(engine);
 
     /// <summary>
     /// Sends the running engine's sound to <paramref name="newDevice"/>; none (or a device that
     /// did not open) keeps a silent one. The engine closes the device when it shuts down.
     /// </summary>
-    public static void UseDevice(IAudioDevice? newDevice) => Current.SetDevice(newDevice);
+    public static void UseDevice(IAudioDevice? newDevice) => GameEngine.Require().Service<AudioSystem>().SetDevice(newDevice);
 
     public IAudioDevice Device => device;
 

@@ -18,7 +18,7 @@ public static class NavMesh
     /// </summary>
     public const float OnMeshDistance = 1f;
 
-    internal static NavigationWorld World => NavigationWorld.Of(GameEngine.Require());
+    internal static NavigationWorld World => GameEngine.Require().Service<NavigationWorld>();
 
     /// <summary>
     /// Names an area and returns its index (0 to 30); a name already defined returns its index.

@@ -4,7 +4,7 @@ namespace Zuv.Engine;
 /// The navigation of one engine: area names and costs, the rasters of the active surfaces, the
 /// obstacles carved into them and the agents moved over them after each frame's updates.
 /// </summary>
-internal sealed class NavigationWorld
+internal sealed class NavigationWorld : IEngineService<NavigationWorld>
 {
     public const int AreaCount = 32;
     // Index 31 stays free: game code maps an unknown area name to that bit.
@@ -23,7 +23,7 @@ internal sealed class NavigationWorld
     /// <summary>Cost of the cells of the last path searched (1000 per straight step of cost 1); for tests.</summary>
     internal long lastSearchCost;
 
-    public static NavigationWorld Of(GameEngine engine) => engine.GetService(static e => new NavigationWorld(e));
+    static NavigationWorld IEngineService<NavigationWorld>.Create(GameEngine engine) => new(engine);
 
     private NavigationWorld(GameEngine engine)
     {

@@ -35,7 +35,7 @@ public abstract class Collider : Behaviour
         return true;
     }
 
-    public sealed override void OnEnable() => PhysicsWorld3D.Get().Add(this);
+    public sealed override void OnEnable() => GameEngine.Require().Service<PhysicsWorld3D>().Add(this);
 
     public sealed override void OnDisable() => world?.Remove(this);
 

@@ -102,7 +102,7 @@ public abstract class Collider2D : Behaviour
         return false;
     }
 
-    public sealed override void OnEnable() => PhysicsWorld2D.Get().AddCollider(this);
+    public sealed override void OnEnable() => GameEngine.Require().Service<PhysicsWorld2D>().AddCollider(this);
 
     public sealed override void OnDisable() => world?.RemoveCollider(this);
 

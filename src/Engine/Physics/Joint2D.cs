@@ -71,7 +71,7 @@ public abstract class Joint2D : Behaviour
     /// </summary>
     private protected float InverseSubstep(float fixedStep) => Math.Max(1, world?.substeps ?? 1) / fixedStep;
 
-    public sealed override void OnEnable() => PhysicsWorld2D.Get().AddJoint(this);
+    public sealed override void OnEnable() => GameEngine.Require().Service<PhysicsWorld2D>().AddJoint(this);
 
     public sealed override void OnDisable() => world?.RemoveJoint(this);
 

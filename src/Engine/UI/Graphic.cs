@@ -94,7 +94,7 @@ public abstract class Graphic : Behaviour
     public void CrossFadeColor(Color targetColor, float duration, bool ignoreTimeScale, bool useAlpha, bool useRGB = true)
     {
         canvasRenderer.StartFade(targetColor, duration, ignoreTimeScale, useAlpha, useRGB);
-        if (canvasRenderer.fading && GameEngine.Current is { } e) UIService.For(e).AddFade(this);
+        if (canvasRenderer.fading && GameEngine.Current is { } e) e.Service<UIService>().AddFade(this);
     }
 
     /// <summary>Fades the canvas alpha of this graphic over the duration.</summary>

@@ -69,7 +69,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         {
             if (interactableField == value) return;
             interactableField = value;
-            var es = UIService.EventsIfAny;
+            var es = GameEngine.Current?.FindService<UIService>()?.events;
             if (!value && es is not null && es.currentSelectedObject == sceneObject) es.SetSelectedObject(null);
             RefreshState(false);
         }
@@ -173,7 +173,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (eventData.button != PointerEventData.InputButton.Left) return;
-        var es = eventData.eventSystem ?? UIService.EventsIfAny;
+        var es = eventData.eventSystem ?? GameEngine.Current?.FindService<UIService>()?.events;
         if (IsInteractable() && es is not null && !es.alreadySelecting)
             es.SetSelectedObject(sceneObject, eventData);
         isPointerDown = true;

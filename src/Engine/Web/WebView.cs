@@ -48,6 +48,8 @@ public sealed class WebView : Behaviour
     public string? allowedOrigin { get; set; }
     /// <summary>The address of the page shown (after redirects); none while loading and after a failure.</summary>
     public string? pageUrl { get; private set; }
+    /// <summary>True while the page shown is one the game gave with <see cref="LoadHtml"/>, fetched from nowhere.</summary>
+    public bool isBuiltInPage { get; private set; }
     public bool isLoading => request is not null || refusal is not null;
     internal WebRequest? Request => request;
     public string? pageTitle { get; private set; }
@@ -86,13 +88,7 @@ public sealed class WebView : Behaviour
     /// <summary>Loads a page (http or https). A page that cannot be fetched raises <see cref="pageErrorReceived"/>.</summary>
     public void Load(string? address)
     {
-        url = address;
-        pageUrl = null;
-        pageText = "";
-        pageTitle = null;
-        linkList.Clear();
-        request = null;
-        refusal = null;
+        Clear(address);
         if (allowedOrigin is { } allowed && !SameOrigin(address, allowed))
         {
             // Reported from the next update, as a failed fetch would be.
@@ -100,6 +96,34 @@ public sealed class WebView : Behaviour
             return;
         }
         request = WebRequest.Get(address);
+    }
+
+    /// <summary>
+    /// Shows a page the game carries itself, under the name <paramref name="address"/> (an
+    /// "about:" name, say), fetching nothing; it has finished at once.
+    /// </summary>
+    public void LoadHtml(string html, string address)
+    {
+        ArgumentNullException.ThrowIfNull(html);
+        ArgumentException.ThrowIfNullOrEmpty(address);
+        Clear(address);
+        pageUrl = address;
+        isBuiltInPage = true;
+        ReadPage(html);
+        try { pageFinished?.Invoke(this, 200, address); }
+        catch (Exception e) { Log.Exception(e, this); }
+    }
+
+    private void Clear(string? address)
+    {
+        url = address;
+        pageUrl = null;
+        pageText = "";
+        pageTitle = null;
+        linkList.Clear();
+        request = null;
+        refusal = null;
+        isBuiltInPage = false;
     }
 
     /// <summary>The scheme, host and port of an absolute address ("https://host:8443"); none for anything else.</summary>

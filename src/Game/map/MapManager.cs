@@ -23,13 +23,15 @@ public partial class MapManager : DebuggableComponent
     public const int SeedLimit = 1000000;
     public const float SaveInterval = 30f;
 
-    private sealed class RunState
+    private sealed class RunState : IEngineService<RunState>
     {
+        static RunState IEngineService<RunState>.Create(GameEngine engine) => new();
+
         public MapManager? instance;
     }
 
     private static readonly RunState WithoutEngine = new();
-    private static RunState State => GameEngine.Current is { } e ? e.GetService(static _ => new RunState()) : WithoutEngine;
+    private static RunState State => GameEngine.Current is { } e ? e.Service<RunState>() : WithoutEngine;
 
     /// <summary>The game scene's map manager, or none outside the game scene.</summary>
     public static MapManager? Instance => State.instance.IsAlive() ? State.instance : null;

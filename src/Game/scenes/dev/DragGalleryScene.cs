@@ -42,13 +42,11 @@ public static class DragGalleryScene
     public const float ViewHalfHeight = 5f;
     public const float GroundTop = -3.4f;
 
-    private static Art? art;
-
     public static void Register() => SceneManager.RegisterScene(Name, Build);
 
     private static void Build(Scene scene)
     {
-        var a = art ??= new Art();
+        var a = EngineArt<Art>.Running;
         SoundBank.Install();
         _ = EventSystem.current;
 

@@ -19,8 +19,6 @@ public static partial class EngineGalleryScene
 
     public const string BackgroundLayer = "Background", CharactersLayer = "Characters", ForegroundLayer = "Foreground";
 
-    private static Art? art;
-
     public static void Register()
     {
         SortingLayer.Add(BackgroundLayer);
@@ -37,7 +35,7 @@ public static partial class EngineGalleryScene
 
     private static void Build(Scene scene)
     {
-        var a = art ??= new Art();
+        var a = EngineArt<Art>.Running;
 
         var camera = GalleryScaffold.MainCamera(Palette.SkyTop);
         camera.cullingMask = LayerMask.AllLayers & ~(1 << FrameLayer);

@@ -18,13 +18,11 @@ public static class HelpersGalleryScene
 {
     public const string Name = "HelpersGallery";
 
-    private static Art? art;
-
     public static void Register() => SceneManager.RegisterScene(Name, Build);
 
     private static void Build(Scene scene)
     {
-        var a = art ??= new Art();
+        var a = EngineArt<Art>.Running;
 
         GalleryScaffold.MainCamera(Palette.SkyTop);
         GalleryScaffold.Backdrop(a.Backdrop);

@@ -27,13 +27,11 @@ public static class KitGalleryScene
     public const float GroundY = -1.6f;
     public const int MenuCells = 12;
 
-    private static Art? art;
-
     public static void Register() => SceneManager.RegisterScene(Name, Build);
 
     private static void Build(Scene scene)
     {
-        var a = art ??= new Art();
+        var a = EngineArt<Art>.Running;
         SoundBank.Install();
         SortingLayer.Add(PopinCharacterLayer);
 

@@ -35,8 +35,6 @@ public static class PhysicsToyScene
     private const float GroundStep = 0.25f;
     private const float WallHeight = 12f;
 
-    private static Art? art;
-
     public static void Register() => SceneManager.RegisterScene(Name, Build);
 
     /// <summary>The height of the ground's top at <paramref name="x"/>: gentle hills, a little higher at the edges.</summary>
@@ -61,7 +59,7 @@ public static class PhysicsToyScene
 
     private static void Build(Scene scene)
     {
-        var a = art ??= new Art();
+        var a = EngineArt<Art>.Running;
         SoundBank.Install();
         _ = EventSystem.current; // no UI would make it otherwise, and the scene's pointers need it
 

@@ -14,13 +14,11 @@ public static class SpriteMeshGalleryScene
 {
     public const string Name = "SpriteMeshGallery";
 
-    private static Art? art;
-
     public static void Register() => SceneManager.RegisterScene(Name, Build);
 
     private static void Build(Scene scene)
     {
-        var a = art ??= new Art();
+        var a = EngineArt<Art>.Running;
 
         GalleryScaffold.MainCamera(SpriteMeshGalleryArt.Sky);
         GalleryScaffold.Sprite("Washing line", a.Line, new Vector3(0f, 3f, 1f), 0);

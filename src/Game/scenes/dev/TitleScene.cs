@@ -11,17 +11,22 @@ public static class TitleScene
     /// <summary>Hello in several of the game's languages; it shows the letters the font must have.</summary>
     public const string Greeting = "Hallå! Grüß dich! Schön! Hyvää päivää!\nHej, søde ven! Kære venner! Bonjour l'été! ¡Hola, niño!";
 
-    private static Texture2D? backdrop, pimsa, banner;
-    private static Font? bold;
+    // Painted once per engine: the textures and the font belong to its window.
+    private sealed class Pictures
+    {
+        public readonly Texture2D backdrop = new(TitleBackdropArt.Paint(), "Title backdrop");
+        public readonly Texture2D pimsa = new(PimsaArt.Paint(512), "Pimsa");
+        public readonly Texture2D banner = new(TitleBackdropArt.PaintBanner(), "Greeting banner");
+        public readonly Font bold = new(Program.ContentPath("fonts", "Andika-Bold.ttf"));
+    }
 
     public static void Register() => SceneManager.RegisterScene(Name, Build);
 
     private static void Build(Scene scene)
     {
-        backdrop ??= new Texture2D(TitleBackdropArt.Paint(), "Title backdrop");
-        pimsa ??= new Texture2D(PimsaArt.Paint(512), "Pimsa");
-        banner ??= new Texture2D(TitleBackdropArt.PaintBanner(), "Greeting banner");
-        bold ??= new Font(Program.ContentPath("fonts", "Andika-Bold.ttf"));
+        var art = EngineArt<Pictures>.Running;
+        Texture2D backdrop = art.backdrop, pimsa = art.pimsa, banner = art.banner;
+        var bold = art.bold;
 
         var root = new SceneObject("Title");
         var layout = root.AddComponent<TitleLayout>();

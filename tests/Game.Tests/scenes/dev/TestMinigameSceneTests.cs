@@ -5,15 +5,7 @@ namespace Zuv.Game.Tests.Scenes.Dev;
 /// <summary>The test minigame's scene, and the music and ambience of the start-up road's scenes.</summary>
 public sealed class TestMinigameSceneTests : StartupFixture
 {
-    private readonly bool multiTouchBefore = Input.multiTouchEnabled;
-
     public TestMinigameSceneTests() => TestMinigameScene.Register();
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Input.multiTouchEnabled = multiTouchBefore;
-    }
 
     private static TestMinigame Game => (TestMinigame)Zuv.Minigame.LatestMinigame!;
 

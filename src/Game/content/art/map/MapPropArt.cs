@@ -22,7 +22,7 @@ public static partial class MapPropArt
     public static Sprite Sprite(string name, Func<Image> paint, float worldWidth, Vector2 pivot)
     {
         var engine = GameEngine.Current ?? throw new InvalidOperationException("The map's pictures are kept per engine: start a GameEngine (or a HeadlessHost) first.");
-        var cache = engine.GetService(static _ => new Dictionary<string, Sprite>());
+        var cache = engine.Service<MapPropSprites>();
         if (cache.TryGetValue(name, out var sprite)) return sprite;
         var image = paint();
         var texture = new Texture2D(image, name);
@@ -85,5 +85,11 @@ public static partial class MapPropArt
         p.StrokePolygon(cone, 5f, Outline);
         p.StrokeRoundedRect(cx - 40f, cy + 26f, 80f, 14f, 7f, 5f, Outline);
         return img;
+    }
+
+    /// <summary>One engine's painted props by name.</summary>
+    private sealed class MapPropSprites : Dictionary<string, Sprite>, IEngineService<MapPropSprites>
+    {
+        static MapPropSprites IEngineService<MapPropSprites>.Create(GameEngine engine) => new();
     }
 }

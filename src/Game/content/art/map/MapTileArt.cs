@@ -32,7 +32,7 @@ public static class MapTileArt
         if (!(hexSize > 0f) || float.IsInfinity(hexSize))
             throw new ArgumentOutOfRangeException(nameof(hexSize), hexSize, "A hex size must be a positive, finite number of world units.");
         var engine = GameEngine.Current ?? throw new InvalidOperationException("Map tiles are kept per engine: start a GameEngine (or a HeadlessHost) first.");
-        return engine.GetService(_ => new MapTileArtCache()).Sprite(kind, variant, hexSize);
+        return engine.Service<MapTileArtCache>().Sprite(kind, variant, hexSize);
     }
 
     /// <summary>The road piece's picture while its segment is locked: a dirt track along the same edges.</summary>
@@ -40,8 +40,10 @@ public static class MapTileArt
     {
         if (MapTileLayout.RoadEdges(roadKind).Length == 0)
             throw new ArgumentOutOfRangeException(nameof(roadKind), roadKind, "Not a road piece.");
+        if (!(hexSize > 0f) || float.IsInfinity(hexSize))
+            throw new ArgumentOutOfRangeException(nameof(hexSize), hexSize, "A hex size must be a positive, finite number of world units.");
         var engine = GameEngine.Current ?? throw new InvalidOperationException("Map tiles are kept per engine: start a GameEngine (or a HeadlessHost) first.");
-        return engine.GetService(_ => new MapTileArtCache()).LockedRoad(roadKind, hexSize);
+        return engine.Service<MapTileArtCache>().LockedRoad(roadKind, hexSize);
     }
 
     /// <summary>How many painted variants the kind has: at least one, two or three for ground.</summary>
@@ -62,40 +64,64 @@ public static class MapTileArt
 /// One engine's painted tiles: a texture per kind and variant, and a sprite per texture and hex
 /// size (the sizes differ only in pixels per unit, so they share the picture).
 /// </summary>
-internal sealed class MapTileArtCache
+internal sealed class MapTileArtCache : IEngineService<MapTileArtCache>
 {
+    static MapTileArtCache IEngineService<MapTileArtCache>.Create(GameEngine engine) => new();
+
     private const int MaxVariants = 4;
-    private readonly Texture2D?[] textures = new Texture2D?[((int)MapTileArtKind.Food + 1) * (MaxVariants + 1)];
+    // The kinds' slots, then one slot per kind for a locked road piece.
+    private const int LockedSlots = ((int)MapTileArtKind.Food + 1) * MaxVariants;
+    private readonly Texture2D?[] textures = new Texture2D?[LockedSlots + (int)MapTileArtKind.Food + 1];
     private readonly Dictionary<(int slot, float hexSize), Sprite> sprites = new();
 
-    /// <summary>How many pictures were painted for this engine: each kind and variant once.</summary>
+    /// <summary>
+    /// Every kind's and variant's picture, painted once per run of the program on the machine's
+    /// cores side by side: the fine pictures the close camera needs take a while each, and a map
+    /// asks for nearly all of them as it loads. The pictures are plain pixels, so every engine
+    /// makes its own textures from the same ones.
+    /// </summary>
+    private static readonly Lazy<Engine.Imaging.Image[]> Pictures = new(() =>
+    {
+        var images = new Engine.Imaging.Image[((int)MapTileArtKind.Food + 1) * MaxVariants];
+        var wanted = new List<(MapTileArtKind kind, int variant)>();
+        for (var kind = MapTileArtKind.Sea; kind <= MapTileArtKind.Food; kind++)
+            for (int variant = 0; variant < MapTileArt.VariantCount(kind); variant++) wanted.Add((kind, variant));
+        Parallel.For(0, wanted.Count, i => images[(int)wanted[i].kind * MaxVariants + wanted[i].variant] = MapTilePainter.Paint(wanted[i].kind, wanted[i].variant));
+        return images;
+    });
+
+    /// <summary>How many tile textures this engine made: each kind and variant once, when first asked for.</summary>
     public int PaintedCount { get; private set; }
 
     public Sprite Sprite(MapTileArtKind kind, int variant, float hexSize)
-        => Sprite((int)kind * MaxVariants + variant, hexSize,
-            () => ("Map tile " + kind + " " + variant.ToString(System.Globalization.CultureInfo.InvariantCulture), MapTilePainter.Paint(kind, variant)));
-
-    // Locked road pieces sit after the kinds' slots.
-    public Sprite LockedRoad(MapTileArtKind kind, float hexSize)
-        => Sprite(LockedSlots + (int)kind, hexSize, () => ("Map tile locked " + kind, MapTilePainter.PaintLockedRoad(kind)));
-
-    private const int LockedSlots = ((int)MapTileArtKind.Food + 1) * MaxVariants;
-
-    private Sprite Sprite(int slot, float hexSize, Func<(string name, Engine.Imaging.Image image)> paint)
     {
+        int slot = (int)kind * MaxVariants + variant;
         if (sprites.TryGetValue((slot, hexSize), out var sprite)) return sprite;
-        var texture = textures[slot];
-        if (texture is null)
-        {
-            var (name, image) = paint();
-            texture = textures[slot] = new Texture2D(image, name);
-            PaintedCount++;
-        }
-        sprite = Engine.Drawing.Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height),
-            new Vector2(MapTileLayout.CentreX / MapTileLayout.Width, 1f - MapTileLayout.CentreY / MapTileLayout.Height),
-            MapTileLayout.Radius / hexSize);
+        var texture = textures[slot] ??= Made(Pictures.Value[slot], "Map tile " + kind + " " + variant.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return sprites[(slot, hexSize)] = TileSprite(texture, hexSize);
+    }
+
+    // Locked pieces are only the three roads, painted when a map first asks for them.
+    public Sprite LockedRoad(MapTileArtKind kind, float hexSize)
+    {
+        int slot = LockedSlots + (int)kind;
+        if (sprites.TryGetValue((slot, hexSize), out var sprite)) return sprite;
+        var texture = textures[slot] ??= Made(MapTilePainter.PaintLockedRoad(kind), "Map tile locked " + kind);
+        return sprites[(slot, hexSize)] = TileSprite(texture, hexSize);
+    }
+
+    private Texture2D Made(Engine.Imaging.Image picture, string name)
+    {
+        PaintedCount++;
+        return new Texture2D(picture, name);
+    }
+
+    private static Sprite TileSprite(Texture2D texture, float hexSize)
+    {
+        var sprite = Engine.Drawing.Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height),
+            new Vector2(MapTileLayout.PaintedCentreX / MapTileLayout.PaintedWidth, 1f - MapTileLayout.PaintedCentreY / MapTileLayout.PaintedHeight),
+            MapTileLayout.Radius * MapTileLayout.Detail / hexSize);
         sprite.name = texture.name;
-        sprites[(slot, hexSize)] = sprite;
         return sprite;
     }
 }

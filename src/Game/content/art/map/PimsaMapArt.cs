@@ -28,7 +28,7 @@ public static class PimsaMapArt
     public static Sprite Sprite(PimsaMapPose pose)
     {
         var engine = GameEngine.Current ?? throw new InvalidOperationException("Pimsa's pictures are kept per engine: start a GameEngine (or a HeadlessHost) first.");
-        var cache = engine.GetService(static _ => new PimsaMapArtCache()).Poses;
+        var cache = engine.Service<PimsaMapArtCache>().Poses;
         if (cache[(int)pose] is { } sprite) return sprite;
         var texture = new Texture2D(Paint(pose, PictureSize), "Pimsa on the map " + pose);
         sprite = Engine.Drawing.Sprite.Create(texture, new Rect(0, 0, PictureSize, PictureSize), new Vector2(0.5f, 0.1f), PictureSize / WorldSize);
@@ -40,7 +40,7 @@ public static class PimsaMapArt
     public static Sprite Shadow()
     {
         var engine = GameEngine.Current ?? throw new InvalidOperationException("Pimsa's pictures are kept per engine: start a GameEngine (or a HeadlessHost) first.");
-        var cache = engine.GetService(static _ => new PimsaMapArtCache());
+        var cache = engine.Service<PimsaMapArtCache>();
         if (cache.Shadow is { } shadow) return shadow;
         var img = new Image(128, 48);
         var p = new Painter(img);
@@ -53,8 +53,10 @@ public static class PimsaMapArt
         return cache.Shadow = shadow;
     }
 
-    private sealed class PimsaMapArtCache
+    private sealed class PimsaMapArtCache : IEngineService<PimsaMapArtCache>
     {
+        static PimsaMapArtCache IEngineService<PimsaMapArtCache>.Create(GameEngine engine) => new();
+
         public readonly Sprite?[] Poses = new Sprite?[(int)PimsaMapPose.Wave + 1];
         public Sprite? Shadow;
     }
