@@ -52,12 +52,13 @@ public static partial class MainScene
         return so;
     }
 
-    // Flowers stand on a leaf picture of their own, which low-memory devices leave out.
+    // Flowers stand on a leaf picture of their own, which low-memory devices leave out; made
+    // first, the leaves are drawn first at the same height.
     private static SceneObject Flowers(SceneObject templates, DecorationLook look)
     {
         var so = Child(look.ToString(), templates.transform);
         Picture(so, "Flower leaf", MapPropArt.Decoration(DecorationLook.FlowerLeaves));
-        Picture(so, "Picture", MapPropArt.Decoration(look)).GetComponent<SpriteRenderer>()!.sortingOrder = 1;
+        Picture(so, "Picture", MapPropArt.Decoration(look));
         return so;
     }
 

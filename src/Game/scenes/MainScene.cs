@@ -34,8 +34,6 @@ public static partial class MainScene
 
         var tiles = new SceneObject("Hex Tile Manager").AddComponent<HexTileManager>();
         var clock = new SceneObject("Game Time Manager").AddComponent<GameTimeManager>();
-        var shade = new SceneObject("Locked Segment Shade").AddComponent<LockedSegmentShade>();
-        shade.HexTileManager = tiles;
         var segments = new SceneObject("Segment Manager").AddComponent<SegmentManager>();
         var templates = Templates();
 
@@ -69,9 +67,10 @@ public static partial class MainScene
         roads.SegmentManager = segments;
         roads.WalkingPlayerManager = walking.Player;
         roads.CameraTargetManager = walking.Cameras;
+        BuildClouds(walking.Player, templates);
         var decorations = BuildDecorations(tiles, manager, templates, touch);
         manager.Listeners = [tiles, clock, walking.Navigation, walking.Cameras, walking.Player, roads, decorations, segments];
-        segments.Listeners = [shade, walking.Navigation, walking.Player, roads];
+        segments.Listeners = [walking.Navigation, walking.Player, roads];
         manager.sceneObject.SetActive(true);
         clock.MapManager = manager;
         segments.MapManager = manager;
