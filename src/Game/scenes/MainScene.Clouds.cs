@@ -12,7 +12,7 @@ public static partial class MainScene
         var clouds = new SceneObject[MapPropArt.CloudVariants];
         for (int i = 0; i < clouds.Length; i++)
         {
-            clouds[i] = Child("Cloud " + (i + 1), templates.transform);
+            clouds[i] = MapScenes.Child("Cloud " + (i + 1), templates.transform);
             Picture(clouds[i], "Picture", MapPropArt.Cloud(i));
         }
         player.CloudTileTemplates = clouds;

@@ -47,7 +47,7 @@ public static partial class MainScene
 
     private static SceneObject Decoration(SceneObject templates, DecorationLook look)
     {
-        var so = Child(look.ToString(), templates.transform);
+        var so = MapScenes.Child(look.ToString(), templates.transform);
         Picture(so, "Picture", MapPropArt.Decoration(look));
         return so;
     }
@@ -56,7 +56,7 @@ public static partial class MainScene
     // first, the leaves are drawn first at the same height.
     private static SceneObject Flowers(SceneObject templates, DecorationLook look)
     {
-        var so = Child(look.ToString(), templates.transform);
+        var so = MapScenes.Child(look.ToString(), templates.transform);
         Picture(so, "Flower leaf", MapPropArt.Decoration(DecorationLook.FlowerLeaves));
         Picture(so, "Picture", MapPropArt.Decoration(look));
         return so;
@@ -64,10 +64,10 @@ public static partial class MainScene
 
     private static SceneObject Layout(SceneObject templates, string name, params (float x, float z, uint percentage, SceneObject[] choices)[] spots)
     {
-        var layout = Child("Road Decorations " + name, templates.transform);
+        var layout = MapScenes.Child("Road Decorations " + name, templates.transform);
         for (int i = 0; i < spots.Length; i++)
         {
-            var spot = Child("DecorationSpot" + (i + 1), layout.transform).AddComponent<DecorationSpot>();
+            var spot = MapScenes.Child("DecorationSpot" + (i + 1), layout.transform).AddComponent<DecorationSpot>();
             spot.transform.localPosition = new Vector3(spots[i].x, 0f, spots[i].z);
             spot.Percentage = spots[i].percentage;
             spot.Templates = spots[i].choices;

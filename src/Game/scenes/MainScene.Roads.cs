@@ -24,12 +24,12 @@ public static partial class MainScene
         roads.RoadUnlockerNPCContainer = new SceneObject("Road Unlockers");
         roads.DebrisContainer = new SceneObject("Road Debris");
 
-        var end = Child("Road End", templates.transform);
+        var end = MapScenes.Child("Road End", templates.transform);
         end.AddComponent<AdjustYBasedOnZ>();
         Picture(end, "Barrier", MapPropArt.RoadEnd());
         roads.RoadTileEndTemplate = end;
 
-        var sign = Child("Road Unlocker Sign", templates.transform);
+        var sign = MapScenes.Child("Road Unlocker Sign", templates.transform);
         sign.AddComponent<AdjustYBasedOnZ>();
         sign.AddComponent<RoadUnlockerSign>().DefaultSign = Picture(sign, "Sign", MapPropArt.Sign());
         roads.RoadUnlockerSignTemplate = sign;
@@ -38,7 +38,7 @@ public static partial class MainScene
 
     private static SceneObject RoadPiece(SceneObject templates, RoadType type, MapTileArtKind look)
     {
-        var piece = Child("Road Piece " + type, templates.transform);
+        var piece = MapScenes.Child("Road Piece " + type, templates.transform);
         var content = piece.AddComponent<RoadTileContent>();
         content.Locked = Picture(piece, "Locked", MapTileArt.LockedRoad(look, RoadPieceHexSize));
         content.Unlocked = Picture(piece, "Unlocked", MapTileArt.Tile(look, 0, RoadPieceHexSize));
@@ -49,7 +49,7 @@ public static partial class MainScene
     /// <summary>A child lying flat on the ground with the sprite, its picture's top toward the parent's +z.</summary>
     private static SceneObject Picture(SceneObject parent, string name, Engine.Drawing.Sprite sprite)
     {
-        var so = Child(name, parent.transform);
+        var so = MapScenes.Child(name, parent.transform);
         so.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
         so.AddComponent<Engine.Rendering.SpriteRenderer>().sprite = sprite;
         return so;

@@ -61,12 +61,4 @@ public static class Curves
         new Keyframe(0f, 0f, 0f, 0f),
         new Keyframe(0.5f, 1f, 0f, 0f),
         new Keyframe(1f, 0f, 0f, 0f));
-
-    /// <summary>A curve through the (time, value) keys, in order.</summary>
-    public static AnimationCurve Keys(params (float time, float value)[] keys)
-    {
-        var frames = new Keyframe[keys.Length];
-        for (int i = 0; i < keys.Length; i++) frames[i] = new Keyframe(keys[i].time, keys[i].value);
-        return new AnimationCurve(frames);
-    }
 }
