@@ -68,6 +68,7 @@ public static partial class MainScene
         roads.WalkingPlayerManager = walking.Player;
         roads.CameraTargetManager = walking.Cameras;
         BuildClouds(walking.Player, templates);
+        BuildFootsteps(walking.Player.WalkingPlayerAgent!);
         var decorations = BuildDecorations(tiles, manager, templates, touch);
         manager.Listeners = [tiles, clock, walking.Navigation, walking.Cameras, walking.Player, roads, decorations, segments];
         segments.Listeners = [walking.Navigation, walking.Player, roads];
