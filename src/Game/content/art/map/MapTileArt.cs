@@ -86,7 +86,9 @@ internal sealed class MapTileArtCache : IEngineService<MapTileArtCache>
         var wanted = new List<(MapTileArtKind kind, int variant)>();
         for (var kind = MapTileArtKind.Sea; kind <= MapTileArtKind.Food; kind++)
             for (int variant = 0; variant < MapTileArt.VariantCount(kind); variant++) wanted.Add((kind, variant));
-        Parallel.For(0, wanted.Count, i => images[(int)wanted[i].kind * MaxVariants + wanted[i].variant] = MapTilePainter.Paint(wanted[i].kind, wanted[i].variant));
+        // Half the cores: the rest of the machine (the window, the sound) keeps going meanwhile.
+        var cores = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.For(0, wanted.Count, cores, i => images[(int)wanted[i].kind * MaxVariants + wanted[i].variant] = MapTilePainter.Paint(wanted[i].kind, wanted[i].variant));
         return images;
     });
 
