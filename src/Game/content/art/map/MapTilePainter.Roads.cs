@@ -63,7 +63,7 @@ internal sealed partial class MapTilePainter
         foreach (var path in paths)
         {
             // Two wheel ruts, and light pebbles between them.
-            float length = PathLength(path), end = spokes ? length - JunctionClear : length;
+            float end = spokes ? PathLength(path) - JunctionClear : PathLength(path);
             for (int side = -1; side <= 1; side += 2)
             {
                 int n = 16;
@@ -75,15 +75,7 @@ internal sealed partial class MapTilePainter
                 }
                 p.StrokePolyline(xy, L(0.03f), Rut);
             }
-            for (int i = 0; i < 10; i++)
-            {
-                float s = dice.Next() * length, off = (dice.Next() * 2f - 1f) * (RoadHalfWidth - 0.02f);
-                PointAt(path, s, out float x, out float z, out float nx, out float nz);
-                x += nx * off;
-                z += nz * off;
-                if (EdgeDistance(x, z) > Apothem - DetailMargin) continue;
-                p.FillCircle(PixelX(x), PixelY(z), 1.6f + 1.4f * dice.Next(), i % 3 == 0 ? DirtEdge : DirtLight);
-            }
+            Grit(path, 10, 0.02f, 1.6f, 1.4f, 3, DirtEdge, DirtLight);
         }
     }
 
@@ -159,17 +151,23 @@ internal sealed partial class MapTilePainter
     }
 
     /// <summary>A few dots of lighter and darker grit on the asphalt, none near the edges.</summary>
-    private void AsphaltSpeckles(float[] path)
+    private void AsphaltSpeckles(float[] path) => Grit(path, 9, 0.03f, 1.3f, 1f, 2, AsphaltDark, AsphaltLight);
+
+    /// <summary>
+    /// Dots strewn along the road, <paramref name="inset"/> inside its sides and none near the
+    /// tile's edges: every <paramref name="every"/>th in the first colour, the rest in the second.
+    /// </summary>
+    private void Grit(float[] path, int count, float inset, float radius, float radiusSpread, int every, Color first, Color second)
     {
         float length = PathLength(path);
-        for (int i = 0; i < 9; i++)
+        for (int i = 0; i < count; i++)
         {
-            float s = dice.Next() * length, side = (dice.Next() * 2f - 1f) * (RoadHalfWidth - 0.03f);
+            float s = dice.Next() * length, side = (dice.Next() * 2f - 1f) * (RoadHalfWidth - inset);
             PointAt(path, s, out float x, out float z, out float nx, out float nz);
             x += nx * side;
             z += nz * side;
             if (EdgeDistance(x, z) > Apothem - DetailMargin) continue;
-            p.FillCircle(PixelX(x), PixelY(z), 1.3f + dice.Next(), i % 2 == 0 ? AsphaltDark : AsphaltLight);
+            p.FillCircle(PixelX(x), PixelY(z), radius + radiusSpread * dice.Next(), i % every == 0 ? first : second);
         }
     }
 
