@@ -80,6 +80,9 @@ public class PlaySoundGroupEvent : DebuggableComponent
         if (group.Contains(PitchSubstring, StringComparison.Ordinal)) audioSource.pitch *= Pitch;
     }
 
+    private bool RaisesPitch(string group)
+        => Pitch != 1f && !string.IsNullOrWhiteSpace(PitchSubstring) && group.Contains(PitchSubstring, StringComparison.Ordinal);
+
     private enum Form { Plain, Postfix, Surface, PostfixAndSurface }
 
     private void Play(string group, Form form, bool in3D)
@@ -100,6 +103,14 @@ public class PlaySoundGroupEvent : DebuggableComponent
             if (lastPlayed.TryGetValue(name, out float at) && Time.time - at < setting.MinDelay) return;
             if (!(Random.value < setting.ProbabilityOfPlaying)) return;
             lastPlayed[name] = Time.time;
+        }
+        // Only a raised voice needs the play's voice afterwards; every other play (a footstep at
+        // every stride) leaves its voice to the sound manager, which reuses it.
+        if (!RaisesPitch(name))
+        {
+            if (in3D) Extensions.PlaySoundGroup3D(name, source ?? transform);
+            else Extensions.PlaySoundGroup(name);
+            return;
         }
         var result = in3D
             ? Extensions.PlaySoundGroup3DAndRemember(name, source ?? transform)

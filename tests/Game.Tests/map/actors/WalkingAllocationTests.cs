@@ -13,8 +13,6 @@ public sealed class WalkingAllocationTests
         // sound manager's one-off cost, not the frame's: they are kept quiet here.
         f.Player.WaterSoundGroup = null;
         EngineObject.FindObjectOfType<Zuv.Audio.AmbienceSoundManager>()!.sceneObject.SetActive(false);
-        // Footsteps are sounds played too: each is the sound manager's own voice.
-        foreach (var setting in f.Pimsa.GetComponentInChildren<PlaySoundGroupEvent>()!.SoundGroupSettings) setting.ProbabilityOfPlaying = 0f;
         float walked = 0f;
         var screen = new Vector2(Screen.width / 2f, Screen.height / 2f);
         f.Host.PointerDown(screen);
