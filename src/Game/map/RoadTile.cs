@@ -15,4 +15,7 @@ public class RoadTile : HexTile
 
     /// <summary>Steps of 60 degrees counter-clockwise, seen from above, from the piece's first orientation.</summary>
     public int Rotation;
+
+    /// <summary>The road piece made for the tile when the map loads; none before.</summary>
+    public RoadTileContent? Content;
 }

@@ -32,9 +32,8 @@ public static partial class MainScene
 
         var tiles = new SceneObject("Hex Tile Manager").AddComponent<HexTileManager>();
         var clock = new SceneObject("Game Time Manager").AddComponent<GameTimeManager>();
-        var shade = new SceneObject("Locked Segment Shade").AddComponent<LockedSegmentShade>();
-        shade.HexTileManager = tiles;
         var segments = new SceneObject("Segment Manager").AddComponent<SegmentManager>();
+        var templates = Templates();
 
         var maps = new SceneObject("Maps");
         var map01 = new SceneObject(Map01.Identifier).AddComponent<MapConfig>();
@@ -61,8 +60,16 @@ public static partial class MainScene
         manager.GameModeManager = modes;
         manager.WalkingPlayerManager = walking.Player;
         manager.SegmentManager = segments;
-        manager.Listeners = [tiles, clock, walking.Navigation, walking.Cameras, walking.Player, segments];
-        segments.Listeners = [shade, walking.Navigation, walking.Player];
+        var roads = BuildRoads(tiles, manager, templates);
+        roads.GameModeManager = modes;
+        roads.SegmentManager = segments;
+        roads.WalkingPlayerManager = walking.Player;
+        roads.CameraTargetManager = walking.Cameras;
+        BuildClouds(walking.Player, templates);
+        BuildFootsteps(walking.Player.WalkingPlayerAgent!);
+        var decorations = BuildDecorations(tiles, manager, templates, touch);
+        manager.Listeners = [tiles, clock, walking.Navigation, walking.Cameras, walking.Player, roads, decorations, segments];
+        segments.Listeners = [walking.Navigation, walking.Player, roads];
         manager.sceneObject.SetActive(true);
         clock.MapManager = manager;
         segments.MapManager = manager;

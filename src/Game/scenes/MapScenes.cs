@@ -17,10 +17,14 @@ public static class MapScenes
     /// <summary>The first map's layout, read once per run of the program.</summary>
     public static MapLayout Map01Layout => map01.Value;
 
-    public static void Register() => SceneManager.RegisterScene(Map01.Identifier, _ => Build(Map01Layout));
+    public static void Register() => SceneManager.RegisterScene(Map01.Identifier, _ => Build(Map01Layout, Map01.InteractiveDecorationPlaces));
 
-    /// <summary>Builds the objects of a map scene from its layout; errors of the layout are logged and their tiles left out.</summary>
-    public static Map Build(MapLayout layout)
+    /// <summary>
+    /// Builds the objects of a map scene from its layout; errors of the layout are logged and
+    /// their tiles left out. Each of the places (a tile and an offset from its centre in world
+    /// units) gets an interactive decoration at every load.
+    /// </summary>
+    public static Map Build(MapLayout layout, (HexCoord tile, float x, float z)[]? interactiveDecorationPlaces = null)
     {
         foreach (var error in layout.Errors) Log.Error("[MapScenes] Map " + layout.Identifier + ", " + error);
 
@@ -46,6 +50,22 @@ public static class MapScenes
         var start = Child("Starting Position", root.transform);
         start.transform.position = hexMap.WorldPositionFromHexCoord(layout.Start);
         map.StartingPosition = start.transform;
+
+        if (interactiveDecorationPlaces is { Length: > 0 })
+        {
+            var templateHolder = Child("Interactive Decoration Templates", root.transform);
+            templateHolder.SetActive(false);
+            var allowed = InteractiveDecorations.Templates(templateHolder.transform);
+            var places = Child("Interactive Decoration Positions", root.transform);
+            hexMap.InteractiveDecorationPositions = places;
+            for (int i = 0; i < interactiveDecorationPlaces.Length; i++)
+            {
+                var (tile, x, z) = interactiveDecorationPlaces[i];
+                var place = Child("InteractiveDecorationPosition" + (i + 1), places.transform).AddComponent<InteractiveDecorationPosition>();
+                place.transform.position = hexMap.WorldPositionFromHexCoord(tile) + new Vector3(x, 0f, z);
+                place.AllowedTemplates = allowed;
+            }
+        }
         return map;
     }
 
@@ -109,9 +129,12 @@ public static class MapScenes
         so.transform.SetParent(parent, false);
         so.transform.position = hexMap.WorldPositionFromHexCoord(data.Coord);
 
-        // The ground picture lies flat, its top toward +z; a road turns counter-clockwise seen from above.
+        // The ground picture lies flat, its top toward +z. A road tile itself turns
+        // counter-clockwise seen from above, so its road piece and the spots of its decorations
+        // turn with it.
+        if (data.Kind == MapTileKind.Road) so.transform.rotation = Quaternion.Euler(0f, -60f * data.Rotation, 0f);
         var ground = Child(GroundName, so.transform);
-        ground.transform.localRotation = Quaternion.Euler(90f, -60f * data.Rotation, 0f);
+        ground.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
         int variants = MapTileArt.VariantCount(look);
         int variant = variants > 1 ? (int)(Hasher.HashWithoutSeed(data.Coord, "MapTileArt.variant") % (uint)variants) : 0;
         ground.AddComponent<SpriteRenderer>().sprite = MapTileArt.Tile(look, variant, hexMap.HexSize);

@@ -1,4 +1,3 @@
-using StbImageSharp;
 using Zuv.TestSupport;
 
 namespace Zuv.Game.Tests.Map;
@@ -20,27 +19,16 @@ public sealed class MapWindowTests : IDisposable
         string shot = Path.Combine(dir, "map.png");
         var run = GameProcess.RunWithDisplay("--scene", MainScene.Name, "--frames", "240", "--screenshot", shot, "--data-dir", dir);
         Assert.True(run.ExitCode == 0, run.ToString());
-        var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        var img = new MapScreenshot(shot);
         Assert.Equal((1024, 768), (img.Width, img.Height));
 
-        int Count(int x0, int y0, int x1, int y1, Func<int, int, int, bool> kind)
-        {
-            int n = 0;
-            for (int y = y0; y < y1; y += 2)
-                for (int x = x0; x < x1; x += 2)
-                {
-                    int o = (y * img.Width + x) * 4;
-                    if (kind(img.Data[o], img.Data[o + 1], img.Data[o + 2])) n++;
-                }
-            return n;
-        }
         static bool Orange(int r, int g, int b) => r > 220 && g > 110 && g < 215 && b < 120;
         static bool Plum(int r, int g, int b) => r < 90 && g < 60 && b < 90;
         static bool Ground(int r, int g, int b) => g > r && g > b;
 
         // Pimsa's sunny body and plum outline just above the middle, where its feet stand.
-        int body = Count(432, 240, 592, 400, Orange);
-        int outline = Count(432, 240, 592, 400, Plum);
+        int body = img.Count(432, 240, 592, 400, Orange);
+        int outline = img.Count(432, 240, 592, 400, Plum);
         Assert.True(body > 600, $"only {body} of Pimsa's orange near the middle");
         Assert.True(outline > 100, $"only {outline} of the outline near the middle");
 
@@ -50,8 +38,8 @@ public sealed class MapWindowTests : IDisposable
         foreach (var (x0, y0, x1, y1) in new[] { (0, 0, 1024, 200), (0, 440, 1024, 600), (0, 200, 380, 440), (644, 200, 1024, 440) })
         {
             total += ((x1 - x0) / 2) * ((y1 - y0) / 2);
-            ground += Count(x0, y0, x1, y1, Ground);
-            orangeFar += Count(x0, y0, x1, y1, Orange);
+            ground += img.Count(x0, y0, x1, y1, Ground);
+            orangeFar += img.Count(x0, y0, x1, y1, Orange);
         }
         Assert.True(ground > total * 6 / 10, $"only {ground} of {total} points around Pimsa show the ground");
         Assert.True(orangeFar < total / 100, $"{orangeFar} orange points far from the middle");

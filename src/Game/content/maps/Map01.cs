@@ -11,6 +11,20 @@ public static class Map01
 {
     public const string Identifier = "Map01";
 
+    /// <summary>Where the interactive decorations stand: a grass tile and an offset from its centre in world units.</summary>
+    public static readonly (HexCoord tile, float x, float z)[] InteractiveDecorationPlaces =
+    [
+        (new HexCoord(2, -1, -1), 2.2f, 1.6f),
+        (new HexCoord(2, -2, 0), 1.2f, 1.4f),
+        (new HexCoord(-1, 0, 1), -1.5f, 0.8f),
+        (new HexCoord(1, 1, -2), 1.0f, -1.2f),
+        (new HexCoord(-1, 2, -1), -0.8f, -1.6f),
+        (new HexCoord(4, -4, 0), 0.6f, 1.5f),
+        (new HexCoord(2, 2, -4), -1.2f, 1.0f),
+        (new HexCoord(2, 4, -6), 1.4f, -0.6f),
+        (new HexCoord(5, 1, -6), -1.0f, 1.2f),
+    ];
+
     /// <summary>The layout, read by <see cref="MapLayout.Parse"/>. Edit it by hand: see the key below.</summary>
     public const string Layout = """
         # Map01, seen from above: right is east (+x), up is north (+z).

@@ -73,12 +73,27 @@ public static class SoundBank
         return SoundKind.Blip;
     }
 
+    // A footstep names its ground last ("map_footstep_sand"): soft sand whispers, a road taps,
+    // the forest floor crunches, grass thuds softly.
+    private static readonly (string ground, SoundKind kind)[] FootstepGrounds =
+        [("sand", SoundKind.Whoosh), ("road", SoundKind.Click), ("forest", SoundKind.Snip), ("grass", SoundKind.Thud)];
+
+    /// <summary>The kind of a footstep on a named ground; none for any other name.</summary>
+    public static SoundKind? FootstepOnGround(string groupName)
+    {
+        var words = Words(groupName);
+        if (words.Count < 2 || !words.Exists(w => Matches(w, "footstep*") || Matches(w, "step*"))) return null;
+        foreach (var (ground, kind) in FootstepGrounds)
+            if (words[^1] == ground) return kind;
+        return null;
+    }
+
     public static bool Loops(SoundKind kind) => kind is SoundKind.EngineLoop or SoundKind.Melody or SoundKind.Ambience;
 
     /// <summary>The sound group for a name: never none, since every name gets a sound.</summary>
     public static SoundGroup GroupFor(string groupName)
     {
-        var kind = Classify(groupName);
+        var kind = FootstepOnGround(groupName) ?? Classify(groupName);
         uint hash = Hash(groupName);
         // Each name its own pitch, within a narrow band so the kind stays recognisable.
         float pitch = 0.92f + (hash % 1000) / 1000f * 0.2f;

@@ -44,6 +44,20 @@ public sealed class SoundBankTests
         Assert.NotEqual(SoundKind.Whoosh, SoundBank.Classify(name));
     }
 
+    [Theory]
+    [InlineData("map_footstep_sand", SoundKind.Whoosh)]
+    [InlineData("map_footstep_road", SoundKind.Click)]
+    [InlineData("map_footstep_forest", SoundKind.Snip)]
+    [InlineData("map_footstep_grass", SoundKind.Thud)]
+    [InlineData("map_footstep", null)]
+    [InlineData("forest_sand", null)]
+    [InlineData("map_footstep_sand_far", null)]
+    public void A_footstep_sounds_of_the_ground_its_name_ends_with(string name, SoundKind? kind)
+    {
+        Assert.Equal(kind, SoundBank.FootstepOnGround(name));
+        if (kind is { } k) Assert.Equal(SoundBank.Clip(k, 0), SoundBank.GroupFor(name).variations[0].clip);
+    }
+
     /// <summary>Group names that the game's scenes and components play.</summary>
     private static readonly string[] gameNames =
     [

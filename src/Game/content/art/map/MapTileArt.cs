@@ -35,6 +35,17 @@ public static class MapTileArt
         return engine.Service<MapTileArtCache>().Sprite(kind, variant, hexSize);
     }
 
+    /// <summary>The road piece's picture while its segment is locked: a dirt track along the same edges.</summary>
+    public static Sprite LockedRoad(MapTileArtKind roadKind, float hexSize = 5f)
+    {
+        if (MapTileLayout.RoadEdges(roadKind).Length == 0)
+            throw new ArgumentOutOfRangeException(nameof(roadKind), roadKind, "Not a road piece.");
+        if (!(hexSize > 0f) || float.IsInfinity(hexSize))
+            throw new ArgumentOutOfRangeException(nameof(hexSize), hexSize, "A hex size must be a positive, finite number of world units.");
+        var engine = GameEngine.Current ?? throw new InvalidOperationException("Map tiles are kept per engine: start a GameEngine (or a HeadlessHost) first.");
+        return engine.Service<MapTileArtCache>().LockedRoad(roadKind, hexSize);
+    }
+
     /// <summary>How many painted variants the kind has: at least one, two or three for ground.</summary>
     public static int VariantCount(MapTileArtKind kind) => kind switch
     {
@@ -58,7 +69,9 @@ internal sealed class MapTileArtCache : IEngineService<MapTileArtCache>
     static MapTileArtCache IEngineService<MapTileArtCache>.Create(GameEngine engine) => new();
 
     private const int MaxVariants = 4;
-    private readonly Texture2D?[] textures = new Texture2D?[((int)MapTileArtKind.Food + 1) * MaxVariants];
+    // The kinds' slots, then one slot per kind for a locked road piece.
+    private const int LockedSlots = ((int)MapTileArtKind.Food + 1) * MaxVariants;
+    private readonly Texture2D?[] textures = new Texture2D?[LockedSlots + (int)MapTileArtKind.Food + 1];
     private readonly Dictionary<(int slot, float hexSize), Sprite> sprites = new();
 
     /// <summary>
@@ -86,18 +99,31 @@ internal sealed class MapTileArtCache : IEngineService<MapTileArtCache>
     {
         int slot = (int)kind * MaxVariants + variant;
         if (sprites.TryGetValue((slot, hexSize), out var sprite)) return sprite;
-        var texture = textures[slot];
-        if (texture is null)
-        {
-            string name = "Map tile " + kind + " " + variant.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            texture = textures[slot] = new Texture2D(Pictures.Value[slot], name);
-            PaintedCount++;
-        }
-        sprite = Engine.Drawing.Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height),
+        var texture = textures[slot] ??= Made(Pictures.Value[slot], "Map tile " + kind + " " + variant.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return sprites[(slot, hexSize)] = TileSprite(texture, hexSize);
+    }
+
+    // Locked pieces are only the three roads, painted when a map first asks for them.
+    public Sprite LockedRoad(MapTileArtKind kind, float hexSize)
+    {
+        int slot = LockedSlots + (int)kind;
+        if (sprites.TryGetValue((slot, hexSize), out var sprite)) return sprite;
+        var texture = textures[slot] ??= Made(MapTilePainter.PaintLockedRoad(kind), "Map tile locked " + kind);
+        return sprites[(slot, hexSize)] = TileSprite(texture, hexSize);
+    }
+
+    private Texture2D Made(Engine.Imaging.Image picture, string name)
+    {
+        PaintedCount++;
+        return new Texture2D(picture, name);
+    }
+
+    private static Sprite TileSprite(Texture2D texture, float hexSize)
+    {
+        var sprite = Engine.Drawing.Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height),
             new Vector2(MapTileLayout.PaintedCentreX / MapTileLayout.PaintedWidth, 1f - MapTileLayout.PaintedCentreY / MapTileLayout.PaintedHeight),
             MapTileLayout.Radius * MapTileLayout.Detail / hexSize);
         sprite.name = texture.name;
-        sprites[(slot, hexSize)] = sprite;
         return sprite;
     }
 }

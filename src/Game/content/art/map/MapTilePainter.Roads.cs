@@ -8,6 +8,10 @@ internal sealed partial class MapTilePainter
     private static readonly Color AsphaltLight = PimsaArt.Hex(0xA89EA0);
     private static readonly Color KerbShade = PimsaArt.Hex(0xD9CDB9);
     private static readonly Color Dash = Palette.Cream;
+    private static readonly Color Dirt = Palette.Hex(0xC99A62);
+    private static readonly Color DirtEdge = Palette.Hex(0x9C6E45);
+    private static readonly Color DirtLight = Palette.Hex(0xE2BB84);
+    private static readonly Color Rut = Palette.Hex(0xA97D50);
 
     // The middle line: dashes about this long with gaps between, a half gap at every edge so
     // neighbouring pieces continue the rhythm.
@@ -21,8 +25,8 @@ internal sealed partial class MapTilePainter
     // A junction's middle line stops this far from the centre, leaving the crossing plain.
     private const float JunctionClear = RoadHalfWidth + 0.06f;
 
-    /// <summary>A road piece at rotation 0 on a meadow.</summary>
-    private void RoadTile(MapTileArtKind kind)
+    /// <summary>A road piece at rotation 0 on a meadow; a locked one is a dirt track of the same width, with ruts and pebbles.</summary>
+    private void RoadTile(MapTileArtKind kind, bool locked = false)
     {
         SoftPatches(GrassLight, GrassDark, 3);
         Tufts(12);
@@ -36,6 +40,11 @@ internal sealed partial class MapTilePainter
         else
             foreach (int e in edges) paths.Add(Line(EdgeMiddle(e), (0f, 0f)));
         bool spokes = kind == MapTileArtKind.RoadJunction;
+        if (locked)
+        {
+            DirtTrack(paths, spokes);
+            return;
+        }
 
         // Outline, kerb and asphalt in layers, so a junction's arms merge into one road.
         foreach (var path in paths) StrokeRoad(path, spokes, RoadOuterHalfWidth, RoadOutline);
@@ -44,6 +53,30 @@ internal sealed partial class MapTilePainter
         foreach (var path in paths) StrokeRoad(path, spokes, RoadHalfWidth, Asphalt);
         foreach (var path in paths) AsphaltSpeckles(path);
         foreach (var path in paths) MiddleLine(path, spokes ? JunctionClear : 0f);
+    }
+
+    private void DirtTrack(List<float[]> paths, bool spokes)
+    {
+        foreach (var path in paths) StrokeRoad(path, spokes, RoadOuterHalfWidth, DirtEdge);
+        foreach (var path in paths) StrokeRoad(path, spokes, RoadHalfWidth + KerbWidth, Dirt);
+        Span<float> xy = stackalloc float[2 * 16];
+        foreach (var path in paths)
+        {
+            // Two wheel ruts, and light pebbles between them.
+            float end = spokes ? PathLength(path) - JunctionClear : PathLength(path);
+            for (int side = -1; side <= 1; side += 2)
+            {
+                int n = 16;
+                for (int k = 0; k < n; k++)
+                {
+                    PointAt(path, end * k / (n - 1f), out float x, out float z, out float nx, out float nz);
+                    xy[2 * k] = PixelX(x + side * nx * RoadHalfWidth * 0.5f);
+                    xy[2 * k + 1] = PixelY(z + side * nz * RoadHalfWidth * 0.5f);
+                }
+                p.StrokePolyline(xy, L(0.03f), Rut);
+            }
+            Grit(path, 10, 0.02f, 1.6f, 1.4f, 3, DirtEdge, DirtLight);
+        }
     }
 
     /// <summary>The middle of edge <paramref name="direction"/> (0..5) in hex units.</summary>
@@ -118,17 +151,23 @@ internal sealed partial class MapTilePainter
     }
 
     /// <summary>A few dots of lighter and darker grit on the asphalt, none near the edges.</summary>
-    private void AsphaltSpeckles(float[] path)
+    private void AsphaltSpeckles(float[] path) => Grit(path, 9, 0.03f, 1.3f, 1f, 2, AsphaltDark, AsphaltLight);
+
+    /// <summary>
+    /// Dots strewn along the road, <paramref name="inset"/> inside its sides and none near the
+    /// tile's edges: every <paramref name="every"/>th in the first colour, the rest in the second.
+    /// </summary>
+    private void Grit(float[] path, int count, float inset, float radius, float radiusSpread, int every, Color first, Color second)
     {
         float length = PathLength(path);
-        for (int i = 0; i < 9; i++)
+        for (int i = 0; i < count; i++)
         {
-            float s = dice.Next() * length, side = (dice.Next() * 2f - 1f) * (RoadHalfWidth - 0.03f);
+            float s = dice.Next() * length, side = (dice.Next() * 2f - 1f) * (RoadHalfWidth - inset);
             PointAt(path, s, out float x, out float z, out float nx, out float nz);
             x += nx * side;
             z += nz * side;
             if (EdgeDistance(x, z) > Apothem - DetailMargin) continue;
-            p.FillCircle(PixelX(x), PixelY(z), 1.3f + dice.Next(), i % 2 == 0 ? AsphaltDark : AsphaltLight);
+            p.FillCircle(PixelX(x), PixelY(z), radius + radiusSpread * dice.Next(), i % every == 0 ? first : second);
         }
     }
 

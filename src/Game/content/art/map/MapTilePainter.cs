@@ -62,6 +62,17 @@ internal sealed partial class MapTilePainter
         return t.image;
     }
 
+    /// <summary>The road piece of a locked segment at rotation 0: a bumpy dirt track, not yet built, where the road will run.</summary>
+    public static Image PaintLockedRoad(MapTileArtKind kind)
+    {
+        if (RoadEdges(kind).Length == 0) throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a road piece.");
+        var t = new MapTilePainter(kind, 7);
+        t.image.Clear(Grass);
+        t.RoadTile(kind, locked: true);
+        t.CutHexagon();
+        return t.image;
+    }
+
     // ---- the ground kinds ---------------------------------------------------------------------
 
     private void GrassDetails(int variant)

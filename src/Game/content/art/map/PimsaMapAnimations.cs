@@ -17,6 +17,9 @@ public static class PimsaMapAnimations
     /// <summary>Above this animation speed Pimsa walks; below it Pimsa stands.</summary>
     public const float WalkThreshold = 0.05f;
 
+    /// <summary>The footsteps' sound group, before the suffix of the ground ("_grass", "_sand", ...).</summary>
+    public const string FootstepSound = "map_footstep";
+
     public static AnimatorController Controller()
     {
         var c = new AnimatorController("Pimsa on the map");
@@ -38,11 +41,15 @@ public static class PimsaMapAnimations
             .AnimateLocalScale(BodyPath, x: Curves.Keys((0f, 1f), (1f, 1.03f), (2f, 1f)), y: Curves.Keys((0f, 1f), (1f, 0.97f), (2f, 1f)))
             .AnimateLocalPosition(BodyPath, y: Curves.Keys((0f, 0f), (2f, 0f))));
         // At full speed a whole cycle (two steps) takes 0.2 s of clip time; the state runs at the walking speed.
-        var walk = c.AddState("Walk", new AnimationClip("walk", 0.2f, loop: true)
+        var walkClip = new AnimationClip("walk", 0.2f, loop: true)
             .AnimateObject(BodyPath, nameof(SpriteRenderer), "sprite",
                 new ObjectReferenceKeyframe(0f, stepA), new ObjectReferenceKeyframe(0.1f, stepB))
             .AnimateLocalScale(BodyPath, x: Curves.Keys((0f, 1f), (0.2f, 1f)), y: Curves.Keys((0f, 1f), (0.2f, 1f)))
-            .AnimateLocalPosition(BodyPath, y: Curves.Keys((0f, 0f), (0.05f, 0.06f), (0.1f, 0f), (0.15f, 0.06f), (0.2f, 0f))));
+            .AnimateLocalPosition(BodyPath, y: Curves.Keys((0f, 0f), (0.05f, 0.06f), (0.1f, 0f), (0.15f, 0.06f), (0.2f, 0f)));
+        // A footstep as each foot comes down, sounding of the ground under Pimsa.
+        walkClip.AddEvent(0f, nameof(PlaySoundGroupEvent.PlaySoundGroup3DWithSurface), FootstepSound);
+        walkClip.AddEvent(0.1f, nameof(PlaySoundGroupEvent.PlaySoundGroup3DWithSurface), FootstepSound);
+        var walk = c.AddState("Walk", walkClip);
         walk.speedParameter = WalkingPlayerAgent.WalkingSpeedParameter;
         var eating = c.AddState("Eating", new AnimationClip("eating", 0.6f, loop: true)
             .AnimateObject(BodyPath, nameof(SpriteRenderer), "sprite", new ObjectReferenceKeyframe(0f, eat))
