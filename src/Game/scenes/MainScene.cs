@@ -30,7 +30,7 @@ public static partial class MainScene
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = PimsaArt.Hex(0x4FB0F0);
         cameraObject.AddComponent<AudioListener>();
-        Zuv.Audio.GameAmbience.ForMap(cameraObject.transform);
+        var ambience = Zuv.Audio.GameAmbience.ForMap(cameraObject.transform);
 
         var tiles = new SceneObject("Hex Tile Manager").AddComponent<HexTileManager>();
         var clock = new SceneObject("Game Time Manager").AddComponent<GameTimeManager>();
@@ -53,7 +53,9 @@ public static partial class MainScene
         touchLayer.AddComponent<RawImage>().color = new Color(1f, 1f, 1f, 0f);
         var touch = touchLayer.AddComponent<TouchLayerManager>();
         touch.GameModeManager = modes;
-        var walking = BuildWalking(new GameObjectRefs(camera, canvas.rectTransform!, modes, manager, tiles, touch));
+        var refs = new GameObjectRefs(camera, canvas.rectTransform!, modes, manager, tiles, touch);
+        var walking = BuildWalking(refs);
+        var minigames = BuildMinigames(refs, ambience, walking.Player);
         var cover = StartupUi.Stretch("Map Fade Image", canvas.transform).sceneObject.AddComponent<UIImage>();
         cover.color = StartupArt.SkyLow;
         cover.raycastTarget = false;
@@ -64,6 +66,7 @@ public static partial class MainScene
         manager.WalkingPlayerManager = walking.Player;
         manager.SegmentManager = segments;
         manager.Listeners = [tiles, clock, walking.Navigation, walking.Cameras, walking.Player, segments];
+        if (WithDevelopmentCharacters) manager.LateListeners = [BuildDevelopmentCharacters(refs, walking.Player, minigames)];
         segments.Listeners = [shade, walking.Navigation, walking.Player];
         manager.sceneObject.SetActive(true);
         clock.MapManager = manager;

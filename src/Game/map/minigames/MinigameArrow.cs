@@ -99,7 +99,7 @@ public class MinigameArrow : Zuv.Utilities.RectComponent, IPointerClickHandler
         if (group is null) return;
         if (!TransformToPointTo.IsAlive())
         {
-            group.alpha = 0f;
+            Show(group, 0f);
             return;
         }
         float previousAlpha = group.alpha;
@@ -109,7 +109,7 @@ public class MinigameArrow : Zuv.Utilities.RectComponent, IPointerClickHandler
         var screenPoint = new Vector2(screen.x, screen.y);
         float alpha = !CanBeVisible ? 0f
             : HideIfTargetOnscreen && RectTransformUtility.RectangleContainsScreenPoint(parent, screenPoint, CanvasCamera) ? 0f : 1f;
-        group.alpha = alpha;
+        Show(group, alpha);
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screenPoint, CanvasCamera, out var t)) return;
 
         var p = t.normalized * (t.magnitude - BaseOffset);
@@ -138,6 +138,13 @@ public class MinigameArrow : Zuv.Utilities.RectComponent, IPointerClickHandler
             positionSmoothDamp.Velocity = Vector2.zero;
         }
         rectTransform.anchoredPosition = positionSmoothDamp.Update(p);
+    }
+
+    // A hidden arrow takes no taps: they go on to the map under it.
+    private static void Show(CanvasGroup group, float alpha)
+    {
+        group.alpha = alpha;
+        group.blocksRaycasts = alpha > 0f;
     }
 
     // The arrow's canvas is drawn over the screen: its conversions take no camera.

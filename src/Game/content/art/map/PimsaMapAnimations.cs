@@ -76,7 +76,8 @@ public static class PimsaMapAnimations
         return c;
     }
 
-    private static AnimationCurve Keys(params (float time, float value)[] keys)
+    /// <summary>A curve through the given (time, value) keys.</summary>
+    internal static AnimationCurve Keys(params (float time, float value)[] keys)
     {
         var frames = new Keyframe[keys.Length];
         for (int i = 0; i < keys.Length; i++) frames[i] = new Keyframe(keys[i].time, keys[i].value);
