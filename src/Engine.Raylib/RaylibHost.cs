@@ -59,6 +59,7 @@ public static class RaylibHost
             // No sound card: Open gives none and the game runs on the silent device, on time.
             AudioSystem.UseDevice(RaylibAudioDevice.Open());
             options.Start?.Invoke(engine);
+            using var stop = Hosting.StopSignals.QuitOn(engine);
             exit = Loop(engine, backend, options);
         }
         catch (Exception e)

@@ -18,7 +18,7 @@ public static class Program
         "  --frames N         quit after N frames\n" +
         "  --screenshot PATH  save the last frame as a PNG\n" +
         "  --data-dir DIR     keep preferences and the log in DIR (default: the user's data folder)\n" +
-        "  --scene NAME       open the named scene instead of the first one\n" +
+        "  --scene NAME       open the named scene instead of the first one (any letter case; listed below)\n" +
         "  --content-host H   fetch the banner and the language lookup from host H (none: no network)\n" +
         "  --request-reset    ask the game to wipe all progress at its next start or focus change, then exit\n" +
         "  --help             show this help";
@@ -34,6 +34,7 @@ public static class Program
         if (help)
         {
             Console.WriteLine(Usage);
+            Console.WriteLine($"Scenes: {SceneList()}.");
             return 0;
         }
         options.DataDirectory ??= PreferenceStore.DefaultFolder("pimsa");
@@ -45,16 +46,16 @@ public static class Program
                 : "pimsa: the reset request could not be written (see the log line above).");
             return written ? 0 : 1;
         }
-        string? scene = extra.Scene;
-        RegisterScenes();
-        if (scene is not null && !SceneManager.IsRegistered(scene))
+        string? scene = null;
+        if (extra.Scene is not null && (scene = FindScene(extra.Scene, SceneNames())) is null)
         {
-            Console.Error.WriteLine($"pimsa: there is no scene '{scene}'. The scenes are: {SceneList()}.");
+            Console.Error.WriteLine($"pimsa: there is no scene '{extra.Scene}'. The scenes are: {SceneList()}.");
             return ExitUsage;
         }
         string first = scene ?? FirstScene;
         options.Start = _ =>
         {
+            RegisterScenes();
             if (extra.ContentHost is not null) WebSettings.ContentHost = extra.ContentHost;
             Font.Default = new Font(ContentPath("fonts", "Andika-Regular.ttf"));
             SceneManager.LoadScene(first);
@@ -66,21 +67,47 @@ public static class Program
     public static void RegisterScenes()
     {
         StartupScenes.RegisterAll();
-        TitleScene.Register();
-        EngineGalleryScene.Register();
-        PhysicsToyScene.Register();
-        HelpersGalleryScene.Register();
-        DragGalleryScene.Register();
-        SpriteMeshGalleryScene.Register();
+        DevScenes.RegisterAll();
     }
 
-    /// <summary>The registered scene names, sorted, comma separated.</summary>
-    internal static string SceneList()
+    /// <summary>
+    /// The scene a name typed on the command line means: the one of exactly that name, else the
+    /// only one that differs from it in letter case alone; null when there is none.
+    /// </summary>
+    internal static string? FindScene(string typed, IReadOnlyList<string> names)
     {
-        var names = new List<string>(SceneManager.RegisteredScenes);
-        names.Sort(StringComparer.Ordinal);
-        return string.Join(", ", names);
+        if (names.Contains(typed)) return typed;
+        string? found = null;
+        foreach (string name in names)
+        {
+            if (!string.Equals(name, typed, StringComparison.OrdinalIgnoreCase)) continue;
+            if (found is not null) return null; // two differ only in case: the typed name picks neither
+            found = name;
+        }
+        return found;
     }
+
+    /// <summary>The names of the game's scenes, sorted; asked before the game's engine starts.</summary>
+    internal static List<string> SceneNames()
+    {
+        // Scene builders are kept per engine: a short-lived engine holds them long enough to be
+        // listed, before any window opens.
+        var probe = new GameEngine(new EngineOptions { LogToFile = false });
+        try
+        {
+            RegisterScenes();
+            var names = new List<string>(SceneManager.RegisteredScenes);
+            names.Sort(StringComparer.Ordinal);
+            return names;
+        }
+        finally
+        {
+            probe.Shutdown();
+        }
+    }
+
+    /// <summary>The game's scene names, sorted, comma separated.</summary>
+    internal static string SceneList() => string.Join(", ", SceneNames());
 
     /// <summary>A file under the game's content folder beside the executable.</summary>
     public static string ContentPath(params string[] parts)

@@ -60,6 +60,34 @@ public class CommandLineTests
         Assert.True(help.ExitCode == 0, help.ToString());
         Assert.Contains("--screenshot PATH", help.StdOut, StringComparison.Ordinal);
         Assert.Contains("--scene NAME", help.StdOut, StringComparison.Ordinal);
+        string scenes = Assert.Single(help.StdOut.Split('\n'), l => l.StartsWith("Scenes: ", StringComparison.Ordinal));
+        foreach (string name in (string[])[TitleScene.Name, MainScene.Name, "EngineGallery", "Intro"])
+            Assert.Contains(name, scenes, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("Title", "Title")]
+    [InlineData("title", "Title")]
+    [InlineData("ENGINEgallery", "EngineGallery")]
+    [InlineData("main", "Main")]
+    [InlineData("Titl", null)]
+    [InlineData("Title ", null)]
+    [InlineData("NoSuchScene", null)]
+    public void A_scene_is_found_by_its_name_in_any_letter_case(string typed, string? expected)
+    {
+        Assert.Equal(expected, Program.FindScene(typed, Program.SceneNames()));
+    }
+
+    [Fact]
+    public void A_scene_named_in_another_letter_case_opens()
+    {
+        string dir = Directory.CreateTempSubdirectory("pimsa-scene-case-").FullName;
+        try
+        {
+            var run = GameProcess.RunWithDisplay("--scene", "tItLe", "--frames", "2", "--data-dir", dir);
+            Assert.True(run.ExitCode == 0, run.ToString());
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Fact]

@@ -13,22 +13,6 @@ public struct ObjectReferenceKeyframe
     }
 }
 
-/// <summary>
-/// A call made at a moment of a clip: the public method <see cref="functionName"/> of every
-/// enabled behaviour on the animator's own object. The method takes no argument, or one of
-/// string, float, int, bool, an engine object type, or <see cref="AnimationEvent"/> itself; the
-/// matching parameter field is passed.
-/// </summary>
-public sealed class AnimationEvent
-{
-    public float time;
-    public string functionName = "";
-    public string stringParameter = "";
-    public float floatParameter;
-    public int intParameter;
-    public EngineObject? objectReferenceParameter;
-}
-
 /// <summary>Which value of which object a curve drives (see <see cref="AnimationClip.SetCurve(string, Type, string, AnimationCurve?)"/>).</summary>
 public readonly record struct AnimationClipBinding(string path, Type? componentType, string? componentTypeName, string propertyName)
 {

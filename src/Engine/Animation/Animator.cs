@@ -87,7 +87,7 @@ public sealed class Animator : Behaviour
     {
         var engine = GameEngine.Current;
         if (engine is null) return;
-        system = AnimatorSystem.For(engine);
+        system = engine.Service<AnimatorSystem>();
         system.Add(this);
     }
 

@@ -5,14 +5,14 @@ namespace Zuv.Engine;
 /// in the order they were enabled. A removed animator leaves a hole that is closed after the
 /// pass, so the order holds and the pass needs no copy.
 /// </summary>
-internal sealed class AnimatorSystem
+internal sealed class AnimatorSystem : IEngineService<AnimatorSystem>
 {
     private readonly List<Animator?> items = new(64);
     private bool holes;
 
     private AnimatorSystem(GameEngine engine) => engine.AddFrameHook(FramePhase.AfterUpdate, Tick);
 
-    public static AnimatorSystem For(GameEngine engine) => engine.GetService(static e => new AnimatorSystem(e));
+    static AnimatorSystem IEngineService<AnimatorSystem>.Create(GameEngine engine) => new(engine);
 
     public int Count => items.Count;
 

@@ -6,6 +6,6 @@ namespace Zuv.Engine;
 /// </summary>
 public sealed class AudioListener : Behaviour
 {
-    public override void OnEnable() => AudioSystem.Current.AddListener(this);
-    public override void OnDisable() => AudioSystem.Current.RemoveListener(this);
+    public override void OnEnable() => GameEngine.Require().Service<AudioSystem>().AddListener(this);
+    public override void OnDisable() => GameEngine.Require().Service<AudioSystem>().RemoveListener(this);
 }

@@ -138,12 +138,12 @@ public sealed class AudioSource : Behaviour
         return false;
     }
 
-    public override void OnEnable() => AudioSystem.Current.AddSource(this);
+    public override void OnEnable() => GameEngine.Require().Service<AudioSystem>().AddSource(this);
 
     public override void OnDisable()
     {
         Stop();
-        AudioSystem.Current.RemoveSource(this);
+        GameEngine.Require().Service<AudioSystem>().RemoveSource(this);
     }
 
     internal bool clipPlaying;

@@ -1,31 +1,5 @@
 namespace Zuv.Engine;
 
-/// <summary>
-/// Where the mix goes. The engine mixes every frame exactly the number of sample frames that the
-/// frame's real time covers, so voices keep the same time on every device, audible or not.
-/// </summary>
-public interface IAudioDevice : IDisposable
-{
-    string Name { get; }
-    /// <summary>Output sample frames per second.</summary>
-    int SampleRate { get; }
-    /// <summary>False for a device that hears nothing: the engine then only advances the voices.</summary>
-    bool Audible { get; }
-    /// <summary>Takes one frame's mix: interleaved stereo (left, right) floats.</summary>
-    void Submit(ReadOnlySpan<float> stereoFrames);
-}
-
-/// <summary>A device that hears nothing; voices still advance and end on time.</summary>
-public sealed class NullAudioDevice : IAudioDevice
-{
-    public NullAudioDevice(int sampleRate = 44100) => SampleRate = sampleRate;
-    public string Name => "none";
-    public int SampleRate { get; }
-    public bool Audible => false;
-    public void Submit(ReadOnlySpan<float> stereoFrames) { }
-    public void Dispose() { }
-}
-
 /// <summary>Engine systems that act on the voices just before and just after each mix.</summary>
 internal interface IAudioMixListener
 {
@@ -37,7 +11,7 @@ internal interface IAudioMixListener
 /// The engine's audio: the sources and listeners, the device, and the mix that runs once per
 /// frame just before drawing, on real (unscaled) time.
 /// </summary>
-public sealed class AudioSystem
+public sealed class AudioSystem : IEngineService<AudioSystem>
 {
     /// <summary>Speed of sound for the Doppler shift, in world units per second.</summary>
     public const float SpeedOfSound = 343f;
@@ -59,14 +33,13 @@ public sealed class AudioSystem
         Application.quitting += OnQuitting;
     }
 
-    /// <summary>The running engine's audio system.</summary>
-    public static AudioSystem Current => GameEngine.Require().GetService(static e => new AudioSystem(e));
+    static AudioSystem IEngineService<AudioSystem>.Create(GameEngine engine) => new(engine);
 
     /// <summary>
     /// Sends the running engine's sound to <paramref name="newDevice"/>; none (or a device that
     /// did not open) keeps a silent one. The engine closes the device when it shuts down.
     /// </summary>
-    public static void UseDevice(IAudioDevice? newDevice) => Current.SetDevice(newDevice);
+    public static void UseDevice(IAudioDevice? newDevice) => GameEngine.Require().Service<AudioSystem>().SetDevice(newDevice);
 
     public IAudioDevice Device => device;
 

@@ -9,7 +9,7 @@ namespace Zuv.Engine;
 /// </summary>
 public static class SoundManager
 {
-    private static SoundService S => SoundService.Current;
+    private static SoundService S => GameEngine.Require().Service<SoundService>();
 
     public static void AddGroup(SoundGroup group) => S.AddGroup(group);
 
@@ -75,7 +75,7 @@ public static class SoundManager
 internal enum VoiceAction { Stop, FadeOut, Pause, Resume }
 
 /// <summary>The sound manager of one engine: groups, voices, buses, the source pool and the playlist player.</summary>
-internal sealed class SoundService : IAudioMixListener
+internal sealed class SoundService : IAudioMixListener, IEngineService<SoundService>
 {
     private readonly Dictionary<string, SoundGroup?> groups = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Playlist?> playlists = new(StringComparer.Ordinal);
@@ -91,10 +91,10 @@ internal sealed class SoundService : IAudioMixListener
     private SoundService(GameEngine engine)
     {
         player = new PlaylistPlayer(this);
-        AudioSystem.Current.AddMixListener(this);
+        engine.Service<AudioSystem>().AddMixListener(this);
     }
 
-    public static SoundService Current => GameEngine.Require().GetService(static e => new SoundService(e));
+    static SoundService IEngineService<SoundService>.Create(GameEngine engine) => new(engine);
 
     internal IReadOnlyList<SoundVoice> Voices => voices;
 

@@ -1,20 +1,6 @@
 namespace Zuv.Engine;
 
 /// <summary>
-/// What one play request of the sound manager got: whether a sound plays, and the voice that
-/// plays it (none when the group had no free voice).
-/// </summary>
-public sealed class PlaySoundResult
-{
-    internal PlaySoundResult(SoundVoice? voice) => actingVoice = voice;
-
-    public bool soundPlayed => actingVoice is not null;
-    public SoundVoice? actingVoice { get; }
-
-    public override string ToString() => actingVoice is null ? "no voice" : actingVoice.ToString();
-}
-
-/// <summary>
 /// One sounding variation of a sound group, from its play until it ends or is stopped. A voice
 /// is never reused: once finished it stays finished, and changing it changes nothing audible.
 /// </summary>

@@ -39,12 +39,17 @@ public sealed class EngineOptions
 /// and real time and call <see cref="Frame"/> once per frame. A frame runs, in this order:
 /// input, fixed steps (FixedUpdate, physics, fixed-step routines), Start of new components,
 /// Update, frame and seconds routines, LateUpdate, deferred destroys, drawing, end-of-frame routines.
+/// Everything it was told lives in it, not in statics: its clock, scenes, screen, application
+/// settings and device facts are its own fields, every other system is one of its services
+/// (<see cref="Service{T}"/>), and the static fronts (Time, SceneManager, Screen, ...) read the
+/// running engine, so a new engine starts clean.
 /// </summary>
 public sealed partial class GameEngine
 {
     public static GameEngine? Current { get; private set; }
 
-    internal static GameEngine Require()
+    /// <summary>The running engine; an error when none runs.</summary>
+    public static GameEngine Require()
         => Current ?? throw new InvalidOperationException("No engine is running: create a GameEngine (or a HeadlessHost) first.");
 
     internal readonly RoutineScheduler Routines = new();
@@ -65,6 +70,17 @@ public sealed partial class GameEngine
     private double fixedAccumulator;
     private bool shutDown;
 
+    /// <summary>This engine's clock, read through <see cref="Time"/>.</summary>
+    internal EngineClock Clock { get; } = new();
+
+    /// <summary>This engine's scene registry and loaded scenes, reached through <see cref="SceneManager"/>.</summary>
+    internal EngineScenes Scenes { get; }
+
+    /// <summary>This engine's screen, application settings and device facts, reached through <see cref="Screen"/>, <see cref="Application"/> and <see cref="DeviceInfo"/>.</summary>
+    internal ScreenState ScreenState { get; } = new();
+    internal ApplicationState ApplicationState { get; } = new();
+    internal DeviceState DeviceState { get; } = new();
+
     public EngineOptions Options { get; }
     /// <summary>Where this engine's frames are drawn, for its whole life.</summary>
     public IRenderBackend Renderer { get; }
@@ -84,13 +100,12 @@ public sealed partial class GameEngine
             Current.Shutdown();
         Options = options ?? new EngineOptions();
         Renderer = Options.Renderer ?? new HeadlessRenderBackend();
+        Scenes = new EngineScenes(this);
         Pipeline = new RenderPipeline(this);
         // Also found the way every other system of the engine is, never made a second time.
         services[typeof(RenderPipeline)] = Pipeline;
-        Time.Reset();
         Current = this;
-        SceneManager.ResetForEngine();
-        Screen.SetSize(Options.ScreenWidth, Options.ScreenHeight);
+        ScreenState.SetSize(Options.ScreenWidth, Options.ScreenHeight);
         if (Options.DataDirectory is { } dir)
         {
             PreferencesStore = PreferenceStore.Open(dir);
@@ -100,23 +115,20 @@ public sealed partial class GameEngine
         {
             PreferencesStore = PreferenceStore.InMemory();
         }
-        Preferences.Store = PreferencesStore;
     }
 
-    public void SetScreenSize(int width, int height) => Screen.SetSize(width, height);
+    public void SetScreenSize(int width, int height) => ScreenState.SetSize(width, height);
 
-    /// <summary>
-    /// The engine's one instance of a system (the physics world, the event system, the audio
-    /// manager...), made on first use. Each engine has its own, so a test's new engine starts clean.
-    /// </summary>
-    public T GetService<T>(Func<GameEngine, T> create) where T : class
+    /// <summary>The engine's one <typeparamref name="T"/>, made on first use.</summary>
+    public T Service<T>() where T : class, IEngineService<T>
     {
         if (services.TryGetValue(typeof(T), out var s)) return (T)s;
-        var made = create(this);
+        var made = T.Create(this);
         services[typeof(T)] = made;
         return made;
     }
 
+    /// <summary>The engine's <typeparamref name="T"/> if something has made it yet; for code that must not make one (leaving, tearing down).</summary>
     public T? FindService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Runs <paramref name="hook"/> at that point of every frame, in the order added.</summary>
@@ -144,32 +156,33 @@ public sealed partial class GameEngine
         if (realDelta < 0f) realDelta = 0f;
 
         // Time for this frame.
-        Time.frameCount++;
-        Time.realtimeD += realDelta;
-        float unscaled = Math.Min(realDelta, Time.maximumDeltaTime);
-        Time.unscaledDelta = unscaled;
-        Time.unscaledTimeD += unscaled;
-        float scaled = unscaled * Time.timeScale;
-        Time.delta = scaled;
-        Time.timeD += scaled;
+        var clock = Clock;
+        clock.frameCount++;
+        clock.realtimeD += realDelta;
+        float unscaled = Math.Min(realDelta, clock.maximumDeltaTime);
+        clock.unscaledDelta = unscaled;
+        clock.unscaledTimeD += unscaled;
+        float scaled = unscaled * clock.scale;
+        clock.delta = scaled;
+        clock.timeD += scaled;
 
         // 1. input
         Input.BeginFrame();
-        SceneManager.ProcessPendingOperations();
+        Scenes.ProcessPendingOperations();
         RunHooks(FramePhase.Input);
 
         // 2. fixed steps
         fixedAccumulator += scaled;
-        float fixedDelta = Time.fixedDeltaTime;
+        float fixedDelta = clock.fixedDeltaTime;
         int steps = 0;
-        while (fixedAccumulator >= fixedDelta - 1e-9 && fixedDelta > 0f && steps < Time.maximumFixedStepsPerFrame)
+        while (fixedAccumulator >= fixedDelta - 1e-9 && fixedDelta > 0f && steps < clock.maximumFixedStepsPerFrame)
         {
             fixedAccumulator -= fixedDelta;
             steps++;
             RunFixedStep(fixedDelta);
         }
         // A frame slower than the fixed steps allowed drops the excess instead of piling it up.
-        if (steps == Time.maximumFixedStepsPerFrame && fixedAccumulator > fixedDelta) fixedAccumulator = fixedDelta;
+        if (steps == clock.maximumFixedStepsPerFrame && fixedAccumulator > fixedDelta) fixedAccumulator = fixedDelta;
 
         // 3. Start of components not started yet
         RunStarts();
@@ -211,8 +224,8 @@ public sealed partial class GameEngine
 
     private void RunFixedStep(float fixedDelta)
     {
-        Time.fixedTimeD += fixedDelta;
-        Time.inFixedStep = true;
+        Clock.fixedTimeD += fixedDelta;
+        Clock.inFixedStep = true;
         try
         {
             for (int i = 0, n = fixedUpdaters.Count; i < n; i++)
@@ -229,7 +242,7 @@ public sealed partial class GameEngine
         }
         finally
         {
-            Time.inFixedStep = false;
+            Clock.inFixedStep = false;
         }
     }
 
@@ -328,7 +341,7 @@ public sealed partial class GameEngine
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        Application.RaisePause(paused);
+        ApplicationState.RaisePause(paused);
         for (int i = 0; i < appListeners.Count; i++)
         {
             var b = appListeners[i];
@@ -345,7 +358,7 @@ public sealed partial class GameEngine
     {
         if (IsFocused == focused) return;
         IsFocused = focused;
-        Application.RaiseFocus(focused);
+        ApplicationState.RaiseFocus(focused);
         for (int i = 0; i < appListeners.Count; i++)
         {
             var b = appListeners[i];
@@ -363,7 +376,7 @@ public sealed partial class GameEngine
     {
         if (shutDown) return;
         shutDown = true;
-        Application.RaiseQuitting();
+        ApplicationState.RaiseQuitting();
         for (int i = 0; i < appListeners.Count; i++)
         {
             var b = appListeners[i];

@@ -2,36 +2,25 @@ namespace Zuv.Engine;
 
 /// <summary>
 /// Assets by path ("InteriorLayouts/Kitchen"). There are no asset files: content registers a
-/// builder per path, and the first load of a path in an engine builds it; later loads give the
-/// same asset (a destroyed scene object is built again). A path nobody registered loads as none.
+/// builder per path with the running engine, and the first load of a path builds it; later loads
+/// give the same asset (a destroyed scene object is built again). A path nobody registered loads
+/// as none. Each engine has its own builders, so a new engine knows none of the last one's.
 /// </summary>
 public static class Resources
 {
-    // Builders are code, like scene builders: registered once for the process.
-    private static readonly Dictionary<string, Func<object>> builders = new(StringComparer.Ordinal);
-    private static readonly object gate = new();
+    private static ResourceCache? Running => GameEngine.Current?.FindService<ResourceCache>();
 
     /// <summary>Registers (or replaces) the builder of a path.</summary>
     public static void Register(string path, Func<object> builder)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         ArgumentNullException.ThrowIfNull(builder);
-        lock (gate) builders[path] = builder;
-        GameEngine.Current?.FindService<ResourceCache>()?.Forget(path);
+        GameEngine.Require().Service<ResourceCache>().Register(path, builder);
     }
 
-    public static bool Unregister(string path)
-    {
-        bool removed;
-        lock (gate) removed = builders.Remove(path);
-        GameEngine.Current?.FindService<ResourceCache>()?.Forget(path);
-        return removed;
-    }
+    public static bool Unregister(string path) => Running?.Unregister(path) ?? false;
 
-    public static bool IsRegistered(string path)
-    {
-        lock (gate) return builders.ContainsKey(path);
-    }
+    public static bool IsRegistered(string path) => Running?.IsRegistered(path) ?? false;
 
     /// <summary>The asset at <paramref name="path"/> as a <typeparamref name="T"/>; none when nothing is registered there or it is something else.</summary>
     public static T? Load<T>(string? path) where T : class
@@ -47,10 +36,9 @@ public static class Resources
     public static object? Load(string? path)
     {
         if (string.IsNullOrEmpty(path)) return null;
-        var cache = ResourceCache.Current;
+        var cache = GameEngine.Require().Service<ResourceCache>();
         if (cache.TryGet(path, out var made)) return made;
-        Func<object>? builder;
-        lock (gate) builders.TryGetValue(path, out builder);
+        var builder = cache.BuilderOf(path);
         if (builder is null) return null;
         object? asset;
         try { asset = builder(); }
@@ -67,7 +55,7 @@ public static class Resources
     public static ResourceRequest LoadAsync<T>(string? path) where T : class
     {
         var request = new ResourceRequest(path, static p => Load<T>(p));
-        ResourceCache.Current.Queue(request);
+        GameEngine.Require().Service<ResourceCache>().Queue(request);
         return request;
     }
 
@@ -101,16 +89,17 @@ public sealed class ResourceRequest : AsyncOperation
     }
 }
 
-/// <summary>The assets one engine has built, and its background loads waiting for the next frame.</summary>
-internal sealed class ResourceCache
+/// <summary>One engine's resource builders, the assets built from them, and its background loads waiting for the next frame.</summary>
+internal sealed class ResourceCache : IEngineService<ResourceCache>
 {
+    private readonly Dictionary<string, Func<object>> builders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> assets = new(StringComparer.Ordinal);
     private readonly List<(ResourceRequest request, int frame)> queued = new();
     private readonly List<ResourceRequest> due = new();
 
     private ResourceCache(GameEngine engine) => engine.AddFrameHook(FramePhase.Input, RunQueued);
 
-    public static ResourceCache Current => GameEngine.Require().GetService(static e => new ResourceCache(e));
+    static ResourceCache IEngineService<ResourceCache>.Create(GameEngine engine) => new(engine);
 
     public bool TryGet(string path, out object asset)
     {
@@ -123,7 +112,21 @@ internal sealed class ResourceCache
     }
 
     public void Keep(string path, object asset) => assets[path] = asset;
-    public void Forget(string path) => assets.Remove(path);
+
+    public void Register(string path, Func<object> builder)
+    {
+        builders[path] = builder;
+        assets.Remove(path);
+    }
+
+    public bool Unregister(string path)
+    {
+        assets.Remove(path);
+        return builders.Remove(path);
+    }
+
+    public bool IsRegistered(string path) => builders.ContainsKey(path);
+    public Func<object>? BuilderOf(string path) => builders.GetValueOrDefault(path);
 
     public void Queue(ResourceRequest r) => queued.Add((r, Time.frameCount));
 

@@ -4,235 +4,71 @@ namespace Zuv.Engine;
 public delegate void SceneBuilder(Scene scene);
 
 /// <summary>
-/// The registry of named scene builders and the loaded scenes. Loading at once builds the scene
-/// inside the call (its objects exist afterwards and start next frame); loading in the background
-/// finishes over the following frames.
+/// The running engine's scenes: the registry of named scene builders and the loaded scenes.
+/// Loading at once builds the scene inside the call (its objects exist afterwards and start next
+/// frame); loading in the background finishes over the following frames. Each engine has its own
+/// registry and scenes, so a new engine starts with none of the last one's.
 /// </summary>
 public static class SceneManager
 {
-    private static readonly Dictionary<string, SceneBuilder> builders = new(StringComparer.Ordinal);
-    private static readonly List<Scene> loaded = new();
-    private static readonly Stack<Scene> building = new();
-    private static readonly List<PendingOperation> pending = new();
-    private static Scene? active;
-    private static Scene? kept;
+    private static EngineScenes S => GameEngine.Require().Scenes;
+    private static EngineScenes? Running => GameEngine.Current?.Scenes;
 
-    public static event Action<Scene, LoadSceneMode>? sceneLoaded;
-    public static event Action<Scene>? sceneUnloaded;
-    public static event Action<Scene?, Scene>? activeSceneChanged;
+    public static event Action<Scene, LoadSceneMode>? sceneLoaded
+    {
+        add => S.sceneLoaded += value;
+        remove { if (Running is { } s) s.sceneLoaded -= value; }
+    }
+
+    public static event Action<Scene>? sceneUnloaded
+    {
+        add => S.sceneUnloaded += value;
+        remove { if (Running is { } s) s.sceneUnloaded -= value; }
+    }
+
+    public static event Action<Scene?, Scene>? activeSceneChanged
+    {
+        add => S.activeSceneChanged += value;
+        remove { if (Running is { } s) s.activeSceneChanged -= value; }
+    }
 
     // ---- registry ------------------------------------------------------------------------------
 
-    public static void RegisterScene(string name, SceneBuilder builder)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(name);
-        ArgumentNullException.ThrowIfNull(builder);
-        builders[name] = builder;
-    }
-
-    public static bool IsRegistered(string name) => builders.ContainsKey(name);
-
-    public static IReadOnlyCollection<string> RegisteredScenes => builders.Keys;
+    public static void RegisterScene(string name, SceneBuilder builder) => S.RegisterScene(name, builder);
+    public static bool IsRegistered(string name) => Running?.IsRegistered(name) ?? false;
+    public static IReadOnlyCollection<string> RegisteredScenes => Running?.RegisteredScenes ?? [];
 
     // ---- loaded scenes -------------------------------------------------------------------------
 
-    public static int sceneCount => loaded.Count;
+    public static int sceneCount => Running?.sceneCount ?? 0;
+    public static Scene GetSceneAt(int index) => S.GetSceneAt(index);
+    public static Scene? GetSceneByName(string name) => Running?.GetSceneByName(name);
+    public static Scene GetActiveScene() => S.GetActiveScene();
+    public static bool SetActiveScene(Scene scene) => S.SetActiveScene(scene);
 
-    public static Scene GetSceneAt(int index) => loaded[index];
+    internal static int QuerySceneCount => Running?.QuerySceneCount ?? 0;
+    internal static Scene QuerySceneAt(int i) => S.QuerySceneAt(i);
 
-    public static Scene? GetSceneByName(string name)
-    {
-        for (int i = 0; i < loaded.Count; i++)
-            if (loaded[i].name == name) return loaded[i];
-        return null;
-    }
+    /// <summary>Where a new root object goes; with no engine running, a scene of its own that nothing lists.</summary>
+    internal static Scene SceneForNewObjects() => Running?.SceneForNewObjects() ?? new Scene("Untitled") { isLoaded = true };
 
-    public static Scene GetActiveScene() => active ??= CreateUntitled();
-
-    public static bool SetActiveScene(Scene scene)
-    {
-        if (!scene.isLoaded || scene.isKeptScene) return false;
-        if (active == scene) return true;
-        var old = active;
-        active = scene;
-        try { activeSceneChanged?.Invoke(old, scene); }
-        catch (Exception e) { Log.Exception(e); }
-        return true;
-    }
-
-    internal static IEnumerable<Scene> AllScenesForQueries()
-    {
-        for (int i = 0; i < loaded.Count; i++) yield return loaded[i];
-        if (kept is not null) yield return kept;
-    }
-
-    internal static int QuerySceneCount => loaded.Count + (kept is null ? 0 : 1);
-    internal static Scene QuerySceneAt(int i) => i < loaded.Count ? loaded[i] : kept!;
-
-    internal static Scene SceneForNewObjects() => building.Count > 0 ? building.Peek() : GetActiveScene();
-
-    internal static void MoveToKeptScene(SceneObject root)
-    {
-        kept ??= new Scene("DontDestroyOnLoad") { isLoaded = true, isKeptScene = true };
-        if (root.sceneField == kept) return;
-        root.sceneField?.RemoveRoot(root);
-        kept.AddRoot(root);
-    }
+    internal static void MoveToKeptScene(SceneObject root) => Running?.MoveToKeptScene(root);
 
     /// <summary>Moves a root object into another loaded scene.</summary>
-    public static void MoveObjectToScene(SceneObject root, Scene scene)
-    {
-        if (root.transform.parent is not null || !scene.isLoaded || root.sceneField == scene) return;
-        root.sceneField?.RemoveRoot(root);
-        scene.AddRoot(root);
-    }
+    public static void MoveObjectToScene(SceneObject root, Scene scene) => S.MoveObjectToScene(root, scene);
 
     // ---- loading -------------------------------------------------------------------------------
 
     /// <summary>Builds the scene now. Alone: every other scene (but the kept objects) is unloaded first.</summary>
-    public static Scene? LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
-    {
-        if (!builders.TryGetValue(name, out var builder))
-        {
-            Log.Error($"Scene '{name}' cannot be loaded: no scene of that name is registered.");
-            return null;
-        }
-        return Build(name, builder, mode);
-    }
+    public static Scene? LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadScene(name, mode);
 
     /// <summary>Loads the scene over the coming frames; poll the operation or yield it.</summary>
-    public static AsyncOperation? LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
-    {
-        if (!builders.ContainsKey(name))
-        {
-            Log.Error($"Scene '{name}' cannot be loaded: no scene of that name is registered.");
-            return null;
-        }
-        var op = new AsyncOperation();
-        pending.Add(new PendingOperation(op, name, mode, null));
-        return op;
-    }
+    public static AsyncOperation? LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadSceneAsync(name, mode);
 
     /// <summary>Unloads the scene at the start of the next frame.</summary>
-    public static AsyncOperation? UnloadSceneAsync(Scene? scene)
-    {
-        if (scene is null || !scene.isLoaded || scene.isKeptScene) return null;
-        var op = new AsyncOperation();
-        pending.Add(new PendingOperation(op, scene.name, LoadSceneMode.Additive, scene));
-        return op;
-    }
-
-    public static AsyncOperation? UnloadSceneAsync(string name) => UnloadSceneAsync(GetSceneByName(name));
+    public static AsyncOperation? UnloadSceneAsync(Scene? scene) => S.UnloadSceneAsync(scene);
+    public static AsyncOperation? UnloadSceneAsync(string name) => S.UnloadSceneAsync(name);
 
     /// <summary>Unloads the scene now: its objects are destroyed inside this call.</summary>
-    public static bool UnloadScene(Scene? scene)
-    {
-        if (scene is null || !scene.isLoaded || scene.isKeptScene) return false;
-        UnloadNow(scene);
-        return true;
-    }
-
-    private static Scene Build(string name, SceneBuilder builder, LoadSceneMode mode)
-    {
-        var engine = GameEngine.Require();
-        if (mode == LoadSceneMode.Single)
-        {
-            for (int i = loaded.Count - 1; i >= 0; i--)
-                if (i < loaded.Count) UnloadNow(loaded[i]);
-        }
-        var scene = new Scene(name) { isLoaded = true };
-        loaded.Add(scene);
-        if (mode == LoadSceneMode.Single || active is null || !active.isLoaded) SetActiveScene(scene);
-        building.Push(scene);
-        engine.BeginDefer();
-        try
-        {
-            builder(scene);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-            Log.Error($"Scene '{name}' failed to build; what was built so far stays loaded.");
-        }
-        finally
-        {
-            building.Pop();
-            engine.EndDefer();
-        }
-        try { sceneLoaded?.Invoke(scene, mode); }
-        catch (Exception e) { Log.Exception(e); }
-        return scene;
-    }
-
-    private static void UnloadNow(Scene scene)
-    {
-        // Destroy roots from the last so sibling order changes don't skip any.
-        while (scene.roots.Count > 0)
-        {
-            var root = scene.roots[^1];
-            EngineObject.DestroyImmediate(root);
-            if (scene.roots.Count > 0 && scene.roots[^1] == root) scene.roots.RemoveAt(scene.roots.Count - 1);
-        }
-        scene.isLoaded = false;
-        loaded.Remove(scene);
-        if (active == scene)
-        {
-            active = null;
-            if (loaded.Count > 0) SetActiveScene(loaded[0]);
-        }
-        try { sceneUnloaded?.Invoke(scene); }
-        catch (Exception e) { Log.Exception(e); }
-    }
-
-    private static Scene CreateUntitled()
-    {
-        var s = new Scene("Untitled") { isLoaded = true };
-        loaded.Add(s);
-        return s;
-    }
-
-    /// <summary>Runs at the start of each frame: advances the oldest pending operation.</summary>
-    internal static void ProcessPendingOperations()
-    {
-        if (pending.Count == 0) return;
-        var p = pending[0];
-        if (p.unload is not null)
-        {
-            pending.RemoveAt(0);
-            if (p.unload.isLoaded) UnloadNow(p.unload);
-            p.op.Complete();
-            return;
-        }
-        p.frames++;
-        if (p.frames == 1)
-        {
-            p.op.progress = 0.9f;
-            return;
-        }
-        if (!p.op.allowSceneActivation) return;
-        pending.RemoveAt(0);
-        Build(p.name, builders[p.name], p.mode);
-        p.op.Complete();
-    }
-
-    internal static void ResetForEngine()
-    {
-        loaded.Clear();
-        building.Clear();
-        pending.Clear();
-        active = null;
-        kept = null;
-        sceneLoaded = null;
-        sceneUnloaded = null;
-        activeSceneChanged = null;
-    }
-
-    private sealed class PendingOperation(AsyncOperation op, string name, LoadSceneMode mode, Scene? unload)
-    {
-        public readonly AsyncOperation op = op;
-        public readonly string name = name;
-        public readonly LoadSceneMode mode = mode;
-        public readonly Scene? unload = unload;
-        public int frames;
-    }
+    public static bool UnloadScene(Scene? scene) => S.UnloadScene(scene);
 }

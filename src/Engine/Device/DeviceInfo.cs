@@ -12,77 +12,67 @@ public enum SystemLanguage
 }
 
 /// <summary>
-/// Facts about the machine the game runs on. Memory, language, platform and version are read
-/// once; the screen facts follow the window. A test sets any of them and calls
-/// <see cref="Reset"/> afterwards to go back to what the machine says.
+/// Facts about the machine the game runs on. Memory, language and platform are read from the
+/// machine once; the screen facts follow the running engine's window. A test sets any of them on
+/// its engine, and the next engine starts again from what the machine says.
 /// </summary>
 public static class DeviceInfo
 {
-    private static int? memory;
-    private static SystemLanguage? language;
-    private static string? platform, version;
-    private static int? width, height;
-    private static float? dpiField;
-    private static Rect? safe;
-    private static ScreenOrientation? orientationField;
+    // What the machine says does not change while the process runs.
+    private static readonly Lazy<int> MachineMemory = new(ReadMemoryMegabytes);
+    private static readonly Lazy<SystemLanguage> MachineLanguage = new(ReadLanguage);
+    private static readonly Lazy<string> MachinePlatform = new(ReadPlatform);
+    private static readonly DeviceState Unset = new();
+
+    private static DeviceState Read => GameEngine.Current?.DeviceState ?? Unset;
+    private static DeviceState Write => GameEngine.Require().DeviceState;
 
     /// <summary>Memory of the machine in megabytes.</summary>
     public static int systemMemorySize
     {
-        get => memory ??= ReadMemoryMegabytes();
-        set => memory = value;
+        get => Read.memory ?? MachineMemory.Value;
+        set => Write.memory = value;
     }
 
-    public static int screenWidth { get => width ?? Screen.width; set => width = value; }
-    public static int screenHeight { get => height ?? Screen.height; set => height = value; }
-    public static float dpi { get => dpiField ?? Screen.dpi; set => dpiField = value; }
+    public static int screenWidth { get => Read.width ?? Screen.width; set => Write.width = value; }
+    public static int screenHeight { get => Read.height ?? Screen.height; set => Write.height = value; }
+    public static float dpi { get => Read.dpi ?? Screen.dpi; set => Write.dpi = value; }
     /// <summary>The part of the screen, in pixels from the bottom left, not covered by notches or bars.</summary>
-    public static Rect safeArea { get => safe ?? new Rect(0, 0, screenWidth, screenHeight); set => safe = value; }
+    public static Rect safeArea { get => Read.safe ?? new Rect(0, 0, screenWidth, screenHeight); set => Write.safe = value; }
 
     /// <summary>Landscape (left) for a screen wider than tall, else portrait, unless a test set it.</summary>
     public static ScreenOrientation orientation
     {
-        get => orientationField ?? (screenWidth >= screenHeight ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait);
-        set => orientationField = value;
+        get => Read.orientation ?? (screenWidth >= screenHeight ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait);
+        set => Write.orientation = value;
     }
 
-    // A desktop window does not turn; the game is a landscape game, so both landscape turns are allowed.
-    public static bool autorotateToPortrait { get; set; }
-    public static bool autorotateToPortraitUpsideDown { get; set; }
-    public static bool autorotateToLandscapeLeft { get; set; } = true;
-    public static bool autorotateToLandscapeRight { get; set; } = true;
+    public static bool autorotateToPortrait { get => Read.autorotateToPortrait; set => Write.autorotateToPortrait = value; }
+    public static bool autorotateToPortraitUpsideDown { get => Read.autorotateToPortraitUpsideDown; set => Write.autorotateToPortraitUpsideDown = value; }
+    public static bool autorotateToLandscapeLeft { get => Read.autorotateToLandscapeLeft; set => Write.autorotateToLandscapeLeft = value; }
+    public static bool autorotateToLandscapeRight { get => Read.autorotateToLandscapeRight; set => Write.autorotateToLandscapeRight = value; }
 
     /// <summary>The language the user set for the machine (LC_ALL, LC_MESSAGES or LANG where those exist).</summary>
     public static SystemLanguage systemLanguage
     {
-        get => language ??= ReadLanguage();
-        set => language = value;
+        get => Read.language ?? MachineLanguage.Value;
+        set => Write.language = value;
     }
 
     /// <summary>"linux", "windows", "osx" (or "android", "ios" where a test says so), lower case.</summary>
     public static string platformName
     {
-        get => platform ??= ReadPlatform();
-        set => platform = value;
+        get => Read.platform ?? MachinePlatform.Value;
+        set => Write.platform = value;
     }
 
     /// <summary>Whether the game runs inside an authoring editor; never here.</summary>
-    public static bool isEditor { get; set; }
+    public static bool isEditor { get => Read.isEditor; set => Write.isEditor = value; }
 
     public static string applicationVersion
     {
-        get => version ?? Application.version;
-        set => version = value;
-    }
-
-    /// <summary>Forgets everything set or read, so the next read asks the machine again.</summary>
-    public static void Reset()
-    {
-        memory = null; language = null; platform = null; version = null;
-        width = height = null; dpiField = null; safe = null; orientationField = null;
-        autorotateToPortrait = autorotateToPortraitUpsideDown = false;
-        autorotateToLandscapeLeft = autorotateToLandscapeRight = true;
-        isEditor = false;
+        get => Read.version ?? Application.version;
+        set => Write.version = value;
     }
 
     // ---- reading the machine -----------------------------------------------------------------
@@ -169,4 +159,22 @@ public static class DeviceInfo
         if (OperatingSystem.IsLinux()) return "linux";
         return RuntimeInformation.OSDescription.ToLowerInvariant();
     }
+}
+
+/// <summary>The device facts one engine was told, over what the machine says.</summary>
+internal sealed class DeviceState
+{
+    public int? memory;
+    public SystemLanguage? language;
+    public string? platform, version;
+    public int? width, height;
+    public float? dpi;
+    public Rect? safe;
+    public ScreenOrientation? orientation;
+    // A desktop window does not turn; the game is a landscape game, so both landscape turns are allowed.
+    public bool autorotateToPortrait;
+    public bool autorotateToPortraitUpsideDown;
+    public bool autorotateToLandscapeLeft = true;
+    public bool autorotateToLandscapeRight = true;
+    public bool isEditor;
 }

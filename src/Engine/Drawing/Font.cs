@@ -20,8 +20,18 @@ public sealed class Font : EngineObject
     /// <summary>Path of the .ttf file.</summary>
     public string Path { get; }
 
-    /// <summary>The font of texts that name none; the game sets it at start.</summary>
-    public static Font? Default { get; set; }
+    /// <summary>The running engine's font for texts that name none; the game sets it at start, and a new engine has none.</summary>
+    public static Font? Default
+    {
+        get => GameEngine.Current?.FindService<Defaults>()?.font;
+        set => GameEngine.Require().Service<Defaults>().font = value;
+    }
+
+    private sealed class Defaults : IEngineService<Defaults>
+    {
+        public Font? font;
+        static Defaults IEngineService<Defaults>.Create(GameEngine engine) => new();
+    }
 
     /// <summary>The backend's loaded copy; made, kept and released by the backend.</summary>
     public IDisposable? BackendHandle { get; set; }
@@ -91,6 +101,6 @@ public sealed class Font : EngineObject
     {
         BackendHandle?.Dispose();
         BackendHandle = null;
-        if (ReferenceEquals(Default, this)) Default = null;
+        if (GameEngine.Current?.FindService<Defaults>() is { } d && ReferenceEquals(d.font, this)) d.font = null;
     }
 }

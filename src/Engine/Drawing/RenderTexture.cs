@@ -53,7 +53,7 @@ public sealed class RenderTexture : Texture
     /// </summary>
     public void Clear(Color color)
     {
-        if (Rendering.RenderPipeline.Running is { } pipeline) pipeline.DrawInto(this, NoDrawing, color);
+        if (GameEngine.Current?.Pipeline is { } pipeline) pipeline.DrawInto(this, NoDrawing, color);
         else ClearCpu(color);
     }
 

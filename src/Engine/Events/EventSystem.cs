@@ -38,7 +38,7 @@ public sealed class EventSystem
         get
         {
             var e = GameEngine.Current ?? throw new InvalidOperationException("No engine is running: create a GameEngine (or a HeadlessHost) first.");
-            return UIService.For(e).events;
+            return e.Service<UIService>().events;
         }
     }
 
@@ -460,77 +460,5 @@ public sealed class EventSystem
             for (var u = b.transform; u is not null; u = u.parent)
                 if (t == u) return t.sceneObject;
         return null;
-    }
-}
-
-/// <summary>A collider the ray into the scene met.</summary>
-public struct WorldHit
-{
-    public SceneObject sceneObject;
-    public float distance;
-    public Vector3 point;
-    public Vector3 normal;
-}
-
-/// <summary>
-/// The collider queries that pointer rays into the scene use: every collider on the layers of
-/// the mask that the ray meets within the distance, triggers included, in any order.
-/// </summary>
-public interface IWorldPicker
-{
-    void Raycast(Ray ray, float maxDistance, int layerMask, List<WorldHit> hits);
-    void Raycast2D(Ray ray, float maxDistance, int layerMask, List<WorldHit> hits);
-}
-
-/// <summary>
-/// Puts the camera of its object among those that pointer rays go through into the scene, with
-/// 3D colliders on the layers of <see cref="eventMask"/> (the main camera takes part anyway).
-/// </summary>
-public class PhysicsRaycaster : Behaviour
-{
-    public LayerMask eventMask = LayerMask.AllLayers;
-
-    public Camera? eventCamera => GetComponent<Camera>();
-
-    public override void OnEnable() => UIService.For(GameEngine.Require()).AddRaycaster(this);
-    public override void OnDisable() => GameEngine.Current?.FindService<UIService>()?.RemoveRaycaster(this);
-}
-
-/// <summary>As <see cref="PhysicsRaycaster"/>, for 2D colliders.</summary>
-public class Physics2DRaycaster : PhysicsRaycaster
-{
-}
-
-/// <summary>Pointer picking through the engine's 3D and 2D collider queries, triggers included.</summary>
-public sealed class PhysicsPicker : IWorldPicker
-{
-    public static readonly PhysicsPicker Instance = new();
-
-    private readonly List<RaycastHit> hits3D = new(8);
-    private readonly List<RaycastHit2D> hits2D = new(8);
-
-    public void Raycast(Ray ray, float maxDistance, int layerMask, List<WorldHit> hits)
-    {
-        Physics.RaycastAll(ray, hits3D, maxDistance, layerMask, QueryTriggerInteraction.Collide);
-        for (int i = 0; i < hits3D.Count; i++)
-        {
-            var h = hits3D[i];
-            if (h.collider is null) continue;
-            hits.Add(new WorldHit { sceneObject = h.collider.sceneObject, distance = h.distance, point = h.point, normal = h.normal });
-        }
-        hits3D.Clear();
-    }
-
-    public void Raycast2D(Ray ray, float maxDistance, int layerMask, List<WorldHit> hits)
-    {
-        Physics2D.GetRayIntersectionAll(ray, hits2D, maxDistance, layerMask);
-        for (int i = 0; i < hits2D.Count; i++)
-        {
-            var h = hits2D[i];
-            if (h.collider is null) continue;
-            var point = ray.GetPoint(h.distance);
-            hits.Add(new WorldHit { sceneObject = h.collider.sceneObject, distance = h.distance, point = point, normal = Vector3.back });
-        }
-        hits2D.Clear();
     }
 }

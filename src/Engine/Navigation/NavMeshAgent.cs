@@ -58,7 +58,7 @@ public sealed class NavMeshAgent : Behaviour
     private float pathSpeed;
     private bool velocityWritten;
 
-    private NavigationWorld World => NavigationWorld.Of(GameEngine.Require());
+    private NavigationWorld World => GameEngine.Require().Service<NavigationWorld>();
 
     // ---- state ---------------------------------------------------------------------------------
 
@@ -206,7 +206,7 @@ public sealed class NavMeshAgent : Behaviour
 
     public override void OnDisable()
     {
-        if (GameEngine.Current is { } engine) NavigationWorld.Of(engine).RemoveAgent(this);
+        if (GameEngine.Current is { } engine) engine.Service<NavigationWorld>().RemoveAgent(this);
         ResetPath();
         placed = false;
         raster = null;

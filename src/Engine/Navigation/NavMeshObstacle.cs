@@ -23,11 +23,11 @@ public sealed class NavMeshObstacle : Behaviour
     internal ObstacleFootprint footprint;
     internal readonly List<NavRaster> carved = new(2);
 
-    public override void OnEnable() => NavigationWorld.Of(GameEngine.Require()).AddObstacle(this);
+    public override void OnEnable() => GameEngine.Require().Service<NavigationWorld>().AddObstacle(this);
 
     public override void OnDisable()
     {
-        if (GameEngine.Current is { } engine) NavigationWorld.Of(engine).RemoveObstacle(this);
+        if (GameEngine.Current is { } engine) engine.Service<NavigationWorld>().RemoveObstacle(this);
     }
 
     internal ObstacleFootprint ComputeFootprint()

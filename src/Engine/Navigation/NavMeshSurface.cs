@@ -60,7 +60,7 @@ public sealed class NavMeshSurface : Behaviour
 
     internal NavRaster? Raster => raster;
 
-    private NavigationWorld World => NavigationWorld.Of(GameEngine.Require());
+    private NavigationWorld World => GameEngine.Require().Service<NavigationWorld>();
 
     // ---- sources -------------------------------------------------------------------------------
 
@@ -271,7 +271,7 @@ public sealed class NavMeshSurface : Behaviour
 
     public override void OnDisable()
     {
-        if (raster is not null && GameEngine.Current is { } engine) NavigationWorld.Of(engine).Unregister(raster);
+        if (raster is not null && GameEngine.Current is { } engine) engine.Service<NavigationWorld>().Unregister(raster);
     }
 
     // ---- helpers -------------------------------------------------------------------------------

@@ -1,79 +1,5 @@
 namespace Zuv.Engine;
 
-internal enum NavShapeKind : byte { Rectangle, Circle, Polygon }
-
-/// <summary>
-/// One source shape of a surface, in world x/z, with its area, height and priority. The height is
-/// <see cref="y"/> at (<see cref="refX"/>, <see cref="refZ"/>), rising by the slopes across the
-/// shape: flat for the shapes added by code, the plane of its corners for a mesh's triangle.
-/// </summary>
-internal sealed class NavSource
-{
-    public int id;
-    public NavShapeKind kind;
-    public byte area;
-    public int priority;
-    public float y;
-    public float refX, refZ, slopeX, slopeZ;
-
-    public float HeightAt(float x, float z) => y + slopeX * (x - refX) + slopeZ * (z - refZ);
-    // Bounds in x/z (the rectangle itself for rectangles).
-    public float minX, minZ, maxX, maxZ;
-    // Circle.
-    public float cx, cz, radius;
-    // Polygon corners as x, z pairs.
-    public float[] points = [];
-
-    /// <summary>Whether a point lies in the shape. Edges are half-open, so shapes that share an edge never both claim a cell.</summary>
-    public bool Contains(float x, float z)
-    {
-        switch (kind)
-        {
-            case NavShapeKind.Rectangle:
-                return x >= minX && x < maxX && z >= minZ && z < maxZ;
-            case NavShapeKind.Circle:
-            {
-                float dx = x - cx, dz = z - cz;
-                return dx * dx + dz * dz < radius * radius;
-            }
-            default:
-            {
-                if (x < minX || x >= maxX || z < minZ || z >= maxZ) return false;
-                bool inside = false;
-                var p = points;
-                int n = p.Length / 2;
-                for (int i = 0, j = n - 1; i < n; j = i++)
-                {
-                    float xi = p[2 * i], zi = p[2 * i + 1], xj = p[2 * j], zj = p[2 * j + 1];
-                    if ((zi > z) != (zj > z) && x < (xj - xi) * (z - zi) / (zj - zi) + xi) inside = !inside;
-                }
-                return inside;
-            }
-        }
-    }
-}
-
-/// <summary>A filter of cells for the nearest-cell search; a struct so the search is specialised per filter.</summary>
-internal interface ICellFilter
-{
-    bool Accept(NavRaster raster, int index);
-}
-
-internal struct MaskFilter : ICellFilter
-{
-    public int mask;
-    public MaskFilter(int mask) => this.mask = mask;
-    public readonly bool Accept(NavRaster raster, int index) => raster.Walkable(index, mask);
-}
-
-internal struct PartFilter : ICellFilter
-{
-    public int[] labels;
-    public int label;
-    public PartFilter(int[] labels, int label) { this.labels = labels; this.label = label; }
-    public readonly bool Accept(NavRaster raster, int index) => labels[index] == label;
-}
-
 /// <summary>
 /// The cells of one surface on the ground plane: an area per cell (or none), the height of the
 /// source that wrote it, and a count of obstacles covering it. Cells are aligned to whole
@@ -540,35 +466,5 @@ internal sealed class NavRaster
             if (ra < rb) run[3 * rb + 2] = ra;
             else run[3 * ra + 2] = rb;
         }
-    }
-}
-
-/// <summary>The ground footprint of an obstacle: a turned box or a circle in world x/z.</summary>
-internal struct ObstacleFootprint
-{
-    public bool circle;
-    public float cx, cz;
-    // Box: half extents along its own axes, and the axes' directions (cos, sin of the yaw).
-    public float hx, hz, cos, sin;
-    public float radius;
-    public float minX, minZ, maxX, maxZ;
-
-    public readonly bool Contains(float x, float z)
-    {
-        float dx = x - cx, dz = z - cz;
-        if (circle) return dx * dx + dz * dz < radius * radius;
-        float u = dx * cos - dz * sin;   // along the box's own x
-        float v = dx * sin + dz * cos;   // along the box's own z
-        return u >= -hx && u < hx && v >= -hz && v < hz;
-    }
-
-    public readonly bool SameAs(in ObstacleFootprint o, float moveThreshold)
-    {
-        if (circle != o.circle) return false;
-        float dx = cx - o.cx, dz = cz - o.cz;
-        if (dx * dx + dz * dz > moveThreshold * moveThreshold) return false;
-        if (circle) return MathF.Abs(radius - o.radius) < 1e-4f;
-        return MathF.Abs(hx - o.hx) < 1e-4f && MathF.Abs(hz - o.hz) < 1e-4f
-               && MathF.Abs(cos - o.cos) < 1e-3f && MathF.Abs(sin - o.sin) < 1e-3f;
     }
 }

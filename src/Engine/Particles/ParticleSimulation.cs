@@ -4,16 +4,13 @@ namespace Zuv.Engine.Particles;
 /// Steps the engine's running particle systems once a frame, after Update and the frame's routines
 /// (<see cref="FramePhase.AfterUpdate"/>). One per engine.
 /// </summary>
-internal sealed class ParticleSimulation
+internal sealed class ParticleSimulation : IEngineService<ParticleSimulation>
 {
     private readonly List<ParticleSystem> systems = new(32);
 
     private ParticleSimulation(GameEngine engine) => engine.AddFrameHook(FramePhase.AfterUpdate, Step);
 
-    public static ParticleSimulation For(GameEngine engine) => engine.GetService(static e => new ParticleSimulation(e));
-
-    public static ParticleSimulation? Running => GameEngine.Current is { } e ? For(e) : null;
-    public static ParticleSimulation Require() => For(GameEngine.Require());
+    static ParticleSimulation IEngineService<ParticleSimulation>.Create(GameEngine engine) => new(engine);
 
     public int Count => systems.Count;
 

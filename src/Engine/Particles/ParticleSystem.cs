@@ -174,9 +174,9 @@ public sealed class ParticleSystem : Behaviour
         else if (state is State.Playing or State.Finishing) Simulation.Add(this);
     }
 
-    public override void OnDisable() => ParticleSimulation.Running?.Remove(this);
+    public override void OnDisable() => GameEngine.Current?.FindService<ParticleSimulation>()?.Remove(this);
 
-    private static ParticleSimulation Simulation => ParticleSimulation.Require();
+    private static ParticleSimulation Simulation => GameEngine.Require().Service<ParticleSimulation>();
 
     // ---- the step ------------------------------------------------------------------------------
 

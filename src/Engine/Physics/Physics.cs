@@ -7,20 +7,24 @@ namespace Zuv.Engine;
 /// </summary>
 public static class Physics
 {
+    // Queries on an engine without colliders find nothing, and make no world.
+    private static PhysicsWorld3D? Running => GameEngine.Current?.FindService<PhysicsWorld3D>();
+    private static PhysicsWorld3D World => GameEngine.Require().Service<PhysicsWorld3D>();
+
     public const int DefaultRaycastLayers = LayerMask.DefaultRaycastLayers;
     public const int AllLayers = LayerMask.AllLayers;
 
     public static bool queriesHitTriggers
     {
-        get => PhysicsWorld3D.Find()?.queriesHitTriggers ?? true;
-        set => PhysicsWorld3D.Get().queriesHitTriggers = value;
+        get => Running?.queriesHitTriggers ?? true;
+        set => World.queriesHitTriggers = value;
     }
 
     public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         hitInfo = default;
-        var w = PhysicsWorld3D.Find();
+        var w = Running;
         return w is not null && w.Raycast(ray, maxDistance, layerMask, queryTriggerInteraction, out hitInfo, null);
     }
 
@@ -54,7 +58,7 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         results.Clear();
-        PhysicsWorld3D.Find()?.Raycast(ray, maxDistance, layerMask, queryTriggerInteraction, out _, results);
+        Running?.Raycast(ray, maxDistance, layerMask, queryTriggerInteraction, out _, results);
         return results.Count;
     }
 
@@ -71,7 +75,7 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         results.Clear();
-        var w = PhysicsWorld3D.Find();
+        var w = Running;
         if (w is null) return 0;
         var q = PhysicsWorld3D.Scratch(5);
         q.SetSphere(position, MathF.Abs(radius));
@@ -95,7 +99,7 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         results.Clear();
-        var w = PhysicsWorld3D.Find();
+        var w = Running;
         if (w is null) return 0;
         var q = PhysicsWorld3D.Scratch(5);
         q.SetBox(center,

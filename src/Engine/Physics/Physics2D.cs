@@ -6,43 +6,47 @@ namespace Zuv.Engine;
 /// </summary>
 public static class Physics2D
 {
+    // Queries on an engine without colliders find nothing, and make no world.
+    private static PhysicsWorld2D? Running => GameEngine.Current?.FindService<PhysicsWorld2D>();
+    private static PhysicsWorld2D World => GameEngine.Require().Service<PhysicsWorld2D>();
+
     public const int DefaultRaycastLayers = LayerMask.DefaultRaycastLayers;
     public const int AllLayers = LayerMask.AllLayers;
 
     /// <summary>Whether rays and overlaps find trigger colliders (they do by default).</summary>
     public static bool queriesHitTriggers
     {
-        get => PhysicsWorld2D.Find()?.queriesHitTriggers ?? true;
-        set => PhysicsWorld2D.Get().queriesHitTriggers = value;
+        get => Running?.queriesHitTriggers ?? true;
+        set => World.queriesHitTriggers = value;
     }
 
     /// <summary>The world's gravity (default 9.81 downwards); bodies scale it by their gravity scale.</summary>
     public static Vector2 gravity
     {
-        get => PhysicsWorld2D.Find()?.gravity ?? new Vector2(0f, -9.81f);
-        set => PhysicsWorld2D.Get().gravity = value;
+        get => Running?.gravity ?? new Vector2(0f, -9.81f);
+        set => World.gravity = value;
     }
 
     /// <summary>Solver passes over velocities per step (more: stiffer stacks and joints).</summary>
     public static int velocityIterations
     {
-        get => PhysicsWorld2D.Find()?.velocityIterations ?? 8;
-        set => PhysicsWorld2D.Get().velocityIterations = Math.Max(1, value);
+        get => Running?.velocityIterations ?? 8;
+        set => World.velocityIterations = Math.Max(1, value);
     }
 
     /// <summary>Solver passes over positions per step.</summary>
     public static int positionIterations
     {
-        get => PhysicsWorld2D.Find()?.positionIterations ?? 3;
-        set => PhysicsWorld2D.Get().positionIterations = Math.Max(1, value);
+        get => Running?.positionIterations ?? 3;
+        set => World.positionIterations = Math.Max(1, value);
     }
 
     /// <summary>Colliders on these two layers pass through each other (or collide again with false).</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
-        => PhysicsWorld2D.Get().IgnoreLayerCollision(layer1, layer2, ignore);
+        => World.IgnoreLayerCollision(layer1, layer2, ignore);
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2)
-        => PhysicsWorld2D.Find()?.GetIgnoreLayerCollision(layer1, layer2) ?? false;
+        => Running?.GetIgnoreLayerCollision(layer1, layer2) ?? false;
 
     /// <summary>The layers that colliders on <paramref name="layer"/> collide with.</summary>
     public static int GetLayerCollisionMask(int layer)
@@ -57,7 +61,7 @@ public static class Physics2D
 
     /// <summary>The nearest collider along the ray; a ray starting inside a collider hits it at distance 0.</summary>
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
-        => PhysicsWorld2D.Find()?.Raycast(origin, direction, distance, layerMask, null) ?? default;
+        => Running?.Raycast(origin, direction, distance, layerMask, null) ?? default;
 
     /// <summary>Every collider along the ray, nearest first.</summary>
     public static RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
@@ -71,7 +75,7 @@ public static class Physics2D
     public static int RaycastAll(Vector2 origin, Vector2 direction, List<RaycastHit2D> results, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
         results.Clear();
-        PhysicsWorld2D.Find()?.Raycast(origin, direction, distance, layerMask, results);
+        Running?.Raycast(origin, direction, distance, layerMask, results);
         return results.Count;
     }
 
@@ -80,7 +84,7 @@ public static class Physics2D
     /// plane z = its object's z. The distance is along the 3D ray.
     /// </summary>
     public static RaycastHit2D GetRayIntersection(Ray ray, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
-        => PhysicsWorld2D.Find()?.GetRayIntersection(ray, distance, layerMask, null) ?? default;
+        => Running?.GetRayIntersection(ray, distance, layerMask, null) ?? default;
 
     public static RaycastHit2D[] GetRayIntersectionAll(Ray ray, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
@@ -93,7 +97,7 @@ public static class Physics2D
     public static int GetRayIntersectionAll(Ray ray, List<RaycastHit2D> results, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
         results.Clear();
-        PhysicsWorld2D.Find()?.GetRayIntersection(ray, distance, layerMask, results);
+        Running?.GetRayIntersection(ray, distance, layerMask, results);
         return results.Count;
     }
 
@@ -101,7 +105,7 @@ public static class Physics2D
 
     /// <summary>A collider containing the point; of several, the one with the lowest z.</summary>
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers)
-        => PhysicsWorld2D.Find()?.OverlapPoint(point, layerMask, null);
+        => Running?.OverlapPoint(point, layerMask, null);
 
     public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = DefaultRaycastLayers)
     {
@@ -114,12 +118,12 @@ public static class Physics2D
     public static int OverlapPointAll(Vector2 point, List<Collider2D> results, int layerMask = DefaultRaycastLayers)
     {
         results.Clear();
-        PhysicsWorld2D.Find()?.OverlapPoint(point, layerMask, results);
+        Running?.OverlapPoint(point, layerMask, results);
         return results.Count;
     }
 
     public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = DefaultRaycastLayers)
-        => PhysicsWorld2D.Find()?.OverlapCircle(point, radius, layerMask, null);
+        => Running?.OverlapCircle(point, radius, layerMask, null);
 
     public static Collider2D[] OverlapCircleAll(Vector2 point, float radius, int layerMask = DefaultRaycastLayers)
     {
@@ -131,13 +135,13 @@ public static class Physics2D
     public static int OverlapCircleAll(Vector2 point, float radius, List<Collider2D> results, int layerMask = DefaultRaycastLayers)
     {
         results.Clear();
-        PhysicsWorld2D.Find()?.OverlapCircle(point, radius, layerMask, results);
+        Running?.OverlapCircle(point, radius, layerMask, results);
         return results.Count;
     }
 
     /// <summary>A collider overlapping the box of <paramref name="size"/> turned by <paramref name="angle"/> degrees.</summary>
     public static Collider2D? OverlapBox(Vector2 point, Vector2 size, float angle, int layerMask = DefaultRaycastLayers)
-        => PhysicsWorld2D.Find()?.OverlapBox(point, size, angle, layerMask, null);
+        => Running?.OverlapBox(point, size, angle, layerMask, null);
 
     public static Collider2D[] OverlapBoxAll(Vector2 point, Vector2 size, float angle, int layerMask = DefaultRaycastLayers)
     {
@@ -149,7 +153,7 @@ public static class Physics2D
     public static int OverlapBoxAll(Vector2 point, Vector2 size, float angle, List<Collider2D> results, int layerMask = DefaultRaycastLayers)
     {
         results.Clear();
-        PhysicsWorld2D.Find()?.OverlapBox(point, size, angle, layerMask, results);
+        Running?.OverlapBox(point, size, angle, layerMask, results);
         return results.Count;
     }
 }

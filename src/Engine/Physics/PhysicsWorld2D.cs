@@ -36,7 +36,7 @@ internal sealed class FixtureTag
 /// engine runs inside the simulation's own step, so changes made from any callback apply between
 /// steps.
 /// </summary>
-internal sealed partial class PhysicsWorld2D : IFixedStepSystem
+internal sealed partial class PhysicsWorld2D : IFixedStepSystem, IEngineService<PhysicsWorld2D>
 {
     private readonly AWorld sim;
     internal readonly ABody ground;
@@ -62,16 +62,12 @@ internal sealed partial class PhysicsWorld2D : IFixedStepSystem
         sim.ContactManager.PreSolve = OnPreSolve;
     }
 
-    /// <summary>The running engine's world, made on first use.</summary>
-    public static PhysicsWorld2D Get() => GameEngine.Require().GetService(static e =>
+    static PhysicsWorld2D IEngineService<PhysicsWorld2D>.Create(GameEngine engine)
     {
         var w = new PhysicsWorld2D();
-        e.AddFixedStepSystem(w);
+        engine.AddFixedStepSystem(w);
         return w;
-    });
-
-    /// <summary>The running engine's world if it has one; queries on an engine without colliders find nothing.</summary>
-    public static PhysicsWorld2D? Find() => GameEngine.Current?.FindService<PhysicsWorld2D>();
+    }
 
     internal AWorld Simulation => sim;
 

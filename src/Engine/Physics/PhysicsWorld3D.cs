@@ -16,7 +16,7 @@ public interface ITriggerHandler
 /// The engine's 3D colliders: picking rays and overlaps, and at each fixed step the trigger
 /// contacts between colliders where one side is a mover (has a <see cref="Rigidbody"/>).
 /// </summary>
-internal sealed class PhysicsWorld3D : IFixedStepSystem
+internal sealed class PhysicsWorld3D : IFixedStepSystem, IEngineService<PhysicsWorld3D>
 {
     [ThreadStatic] private static Shape3D[]? scratch;
 
@@ -32,14 +32,12 @@ internal sealed class PhysicsWorld3D : IFixedStepSystem
 
     private PhysicsWorld3D() { }
 
-    public static PhysicsWorld3D Get() => GameEngine.Require().GetService(static e =>
+    static PhysicsWorld3D IEngineService<PhysicsWorld3D>.Create(GameEngine engine)
     {
         var w = new PhysicsWorld3D();
-        e.AddFixedStepSystem(w);
+        engine.AddFixedStepSystem(w);
         return w;
-    });
-
-    public static PhysicsWorld3D? Find() => GameEngine.Current?.FindService<PhysicsWorld3D>();
+    }
 
     public void Add(Collider c)
     {

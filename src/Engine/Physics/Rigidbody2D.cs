@@ -296,7 +296,7 @@ public sealed class Rigidbody2D : Behaviour
 
     private bool CanPush() => body is not null && simulatedField && bodyTypeField == RigidbodyType2D.Dynamic;
 
-    public override void OnEnable() => PhysicsWorld2D.Get().AddBody(this);
+    public override void OnEnable() => GameEngine.Require().Service<PhysicsWorld2D>().AddBody(this);
 
     public override void OnDisable() => world?.RemoveBody(this);
 

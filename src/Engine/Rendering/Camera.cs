@@ -169,17 +169,17 @@ public sealed class Camera : Behaviour
     // ---- the cameras of the running engine -----------------------------------------------------
 
     /// <summary>The first enabled camera tagged "MainCamera", or none.</summary>
-    public static Camera? main => RenderPipeline.Running?.MainCamera;
+    public static Camera? main => GameEngine.Current?.Pipeline.MainCamera;
 
     /// <summary>The camera being drawn right now (inside the pipeline's draw), or none.</summary>
-    public static Camera? current => RenderPipeline.Running?.CurrentCamera;
+    public static Camera? current => GameEngine.Current?.Pipeline.CurrentCamera;
 
     /// <summary>The enabled cameras, in drawing order. Makes a new array: see <see cref="GetAllCameras"/>.</summary>
     public static Camera[] allCameras
     {
         get
         {
-            var p = RenderPipeline.Running;
+            var p = GameEngine.Current?.Pipeline;
             if (p is null) return [];
             var result = new Camera[p.CameraCount];
             p.CopyCameras(result);
@@ -187,17 +187,17 @@ public sealed class Camera : Behaviour
         }
     }
 
-    public static int allCamerasCount => RenderPipeline.Running?.CameraCount ?? 0;
+    public static int allCamerasCount => GameEngine.Current?.Pipeline.CameraCount ?? 0;
 
     /// <summary>Fills <paramref name="cameras"/> with the enabled cameras in drawing order; returns how many were written.</summary>
     public static int GetAllCameras(Camera[] cameras)
     {
         ArgumentNullException.ThrowIfNull(cameras);
-        return RenderPipeline.Running?.CopyCameras(cameras) ?? 0;
+        return GameEngine.Current?.Pipeline.CopyCameras(cameras) ?? 0;
     }
 
-    public override void OnEnable() => RenderPipeline.Require().AddCamera(this);
-    public override void OnDisable() => RenderPipeline.Running?.RemoveCamera(this);
+    public override void OnEnable() => GameEngine.Require().Pipeline.AddCamera(this);
+    public override void OnDisable() => GameEngine.Current?.Pipeline.RemoveCamera(this);
 }
 
 /// <summary>A camera's placement and projection, taken once: world points to target pixels and back, and culling.</summary>

@@ -54,20 +54,6 @@ public sealed class RenderPipeline
 
     internal RenderPipeline(GameEngine engine) => this.engine = engine;
 
-    /// <summary>The pipeline of <paramref name="engine"/> (<see cref="GameEngine.Pipeline"/>).</summary>
-    public static RenderPipeline For(GameEngine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        return engine.Pipeline;
-    }
-
-    /// <summary>The running engine's pipeline, or none when no engine runs.</summary>
-    public static RenderPipeline? Current => Running;
-
-    internal static RenderPipeline? Running => GameEngine.Current?.Pipeline;
-
-    internal static RenderPipeline Require() => For(GameEngine.Require());
-
     /// <summary>
     /// Raised after each camera has drawn its renderers and canvases, with a surface on that
     /// camera's target (clipped to its pixel rectangle): drawing over that camera's whole picture.

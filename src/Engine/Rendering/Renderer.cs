@@ -57,7 +57,7 @@ public abstract class Renderer : Behaviour
     /// <summary>Whether <paramref name="camera"/> saw it in the last frame drawn.</summary>
     public bool IsVisibleFrom(Camera camera)
     {
-        var p = RenderPipeline.Running;
+        var p = GameEngine.Current?.Pipeline;
         int slot = p?.CameraSlot(camera) ?? -1;
         return slot is >= 0 and < 64 && (visibleMask & (1UL << slot)) != 0;
     }
@@ -134,13 +134,13 @@ public abstract class Renderer : Behaviour
     // Sealed so that no kind of renderer can forget to join or leave the pipeline.
     public sealed override void OnEnable()
     {
-        RenderPipeline.Require().AddRenderer(this);
+        GameEngine.Require().Pipeline.AddRenderer(this);
         OnRendererEnabled();
     }
 
     public sealed override void OnDisable()
     {
-        RenderPipeline.Running?.RemoveRenderer(this);
+        GameEngine.Current?.Pipeline.RemoveRenderer(this);
         OnRendererDisabled();
     }
 

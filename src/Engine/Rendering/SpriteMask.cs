@@ -86,23 +86,23 @@ public sealed class SpriteMask : Renderer
         SpriteQuad.Draw(surface, s.texture, origin, ax, ay, quad.x0, quad.y0, quad.x1, quad.y1, s.uvRect, Color.white);
     }
 
-    internal override void OnRendererEnabled() => SpriteMasks.For(GameEngine.Require()).Add(this);
+    internal override void OnRendererEnabled() => GameEngine.Require().Service<SpriteMasks>().Add(this);
 
     internal override void OnRendererDisabled()
     {
-        if (GameEngine.Current is { } e) SpriteMasks.For(e).Remove(this);
+        if (GameEngine.Current is { } e) e.FindService<SpriteMasks>()?.Remove(this);
     }
 }
 
 /// <summary>The enabled sprite masks of an engine, and which of them act on a sprite being drawn.</summary>
-internal sealed class SpriteMasks
+internal sealed class SpriteMasks : IEngineService<SpriteMasks>
 {
     private readonly List<SpriteMask> masks = new(8);
 
     /// <summary>Filled by <see cref="Collect"/>; the backend reads it during the one sprite's drawing.</summary>
     internal readonly List<SpriteMask> Acting = new(8);
 
-    public static SpriteMasks For(GameEngine engine) => engine.GetService(_ => new SpriteMasks());
+    static SpriteMasks IEngineService<SpriteMasks>.Create(GameEngine engine) => new();
 
     public int Count => masks.Count;
 

@@ -128,8 +128,8 @@ public sealed class SpriteRenderer : Renderer
         List<SpriteMask>? masks = null;
         if (interaction != SpriteMaskInteraction.None && GameEngine.Current is { } engine)
         {
-            var all = SpriteMasks.For(engine);
-            int slot = surface.Camera is { } cam && RenderPipeline.Running is { } p ? p.CameraSlot(cam) : -1;
+            var all = engine.Service<SpriteMasks>();
+            int slot = surface.Camera is { } cam && GameEngine.Current?.Pipeline is { } p ? p.CameraSlot(cam) : -1;
             masks = all.Collect(this, slot);
         }
         int acting = masks?.Count ?? 0;

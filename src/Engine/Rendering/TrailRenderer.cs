@@ -46,8 +46,8 @@ public sealed class TrailRenderer : Renderer
         hasHead = false;
     }
 
-    internal override void OnRendererEnabled() => RenderPipeline.Require().AddTrail(this);
-    internal override void OnRendererDisabled() => RenderPipeline.Running?.RemoveTrail(this);
+    internal override void OnRendererEnabled() => GameEngine.Require().Pipeline.AddTrail(this);
+    internal override void OnRendererDisabled() => GameEngine.Current?.Pipeline.RemoveTrail(this);
 
     /// <summary>Ages the points and drops a new one where the object has moved far enough.</summary>
     internal void Advance(float now)

@@ -5,20 +5,35 @@ namespace Zuv.Engine;
 /// <summary>
 /// Typed int, float and string values by key. Writes go to memory at once; <see cref="Save"/>
 /// writes the whole set to <c>preferences.txt</c> atomically: the new file is written and
-/// flushed to disk as <c>preferences.txt.tmp</c>, the current file becomes
+/// flushed to disk as <c>preferences.txt.tmp-&lt;process id&gt;</c>, the current file becomes
 /// <c>preferences.txt.bak</c>, and the temp file is renamed over the current one, so a crash at
-/// any point leaves either the old or the new set on disk. A damaged file is never deleted: it
-/// is moved aside to <c>preferences.txt.damaged-&lt;UTC time&gt;</c> and the backup is loaded.
-/// Not thread-safe: use it from the engine's thread.
+/// any point leaves either the old or the new set on disk. A damaged, unreadable or oversized
+/// file is never deleted: it is moved aside to <c>preferences.txt.damaged-&lt;UTC time&gt;</c> and
+/// the backup is loaded. Opening and saving hold the lock file <c>preferences.txt.lock</c>
+/// (<see cref="PreferenceLock"/>), and a save keeps what another process changed in the file
+/// since this store last read or wrote it, unless this store changed the same key: another
+/// process's write (the reset request) survives the running game's saves, and the reverse.
+/// One instance is not thread-safe: use it from one thread at a time.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "preferences.txt";
     const string TempSuffix = ".tmp";
+    const string OwnTempSuffix = ".tmp-";
     const string BackupSuffix = ".bak";
     const string DamagedSuffix = ".damaged-";
 
+    /// <summary>
+    /// The largest file read or written. Preferences take kilobytes; a file far beyond that is not
+    /// ours (or is broken) and is treated as damaged instead of being read whole into memory.
+    /// </summary>
+    internal const int MaxFileBytes = 16 * 1024 * 1024;
+
     readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
+
+    // The set as this store last read it from the file or wrote it there: what differs from it on
+    // disk at a save was written by someone else since.
+    Dictionary<string, PreferenceValue> baseline = new(StringComparer.Ordinal);
 
     /// <summary>The preferences file, or null for a store kept in memory only.</summary>
     public string? FilePath { get; }
@@ -26,7 +41,15 @@ public sealed class PreferenceStore
     /// <summary>True when values changed since they were last loaded or saved.</summary>
     public bool IsDirty { get; private set; }
 
-    string? TempPath => FilePath == null ? null : FilePath + TempSuffix;
+    /// <summary>How long a save waits for another process's hold on the file.</summary>
+    internal TimeSpan LockTimeout { get; set; } = PreferenceLock.DefaultTimeout;
+
+    string? TempPath => FilePath == null ? null : TempPathFor(FilePath);
+
+    /// <summary>This process's temporary file for saving <paramref name="filePath"/>: two processes never write the same one.</summary>
+    public static string TempPathFor(string filePath)
+        => filePath + OwnTempSuffix + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+
     string? BackupPath => FilePath == null ? null : FilePath + BackupSuffix;
 
     PreferenceStore(string? filePath) => FilePath = filePath;
@@ -39,15 +62,33 @@ public sealed class PreferenceStore
     /// is on disk: a damaged file is moved aside and the backup loaded; with neither sound the
     /// store starts empty. Each such event is logged.
     /// </summary>
-    public static PreferenceStore Open(string folder) => OpenCore(folder, removeLeftoverTemp: true);
+    public static PreferenceStore Open(string folder)
+    {
+        var store = Create(folder, out string dir);
+        using (var held = store.LockForChange(dir))
+            store.Load(dir, removeLeftoverTemps: held != null);
+        return store;
+    }
 
-    static PreferenceStore OpenCore(string folder, bool removeLeftoverTemp)
+    static PreferenceStore Create(string folder, out string dir)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
-        string dir = Path.GetFullPath(folder);
-        var store = new PreferenceStore(Path.Combine(dir, FileName));
-        store.Load(dir, removeLeftoverTemp);
-        return store;
+        dir = Path.GetFullPath(folder);
+        return new PreferenceStore(Path.Combine(dir, FileName));
+    }
+
+    /// <summary>The folder made if missing, then its lock taken; null (logged) when it cannot be.</summary>
+    PreferenceLock? LockForChange(string dir)
+    {
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception e)
+        {
+            Log.Error($"Preferences: cannot create the folder '{dir}' ({e.Message}); preferences will not be saved.", this);
+            return null;
+        }
+        var held = PreferenceLock.TryAcquire(FilePath!, LockTimeout, out string problem);
+        if (held == null) Log.Warning($"Preferences: reading without the lock: {problem}.", this);
+        return held;
     }
 
     /// <summary>Every key, sorted, as a copy.</summary>
@@ -140,7 +181,31 @@ public sealed class PreferenceStore
         }
         if (!IsDirty && File.Exists(FilePath)) return true;
 
-        byte[] bytes = PreferenceFile.Serialize(values);
+        using var held = PreferenceLock.TryAcquire(FilePath, LockTimeout, out string lockProblem);
+        if (held == null)
+        {
+            Log.Error($"Preferences: saving '{FilePath}' failed ({lockProblem}); the values stay in memory and the file on disk is unchanged.", this);
+            return false;
+        }
+        return SaveHoldingLock();
+    }
+
+    bool SaveHoldingLock()
+    {
+        string path = FilePath!;
+        var disk = TryRead(path, out var onDisk, out string diskProblem);
+        var toWrite = disk == ReadOutcome.Sound ? WithOthersChanges(onDisk) : values;
+        byte[] bytes = PreferenceFile.Serialize(toWrite);
+        if (bytes.Length > MaxFileBytes)
+        {
+            Log.Error($"Preferences: saving '{path}' failed (the values take {bytes.Length} bytes, more than the {MaxFileBytes} a preferences file may hold); the values stay in memory and the file on disk is unchanged.", this);
+            return false;
+        }
+        // Only a sound file may become the backup: one that cannot be read goes aside first, and
+        // if it cannot go aside the new file replaces it and the backup stays as it is.
+        bool keepBackup = disk == ReadOutcome.Damaged
+            && ReportDamaged(path, diskProblem) == null;
+
         string temp = TempPath!;
         bool tempWritten = false;
         try
@@ -151,23 +216,51 @@ public sealed class PreferenceStore
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            if (File.Exists(FilePath))
-                File.Replace(temp, FilePath, BackupPath, ignoreMetadataErrors: true);
+            if (File.Exists(path) && !keepBackup)
+                File.Replace(temp, path, BackupPath, ignoreMetadataErrors: true);
             else
-                File.Move(temp, FilePath, overwrite: true);
-            IsDirty = false;
-            return true;
+                File.Move(temp, path, overwrite: true);
         }
         catch (Exception e)
         {
-            Log.Error($"Preferences: saving '{FilePath}' failed ({e.GetType().Name}: {e.Message}); the values stay in memory and the file on disk is unchanged.", this);
+            Log.Error($"Preferences: saving '{path}' failed ({e.GetType().Name}: {e.Message}); the values stay in memory and the file on disk is unchanged.", this);
             if (tempWritten)
             {
                 try { File.Delete(temp); } catch { /* a stale temp file is removed at the next open */ }
             }
             return false;
         }
+        if (!ReferenceEquals(toWrite, values)) Take(toWrite);
+        baseline = new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal);
+        IsDirty = false;
+        return true;
     }
+
+    /// <summary>
+    /// The values to write: this store's, plus each key another writer set or removed in the
+    /// file since this store last read or wrote it, where this store left that key alone.
+    /// </summary>
+    Dictionary<string, PreferenceValue> WithOthersChanges(Dictionary<string, PreferenceValue> onDisk)
+    {
+        Dictionary<string, PreferenceValue>? merged = null;
+        foreach (var (key, theirs) in onDisk)
+        {
+            bool inBase = baseline.TryGetValue(key, out var before);
+            if (inBase && before.SameAs(theirs)) continue; // not changed by them
+            if (!SameEntry(values, key, inBase, before)) continue; // changed here too: ours wins
+            (merged ??= new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal))[key] = theirs;
+        }
+        foreach (var (key, before) in baseline)
+        {
+            if (onDisk.ContainsKey(key)) continue; // handled above
+            if (!SameEntry(values, key, true, before)) continue; // changed here: ours wins
+            (merged ??= new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal)).Remove(key);
+        }
+        return merged ?? values;
+    }
+
+    static bool SameEntry(Dictionary<string, PreferenceValue> set, string key, bool present, in PreferenceValue value)
+        => set.TryGetValue(key, out var v) ? present && v.SameAs(value) : !present;
 
     // ---- loading ------------------------------------------------------------------------
 
@@ -180,8 +273,21 @@ public sealed class PreferenceStore
         byte[] bytes;
         try
         {
+            if (Directory.Exists(path))
+            {
+                problem = "a folder stands in its place";
+                return ReadOutcome.Damaged;
+            }
             if (!File.Exists(path)) return ReadOutcome.Missing;
-            bytes = File.ReadAllBytes(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, bufferSize: 1);
+            long length = stream.Length;
+            if (length > MaxFileBytes)
+            {
+                problem = $"it is {length} bytes long, more than the {MaxFileBytes} a preferences file may hold";
+                return ReadOutcome.Damaged;
+            }
+            bytes = new byte[length];
+            stream.ReadExactly(bytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -190,34 +296,17 @@ public sealed class PreferenceStore
         catch (Exception e)
         {
             problem = $"{e.GetType().Name}: {e.Message}";
-            return ReadOutcome.Unreadable;
+            return ReadOutcome.Damaged;
         }
         return PreferenceFile.TryParse(bytes, out read, out problem) ? ReadOutcome.Sound : ReadOutcome.Damaged;
     }
 
-    void Load(string dir, bool removeLeftoverTemp)
+    void Load(string dir, bool removeLeftoverTemps)
     {
-        string path = FilePath!, backup = BackupPath!, temp = TempPath!;
-        try { Directory.CreateDirectory(dir); }
-        catch (Exception e)
-        {
-            Log.Error($"Preferences: cannot create the folder '{dir}' ({e.Message}); preferences will not be saved.", this);
-        }
-
-        // A temp file means a save stopped before its rename: the current file or the backup
-        // still holds the last complete save.
-        if (removeLeftoverTemp && File.Exists(temp))
-        {
-            try
-            {
-                File.Delete(temp);
-                Log.Warning($"Preferences: removed '{temp}', an unfinished save left by an earlier run; the last complete save is kept.", this);
-            }
-            catch (Exception e)
-            {
-                Log.Warning($"Preferences: could not remove the unfinished save '{temp}' ({e.Message}).", this);
-            }
-        }
+        string path = FilePath!, backup = BackupPath!;
+        // Under the lock no save is under way, so a temp file means a save that stopped before
+        // its rename: the current file or the backup still holds the last complete save.
+        if (removeLeftoverTemps) RemoveLeftoverTemps(dir);
 
         var main = TryRead(path, out var mainValues, out string mainProblem);
         switch (main)
@@ -226,13 +315,8 @@ public sealed class PreferenceStore
                 Take(mainValues);
                 IsDirty = false;
                 return;
-            case ReadOutcome.Missing:
-                break;
             case ReadOutcome.Damaged:
                 ReportDamaged(path, mainProblem);
-                break;
-            case ReadOutcome.Unreadable:
-                Log.Error($"Preferences: cannot read '{path}' ({mainProblem}).", this);
                 break;
         }
 
@@ -253,21 +337,41 @@ public sealed class PreferenceStore
             case ReadOutcome.Damaged:
                 ReportDamaged(backup, backupProblem);
                 break;
-            case ReadOutcome.Unreadable:
-                Log.Error($"Preferences: cannot read the backup '{backup}' ({backupProblem}).", this);
-                break;
         }
         IsDirty = true;
         Log.Error($"Preferences: no sound preferences file or backup in '{dir}'; starting with empty preferences.", this);
     }
 
-    void ReportDamaged(string path, string problem)
+    void RemoveLeftoverTemps(string dir)
+    {
+        string[] temps;
+        try { temps = Directory.GetFiles(dir, FileName + TempSuffix + "*"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (string temp in temps)
+        {
+            string suffix = Path.GetFileName(temp)[FileName.Length..];
+            if (suffix != TempSuffix && !suffix.StartsWith(OwnTempSuffix, StringComparison.Ordinal)) continue;
+            try
+            {
+                File.Delete(temp);
+                Log.Warning($"Preferences: removed '{temp}', an unfinished save left by an earlier run; the last complete save is kept.", this);
+            }
+            catch (Exception e)
+            {
+                Log.Warning($"Preferences: could not remove the unfinished save '{temp}' ({e.Message}).", this);
+            }
+        }
+    }
+
+    /// <summary>Moves a damaged file aside and logs it; returns where it went, or null when it stayed.</summary>
+    string? ReportDamaged(string path, string problem)
     {
         string? aside = MoveAside(path, out string? moveProblem);
         if (aside != null)
             Log.Warning($"Preferences: '{path}' is damaged ({problem}); moved it aside to '{aside}'.", this);
         else
             Log.Error($"Preferences: '{path}' is damaged ({problem}) and could not be moved aside ({moveProblem}).", this);
+        return aside;
     }
 
     /// <summary>Renames a damaged file to <c>name.damaged-yyyyMMddHHmmss</c> (with -2, -3 ... when taken).</summary>
@@ -281,13 +385,14 @@ public sealed class PreferenceStore
             if (File.Exists(target) || Directory.Exists(target)) continue;
             try
             {
-                File.Move(path, target, overwrite: false);
+                if (Directory.Exists(path)) Directory.Move(path, target);
+                else File.Move(path, target, overwrite: false);
                 return target;
             }
             catch (Exception e)
             {
                 problem = e.Message;
-                if (File.Exists(target)) continue; // taken in between
+                if (File.Exists(target) || Directory.Exists(target)) continue; // taken in between
                 return null;
             }
         }
@@ -299,6 +404,7 @@ public sealed class PreferenceStore
     {
         values.Clear();
         foreach (var pair in read) values[pair.Key] = pair.Value;
+        baseline = new Dictionary<string, PreferenceValue>(read, StringComparer.Ordinal);
     }
 
     /// <summary>The sound set on disk (current file, else backup), moving nothing; null when neither is sound.</summary>
@@ -334,10 +440,17 @@ public sealed class PreferenceStore
     public static bool WriteIntToDisk(string folder, string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        // A leftover temp file may be a running game's save in progress: leave it alone.
-        var store = OpenCore(folder, removeLeftoverTemp: false);
+        var store = Create(folder, out string dir);
+        // Held from the read to the write: a save of the running game in between would be lost.
+        using var held = store.LockForChange(dir);
+        if (held == null)
+        {
+            Log.Error($"Preferences: '{key}' was not written to '{store.FilePath}': the file could not be locked.", store);
+            return false;
+        }
+        store.Load(dir, removeLeftoverTemps: true);
         store.SetInt(key, value);
-        return store.Save();
+        return store.SaveHoldingLock();
     }
 
     /// <summary>
@@ -351,8 +464,16 @@ public sealed class PreferenceStore
         if (FilePath == null) return false;
         var disk = ReadSound(FilePath);
         if (disk == null) return false;
-        if (disk.TryGetValue(key, out var v)) values[key] = v;
-        else values.Remove(key);
+        if (disk.TryGetValue(key, out var v))
+        {
+            values[key] = v;
+            baseline[key] = v;
+        }
+        else
+        {
+            values.Remove(key);
+            baseline.Remove(key);
+        }
         return true;
     }
 

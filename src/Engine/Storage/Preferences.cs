@@ -1,27 +1,21 @@
 namespace Zuv.Engine;
 
 /// <summary>
-/// The preferences of the running engine: static calls forwarding to <see cref="Store"/>, which
-/// the host sets at start-up (an in-memory store until then).
+/// The preferences of the running engine: static calls forwarding to its <see cref="Store"/>.
 /// </summary>
 public static class Preferences
 {
-    static PreferenceStore store = PreferenceStore.InMemory();
+    /// <summary>The running engine's store (<see cref="GameEngine.PreferencesStore"/>).</summary>
+    public static PreferenceStore Store => GameEngine.Require().PreferencesStore;
 
-    public static PreferenceStore Store
-    {
-        get => store;
-        set => store = value ?? throw new ArgumentNullException(nameof(value));
-    }
-
-    public static int GetInt(string key, int defaultValue = 0) => store.GetInt(key, defaultValue);
-    public static float GetFloat(string key, float defaultValue = 0f) => store.GetFloat(key, defaultValue);
-    public static string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
-    public static void SetInt(string key, int value) => store.SetInt(key, value);
-    public static void SetFloat(string key, float value) => store.SetFloat(key, value);
-    public static void SetString(string key, string value) => store.SetString(key, value);
-    public static bool HasKey(string key) => store.HasKey(key);
-    public static void DeleteKey(string key) => store.DeleteKey(key);
-    public static void DeleteAll() => store.DeleteAll();
-    public static bool Save() => store.Save();
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+    public static bool Save() => Store.Save();
 }

@@ -1,7 +1,6 @@
 using Zuv.Engine.Rendering;
-using Zuv.Engine.UI;
 
-namespace Zuv.Engine;
+namespace Zuv.Engine.UI;
 
 public enum RenderMode
 {
@@ -45,7 +44,7 @@ public sealed class Canvas : Behaviour
     public override void OnEnable()
     {
         UIHierarchy.Changed();
-        UIService.For(GameEngine.Require()).AddCanvas(this);
+        GameEngine.Require().Service<UIService>().AddCanvas(this);
     }
 
     public override void OnDisable()
@@ -192,6 +191,6 @@ public sealed class Canvas : Behaviour
     /// <summary>Sizes every root canvas to the screen now (the engine does it each frame before pointer events and drawing).</summary>
     public static void ForceUpdateCanvases()
     {
-        if (GameEngine.Current is { } e) UIService.For(e).Layout();
+        if (GameEngine.Current is { } e) e.Service<UIService>().Layout();
     }
 }

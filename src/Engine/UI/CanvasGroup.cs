@@ -1,6 +1,4 @@
-using Zuv.Engine.UI;
-
-namespace Zuv.Engine;
+namespace Zuv.Engine.UI;
 
 /// <summary>
 /// Settings for a UI subtree: the alpha multiplies the drawing of everything below (and of groups

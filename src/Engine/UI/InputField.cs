@@ -205,7 +205,7 @@ public class InputField : Selectable
 
     private void DropSelection()
     {
-        var es = UIService.EventsIfAny;
+        var es = GameEngine.Current?.FindService<UIService>()?.events;
         if (es is not null && es.currentSelectedObject == sceneObject && !es.alreadySelecting) es.SetSelectedObject(null);
     }
 

@@ -1,5 +1,5 @@
 using Zuv.Engine.Rendering;
-namespace Zuv.Engine;
+namespace Zuv.Engine.UI;
 
 /// <summary>
 /// Conversions between screen points and UI rectangles. The camera is the one the rectangle's

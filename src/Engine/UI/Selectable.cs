@@ -69,7 +69,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         {
             if (interactableField == value) return;
             interactableField = value;
-            var es = UIService.EventsIfAny;
+            var es = GameEngine.Current?.FindService<UIService>()?.events;
             if (!value && es is not null && es.currentSelectedObject == sceneObject) es.SetSelectedObject(null);
             RefreshState(false);
         }
@@ -173,7 +173,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (eventData.button != PointerEventData.InputButton.Left) return;
-        var es = eventData.eventSystem ?? UIService.EventsIfAny;
+        var es = eventData.eventSystem ?? GameEngine.Current?.FindService<UIService>()?.events;
         if (IsInteractable() && es is not null && !es.alreadySelecting)
             es.SetSelectedObject(sceneObject, eventData);
         isPointerDown = true;
@@ -216,29 +216,5 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     {
         var es = EventSystem.current;
         if (!es.alreadySelecting) es.SetSelectedObject(sceneObject);
-    }
-}
-
-/// <summary>A widget that raises <see cref="onClick"/> when clicked (pressed and released over it).</summary>
-public class Button : Selectable, IPointerClickHandler
-{
-    [SerializeField] private UIEvent onClickField = new();
-
-    public UIEvent onClick
-    {
-        get => onClickField;
-        set => onClickField = value ?? new UIEvent();
-    }
-
-    public virtual void OnPointerClick(PointerEventData eventData)
-    {
-        if (eventData.button != PointerEventData.InputButton.Left) return;
-        Press();
-    }
-
-    private void Press()
-    {
-        if (!IsActive() || !IsInteractable()) return;
-        onClickField.Invoke();
     }
 }

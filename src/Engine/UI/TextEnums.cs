@@ -1,4 +1,4 @@
-namespace Zuv.Engine;
+namespace Zuv.Engine.UI;
 
 /// <summary>Where text sits in its rectangle: three rows by three columns.</summary>
 public enum TextAnchor

@@ -11,9 +11,20 @@ public static class Browser
 {
     /// <summary>
     /// Starts the opener once the address has passed the check; tests put their own here so no
-    /// browser opens. None starts the system's opener.
+    /// browser opens. None starts the system's opener. Kept by the running engine, so a new
+    /// engine starts with none.
     /// </summary>
-    public static Func<ProcessStartInfo, bool>? launcher;
+    public static Func<ProcessStartInfo, bool>? launcher
+    {
+        get => GameEngine.Current?.FindService<Launcher>()?.start;
+        set => GameEngine.Require().Service<Launcher>().start = value;
+    }
+
+    private sealed class Launcher : IEngineService<Launcher>
+    {
+        public Func<ProcessStartInfo, bool>? start;
+        static Launcher IEngineService<Launcher>.Create(GameEngine engine) => new();
+    }
 
     /// <summary>Whether <paramref name="url"/> may be opened, and why not.</summary>
     public static bool IsAllowed(string? url, out string reason)

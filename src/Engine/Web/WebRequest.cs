@@ -59,7 +59,7 @@ public sealed class WebRequest : CustomYieldInstruction
             transfer = Task.Run(() => Fetch(uri!, timeoutSeconds, maxBodyBytes));
         var engine = GameEngine.Current;
         if (engine is null) engineless = true;
-        else WebRequests.For(engine).Track(this);
+        else engine.Service<WebRequests>().Track(this);
     }
 
     /// <summary>Starts a GET of <paramref name="url"/> (http or https). Bodies over <paramref name="maxBodyBytes"/> fail.</summary>
@@ -211,13 +211,13 @@ public sealed class WebRequest : CustomYieldInstruction
 }
 
 /// <summary>The requests of one engine still running; each frame takes in those that have finished.</summary>
-internal sealed class WebRequests
+internal sealed class WebRequests : IEngineService<WebRequests>
 {
     private readonly List<WebRequest> running = new();
 
     private WebRequests(GameEngine engine) => engine.AddFrameHook(FramePhase.Input, Publish);
 
-    public static WebRequests For(GameEngine engine) => engine.GetService(static e => new WebRequests(e));
+    static WebRequests IEngineService<WebRequests>.Create(GameEngine engine) => new(engine);
 
     public void Track(WebRequest r) => running.Add(r);
 

@@ -6,13 +6,15 @@ namespace Zuv.Engine;
 /// </summary>
 public static class WebSettings
 {
-    private sealed class State
+    private sealed class State : IEngineService<State>
     {
+        static State IEngineService<State>.Create(GameEngine engine) => new();
+
         public string? host;
         public string? baseAddress;
     }
 
-    private static State S => GameEngine.Require().GetService(static _ => new State());
+    private static State S => GameEngine.Require().Service<State>();
 
     /// <summary>
     /// A host name ("content.example.org", with a port if need be) reached over https, or a full

@@ -9,50 +9,6 @@ public enum WebViewTransitionEdge { None, Top, Left, Bottom, Right }
 public readonly record struct WebViewInsets(float Left, float Top, float Right, float Bottom);
 
 /// <summary>
-/// A message a page sends by a link of its own scheme: "webview://close?from=footer" has the
-/// scheme "webview", the path "close" and one argument.
-/// </summary>
-public sealed class WebViewMessage
-{
-    private WebViewMessage(string raw, string scheme, string path, IReadOnlyDictionary<string, string> args)
-    {
-        RawMessage = raw; Scheme = scheme; Path = path; Args = args;
-    }
-
-    public string RawMessage { get; }
-    public string Scheme { get; }
-    public string Path { get; }
-    public IReadOnlyDictionary<string, string> Args { get; }
-
-    /// <summary>The message of an address "scheme://path?key=value&amp;..."; none when it has no scheme.</summary>
-    public static WebViewMessage? Parse(string? raw)
-    {
-        if (string.IsNullOrEmpty(raw)) return null;
-        int sep = raw.IndexOf("://", StringComparison.Ordinal);
-        if (sep <= 0) return null;
-        string scheme = raw[..sep];
-        string rest = raw[(sep + 3)..];
-        int hash = rest.IndexOf('#');
-        if (hash >= 0) rest = rest[..hash];
-        int q = rest.IndexOf('?');
-        string path = Uri.UnescapeDataString(q < 0 ? rest : rest[..q]);
-        var args = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (q >= 0)
-        {
-            foreach (var pair in rest[(q + 1)..].Split('&', StringSplitOptions.RemoveEmptyEntries))
-            {
-                int eq = pair.IndexOf('=');
-                string key = Uri.UnescapeDataString(eq < 0 ? pair : pair[..eq]);
-                args[key] = eq < 0 ? "" : Uri.UnescapeDataString(pair[(eq + 1)..].Replace('+', ' '));
-            }
-        }
-        return new WebViewMessage(raw, scheme, path, args);
-    }
-
-    public override string ToString() => RawMessage;
-}
-
-/// <summary>
 /// A stand-in for an embedded browser: loads one page over HTTP GET and keeps its text and links
 /// for the UI to draw; tells when the page finished or failed; turns the page's own links
 /// ("webview://close") into messages; reports key codes (the back key is 4); slides in and out
@@ -92,6 +48,8 @@ public sealed class WebView : Behaviour
     public string? allowedOrigin { get; set; }
     /// <summary>The address of the page shown (after redirects); none while loading and after a failure.</summary>
     public string? pageUrl { get; private set; }
+    /// <summary>True while the page shown is one the game gave with <see cref="LoadHtml"/>, fetched from nowhere.</summary>
+    public bool isBuiltInPage { get; private set; }
     public bool isLoading => request is not null || refusal is not null;
     internal WebRequest? Request => request;
     public string? pageTitle { get; private set; }
@@ -130,13 +88,7 @@ public sealed class WebView : Behaviour
     /// <summary>Loads a page (http or https). A page that cannot be fetched raises <see cref="pageErrorReceived"/>.</summary>
     public void Load(string? address)
     {
-        url = address;
-        pageUrl = null;
-        pageText = "";
-        pageTitle = null;
-        linkList.Clear();
-        request = null;
-        refusal = null;
+        Clear(address);
         if (allowedOrigin is { } allowed && !SameOrigin(address, allowed))
         {
             // Reported from the next update, as a failed fetch would be.
@@ -144,6 +96,34 @@ public sealed class WebView : Behaviour
             return;
         }
         request = WebRequest.Get(address);
+    }
+
+    /// <summary>
+    /// Shows a page the game carries itself, under the name <paramref name="address"/> (an
+    /// "about:" name, say), fetching nothing; it has finished at once.
+    /// </summary>
+    public void LoadHtml(string html, string address)
+    {
+        ArgumentNullException.ThrowIfNull(html);
+        ArgumentException.ThrowIfNullOrEmpty(address);
+        Clear(address);
+        pageUrl = address;
+        isBuiltInPage = true;
+        ReadPage(html);
+        try { pageFinished?.Invoke(this, 200, address); }
+        catch (Exception e) { Log.Exception(e, this); }
+    }
+
+    private void Clear(string? address)
+    {
+        url = address;
+        pageUrl = null;
+        pageText = "";
+        pageTitle = null;
+        linkList.Clear();
+        request = null;
+        refusal = null;
+        isBuiltInPage = false;
     }
 
     /// <summary>The scheme, host and port of an absolute address ("https://host:8443"); none for anything else.</summary>

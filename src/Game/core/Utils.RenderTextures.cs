@@ -105,7 +105,7 @@ public static partial class Utils
     }
 
     private static RenderPipeline Pipeline()
-        => RenderPipeline.Current ?? throw new InvalidOperationException("Drawing into a render texture needs a running engine.");
+        => GameEngine.Current?.Pipeline ?? throw new InvalidOperationException("Drawing into a render texture needs a running engine.");
 
     /// <summary>Draws the source part of the texture into a rectangle given from the target's top-left corner, y down.</summary>
     private static void DrawTopDown(IDrawSurface surface, Texture texture, Rect topDown, Rect source, Material? material)

@@ -11,14 +11,16 @@ public partial class FoodManager : DebuggableComponent
     public const string OldUnclaimedDishesKey = "FoodManager.numberOfUnclaimedDishes";
 
     // The kinds of the manager made last; kept per engine so that every test engine starts with none.
-    private sealed class Kinds
+    private sealed class Kinds : IEngineService<Kinds>
     {
+        static Kinds IEngineService<Kinds>.Create(GameEngine engine) => new();
+
         public FoodType[] foods = [];
         public DishType[] dishes = [];
     }
 
     private static readonly Kinds WithoutEngine = new();
-    private static Kinds State => GameEngine.Current is { } e ? e.GetService(static _ => new Kinds()) : WithoutEngine;
+    private static Kinds State => GameEngine.Current is { } e ? e.Service<Kinds>() : WithoutEngine;
 
     /// <summary>The map's food kinds, in hierarchy order; empty until a food manager is made.</summary>
     public static FoodType[] FoodTypes => State.foods;

@@ -17,13 +17,15 @@ public class Hasher : Behaviour
     public const uint INIT = 9258584;
     public const uint FACTOR = 9176;
 
-    private sealed class SeedState
+    private sealed class SeedState : IEngineService<SeedState>
     {
+        static SeedState IEngineService<SeedState>.Create(GameEngine engine) => new();
+
         public int? Seed;
     }
 
     private static readonly SeedState WithoutEngine = new();
-    private static SeedState State => GameEngine.Current is { } e ? e.GetService(static _ => new SeedState()) : WithoutEngine;
+    private static SeedState State => GameEngine.Current is { } e ? e.Service<SeedState>() : WithoutEngine;
 
     /// <summary>
     /// The loaded map's seed: empty until a map has loaded, and from the start of each map load

@@ -1,27 +1,10 @@
 namespace Zuv;
 
-/// <summary>The ground a map position stands on, as the walking sounds and the player's look need it.</summary>
-public enum GroundType
-{
-    Forest = 0,
-    Sand = 1,
-    Grass = 2,
-    Road = 3,
-}
-
 /// <summary>The kind of land a map is made of.</summary>
 public enum Biome
 {
     Grass = 0,
     Snow = 1,
-}
-
-/// <summary>A number paired with a scene object: a car template and the unlocked segments it waits for.</summary>
-[Serializable]
-public class NumberAndSceneObject
-{
-    public int Number;
-    public SceneObject? SceneObject;
 }
 
 /// <summary>
@@ -59,24 +42,4 @@ public class Map : Behaviour
         segments.CopyTo(result);
         return result;
     }
-}
-
-/// <summary>Names a map scene: the map's identifier and its scene's name are both the name of this object.</summary>
-public class MapConfig : Behaviour
-{
-    public string Identifier => name;
-
-    public string SceneName => name;
-}
-
-/// <summary>The lake of a map and the character who lives by it.</summary>
-public class MapLake : Behaviour
-{
-    public SceneObject? LakeNPC;
-}
-
-/// <summary>A cloud cover of one segment on the atlas picture.</summary>
-public class AtlasSegment : Behaviour
-{
-    public int Segment;
 }

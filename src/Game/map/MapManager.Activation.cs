@@ -1,7 +1,8 @@
+using System.Collections;
+
 namespace Zuv;
 
-// What the loading screen calls once it has gone; the map manager's own fade-in lives beside
-// this file.
+// What the loading screen calls once it has gone, and the map's fade-in that follows.
 public partial class MapManager : DebuggableComponent
 {
     /// <summary>
@@ -11,5 +12,29 @@ public partial class MapManager : DebuggableComponent
     public static void ActivateGame() => Instance?.DoActivateGame();
 
     /// <summary>The fade-in: after a couple of frames the cover over the map fades away, then the listeners hear of it.</summary>
-    public partial void DoActivateGame();
+    public void DoActivateGame()
+    {
+        if (DebugFastFade && MapEditor.IsEditor) FadeInCurveAndDuration.Duration = 0.1f;
+        StartRoutine(FadeInRoutine());
+    }
+
+    private IEnumerator FadeInRoutine()
+    {
+        for (int i = 0; i < NumberOfFramesToWaitBeforeFadingIn; i++) yield return null;
+        if (MapFadeImage.IsAlive())
+        {
+            yield return StartRoutine(MapFadeImage!.AnimateColor(mapFadeTargetColor, FadeInCurveAndDuration));
+            if (MapFadeImage.IsAlive()) MapFadeImage!.sceneObject.SetActive(false);
+        }
+        foreach (var entry in Listeners)
+        {
+            if (entry is not IMapFadeListener listener || !entry.IsAlive()) continue;
+            try { listener.FinishedFadingIn(); }
+            catch (Exception e) { Zuv.Engine.Log.Exception(e, entry); }
+        }
+        this.CallAfterDelay(2f, () =>
+        {
+            if (AtlasButton.IsAlive()) AtlasButton!.SetActive(true);
+        });
+    }
 }

@@ -16,7 +16,7 @@ public static partial class IntroScene
     /// <summary>This game's name for the banner service.</summary>
     public const string FromGame = "pimsa";
 
-    public static readonly Color PageInk = StartupArt.Outline;
+    public static readonly Color PageInk = Palette.Outline;
 
     /// <summary>The sign hangs this far below the top; hidden, it is pulled up out of sight.</summary>
     private const float SignClosedHeight = 8f;
@@ -88,14 +88,14 @@ public static partial class IntroScene
         page.TouchBlocker = blocker;
 
         var panel = StartupUi.Stretch("Parents Web View", t);
-        StartupUi.Picture(panel, null, StartupArt.Cream, takesPointers: true);
+        StartupUi.Picture(panel, null, Palette.Cream, takesPointers: true);
 
         var top = new Vector2(0f, 1f);
         var bar = Place(StartupUi.Stretch("Address Bar", panel), top, Vector2.one, new Vector2(0f, -72f), Vector2.zero);
         StartupUi.Picture(bar, null, PageInk);
 
         var address = StartupUi.Label(Place(StartupUi.Stretch("Address", bar), Vector2.zero, Vector2.one, new Vector2(24f, 8f), new Vector2(-96f, -8f)),
-            "", 22, StartupArt.Cream);
+            "", 22, Palette.Cream);
         address.alignment = TextAnchor.MiddleLeft;
         address.horizontalOverflow = HorizontalWrapMode.Overflow;
 

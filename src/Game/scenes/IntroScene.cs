@@ -13,7 +13,7 @@ public static partial class IntroScene
     public const string Playlist = SoundBank.IntroMusic;
     public const string PlaySound = "UI_button_play_press";
 
-    public static readonly Color TitleColor = PimsaArt.Hex(0xFFB23F);
+    public static readonly Color TitleColor = Palette.PimsaBody;
 
     /// <summary>Top of the name's box above the bottom of the 768-high layout, and the box's size.</summary>
     private const float TitleTop = 768f - 100f;
@@ -36,7 +36,7 @@ public static partial class IntroScene
         var bottom = new Vector2(0.5f, 0f);
         var top = new Vector2(0.5f, 1f);
         var shadow = StartupUi.Label(StartupUi.Node("Title Shadow", t, bottom, top, new Vector2(6f, TitleTop - 8f), TitleSize),
-            TextTables.Get("en", TextTables.Title), 150, new Color(0.23f, 0.12f, 0.23f, 0.85f), StartupUi.Bold);
+            TextTables.Get("en", TextTables.Title), 150, Palette.OutlineSeeThrough(0.85f), StartupUi.Bold);
         StartupUi.Localize(shadow, TextTables.Title);
         var title = StartupUi.Label(StartupUi.Node("Title", t, bottom, top, new Vector2(0f, TitleTop), TitleSize),
             TextTables.Get("en", TextTables.Title), 150, TitleColor, StartupUi.Bold);
@@ -118,12 +118,12 @@ public static partial class IntroScene
 
         Piece(backdrop, "Tree", StartupArt.IntroTree, new Vector2(120f, 520f), bottomLeft);
         // Flowers in the grass, at the sides: the middle is Pimsa's and the button's.
-        Piece(backdrop, "Flower 1", () => StartupArt.IntroFlower(1f, StartupArt.Pink), new Vector2(70f, 690f), bottomLeft);
-        Piece(backdrop, "Flower 2", () => StartupArt.IntroFlower(0.85f, StartupArt.Yellow), new Vector2(170f, 730f), bottomLeft);
+        Piece(backdrop, "Flower 1", () => StartupArt.IntroFlower(1f, Palette.Pink), new Vector2(70f, 690f), bottomLeft);
+        Piece(backdrop, "Flower 2", () => StartupArt.IntroFlower(0.85f, Palette.Yellow), new Vector2(170f, 730f), bottomLeft);
         Piece(backdrop, "Flower 3", () => StartupArt.IntroFlower(0.75f, StartupArt.Purple), new Vector2(250f, 680f), bottomLeft);
         Piece(backdrop, "Flower 4", () => StartupArt.IntroFlower(0.9f, StartupArt.Purple), new Vector2(800f, 700f), bottomRight);
-        Piece(backdrop, "Flower 5", () => StartupArt.IntroFlower(0.8f, StartupArt.Pink), new Vector2(900f, 660f), bottomRight);
-        Piece(backdrop, "Flower 6", () => StartupArt.IntroFlower(1f, StartupArt.Yellow), new Vector2(970f, 735f), bottomRight);
+        Piece(backdrop, "Flower 5", () => StartupArt.IntroFlower(0.8f, Palette.Pink), new Vector2(900f, 660f), bottomRight);
+        Piece(backdrop, "Flower 6", () => StartupArt.IntroFlower(1f, Palette.Yellow), new Vector2(970f, 735f), bottomRight);
     }
 
     /// <summary>

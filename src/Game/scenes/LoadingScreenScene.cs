@@ -10,7 +10,7 @@ public static class LoadingScreenScene
 {
     public const string Name = LoadingScreen.SceneName;
 
-    public static readonly Color BackgroundColor = PimsaArt.Hex(0x8FD6FF);
+    public static readonly Color BackgroundColor = Palette.Hex(0x8FD6FF);
 
     public static void Register() => SceneManager.RegisterScene(Name, Build);
 
@@ -29,7 +29,7 @@ public static class LoadingScreenScene
         hover.YDuration = 1.4f;
 
         var textRect = StartupUi.Node("Text", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -210f), new Vector2(900f, 90f));
-        var text = StartupUi.Label(textRect, TextTables.Get("en", TextTables.Loading), 60, StartupArt.Outline, StartupUi.Bold);
+        var text = StartupUi.Label(textRect, TextTables.Get("en", TextTables.Loading), 60, Palette.Outline, StartupUi.Bold);
         StartupUi.Localize(text, TextTables.Loading);
 
         var screen = root.AddComponent<LoadingScreen>();

@@ -31,7 +31,7 @@ public static partial class MainScene
             StartupUi.Sprite("Log crate", () => LogBoxArt.Crate()), Color.white);
         var plate = StartupUi.Node("Number Plate", content, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(130f, 58f));
         StartupUi.Picture(plate, StartupUi.Sprite("Log number plate", () => LogBoxArt.NumberPlate()), Color.white);
-        var label = StartupUi.Label(StartupUi.Stretch("Number", plate), "20", 38, PimsaArtOutline, StartupUi.Bold);
+        var label = StartupUi.Label(StartupUi.Stretch("Number", plate), "20", 38, Palette.Outline, StartupUi.Bold);
         var flying = StartupUi.Node("Flying Container", boxRect, new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), Vector2.zero);
 
         var animator = boxRect.sceneObject.AddComponent<Animator>();
@@ -54,8 +54,6 @@ public static partial class MainScene
         manager.sceneObject.SetActive(true);
         return manager;
     }
-
-    private static readonly Color PimsaArtOutline = PimsaArt.Outline;
 
     private static Zuv.Engine.Drawing.Sprite LogSprite(WoodCollectibleManager.Type kind, int variant)
         => StartupUi.Sprite("Log " + kind + " " + variant, () => LogBoxArt.Log(kind, variant));

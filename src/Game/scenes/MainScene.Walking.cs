@@ -90,19 +90,19 @@ public static partial class MainScene
         var root = SceneObject.CreateInactive("Pimsa");
         root.tag = "Player";
         root.transform.position = new Vector3(0f, MapManager.NavMeshLevel, 0f);
-        var inner = Child("Inner", root.transform);
+        var inner = MapScenes.Child("Inner", root.transform);
         var depth = inner.AddComponent<AdjustYBasedOnZ>();
         depth.AdjustmentMode = AdjustYBasedOnZ.Mode.Continuously;
-        var flip = Child("Flip", inner.transform);
+        var flip = MapScenes.Child("Flip", inner.transform);
         flip.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
-        var shadow = Child("Shadow", flip.transform);
+        var shadow = MapScenes.Child("Shadow", flip.transform);
         shadow.transform.localPosition = new Vector3(0f, -0.02f, 0.01f);
         shadow.AddComponent<SpriteRenderer>().sprite = PimsaMapArt.Shadow();
-        var body = Child("Body", flip.transform);
+        var body = MapScenes.Child("Body", flip.transform);
         body.AddComponent<SpriteRenderer>().sprite = PimsaMapArt.Sprite(PimsaMapPose.Stand);
         var animator = inner.AddComponent<Animator>();
         animator.runtimeAnimatorController = PimsaMapAnimations.Controller();
-        var target = Child("Camera Target", root.transform).AddComponent<CameraTarget>();
+        var target = MapScenes.Child("Camera Target", root.transform).AddComponent<CameraTarget>();
 
         var agent = root.AddComponent<WalkingPlayerAgent>();
         agent.Animator = animator;
@@ -113,12 +113,5 @@ public static partial class MainScene
         agent.CameraTarget = target;
         agent.Shadow = shadow;
         return agent;
-    }
-
-    private static SceneObject Child(string name, Transform parent)
-    {
-        var so = new SceneObject(name);
-        so.transform.SetParent(parent, false);
-        return so;
     }
 }

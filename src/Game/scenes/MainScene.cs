@@ -28,7 +28,7 @@ public static partial class MainScene
         cameraObject.transform.rotation = Quaternion.Euler(90f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = PimsaArt.Hex(0x4FB0F0);
+        camera.backgroundColor = Palette.Water;
         cameraObject.AddComponent<AudioListener>();
         var ambience = Zuv.Audio.GameAmbience.ForMap(cameraObject.transform);
 

@@ -49,7 +49,8 @@ public static class MapScenes
         return map;
     }
 
-    private static SceneObject Child(string name, Transform parent)
+    /// <summary>A new object under the parent, its local placement zero.</summary>
+    internal static SceneObject Child(string name, Transform parent)
     {
         var so = new SceneObject(name);
         so.transform.SetParent(parent, false);

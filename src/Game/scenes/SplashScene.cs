@@ -28,7 +28,7 @@ public static class SplashScene
         cameraObject.transform.position = new Vector3(0f, 0f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.orthographicSize = 5f;
-        camera.backgroundColor = StartupArt.Cream;
+        camera.backgroundColor = Palette.Cream;
         // A narrow window widens the view rather than cutting the mark's sides.
         var fit = cameraObject.AddComponent<OrthographicViewFit>();
         fit.HalfHeight = camera.orthographicSize;

@@ -12,23 +12,38 @@ internal static class StartupUi
     /// <summary>The canvas size the layouts are made for; the scaler fits it inside the window.</summary>
     public static readonly Vector2 ReferenceResolution = new(1024, 768);
 
-    private static Font? bold;
-    private static readonly Dictionary<string, UISprite> sprites = new(StringComparer.Ordinal);
+    // The pictures are painted once per run of the program; their sprites and the font belong to
+    // one engine's window, so each engine makes its own.
     private static readonly Dictionary<string, EngineImage> images = new(StringComparer.Ordinal);
     private static readonly object gate = new();
 
+    private sealed class Made
+    {
+        public Font? bold;
+        public readonly Dictionary<string, UISprite> sprites = new(StringComparer.Ordinal);
+    }
+
     /// <summary>The bold face of the bundled font, for titles and big lines.</summary>
-    public static Font Bold => bold ??= new Font(Program.ContentPath("fonts", "Andika-Bold.ttf"));
+    public static Font Bold
+    {
+        get
+        {
+            var made = EngineArt<Made>.Running;
+            return made.bold ??= new Font(Program.ContentPath("fonts", "Andika-Bold.ttf"));
+        }
+    }
 
     /// <summary>A picture painted once per run of the program and shared by every scene that shows it.</summary>
     public static UISprite Sprite(string name, Func<EngineImage> paint, float pixelsPerUnit = 100f)
     {
+        var sprites = EngineArt<Made>.Running.sprites;
+        if (sprites.TryGetValue(name, out var s) && s.IsAlive()) return s;
+        EngineImage? image;
         lock (gate)
         {
-            if (sprites.TryGetValue(name, out var s) && s.IsAlive()) return s;
-            if (!images.TryGetValue(name, out var image)) images[name] = image = paint();
-            return sprites[name] = UISprite.FromImage(image, name, pixelsPerUnit);
+            if (!images.TryGetValue(name, out image)) images[name] = image = paint();
         }
+        return sprites[name] = UISprite.FromImage(image, name, pixelsPerUnit);
     }
 
     public static SceneObject Canvas(string name, int sortingOrder)

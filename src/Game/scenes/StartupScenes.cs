@@ -6,7 +6,7 @@ public static class StartupScenes
     /// <summary>The scene the game opens with.</summary>
     public const string FirstScene = SplashScene.Name;
 
-    /// <summary>Registers "Splash", "LoadingScreen", "Intro", "Main", the map scenes, "TestMinigame" and the dev scenes "TileGallery" and "KitGallery", and the sound manager's template.</summary>
+    /// <summary>Registers "Splash", "LoadingScreen", "Intro", "Main" and the map scenes, and the sound manager's template.</summary>
     public static void RegisterAll()
     {
         SplashScene.Register();
@@ -14,9 +14,6 @@ public static class StartupScenes
         IntroScene.Register();
         MainScene.Register();
         MapScenes.Register();
-        TestMinigameScene.Register();
-        TileGalleryScene.Register();
-        KitGalleryScene.Register();
         SoundManagerSetup.RegisterResource();
     }
 }

@@ -31,8 +31,10 @@ public class AnalyticsTracker : Behaviour
 
     // ---- the run's values: one set per engine, so each run (and each test) starts afresh ----
 
-    private sealed class RunState
+    private sealed class RunState : IEngineService<RunState>
     {
+        static RunState IEngineService<RunState>.Create(GameEngine engine) => new();
+
         public AnalyticsTracker? Tracker;
         public string ScreenNameLogPrefix = "";
         public string CurrentMap = "";
@@ -45,7 +47,7 @@ public class AnalyticsTracker : Behaviour
 
     private static readonly RunState withoutEngine = new();
 
-    private static RunState State => GameEngine.Current is { } engine ? engine.GetService(static _ => new RunState()) : withoutEngine;
+    private static RunState State => GameEngine.Current is { } engine ? engine.Service<RunState>() : withoutEngine;
 
     /// <summary>The tracker of the run, once one has been created.</summary>
     public static AnalyticsTracker? Tracker => State.Tracker.IsAlive() ? State.Tracker : null;

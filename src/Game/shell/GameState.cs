@@ -64,8 +64,10 @@ public static class GameState
 
     // ---- the reset request in the file -------------------------------------------------------
 
-    private sealed class DiskState
+    private sealed class DiskState : IEngineService<DiskState>
     {
+        static DiskState IEngineService<DiskState>.Create(GameEngine engine) => new();
+
         // Set while a served reset could not be written: the file still holds the old request,
         // which must not be read back and served again.
         public bool WipeNotOnDisk;
@@ -73,7 +75,7 @@ public static class GameState
 
     private static readonly DiskState withoutEngine = new();
 
-    private static DiskState Disk => GameEngine.Current is { } engine ? engine.GetService(static _ => new DiskState()) : withoutEngine;
+    private static DiskState Disk => GameEngine.Current is { } engine ? engine.Service<DiskState>() : withoutEngine;
 
     /// <summary>
     /// Takes the request key as it stands in the preferences file now (another process may have

@@ -1,5 +1,6 @@
 using Zuv.Engine.EventSystems;
 using Zuv.Engine.Rendering;
+using Zuv.Engine.UI;
 
 namespace Zuv;
 

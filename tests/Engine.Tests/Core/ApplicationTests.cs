@@ -51,7 +51,7 @@ public sealed class ApplicationTests : IDisposable
         host.Engine.AddFrameHook(FramePhase.EndOfFrame, () => seen.Add("end"));
         host.Step();
         Assert.Equal(new[] { "input", "after update", "before draw", "end" }, seen);
-        Assert.Same(host.Engine.GetService(_ => new object()), host.Engine.GetService(_ => new object()));
+        Assert.Same(host.Engine.Service<Zuv.Engine.UI.UIService>(), host.Engine.Service<Zuv.Engine.UI.UIService>());
         Assert.False(host.Engine.QuitRequested);
         Application.Quit();
         Assert.True(host.Engine.QuitRequested);

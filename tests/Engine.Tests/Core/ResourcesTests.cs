@@ -3,16 +3,10 @@ using Zuv.Engine.Hosting;
 namespace Zuv.Engine.Tests.Core;
 
 /// <summary>Resources by path.</summary>
-public sealed class ResourcesTests : IDisposable
+public sealed class ResourcesTests
 {
     private const string Layout = "InteriorLayouts/Test Kitchen";
     private const string Clip = "Sounds/test beep";
-
-    public void Dispose()
-    {
-        Resources.Unregister(Layout);
-        Resources.Unregister(Clip);
-    }
 
     [Fact]
     public void A_registered_path_loads_once_per_engine_and_a_missing_one_is_none()

@@ -2,10 +2,8 @@ using Zuv.Engine.Hosting;
 
 namespace Zuv.Engine.Tests.Device;
 
-public sealed class DeviceInfoTests : IDisposable
+public sealed class DeviceInfoTests
 {
-    public void Dispose() => DeviceInfo.Reset();
-
     [Theory]
     [InlineData("sv_SE.UTF-8", SystemLanguage.Swedish)]
     [InlineData("da_DK", SystemLanguage.Danish)]
@@ -34,8 +32,9 @@ public sealed class DeviceInfoTests : IDisposable
         => Assert.Equal(megabytes, DeviceInfo.ParseMemTotal(line));
 
     [Fact]
-    public void The_machine_is_read_once_and_tests_can_set_and_reset_every_fact()
+    public void A_test_sets_every_fact_on_its_engine_and_the_next_engine_reads_the_machine_again()
     {
+        var host = new HeadlessHost();
         int real = DeviceInfo.systemMemorySize;
         Assert.True(real > 64);
         Assert.Equal(OperatingSystem.IsLinux() ? "linux" : DeviceInfo.platformName, DeviceInfo.platformName);
@@ -53,9 +52,12 @@ public sealed class DeviceInfoTests : IDisposable
         Assert.Equal(320f, DeviceInfo.dpi);
         Assert.Equal(new Rect(80, 0, 2320, 1080), DeviceInfo.safeArea);
 
-        DeviceInfo.Reset();
+        host.Dispose();
+        using var next = new HeadlessHost();
         Assert.Equal(real, DeviceInfo.systemMemorySize);
         Assert.Equal(Application.version, DeviceInfo.applicationVersion);
+        Assert.Equal(96f, DeviceInfo.dpi);
+        Assert.Equal(new Rect(0, 0, Screen.width, Screen.height), DeviceInfo.safeArea);
     }
 
     [Theory]

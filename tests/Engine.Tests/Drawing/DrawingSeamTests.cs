@@ -117,7 +117,7 @@ public sealed class DrawingSeamTests
     public void Without_a_window_the_pipeline_still_raises_its_drawing_hooks_at_the_draw_point()
     {
         using var host = new HeadlessHost(width: 640, height: 480);
-        var pipeline = RenderPipeline.Current!;
+        var pipeline = GameEngine.Current!.Pipeline;
         var recorder = new RecordingDrawSurface();
         host.Recorder = recorder;
         var font = new Font(FontPath);
@@ -160,7 +160,7 @@ public sealed class DrawingSeamTests
     public void A_throwing_drawing_hook_is_logged_and_the_frame_goes_on()
     {
         using var host = new HeadlessHost();
-        var pipeline = RenderPipeline.Current!;
+        var pipeline = GameEngine.Current!.Pipeline;
         int overlays = 0;
         CameraTests.MakeCamera("cam", Vector3.zero, Vector3.zero);
         pipeline.AfterCamera += (_, _) => throw new InvalidOperationException("canvas broke");

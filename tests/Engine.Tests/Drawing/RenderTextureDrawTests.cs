@@ -30,7 +30,7 @@ public sealed class RenderTextureDrawTests
     {
         using var host = new HeadlessHost();
         var rt = new RenderTexture(8, 4);
-        RenderPipeline.For(host.Engine).DrawInto(rt, s =>
+        host.Engine.Pipeline.DrawInto(rt, s =>
         {
             Assert.Equal((8, 4), (s.Width, s.Height));
             Quad(s, BlueOverGreen(), 2, 0, 4, 2); // the bottom half of the texture, columns 2..5
@@ -49,7 +49,7 @@ public sealed class RenderTextureDrawTests
     {
         using var host = new HeadlessHost();
         var rt = new RenderTexture(4, 4);
-        RenderPipeline.For(host.Engine).DrawInto(rt, s =>
+        host.Engine.Pipeline.DrawInto(rt, s =>
         {
             // Upside down: the texture's bottom-left corner goes to the quad's top left.
             s.DrawQuad(BlueOverGreen(), new Vector2(0, 4), new Vector2(0, 0), new Vector2(4, 0), new Vector2(4, 4), new Rect(0, 0, 1, 1), Color.white);
@@ -68,7 +68,7 @@ public sealed class RenderTextureDrawTests
     public void Drawing_blends_over_what_is_there_and_clearing_replaces_it_alpha_included()
     {
         using var host = new HeadlessHost();
-        var pipeline = RenderPipeline.For(host.Engine);
+        var pipeline = host.Engine.Pipeline;
         var rt = new RenderTexture(2, 1);
         pipeline.DrawInto(rt, s => Quad(s, null, 0, 0, 2, 1, Color.blue), clearFirst: Color.red);
         pipeline.DrawInto(rt, s => Quad(s, null, 1, 0, 1, 1, new Color(0f, 1f, 0f, 0.5f)));
@@ -89,7 +89,7 @@ public sealed class RenderTextureDrawTests
     public void What_a_render_texture_holds_can_be_drawn_into_another()
     {
         using var host = new HeadlessHost();
-        var pipeline = RenderPipeline.For(host.Engine);
+        var pipeline = host.Engine.Pipeline;
         var a = new RenderTexture(2, 2);
         pipeline.DrawInto(a, s => Quad(s, BlueOverGreen(), 0, 0, 2, 2));
         var b = new RenderTexture(4, 4);
@@ -107,7 +107,7 @@ public sealed class RenderTextureDrawTests
     {
         using var host = new HeadlessHost();
         var rt = new RenderTexture(4, 4);
-        RenderPipeline.For(host.Engine).DrawInto(rt, s => Quad(s, null, 0, 0, 1, 1, Color.blue), clearFirst: Color.red);
+        host.Engine.Pipeline.DrawInto(rt, s => Quad(s, null, 0, 0, 1, 1, Color.blue), clearFirst: Color.red);
 
         var cam = new SceneObject("cam").AddComponent<Camera>();
         cam.targetTexture = rt;
@@ -117,10 +117,10 @@ public sealed class RenderTextureDrawTests
         cam.enabled = false;
 
         rt.Clear(Color.red);
-        RenderPipeline.For(host.Engine).DrawInto(rt, s => Quad(s, null, 0, 0, 4, 4, Color.blue));
+        host.Engine.Pipeline.DrawInto(rt, s => Quad(s, null, 0, 0, 4, 4, Color.blue));
         rt.DiscardContents();
         Assert.Equal(Red, rt.ReadPixels().GetPixel(2, 2));
-        RenderPipeline.For(host.Engine).DrawInto(rt, s => Quad(s, null, 0, 0, 4, 4, Color.blue));
+        host.Engine.Pipeline.DrawInto(rt, s => Quad(s, null, 0, 0, 4, 4, Color.blue));
         rt.Release();
         Assert.Equal(Red, rt.ReadPixels().GetPixel(2, 2));
     }
@@ -129,7 +129,7 @@ public sealed class RenderTextureDrawTests
     public void Misuse_is_refused_and_a_failing_drawing_leaves_the_pipeline_usable()
     {
         using var host = new HeadlessHost();
-        var pipeline = RenderPipeline.For(host.Engine);
+        var pipeline = host.Engine.Pipeline;
         var a = new RenderTexture(2, 2);
         var b = new RenderTexture(2, 2);
         Assert.Throws<InvalidOperationException>(() => pipeline.DrawInto(a, _ => pipeline.DrawInto(b, _ => { })));
@@ -161,7 +161,7 @@ public sealed class RenderTextureDrawTests
     {
         TestWindow.Run(W, H, "render texture test", engine =>
         {
-            var pipeline = RenderPipeline.For(engine);
+            var pipeline = engine.Pipeline;
             var picture = BlueOverGreen(16);
 
             // Outside any frame.

@@ -67,11 +67,7 @@ public abstract class UIFixture : IDisposable
         canvas = new SceneObject("canvas", typeof(RectTransform), typeof(Canvas)).GetComponent<Canvas>()!;
     }
 
-    public virtual void Dispose()
-    {
-        Input.multiTouchEnabled = true;
-        host.Dispose();
-    }
+    public virtual void Dispose() => host.Dispose();
 
     protected static List<string> Journal => Handler.Journal;
 

@@ -123,22 +123,16 @@ public class SmoothDampTests
     [Fact]
     public void Overloads_without_delta_use_the_frame_delta()
     {
-        try
-        {
-            Time.delta = 0.1f;
-            float v1 = 0f, v2 = 0f;
-            Assert.Equal(Mathf.SmoothDamp(0f, 5f, ref v1, 0.3f, Mathf.Infinity, 0.1f), Mathf.SmoothDamp(0f, 5f, ref v2, 0.3f));
-            Vector3 w1 = Vector3.zero, w2 = Vector3.zero;
-            Assert.Equal(Vector3.SmoothDamp(Vector3.zero, Vector3.one, ref w1, 0.3f, 1f, 0.1f),
-                Vector3.SmoothDamp(Vector3.zero, Vector3.one, ref w2, 0.3f, 1f));
+        using var host = new Hosting.HeadlessHost();
+        host.Engine.Clock.delta = 0.1f;
+        float v1 = 0f, v2 = 0f;
+        Assert.Equal(Mathf.SmoothDamp(0f, 5f, ref v1, 0.3f, Mathf.Infinity, 0.1f), Mathf.SmoothDamp(0f, 5f, ref v2, 0.3f));
+        Vector3 w1 = Vector3.zero, w2 = Vector3.zero;
+        Assert.Equal(Vector3.SmoothDamp(Vector3.zero, Vector3.one, ref w1, 0.3f, 1f, 0.1f),
+            Vector3.SmoothDamp(Vector3.zero, Vector3.one, ref w2, 0.3f, 1f));
 
-            // a paused game (time scale 0) moves nothing
-            Time.delta = 0f;
-            Assert.Equal(0f, Mathf.SmoothDamp(0f, 5f, ref v2, 0.3f));
-        }
-        finally
-        {
-            Time.Reset();
-        }
+        // a paused game (time scale 0) moves nothing
+        host.Engine.Clock.delta = 0f;
+        Assert.Equal(0f, Mathf.SmoothDamp(0f, 5f, ref v2, 0.3f));
     }
 }

@@ -255,15 +255,8 @@ public sealed class AgentTests : NavFixture
         host.Step(5);
         var p = a.transform.position;
         Time.timeScale = 0f;
-        try
-        {
-            host.Step(10);
-            Near.Equal(p, a.transform.position);
-        }
-        finally
-        {
-            Time.timeScale = 1f;
-        }
+        host.Step(10);
+        Near.Equal(p, a.transform.position);
     }
 
     [Fact]

@@ -186,7 +186,7 @@ public sealed class PathTests : NavFixture
         int other = NavMesh.DefineArea("Unused");
         NavMesh.SetAreaCost(other, 2f);
         int jumping = Mask("Walkable"), full = jumping | (1 << other);
-        var world = NavigationWorld.Of(host.Engine);
+        var world = host.Engine.Service<NavigationWorld>();
         var second = new NavMeshPath();
         int compared = 0;
         for (int i = 0; i < 60; i++)

@@ -220,8 +220,7 @@ public sealed class ParticleTests
         scaled.Emit(1);
         unscaled.Emit(1);
         Time.timeScale = 0f;
-        try { host.Step(15); }
-        finally { Time.timeScale = 1f; }
+        host.Step(15);
         Assert.Equal(1, scaled.particleCount);
         Assert.Equal(0, unscaled.particleCount);
     }

@@ -130,7 +130,7 @@ public sealed class ContactAllocationTests : IDisposable
         // Per substep, each bottom box meets the ground (a continuous-collision sweep) and the
         // zone (a trigger test); each makes one array of four corners per box: 24 + 4 * 8 bytes.
         const int boxArray = 24 + 4 * 8;
-        int substeps = PhysicsWorld2D.Find()!.substeps;
+        int substeps = GameEngine.Current!.FindService<PhysicsWorld2D>()!.substeps;
         long libraryPerStep = (long)substeps * (bottoms.Count + bottoms.Count) * 2 * boxArray;
 
         // The library's arrays alone fill the bound to the byte, and the runtime itself now and

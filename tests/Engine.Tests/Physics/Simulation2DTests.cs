@@ -179,6 +179,24 @@ public sealed class Simulation2DTests : IDisposable
         Assert.True(cart.velocity.magnitude < 0.01f);
     }
 
+    [Theory]
+    [InlineData(-1f, 1f, JointLimitState2D.Inactive)]
+    [InlineData(1f, -1f, JointLimitState2D.Inactive)]
+    [InlineData(0f, 1f, JointLimitState2D.LowerLimit)]
+    [InlineData(1f, 0f, JointLimitState2D.LowerLimit)]
+    [InlineData(-1f, 0f, JointLimitState2D.UpperLimit)]
+    [InlineData(0f, 0.005f, JointLimitState2D.EqualLimits)]
+    public void A_resting_slider_tells_where_it_stands_against_limits_given_either_way_round(float min, float max, JointLimitState2D expected)
+    {
+        var cart = Make2D.Box("cart", new Vector2(0, 3));
+        var slider = cart.AddComponent<SliderJoint2D>();
+        slider.useLimits = true;
+        slider.limits = new JointTranslationLimits2D(min, max);
+        host.AdvanceSeconds(0.1f);
+        Assert.Equal(0f, slider.jointTranslation, 2);
+        Assert.Equal(expected, slider.limitState);
+    }
+
     private static (Rigidbody2D chassis, WheelJoint2D[] wheels) Car(Vector2 at, bool wheelsBelowChassis = false)
     {
         var chassis = Make2D.Box("chassis", at, new Vector2(3f, 0.5f));

@@ -12,8 +12,8 @@ public sealed class RaylibAudioDeviceTests
         using var host = new HeadlessHost(frameDelta: 0.02f);
         var device = RaylibAudioDevice.Open();
         AudioSystem.UseDevice(device);
-        Assert.Equal(device is null ? "none" : "Raylib", AudioSystem.Current.Device.Name);
-        Assert.Equal(device is not null, AudioSystem.Current.Device.Audible);
+        Assert.Equal(device is null ? "none" : "Raylib", GameEngine.Require().Service<AudioSystem>().Device.Name);
+        Assert.Equal(device is not null, GameEngine.Require().Service<AudioSystem>().Device.Audible);
 
         SoundManager.AddGroup(Clips.Group("click", 0.1f));
         var voice = SoundManager.Play2D("click")!.actingVoice!;

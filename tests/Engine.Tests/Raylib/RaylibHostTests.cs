@@ -32,7 +32,8 @@ public sealed class RaylibHostTests
         Assert.Equal(120, deltas.Count);
         // The same game time a paced run would have had, whatever the machine's speed...
         Assert.All(deltas, d => Assert.Equal(1f / 60f, d));
-        // ...without the two seconds the cap of 60 frames a second would have made it take.
-        Assert.True(took < TimeSpan.FromSeconds(1.2), $"119 frames after the first took {took.TotalSeconds:F2} s");
+        // ...without the cap of 60 frames a second, which holds 119 frames to at least 1.98 s. The
+        // bound leaves a loaded machine room: tiny frames here took up to 1.3 s with 50 jobs running.
+        Assert.True(took < TimeSpan.FromSeconds(1.75), $"119 frames after the first took {took.TotalSeconds:F2} s");
     }
 }

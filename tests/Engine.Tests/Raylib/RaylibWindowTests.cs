@@ -75,7 +75,7 @@ public sealed class RaylibWindowTests
     {
         TestWindow.Run(W, H, "render test", engine =>
         {
-            RenderPipeline.For(engine).Overlay += s =>
+            engine.Pipeline.Overlay += s =>
             {
                 s.PushClip(new Rect(100, 100, 40, 40));   // bottom-left origin
                 s.DrawQuad(null, new Vector2(0, 0), new Vector2(0, H), new Vector2(W, H), new Vector2(W, 0), new Rect(0, 0, 1, 1), Color.white);

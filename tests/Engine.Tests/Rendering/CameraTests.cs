@@ -148,7 +148,7 @@ public sealed class CameraTests
         toTexture.targetTexture = new RenderTexture(16, 16);
 
         var seen = new List<string>();
-        var pipeline = RenderPipeline.Current!;
+        var pipeline = GameEngine.Current!.Pipeline;
         pipeline.AfterCamera += (cam, surface) =>
         {
             Assert.Same(cam, Camera.current);

@@ -2,7 +2,9 @@ using Zuv.Engine.Drawing;
 using Zuv.Engine.Imaging;
 using Zuv.Engine.Rendering;
 using Zuv.TestSupport;
+using Canvas = Zuv.Engine.UI.Canvas;
 using RawImage = Zuv.Engine.UI.RawImage;
+using RenderMode = Zuv.Engine.UI.RenderMode;
 
 namespace Zuv.Engine.Tests.Rendering;
 

@@ -37,7 +37,7 @@ public sealed class FrameDrawingTests
         using var host = new HeadlessHost(renderer: backend);
         MakeCameras(2);
         var pipeline = host.Engine.Pipeline;
-        Assert.Same(pipeline, RenderPipeline.For(host.Engine));
+        Assert.Same(pipeline, host.Engine.Pipeline);
         Assert.Same(pipeline, host.Engine.FindService<RenderPipeline>());
 
         host.Step(2);
@@ -62,7 +62,7 @@ public sealed class FrameDrawingTests
             new SceneObject("old trail").AddComponent<TrailRenderer>();
             new SceneObject("old particles").AddComponent<ParticleSystem>().Play();
             old.Step();
-            Assert.Equal(1, ParticleSimulation.For(old.Engine).Count);
+            Assert.Equal(1, old.Engine.Service<ParticleSimulation>().Count);
         }
         using var host = new HeadlessHost();
         Assert.NotSame(first, host.Engine.Pipeline);
@@ -70,7 +70,7 @@ public sealed class FrameDrawingTests
         Assert.Null(host.Recorder); // the last engine's recorder stayed with it
         Assert.Equal(0, host.Engine.Pipeline.FramesDrawn);
         Assert.Equal(0, host.Engine.Pipeline.RendererCount);
-        Assert.Equal(0, ParticleSimulation.For(host.Engine).Count);
+        Assert.Equal(0, host.Engine.Service<ParticleSimulation>().Count);
 
         using var given = new HeadlessHost(renderer: new JournalBackend());
         Assert.Throws<InvalidOperationException>(() => given.Recorder = new RecordingDrawSurface());

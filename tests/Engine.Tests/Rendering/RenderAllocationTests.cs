@@ -61,7 +61,7 @@ public sealed class RenderAllocationTests
         trail.sceneObject.AddComponent<Wander>();
         trail.time = 0.5f;
         var font = new Font(DrawingSeamTests.FontPath);
-        RenderPipeline.Current!.Overlay += s =>
+        GameEngine.Current!.Pipeline.Overlay += s =>
         {
             s.PushClip(new Rect(10, 10, 100, 100));
             s.DrawQuad(null, Vector2.zero, Vector2.up, Vector2.one, Vector2.right, new Rect(0, 0, 1, 1), Color.white);
@@ -71,6 +71,6 @@ public sealed class RenderAllocationTests
 
         host.Step(60); // the trail reaches its length, buffers grow to size
         Assert.Equal(0, FewestBytesOverFrames(host));
-        Assert.True(RenderPipeline.Current!.LastDrawOrder.Count > 100);
+        Assert.True(GameEngine.Current!.Pipeline.LastDrawOrder.Count > 100);
     }
 }

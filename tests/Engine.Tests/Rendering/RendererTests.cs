@@ -42,7 +42,7 @@ public sealed class RendererTests
 
         host.Step();
         // "Default" comes first, then the layers in the order they were added.
-        Assert.Equal(["shadow", "tree low", "twin a", "twin b", "tree high", "grass", "hero", "badge"], Drawn(RenderPipeline.Current!));
+        Assert.Equal(["shadow", "tree low", "twin a", "twin b", "tree high", "grass", "hero", "badge"], Drawn(GameEngine.Current!.Pipeline));
         Assert.True(SortingLayer.GetLayerValueFromName("Default") < SortingLayer.GetLayerValueFromName("Ground"));
         _ = cam;
     }
@@ -56,7 +56,7 @@ public sealed class RendererTests
         MakeSprite("back", new Vector3(0.5f, 0, 3));
         MakeSprite("middle", new Vector3(-0.5f, 0, 1));
         host.Step();
-        Assert.Equal(["back", "middle", "front"], Drawn(RenderPipeline.Current!));
+        Assert.Equal(["back", "middle", "front"], Drawn(GameEngine.Current!.Pipeline));
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public sealed class RendererTests
         noSprite.sprite = null;
 
         host.Step();
-        Assert.Equal(["edge", "inside", "layer 8"], Drawn(RenderPipeline.Current!).Order());
+        Assert.Equal(["edge", "inside", "layer 8"], Drawn(GameEngine.Current!.Pipeline).Order());
         Assert.True(inside.isVisible && edge.isVisible && shown.isVisible);
         Assert.False(outside.isVisible || behind.isVisible || far.isVisible || hidden.isVisible || off.isVisible || noSprite.isVisible);
         Assert.True(inside.IsVisibleFrom(cam));
@@ -177,13 +177,13 @@ public sealed class RendererTests
         Assert.True(r.IsVisibleFrom(right));
         Assert.False(r.IsVisibleFrom(left));
         Assert.False(r.IsVisibleFrom(early));
-        Assert.Equal([left, right], RenderPipeline.Current!.LastCameraOrder);
+        Assert.Equal([left, right], GameEngine.Current!.Pipeline.LastCameraOrder);
         var drawn = new List<Renderer>();
-        RenderPipeline.Current.GetDrawOrder(right, drawn);
+        GameEngine.Current?.Pipeline.GetDrawOrder(right, drawn);
         Assert.Equal([r], drawn);
 
         host.Step();
-        Assert.Equal([early, left, right], RenderPipeline.Current.LastCameraOrder);
+        Assert.Equal([early, left, right], GameEngine.Current?.Pipeline.LastCameraOrder);
         Assert.True(r.IsVisibleFrom(right) && !r.IsVisibleFrom(left) && !r.IsVisibleFrom(early));
     }
 
@@ -202,7 +202,7 @@ public sealed class RendererTests
         host.Step(2);
         int heard = logA.Heard.Count + logB.Heard.Count;
         Assert.Equal(1, heard);
-        Assert.Single(RenderPipeline.Current!.LastDrawOrder);
+        Assert.Single(GameEngine.Current!.Pipeline.LastDrawOrder);
     }
 
     [Fact]

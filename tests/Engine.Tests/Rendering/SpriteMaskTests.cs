@@ -65,7 +65,7 @@ public sealed class SpriteMaskTests
         Assert.Equal(1, Drawn());                         // nor one out of the camera's view
         var near = MakeMask(new Vector3(0.5f, 0, 0));
         Assert.Equal(2, Drawn());
-        Assert.Contains(near, RenderPipeline.Current!.LastDrawOrder); // a mask is sorted like any renderer but draws nothing itself
+        Assert.Contains(near, GameEngine.Current!.Pipeline.LastDrawOrder); // a mask is sorted like any renderer but draws nothing itself
         near.enabled = false;
         Assert.Equal(1, Drawn());
         near.enabled = true;

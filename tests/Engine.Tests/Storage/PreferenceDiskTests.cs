@@ -4,24 +4,8 @@ namespace Zuv.Engine.Tests.Storage;
 
 /// <summary>Reading and writing the file beside a running game, and where the file lives.</summary>
 [Collection(LogStateCollection.Name)]
-public sealed class PreferenceDiskTests : IDisposable
+public sealed class PreferenceDiskTests : PreferenceFolderFixture
 {
-    readonly TempFolder temp = new();
-    readonly LogCapture log;
-    readonly string file;
-
-    public PreferenceDiskTests()
-    {
-        log = new LogCapture(temp.Path);
-        file = temp.File("preferences.txt");
-    }
-
-    public void Dispose()
-    {
-        log.Dispose();
-        temp.Dispose();
-    }
-
     PreferenceStore SavedStore()
     {
         var store = PreferenceStore.Open(temp.Path);
@@ -58,7 +42,8 @@ public sealed class PreferenceDiskTests : IDisposable
         Assert.Equal(0, PreferenceStore.ReadIntFromDisk(temp.Path, "reset"));
         Assert.Equal("Åsa", PreferenceStore.ReadStringFromDisk(temp.Path, "name"));
         Assert.Equal("garbage", File.ReadAllText(file));
-        Assert.Equal(2, Directory.GetFiles(temp.Path).Length);
+        Assert.Equal(["preferences.txt", "preferences.txt.bak", "preferences.txt.lock"],
+            Directory.GetFiles(temp.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Empty(log.Entries);
     }
 

@@ -7,24 +7,14 @@ namespace Zuv.Engine.Tests.Storage;
 
 /// <summary>Damaged, missing and half-written files; saves that cannot complete.</summary>
 [Collection(LogStateCollection.Name)]
-public sealed class PreferenceRecoveryTests : IDisposable
+public sealed class PreferenceRecoveryTests : PreferenceFolderFixture
 {
-    readonly TempFolder temp = new();
-    readonly LogCapture log;
-    readonly string file, backup, tempFile;
+    readonly string backup, tempFile;
 
     public PreferenceRecoveryTests()
     {
-        log = new LogCapture(temp.Path);
-        file = temp.File("preferences.txt");
         backup = file + ".bak";
-        tempFile = file + ".tmp";
-    }
-
-    public void Dispose()
-    {
-        log.Dispose();
-        temp.Dispose();
+        tempFile = PreferenceStore.TempPathFor(file);
     }
 
     /// <summary>
@@ -56,7 +46,7 @@ public sealed class PreferenceRecoveryTests : IDisposable
         Assert.Equal(2, store.GetInt("coins"));
     }
 
-    string[] DamagedAside(string of) => Array.FindAll(Directory.GetFiles(temp.Path),
+    string[] DamagedAside(string of) => Array.FindAll(Directory.GetFileSystemEntries(temp.Path),
         p => Regex.IsMatch(Path.GetFileName(p), "^" + Regex.Escape(Path.GetFileName(of)) + @"\.damaged-\d{14}(-\d+)?$"));
 
     /// <summary>A body with a correct end line, so only the reader's own checks can refuse it.</summary>
@@ -251,6 +241,81 @@ public sealed class PreferenceRecoveryTests : IDisposable
         Assert.Empty(DamagedAside(file));
     }
 
+    /// <summary>Puts something that cannot be read as preferences where <paramref name="path"/> is.</summary>
+    static void PutUnreadable(string path, string what)
+    {
+        if (File.Exists(path)) File.Delete(path);
+        switch (what)
+        {
+            case "a 3 GB file":
+                // Sparse: takes no room on disk, but reading it whole is beyond any array.
+                using (var f = new FileStream(path, FileMode.CreateNew)) f.SetLength(3L * 1024 * 1024 * 1024);
+                break;
+            case "a file just over the cap":
+                using (var f = new FileStream(path, FileMode.CreateNew)) f.SetLength(PreferenceStore.MaxFileBytes + 1L);
+                break;
+            case "a folder":
+                Directory.CreateDirectory(Path.Combine(path, "inside"));
+                break;
+            default: throw new ArgumentException(what);
+        }
+    }
+
+    [Theory]
+    [InlineData("a 3 GB file", "at open")]
+    [InlineData("a 3 GB file", "at save")]
+    [InlineData("a file just over the cap", "at open")]
+    [InlineData("a folder", "at open")]
+    [InlineData("a folder", "at save")]
+    public void An_unreadable_file_is_moved_aside_like_a_damaged_one_and_the_backup_is_kept(string what, string when)
+    {
+        SaveOlderThenNewer();
+        byte[] backupBefore = File.ReadAllBytes(backup);
+        PreferenceStore store;
+        if (when == "at open")
+        {
+            PutUnreadable(file, what);
+            store = PreferenceStore.Open(temp.Path);
+            AssertHoldsOlderSet(store);
+            Assert.Single(DamagedAside(file));
+        }
+        else
+        {
+            store = PreferenceStore.Open(temp.Path);
+            PutUnreadable(file, what);
+        }
+        store.SetInt("coins", 7);
+
+        Assert.True(store.Save());
+
+        // The unreadable thing is kept aside whole, the good backup is not pushed out by it, and
+        // the next run finds the new save.
+        string aside = Assert.Single(DamagedAside(file));
+        Assert.Equal(what == "a folder", Directory.Exists(aside));
+        Assert.Equal(backupBefore, File.ReadAllBytes(backup));
+        var again = PreferenceStore.Open(temp.Path);
+        Assert.Equal(7, again.GetInt("coins"));
+        Assert.Single(DamagedAside(file));
+        Assert.DoesNotContain(log.Of(LogLevel.Error), e => e.Message.Contains(file));
+    }
+
+    [Fact]
+    public void A_set_too_big_to_read_back_is_not_written()
+    {
+        SaveOlderThenNewer();
+        byte[] before = File.ReadAllBytes(file);
+        var store = PreferenceStore.Open(temp.Path);
+        store.SetString("huge", new string('x', PreferenceStore.MaxFileBytes));
+
+        Assert.False(store.Save());
+
+        Assert.Contains(log.Of(LogLevel.Error), e => e.Message.Contains("saving") && e.Message.Contains(file));
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.True(store.IsDirty);
+        store.DeleteKey("huge");
+        Assert.True(store.Save());
+    }
+
     [Theory]
     [InlineData("half-written garbage")]
     [InlineData("a complete newer save that was never renamed")]
@@ -260,13 +325,18 @@ public sealed class PreferenceRecoveryTests : IDisposable
         byte[] leftover = content == "half-written garbage"
             ? Encoding.UTF8.GetBytes("zuv-preferences 1\nint \"coi")
             : Sealed("zuv-preferences 1\nint \"coins\" 99\n", 1);
-        File.WriteAllBytes(tempFile, leftover);
+        // Ours, another process's, and one named the way older versions named it.
+        string[] leftovers = [tempFile, file + ".tmp-999999", file + ".tmp"];
+        foreach (string t in leftovers) File.WriteAllBytes(t, leftover);
 
         var store = PreferenceStore.Open(temp.Path);
 
         AssertHoldsNewerSet(store);
-        Assert.False(File.Exists(tempFile));
-        Assert.Contains(log.Of(LogLevel.Warning), e => e.Message.Contains(tempFile));
+        foreach (string t in leftovers)
+        {
+            Assert.False(File.Exists(t));
+            Assert.Contains(log.Of(LogLevel.Warning), e => e.Message.Contains(t));
+        }
         Assert.Empty(DamagedAside(file));
     }
 

@@ -113,7 +113,7 @@ public sealed class CanvasSortingTests : UIFixture
         Assert.All(recorder.Commands.Take(2), c => Assert.Same(cam, c.Camera));
         Assert.Null(recorder.Commands[2].Camera);
         // The renderers' own record holds renderers only.
-        Assert.Equal([sprite], RenderPipeline.For(host.Engine).LastDrawOrder);
+        Assert.Equal([sprite], host.Engine.Pipeline.LastDrawOrder);
         // The canvas is laid out at its plane distance, where its distance is taken.
         Assert.Equal(-10f + planeDistance, panelCanvas.transform.position.z, 3);
     }

@@ -3,10 +3,8 @@ using Zuv.Engine.Hosting;
 
 namespace Zuv.Engine.Tests.Web;
 
-public sealed class BrowserTests : IDisposable
+public sealed class BrowserTests
 {
-    public void Dispose() => Browser.launcher = null;
-
     [Theory]
     [InlineData("https://example.org/games?id=3")]
     [InlineData("https://example.org")]

@@ -19,6 +19,33 @@ public sealed class WebViewTests : IDisposable
     }
 
     [Fact]
+    public void A_page_the_game_gives_shows_at_once_without_a_request_until_a_page_is_loaded_over_it()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.02f);
+        var (view, seen) = View();
+        view.allowedOrigin = server.Url("/");
+
+        view.LoadHtml("<head><title>Ours</title></head><p>Kept here</p><a href=\"webview://close\"></a>", "about:ours");
+
+        Assert.Equal(new[] { "finished 200 about:ours" }, seen);
+        Assert.False(view.isLoading);
+        Assert.True(view.isBuiltInPage);
+        Assert.Equal(("about:ours", "about:ours"), (view.url, view.pageUrl));
+        Assert.Equal(("Ours", "Kept here"), (view.pageTitle, view.pageText));
+        Assert.True(view.UseCloseLink());
+        Assert.Equal("message webview close ", seen[^1]);
+        Assert.Empty(server.Requests);
+
+        string url = server.Url("/page");
+        view.Load(url);
+        Assert.False(view.isBuiltInPage);
+        Assert.Null(view.pageUrl);
+        Web.StepUntilLoaded(host, view);
+        Assert.Equal("For parents", view.pageTitle);
+        Assert.False(view.isBuiltInPage);
+    }
+
+    [Fact]
     public void A_page_loads_shows_its_text_and_its_close_link_sends_a_message()
     {
         using var host = new HeadlessHost(frameDelta: 0.02f);

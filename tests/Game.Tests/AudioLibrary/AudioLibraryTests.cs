@@ -111,30 +111,24 @@ public sealed class AudioLibraryTests : SoundFixture
         var so = new SceneObject("radio");
         var source = so.AddComponent<AudioSource>();
         var clip = so.AddComponent<AudioSourceSoundClip>();
-        // Registered resources outlive the engine: the cases without the clip must not find the
-        // one a case before them registered.
         if (inResources) Resources.Register("Sounds/chime", () => Clip("resource", 1f));
-        try
+        if (inBundle is { } has)
         {
-            if (inBundle is { } has)
-            {
-                var bundle = new AssetBundle("sounds");
-                if (has) bundle.Add("chime", Clip("bundle", 1f));
-                clip.AssetBundle = bundle;
-            }
-            clip.AudioSource = source;
-            clip.ResourcesPrefix = "Sounds/";
-            clip.AudioClipName = "chime";
-            clip.InitClip(tryResourcesFirst);
-            Assert.Equal(found, clip.Clip?.name);
-            Assert.Equal(found, source.clip?.name);
-
-            // A clip once found is kept: looking again changes nothing.
-            clip.AssetBundle = null;
-            clip.InitClip(true);
-            Assert.Equal(found ?? (inResources ? "resource" : null), clip.Clip?.name);
+            var bundle = new AssetBundle("sounds");
+            if (has) bundle.Add("chime", Clip("bundle", 1f));
+            clip.AssetBundle = bundle;
         }
-        finally { Resources.Unregister("Sounds/chime"); }
+        clip.AudioSource = source;
+        clip.ResourcesPrefix = "Sounds/";
+        clip.AudioClipName = "chime";
+        clip.InitClip(tryResourcesFirst);
+        Assert.Equal(found, clip.Clip?.name);
+        Assert.Equal(found, source.clip?.name);
+
+        // A clip once found is kept: looking again changes nothing.
+        clip.AssetBundle = null;
+        clip.InitClip(true);
+        Assert.Equal(found ?? (inResources ? "resource" : null), clip.Clip?.name);
     }
 
     [Fact]

@@ -40,7 +40,41 @@ internal static class GameProcess
     public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env)
         => Run(Dotnet, [GameDll, .. args], env);
 
-    private static Result Run(string file, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env)
+    /// <summary>Starts the game with a display and leaves it running; the caller ends it and calls <see cref="Finish"/>.</summary>
+    public static Process StartWithDisplay(params string[] args)
+    {
+        Assert.True(VirtualDisplay.Ensure(out string why), $"The window tests need a display: {why}.");
+        var p = Process.Start(StartInfo(Dotnet, [GameDll, .. args], env: null))
+            ?? throw new InvalidOperationException("Could not start the game.");
+        // Read both streams from the start, so a full pipe never stops the game.
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    /// <summary>Waits for a started game to end (killing it after the time-out) and returns its exit code.</summary>
+    public static int Finish(Process p)
+    {
+        using (p)
+        {
+            WaitOrKill(p, "the started game");
+            return p.ExitCode;
+        }
+    }
+
+    private static void WaitOrKill(Process p, string what)
+    {
+        if (!p.WaitForExit(TimeoutMs))
+        {
+            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            Assert.Fail($"The game did not finish within {TimeoutMs / 1000} s: {what}");
+        }
+        p.WaitForExit();
+    }
+
+    private static ProcessStartInfo StartInfo(string file, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -56,15 +90,16 @@ internal static class GameProcess
                 if (v is null) info.Environment.Remove(k);
                 else info.Environment[k] = v;
             }
+        return info;
+    }
+
+    private static Result Run(string file, IReadOnlyList<string> args, IReadOnlyDictionary<string, string?>? env)
+    {
+        var info = StartInfo(file, args, env);
         using var p = Process.Start(info) ?? throw new InvalidOperationException($"Could not start {file}.");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeoutMs))
-        {
-            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-            Assert.Fail($"The game did not finish within {TimeoutMs / 1000} s: {string.Join(' ', args)}");
-        }
-        p.WaitForExit();
+        WaitOrKill(p, string.Join(' ', args));
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 }

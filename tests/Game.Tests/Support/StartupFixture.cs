@@ -70,8 +70,6 @@ public class StartupFixture : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        DeviceInfo.Reset();
-        LowMemory.Clear();
     }
 }
 
@@ -130,7 +128,7 @@ public sealed class TokenHolder : Behaviour
     }
 }
 
-/// <summary>The map's low-memory switches are plain statics: every test leaves them off.</summary>
+/// <summary>The map's low-memory switches, as the splash sets them.</summary>
 internal static class LowMemory
 {
     public static bool[] Read() =>
@@ -139,12 +137,4 @@ internal static class LowMemory
         DecorationManager.RemoveLeaves, RoadTileManager.LimitRoadUnlockingZoom, DecorationManager.SkipInteractiveDecorations,
         DecorationManager.SkipRoadDecorations, FoodManager.SkipDecorations, ForestTileManager.SkipDecorations,
     ];
-
-    public static void Clear()
-    {
-        ForestTileManager.RemoveLeaves = ForestTileManager.DestroyOffscreenTiles = ForestTileManager.SkipDecorations = false;
-        FoodManager.DestroyOffscreenTiles = FoodManager.SkipDecorations = false;
-        DecorationManager.RemoveLeaves = DecorationManager.SkipInteractiveDecorations = DecorationManager.SkipRoadDecorations = false;
-        RoadTileManager.LimitRoadUnlockingZoom = false;
-    }
 }

@@ -107,8 +107,7 @@ public sealed class GameTimeManagerTests : MapFixture
         LoadGameAndMap();
         float before = Clock.GameTime;
         Time.timeScale = 0f;
-        try { Host.Step(50); }
-        finally { Time.timeScale = 1f; }
+        Host.Step(50);
         Assert.Equal(before, Clock.GameTime);
     }
 
@@ -167,18 +166,14 @@ public sealed class DebugModeTests : MapFixture
             d.OverrideFrameRate = true;
             d.FrameRate = 30;
         };
-        try
-        {
-            LoadGame();
-            Assert.True(forest.DebugFastGrowing);
-            Assert.True(food.DebugFastRegrowing);
-            Assert.True(houses.DebugPlaceAllContentAtStart);
-            Assert.True(config.UnlockedByDefault);
-            Assert.True(labels.activeSelf);
-            Assert.True(TileIndex.DebugShowTempBackground);
-            Assert.Equal(30, Application.targetFrameRate);
-        }
-        finally { Application.targetFrameRate = 60; }
+        LoadGame();
+        Assert.True(forest.DebugFastGrowing);
+        Assert.True(food.DebugFastRegrowing);
+        Assert.True(houses.DebugPlaceAllContentAtStart);
+        Assert.True(config.UnlockedByDefault);
+        Assert.True(labels.activeSelf);
+        Assert.True(TileIndex.DebugShowTempBackground);
+        Assert.Equal(30, Application.targetFrameRate);
     }
 
     [Fact]
@@ -186,8 +181,7 @@ public sealed class DebugModeTests : MapFixture
     {
         Assert.Equal("v" + Application.version, DebugMode.VersionText());
         Resources.Register(DebugMode.BuildManifestPath, () => "{\"buildNumber\": \"417\", \"other\": 1}");
-        try { Assert.Equal("v" + Application.version + " #417", DebugMode.VersionText()); }
-        finally { Resources.Unregister(DebugMode.BuildManifestPath); }
+        Assert.Equal("v" + Application.version + " #417", DebugMode.VersionText());
     }
 
     [Theory]
@@ -199,8 +193,7 @@ public sealed class DebugModeTests : MapFixture
     public void A_manifest_without_a_build_number_leaves_the_version_alone(string manifest, string suffix)
     {
         Resources.Register(DebugMode.BuildManifestPath, () => manifest);
-        try { Assert.Equal("v" + Application.version + suffix, DebugMode.VersionText()); }
-        finally { Resources.Unregister(DebugMode.BuildManifestPath); }
+        Assert.Equal("v" + Application.version + suffix, DebugMode.VersionText());
     }
 
     [Fact]

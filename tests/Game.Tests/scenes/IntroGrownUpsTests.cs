@@ -27,7 +27,6 @@ public sealed class IntroGrownUpsTests : StartupFixture
 
     public override void Dispose()
     {
-        Browser.launcher = null;
         server.Dispose();
         base.Dispose();
     }
@@ -180,24 +179,61 @@ public sealed class IntroGrownUpsTests : StartupFixture
     }
 
     [Fact]
-    public void Without_a_content_host_nothing_is_asked_and_the_page_closes_again_by_itself()
+    public void Without_a_content_host_the_games_own_page_opens_asking_nothing_and_closes_by_its_link_or_the_back_key()
     {
         LoadIntro(withHost: false);
         var banner = EngineObject.FindObjectOfType<MoreGamesBanner>()!;
-        var sign = Centre("Parents Button");
-        Host.PointerDown(sign);
-        Host.AdvanceSeconds(3.05f);
-        Host.PointerUp(sign);
-        Host.AdvanceSeconds(1f);
-        Settle();
+        OpenTheParentsPage();
 
-        Assert.Empty(server.Requests);
+        Assert.True(StandIn.activeSelf);
+        Assert.Equal(0f, StandIn.rectTransform!.anchoredPosition.y);
+        Assert.Equal(ParentsBuiltInPage.Address, Label("Address"));
+        Assert.Equal("For grown-ups", Label("Page Title"));
+        string text = Label("Page Text");
+        Assert.Contains("preferences.txt", text, StringComparison.Ordinal);
+        Assert.Contains("--request-reset", text, StringComparison.Ordinal);
+        Assert.Contains("sends nothing anywhere", text, StringComparison.Ordinal);
+        Assert.True(SceneObject.Find("Close Link")!.activeInHierarchy);
+
+        // Nothing under the page can be pressed; its close button closes it.
+        Host.Tap(Centre("Play Button"));
+        Assert.False(EngineObject.FindObjectOfType<IntroManager>()!.Pressed);
+        Host.Tap(Centre("Close Link"));
+        Settle();
         Assert.Equal(ParentsPage.State.Closed, Page.CurrentState);
         Assert.False(StandIn.activeSelf);
+
+        // Opened again, the back key closes it and quits nothing.
+        OpenTheParentsPage();
+        Host.PressKey(KeyCode.Escape);
+        Settle();
+        Assert.Equal(ParentsPage.State.Closed, Page.CurrentState);
+        Assert.False(StandIn.activeSelf);
+        Assert.False(Host.Engine.QuitRequested);
+
+        Assert.Empty(server.Requests);
         Assert.False(banner.WasShown);
         Assert.Equal(new Vector2(300f, -20f), banner.sceneObject.rectTransform!.anchoredPosition);
         Assert.DoesNotContain(Host.Logs, l => l.Level >= LogLevel.Warning);
         Host.Tap(Centre("Play Button"));
         Assert.True(EngineObject.FindObjectOfType<IntroManager>()!.Pressed);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shell.Localization.TextTableTests.Codes), MemberType = typeof(Shell.Localization.TextTableTests))]
+    public void The_games_own_page_reads_in_every_language_names_the_data_folder_as_it_is_and_can_be_closed(string code)
+    {
+        var view = new SceneObject("view").AddComponent<WebView>();
+        const string Folder = "/home/<kid> & co/pimsa";
+
+        view.LoadHtml(ParentsBuiltInPage.Html(code, Folder), ParentsBuiltInPage.Address);
+
+        Assert.Equal(TextTables.Get(code, TextTables.ParentsTitle), view.pageTitle);
+        string[] paragraphs = view.pageText.Split('\n');
+        Assert.Equal(
+            [TextTables.Get(code, TextTables.ParentsKept).Replace("{folder}", Folder, StringComparison.Ordinal),
+             TextTables.Get(code, TextTables.ParentsReset), TextTables.Get(code, TextTables.ParentsNothingSent)],
+            paragraphs);
+        Assert.True(view.hasCloseLink);
     }
 }

@@ -40,7 +40,7 @@ public sealed class WindowSizeLayoutTests
     private static HeadlessHost Open(string scene, int width, int height, int frames)
     {
         var host = new HeadlessHost(frameDelta: 0.02f, width: width, height: height);
-        StartupScenes.RegisterAll();
+        Program.RegisterScenes();
         SceneManager.LoadScene(scene);
         host.Step(frames);
         return host;

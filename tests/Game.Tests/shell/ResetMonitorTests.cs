@@ -10,18 +10,7 @@ public sealed class ResetMonitorTests : IDisposable
     private readonly DataFolder folder = new();
     private HeadlessHost? host;
 
-    public ResetMonitorTests()
-    {
-        introBuilds = 0;
-        SceneManager.RegisterScene(ResetMonitor.StartSceneName, _ =>
-        {
-            introBuilds++;
-            // A request served again and again would load the start scene over and over within
-            // one frame: after a few, leave the monitor out so such a fault ends as a failure.
-            var intro = new SceneObject("intro");
-            if (introBuilds < 4) intro.AddComponent<ResetMonitor>();
-        });
-    }
+    public ResetMonitorTests() => introBuilds = 0;
 
     public void Dispose()
     {
@@ -33,6 +22,14 @@ public sealed class ResetMonitorTests : IDisposable
     {
         host?.Dispose();
         host = new HeadlessHost(frameDelta: 0.02f, dataDirectory: onDisk ? folder.Path : null);
+        SceneManager.RegisterScene(ResetMonitor.StartSceneName, _ =>
+        {
+            introBuilds++;
+            // A request served again and again would load the start scene over and over within
+            // one frame: after a few, leave the monitor out so such a fault ends as a failure.
+            var intro = new SceneObject("intro");
+            if (introBuilds < 4) intro.AddComponent<ResetMonitor>();
+        });
         return host;
     }
 
@@ -196,7 +193,7 @@ public sealed class ResetMonitorTests : IDisposable
         GameState.Save();
         ResetRequest.WriteRequest(folder.Path);
         // A folder where the save's temporary file should go makes every save fail.
-        Directory.CreateDirectory(Path.Combine(folder.Path, PreferenceStore.FileName + ".tmp"));
+        Directory.CreateDirectory(PreferenceStore.TempPathFor(Path.Combine(folder.Path, PreferenceStore.FileName)));
 
         PlaceMonitor();
         h.Step(3);
@@ -213,7 +210,7 @@ public sealed class ResetMonitorTests : IDisposable
         Assert.Equal(1, GameState.GetInt("PlayedSince", 0));
 
         // Once a save goes through, the file holds the wipe and a new request is seen again.
-        Directory.Delete(Path.Combine(folder.Path, PreferenceStore.FileName + ".tmp"));
+        Directory.Delete(PreferenceStore.TempPathFor(Path.Combine(folder.Path, PreferenceStore.FileName)));
         GameState.Save();
         Assert.Null(folder.IntOnDisk("reset_game"));
         ResetRequest.WriteRequest(folder.Path);

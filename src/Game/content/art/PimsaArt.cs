@@ -11,19 +11,13 @@ namespace Zuv;
 /// </summary>
 public static class PimsaArt
 {
-    internal static readonly Color Outline = Hex(0x3B1F3A);
-    internal static readonly Color Body = Hex(0xFFB23F);
-    internal static readonly Color BodyLight = Hex(0xFFD873);
-    internal static readonly Color BodyShade = Hex(0xF28C28);
-    internal static readonly Color Tummy = Hex(0xFFF1CF);
-    internal static readonly Color InnerEar = Hex(0xFF8FA3);
-    internal static readonly Color EyeWhite = Hex(0xFFFFFF);
-    internal static readonly Color Pupil = Hex(0x2B1B3D);
-    internal static readonly Color Mouth = Hex(0x8C2F45);
-    internal static readonly Color Tongue = Hex(0xFF6F8A);
-    internal static readonly Color Cheek = new(1f, 0.42f, 0.52f, 0.55f);
-    internal static readonly Color Leaf = Hex(0x5BC85B);
-    internal static readonly Color LeafLight = Hex(0x9BE870);
+    internal static readonly Color BodyLight = Palette.Hex(0xFFD873);
+    internal static readonly Color BodyShade = Palette.Hex(0xF28C28);
+    internal static readonly Color InnerEar = Palette.Hex(0xFF8FA3);
+    internal static readonly Color EyeWhite = Palette.Hex(0xFFFFFF);
+    internal static readonly Color Mouth = Palette.Hex(0x8C2F45);
+    internal static readonly Color Tongue = Palette.Hex(0xFF6F8A);
+    internal static readonly Color Cheek = Palette.Blush(0.55f);
 
     /// <summary>Pimsa on a transparent square of <paramref name="size"/> pixels.</summary>
     public static Image Paint(int size = 512)
@@ -34,33 +28,33 @@ public static class PimsaArt
         float ow = 9f * s; // outline width
 
         // A soft shadow on the ground under the feet.
-        p.BeginShadow(0f, 0f, 18f * s, new Color(0.1f, 0.1f, 0.3f, 0.28f));
-        p.FillEllipse(256 * s, 482 * s, 150 * s, 16 * s, Body);
+        p.BeginShadow(0f, 0f, 18f * s, Palette.Shadow(0.28f));
+        p.FillEllipse(256 * s, 482 * s, 150 * s, 16 * s, Palette.PimsaBody);
         p.EndShadow();
 
         // Sprout on top, behind the head: a short stem and two leaves.
-        p.StrokeLine(256 * s, 130 * s, 262 * s, 84 * s, 12 * s + 2 * ow, Outline);
-        p.StrokeLine(256 * s, 130 * s, 262 * s, 84 * s, 12 * s, Leaf);
+        p.StrokeLine(256 * s, 130 * s, 262 * s, 84 * s, 12 * s + 2 * ow, Palette.Outline);
+        p.StrokeLine(256 * s, 130 * s, 262 * s, 84 * s, 12 * s, Palette.Sprout);
         LeafShape(p, s, ow, 258, 86, 182, 50, 32, -8);
         LeafShape(p, s, ow, 264, 84, 334, 34, 30, 8);
 
         // Ears and feet sit behind the body.
-        Outlined(p, ow, 150 * s, 132 * s, 54 * s, Body);
-        Outlined(p, ow, 362 * s, 132 * s, 54 * s, Body);
+        Outlined(p, ow, 150 * s, 132 * s, 54 * s, Palette.PimsaBody);
+        Outlined(p, ow, 362 * s, 132 * s, 54 * s, Palette.PimsaBody);
         p.FillCircle(156 * s, 138 * s, 30 * s, InnerEar);
         p.FillCircle(356 * s, 138 * s, 30 * s, InnerEar);
         OutlinedEllipse(p, ow, 182 * s, 448 * s, 62 * s, 36 * s, BodyShade);
         OutlinedEllipse(p, ow, 330 * s, 448 * s, 62 * s, 36 * s, BodyShade);
 
         // Arms: the left one waves.
-        OutlinedCapsule(p, ow, 118 * s, 300 * s, 58 * s, 214 * s, 27 * s, Body);
-        OutlinedCapsule(p, ow, 394 * s, 306 * s, 446 * s, 360 * s, 27 * s, Body);
+        OutlinedCapsule(p, ow, 118 * s, 300 * s, 58 * s, 214 * s, 27 * s, Palette.PimsaBody);
+        OutlinedCapsule(p, ow, 394 * s, 306 * s, 446 * s, 360 * s, 27 * s, Palette.PimsaBody);
 
         // The body: round, lit from the top left.
-        p.FillEllipse(256 * s, 290 * s, 184 * s + ow, 172 * s + ow, Outline);
+        p.FillEllipse(256 * s, 290 * s, 184 * s + ow, 172 * s + ow, Palette.Outline);
         p.FillEllipse(256 * s, 290 * s, 184 * s, 172 * s, Engine.Imaging.Paint.Radial(196 * s, 200 * s, 260 * s,
-            new GradientStop(0f, BodyLight), new GradientStop(0.45f, Body), new GradientStop(1f, BodyShade)));
-        p.FillEllipse(256 * s, 372 * s, 112 * s, 78 * s, Tummy);
+            new GradientStop(0f, BodyLight), new GradientStop(0.45f, Palette.PimsaBody), new GradientStop(1f, BodyShade)));
+        p.FillEllipse(256 * s, 372 * s, 112 * s, 78 * s, Palette.PaleCream);
 
         // Big eyes with two highlights each, looking a little towards the viewer's left.
         Eye(p, s, ow, 198, 238);
@@ -75,7 +69,7 @@ public static class PimsaArt
         HalfDisc(mouth, 256 * s, 306 * s, 46 * s, 26 * s);
         p.FillPolygon(mouth, Mouth);
         p.FillEllipse(256 * s, 338 * s, 24 * s, 12 * s, Tongue);
-        p.StrokePolygon(mouth, ow, Outline);
+        p.StrokePolygon(mouth, ow, Palette.Outline);
 
         return img;
     }
@@ -83,7 +77,7 @@ public static class PimsaArt
     internal static void Eye(Painter p, float s, float ow, float x, float y)
     {
         OutlinedEllipse(p, ow, x * s, y * s, 40 * s, 48 * s, EyeWhite);
-        p.FillEllipse((x - 4) * s, (y + 8) * s, 25 * s, 29 * s, Pupil);
+        p.FillEllipse((x - 4) * s, (y + 8) * s, 25 * s, 29 * s, Palette.Pupil);
         p.FillCircle((x - 13) * s, (y - 4) * s, 9 * s, EyeWhite);
         p.FillCircle((x + 5) * s, (y + 20) * s, 4.5f * s, EyeWhite);
     }
@@ -108,11 +102,11 @@ public static class PimsaArt
             pts[2 * k] = (bx + ax * t + nx * off) * s;
             pts[2 * k + 1] = (by + ay * t + ny * off) * s;
         }
-        p.StrokePolygon(pts, 2 * ow, Outline);
-        p.FillPolygon(pts, Engine.Imaging.Paint.Linear(bx * s, by * s, tx * s, ty * s, Leaf, LeafLight));
+        p.StrokePolygon(pts, 2 * ow, Palette.Outline);
+        p.FillPolygon(pts, Engine.Imaging.Paint.Linear(bx * s, by * s, tx * s, ty * s, Palette.Sprout, Palette.SproutLight));
         // The vein.
         p.StrokeLine((bx + ax * 0.15f + nx * bend * 0.45f) * s, (by + ay * 0.15f + ny * bend * 0.45f) * s,
-            (bx + ax * 0.7f + nx * bend * 0.8f) * s, (by + ay * 0.7f + ny * bend * 0.8f) * s, 3.5f * s, Leaf);
+            (bx + ax * 0.7f + nx * bend * 0.8f) * s, (by + ay * 0.7f + ny * bend * 0.8f) * s, 3.5f * s, Palette.Sprout);
     }
 
     internal static void HalfDisc(Span<float> pts, float cx, float cy, float rx, float ry)
@@ -128,21 +122,22 @@ public static class PimsaArt
 
     internal static void Outlined(Painter p, float ow, float x, float y, float r, Color fill)
     {
-        p.FillCircle(x, y, r + ow, Outline);
+        p.FillCircle(x, y, r + ow, Palette.Outline);
         p.FillCircle(x, y, r, fill);
     }
 
     internal static void OutlinedEllipse(Painter p, float ow, float x, float y, float rx, float ry, Color fill)
     {
-        p.FillEllipse(x, y, rx + ow, ry + ow, Outline);
+        p.FillEllipse(x, y, rx + ow, ry + ow, Palette.Outline);
         p.FillEllipse(x, y, rx, ry, fill);
     }
 
     internal static void OutlinedCapsule(Painter p, float ow, float x0, float y0, float x1, float y1, float r, Color fill)
     {
-        p.FillCapsule(x0, y0, x1, y1, r + ow, Outline);
+        p.FillCapsule(x0, y0, x1, y1, r + ow, Palette.Outline);
         p.FillCapsule(x0, y0, x1, y1, r, fill);
     }
 
-    internal static Color Hex(int rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f);
+    /// <summary>The palette's <see cref="Palette.Hex"/>, under the name the map's painters know it by.</summary>
+    internal static Color Hex(int rgb) => Palette.Hex(rgb);
 }

@@ -7,6 +7,14 @@ namespace Zuv;
 public static class Curves
 {
     /// <summary>From (0, 0) to (1, 1) with flat ends: 3t² − 2t³ on 0..1.</summary>
+    /// <summary>A curve through the given (time, value) keys, in order.</summary>
+    public static AnimationCurve Keys(params (float time, float value)[] keys)
+    {
+        var frames = new Keyframe[keys.Length];
+        for (int i = 0; i < keys.Length; i++) frames[i] = new Keyframe(keys[i].time, keys[i].value);
+        return new AnimationCurve(frames);
+    }
+
     public static AnimationCurve EaseInOut() => new(
         new Keyframe(0f, 0f, 0f, 0f),
         new Keyframe(1f, 1f, 0f, 0f));

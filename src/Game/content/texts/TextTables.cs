@@ -14,8 +14,18 @@ public static class TextTables
     /// <summary>The line on the loading screen's cover.</summary>
     public const string Loading = "loading";
 
+    /// <summary>The parents' page the game carries for when there is no content host: its title and paragraphs.</summary>
+    public const string ParentsTitle = "parents title";
+
+    /// <summary>What is kept on the computer; "{folder}" stands for the data folder.</summary>
+    public const string ParentsKept = "parents kept";
+
+    public const string ParentsReset = "parents reset";
+
+    public const string ParentsNothingSent = "parents nothing sent";
+
     /// <summary>Every key, for checks that each table has each text.</summary>
-    public static readonly string[] Keys = [Title, Loading];
+    public static readonly string[] Keys = [Title, Loading, ParentsTitle, ParentsKept, ParentsReset, ParentsNothingSent];
 
     /// <summary>The table of a supported code; none for any other.</summary>
     public static IReadOnlyDictionary<string, string>? For(string? languageCode) => languageCode switch

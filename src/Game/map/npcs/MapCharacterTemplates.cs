@@ -29,12 +29,7 @@ public sealed class MapCharacterTemplates
         Shadow = MakeShadow();
     }
 
-    private SceneObject Child(string name, Transform parent)
-    {
-        var so = new SceneObject(name);
-        so.transform.SetParent(parent, false);
-        return so;
-    }
+    private static SceneObject Child(string name, Transform parent) => MapScenes.Child(name, parent);
 
     private SceneObject Character(MapCharacter character)
     {
@@ -128,5 +123,5 @@ public sealed class MapCharacterTemplates
         return new AnimationClip(name, length, loop).AnimateObject(BodyName, nameof(SpriteRenderer), "sprite", keys);
     }
 
-    private static AnimationCurve Keys(params (float time, float value)[] keys) => PimsaMapAnimations.Keys(keys);
+    private static AnimationCurve Keys(params (float time, float value)[] keys) => Curves.Keys(keys);
 }

@@ -20,16 +20,23 @@ public class LanguageCode : Behaviour
     /// <summary>The codes the game has texts for, in this order; the first is the default.</summary>
     public static readonly string[] SupportedLanguages = ["en", "fr", "se", "de", "dk", "no", "fi", "es"];
 
-    /// <summary>When on, the detection writes what it finds (and every store of the code) to the log.</summary>
-    public static bool debugLanguageCodeDetection;
-
-    // What the last lookup answered, for this run (a fresh engine starts without one).
-    private sealed class RunState
+    /// <summary>When on, the detection writes what it finds (and every store of the code) to the log; off in a new engine.</summary>
+    public static bool debugLanguageCodeDetection
     {
-        public string? languageByIP;
+        get => State.debug;
+        set => GameEngine.Require().Service<RunState>().debug = value;
     }
 
-    private static RunState State => GameEngine.Current is { } e ? e.GetService(static _ => new RunState()) : WithoutEngine;
+    // What the last lookup answered, for this run (a fresh engine starts without one).
+    private sealed class RunState : IEngineService<RunState>
+    {
+        static RunState IEngineService<RunState>.Create(GameEngine engine) => new();
+
+        public string? languageByIP;
+        public bool debug;
+    }
+
+    private static RunState State => GameEngine.Current is { } e ? e.Service<RunState>() : WithoutEngine;
     private static readonly RunState WithoutEngine = new();
 
     /// <summary>

@@ -508,9 +508,18 @@ public abstract class DragOutMenu : CustomComponent, IDragListener
     /// </summary>
     public void AnimateNewMenuItem(DragOutMenuCell cell, Vector3 worldPosition, Action? completion, float delay)
     {
+        // Nothing can fly without these, but a caller waiting for the landing (a purchase in
+        // progress) still hears the end, as it does when the cell goes during the flight.
         if (!cell.IsAlive() || !cell.Image.IsAlive() || !DragContainer.IsAlive())
         {
             LogError("A new item needs a cell with an image and a drag container");
+            completion?.Invoke();
+            return;
+        }
+        if (!sceneObject.activeInHierarchy)
+        {
+            LogError("A new item cannot fly into a menu that is switched off");
+            completion?.Invoke();
             return;
         }
         if (cell.AmountNumber > 1 && cell.Amount.IsAlive())

@@ -19,14 +19,16 @@ public abstract class Minigame : DebuggableComponent, IClosableByBackKey
 {
     // What the launcher and the minigames share for the run; kept per engine so that every test
     // engine starts with none.
-    private sealed class RunState
+    private sealed class RunState : IEngineService<RunState>
     {
+        static RunState IEngineService<RunState>.Create(GameEngine engine) => new();
+
         public Minigame? latest;
         public string? staticVariant;
     }
 
     private static readonly RunState WithoutEngine = new();
-    private static RunState State => GameEngine.Current is { } e ? e.GetService(static _ => new RunState()) : WithoutEngine;
+    private static RunState State => GameEngine.Current is { } e ? e.Service<RunState>() : WithoutEngine;
 
     /// <summary>The minigame created last (it keeps pointing at it until another one is created, even once it is gone).</summary>
     public static Minigame? LatestMinigame

@@ -50,7 +50,10 @@ public class ParentsPage : Behaviour
     public ParentsPageCurveAndDuration Closing = new();
     public ParentsPageCurveAndDuration Showing = new();
     public ParentsPageCurveAndDuration Hiding = new();
-    /// <summary>The parents' web page; the view shows nothing from any other scheme, host or port.</summary>
+    /// <summary>
+    /// The parents' web page; the view shows nothing from any other scheme, host or port. Without
+    /// a host (no content host to fetch from) the view shows the game's own page instead.
+    /// </summary>
     public string URL = "";
     /// <summary>Enabled while the page opens and stays open, so nothing behind it can be touched.</summary>
     public UIImage? TouchBlocker;
@@ -78,12 +81,14 @@ public class ParentsPage : Behaviour
     public WebView? View => webView.IsAlive() ? webView : null;
 
     // Every page of the run, so the back-key handler can ask whether one of them holds the key.
-    private sealed class Pages
+    private sealed class Pages : IEngineService<Pages>
     {
+        static Pages IEngineService<Pages>.Create(GameEngine engine) => new();
+
         public readonly List<ParentsPage> live = new();
     }
 
-    private static Pages Registry => GameEngine.Current!.GetService(static _ => new Pages());
+    private static Pages Registry => GameEngine.Current!.Service<Pages>();
 
     /// <summary>
     /// True while a page has its view up (opening, open or closing) or took the back key in this
@@ -186,14 +191,18 @@ public class ParentsPage : Behaviour
         view.frame = new Rect(0f, 0f, Screen.width, Screen.height);
         view.showSpinnerWhileLoading = false;
         view.backButtonEnabled = false;
-        view.allowedOrigin = WebView.OriginOf(URL);
+        string? origin = WebView.OriginOf(URL);
+        view.allowedOrigin = origin;
         view.messageReceived += OnMessageReceived;
         view.pageFinished += OnPageFinished;
         view.pageErrorReceived += OnPageErrorReceived;
         view.shouldClose = OnShouldClose;
         view.keyCodeReceived += OnKeyCodeReceived;
 
-        view.Load(URL + AddressQuery + GetCurrentLangaugeCode());
+        if (origin is null)
+            view.LoadHtml(ParentsBuiltInPage.Html(GetCurrentLangaugeCode(), Path.GetDirectoryName(Preferences.Store.FilePath)), ParentsBuiltInPage.Address);
+        else
+            view.Load(URL + AddressQuery + GetCurrentLangaugeCode());
         Log.Info("Parents page URL = " + view.url, this);
         view.Show(false, WebViewTransitionEdge, Opening.Duration);
 
@@ -251,8 +260,8 @@ public class ParentsPage : Behaviour
 
     private void OnMessageReceived(WebView view, WebViewMessage message)
     {
-        // Only the parents' page itself, shown in this page's own view, may close it.
-        if (view != webView || !WebView.SameOrigin(view.pageUrl, URL)) return;
+        // Only the parents' page itself (or the game's own), shown in this page's own view, may close it.
+        if (view != webView || !(view.isBuiltInPage || WebView.SameOrigin(view.pageUrl, URL))) return;
         if (message.Path == CloseMessagePath) Close();
     }
 

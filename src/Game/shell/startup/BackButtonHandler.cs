@@ -40,13 +40,15 @@ public class BackButtonHandler : Behaviour
         onSceneUnloaded = _ => backButtonWasHandled = false;
     }
 
-    private sealed class RunState
+    private sealed class RunState : IEngineService<RunState>
     {
+        static RunState IEngineService<RunState>.Create(GameEngine engine) => new();
+
         public BackButtonHandler? instance;
     }
 
     private static readonly RunState WithoutEngine = new();
-    private static RunState State => GameEngine.Current is { } e ? e.GetService(static _ => new RunState()) : WithoutEngine;
+    private static RunState State => GameEngine.Current is { } e ? e.Service<RunState>() : WithoutEngine;
 
     /// <summary>The handler of the run, once one has been created.</summary>
     public static BackButtonHandler? Instance => State.instance.IsAlive() ? State.instance : null;

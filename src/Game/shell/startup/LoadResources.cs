@@ -14,14 +14,16 @@ public class LoadResources : CustomComponent
     public bool DoAsync;
     public int AsyncStartDelayFrames = 5;
 
-    private sealed class RunState
+    private sealed class RunState : IEngineService<RunState>
     {
+        static RunState IEngineService<RunState>.Create(GameEngine engine) => new();
+
         public LoadResources? instance;
         public readonly Dictionary<string, SceneObject> alreadyLoaded = new(StringComparer.Ordinal);
     }
 
     private static readonly RunState WithoutEngine = new();
-    private static RunState State => GameEngine.Current is { } e ? e.GetService(static _ => new RunState()) : WithoutEngine;
+    private static RunState State => GameEngine.Current is { } e ? e.Service<RunState>() : WithoutEngine;
 
     /// <summary>The loader of the run, once one has been created.</summary>
     public static LoadResources? Instance => State.instance.IsAlive() ? State.instance : null;

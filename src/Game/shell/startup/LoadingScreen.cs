@@ -40,8 +40,10 @@ public class LoadingScreen : Behaviour
 
     // ---- the run's state: one per engine, so every run (and every test) starts afresh ---------
 
-    private sealed class RunState
+    private sealed class RunState : IEngineService<RunState>
     {
+        static RunState IEngineService<RunState>.Create(GameEngine engine) => new();
+
         public LoadingScreen? current;
         public string sceneToLoad = DefaultSceneToLoad;
         public bool doAdditive;
@@ -55,7 +57,7 @@ public class LoadingScreen : Behaviour
     }
 
     private static readonly RunState WithoutEngine = new();
-    private static RunState State => GameEngine.Current is { } e ? e.GetService(static _ => new RunState()) : WithoutEngine;
+    private static RunState State => GameEngine.Current is { } e ? e.Service<RunState>() : WithoutEngine;
 
     /// <summary>The screen that is up, until its last token came back (or the wait for tokens ran out).</summary>
     public static LoadingScreen? CurrentLoadingScreen => State.current.IsAlive() ? State.current : null;

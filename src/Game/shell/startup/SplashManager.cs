@@ -17,13 +17,15 @@ public class SplashManager : DebuggableComponent
     public string SceneToLoad = "Intro";
     public bool ForceLowerQualitySetting;
 
-    private sealed class RunState
+    private sealed class RunState : IEngineService<RunState>
     {
+        static RunState IEngineService<RunState>.Create(GameEngine engine) => new();
+
         public int qualityLevel = 1;
     }
 
     private static readonly RunState WithoutEngine = new();
-    private static RunState State => GameEngine.Current is { } e ? e.GetService(static _ => new RunState()) : WithoutEngine;
+    private static RunState State => GameEngine.Current is { } e ? e.Service<RunState>() : WithoutEngine;
 
     /// <summary>
     /// The rendering quality chosen at start: 0 the cheaper one, 1 the normal one. The engine

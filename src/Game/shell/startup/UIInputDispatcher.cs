@@ -1,3 +1,5 @@
+using Zuv.Engine.UI;
+
 namespace Zuv;
 
 /// <summary>

@@ -235,15 +235,15 @@ public sealed class SpriteMeshTests
         cloth.renderer.sortingLayerName = "Sprite Mesh Front";
         cloth.renderer.sortingOrder = 2;
         host.Step();
-        Assert.Equal(["backdrop", "body", "shirt"], RenderPipeline.Current!.LastDrawOrder.Select(r => r.name));
+        Assert.Equal(["backdrop", "body", "shirt"], GameEngine.Current!.Pipeline.LastDrawOrder.Select(r => r.name));
 
         cloth.renderer.sortingOrder = 0;
         host.Step();
-        Assert.Equal(["backdrop", "shirt", "body"], RenderPipeline.Current!.LastDrawOrder.Select(r => r.name));
+        Assert.Equal(["backdrop", "shirt", "body"], GameEngine.Current!.Pipeline.LastDrawOrder.Select(r => r.name));
 
         cloth.mesh.sprite = null;
         host.Step();
-        Assert.Equal(["backdrop", "body"], RenderPipeline.Current!.LastDrawOrder.Select(r => r.name));
+        Assert.Equal(["backdrop", "body"], GameEngine.Current!.Pipeline.LastDrawOrder.Select(r => r.name));
         cloth.renderer.spriteMesh = null;
         host.Step();
         Assert.False(cloth.renderer.isVisible);

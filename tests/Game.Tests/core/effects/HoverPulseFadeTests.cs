@@ -8,11 +8,7 @@ public sealed class HoverPulseFadeTests : IDisposable
 {
     private readonly HeadlessHost host = new(frameDelta: 0.02f);
 
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void The_hovering_transform_drifts_by_default_only_in_x_and_z_within_its_distances()

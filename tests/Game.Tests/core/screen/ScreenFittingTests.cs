@@ -8,11 +8,7 @@ public sealed class ScreenFittingTests : IDisposable
 {
     private readonly HeadlessHost host = new(frameDelta: 0.02f);
 
-    public void Dispose()
-    {
-        DeviceInfo.Reset();
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     private static T Add<T>(SceneObject so, Action<T>? setUp = null) where T : Component, new()
     {

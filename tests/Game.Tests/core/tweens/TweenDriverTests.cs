@@ -12,11 +12,7 @@ public sealed class TweenDriverTests : IDisposable
     private readonly RoutineHost routineHost = new SceneObject("host").AddComponent<RoutineHost>();
     private readonly TweenLog log = new();
 
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     private Routine? Start(float duration, AnimationCurve? curve = null, float initialDelay = 0f)
         => routineHost.StartRoutine(Utils.AnimationRoutine(log.Update, duration, curve, log.Complete, initialDelay));

@@ -25,6 +25,7 @@ public class LauncherFixture : IDisposable
     public LauncherFixture()
     {
         StartupScenes.RegisterAll();
+        TestMinigameScene.Register();
         SceneManager.RegisterScene(MapScene, _ =>
         {
             StartupUi.ResidentManagers();

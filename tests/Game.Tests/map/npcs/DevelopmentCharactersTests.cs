@@ -65,7 +65,7 @@ public sealed class DevelopmentCharactersTests
     [Fact]
     public void A_tap_on_the_character_with_the_popup_plays_the_test_minigame_over_the_map_and_comes_back()
     {
-        using var f = new MainMapFixture();
+        using var f = new MainMapFixture(beforeMap: TestMinigameScene.Register);
         var cast = Cast;
         var npc = cast.Offering!;
         var launcher = EngineObject.FindObjectOfType<MinigameManager>()!;

@@ -9,12 +9,6 @@ namespace Zuv.Game.Tests.Scenes.Dev;
 /// <summary>The drag gallery, played with injected pointers: each drag, the window stack with its blocker, and the tweak panel.</summary>
 public sealed class DragGallerySceneTests() : SceneFixture(DragGalleryScene.Register, DragGalleryScene.Name, 2)
 {
-    public override void Dispose()
-    {
-        Time.timeScale = 1f;
-        base.Dispose();
-    }
-
     /// <summary>Where a UI rectangle's middle is on screen (camera canvas or overlay).</summary>
     private static Vector2 ScreenOfRect(string name)
     {

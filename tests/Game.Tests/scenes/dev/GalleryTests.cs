@@ -20,7 +20,7 @@ public sealed class GalleryTests : IDisposable
         var host = new HeadlessHost(frameDelta: 0.05f);
         Program.RegisterScenes();
         Assert.NotNull(SceneManager.LoadScene(EngineGalleryScene.Name));
-        pipeline = RenderPipeline.Current!;
+        pipeline = GameEngine.Current!.Pipeline;
         host.Step();
         return host;
     }

@@ -6,13 +6,6 @@ namespace Zuv.Game.Tests.Scenes.Dev;
 /// <summary>The kit gallery, played with the mouse (pointer −1): each piece answers it.</summary>
 public sealed class KitGallerySceneTests() : SceneFixture(KitGalleryScene.Register, KitGalleryScene.Name, 30)
 {
-    // A minigame turns multi-touch off while it runs; the setting outlives the engine.
-    public override void Dispose()
-    {
-        Input.multiTouchEnabled = true;
-        base.Dispose();
-    }
-
     private static Vector2 ScreenOfRect(RectTransform rt) => RectTransformUtility.WorldToScreenPoint(null, rt.TransformPoint(rt.rect.center));
 
     private void Press(Vector2 at)

@@ -13,7 +13,7 @@ public sealed class MapTileArtGalleryTests : IDisposable
     [Fact]
     public void The_gallery_shows_every_kind_and_variant_without_errors()
     {
-        StartupScenes.RegisterAll();
+        TileGalleryScene.Register();
         Assert.NotNull(SceneManager.LoadScene(TileGalleryScene.Name));
         host.Step(2);
         Assert.False(host.HasLog(LogLevel.Error, ""), string.Join("\n", host.Logs.Select(l => l.Message)));

@@ -1,4 +1,5 @@
 using Zuv.Engine.Rendering;
+using Zuv.Engine.UI;
 
 namespace Zuv.Game.Tests.Scenes.Dev;
 

@@ -43,10 +43,8 @@ public sealed class MoreGamesBannerTests : IDisposable
 
     public void Dispose()
     {
-        Browser.launcher = null;
         server.Dispose();
         host.Dispose();
-        DeviceInfo.Reset();
     }
 
     private Reply Serve(string raw)

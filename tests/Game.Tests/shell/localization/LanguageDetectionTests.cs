@@ -15,8 +15,6 @@ public sealed class LanguageDetectionTests : IDisposable
     {
         server?.Dispose();
         host.Dispose();
-        DeviceInfo.Reset();
-        LanguageCode.debugLanguageCodeDetection = false;
     }
 
     private static string? Stored => Preferences.HasKey(LanguageCode.PreferenceKey) ? Preferences.GetString(LanguageCode.PreferenceKey, "") : null;

@@ -286,6 +286,34 @@ public sealed class DragOutMenuTests : MenuFixture
         Assert.Equal(1, menu.DragContainer!.childCount);   // only the drag item
     }
 
+    [Theory]
+    [InlineData("the cell is gone")]
+    [InlineData("the cell has no picture")]
+    [InlineData("there is no drag container")]
+    [InlineData("the menu is switched off")]
+    public void A_new_item_that_cannot_fly_still_completes_at_once_and_leaves_nothing_behind(string why)
+    {
+        BeginOpen();
+        var cell = menu.Cells[3];
+        var container = menu.DragContainer!;
+        switch (why)
+        {
+            case "the cell is gone": EngineObject.DestroyImmediate(cell.sceneObject); break;
+            case "the cell has no picture": EngineObject.DestroyImmediate(cell.Image!.sceneObject); break;
+            case "there is no drag container": menu.DragContainer = null; break;
+            case "the menu is switched off": menu.sceneObject.SetActive(false); break;
+        }
+        int completions = 0;
+
+        menu.AnimateNewMenuItem(cell, new Vector3(500f, 500f, 0f), () => completions++, 0f);
+
+        Assert.Equal(1, completions);
+        host.AdvanceSeconds(2f);
+        Assert.Equal(1, completions);
+        Assert.Equal(1, container.childCount);   // only the drag item
+        if (why == "the menu is switched off") Assert.Equal("4", cell.Amount!.text);
+    }
+
     [Fact]
     public void A_fake_drag_item_shows_the_cell_and_none_comes_for_a_missing_cell()
     {

@@ -23,7 +23,6 @@ public abstract class MinigameFixture : IDisposable
     public const string MapScene = "Map";
 
     protected readonly HeadlessHost host = new(frameDelta: 0.02f);
-    private readonly bool multiTouchBefore = Input.multiTouchEnabled;
 
     protected MinigameFixture()
     {
@@ -41,9 +40,5 @@ public abstract class MinigameFixture : IDisposable
 
     protected static CountingMinigame Game => (CountingMinigame)Zuv.Minigame.LatestMinigame!;
 
-    public virtual void Dispose()
-    {
-        host.Dispose();
-        Input.multiTouchEnabled = multiTouchBefore;
-    }
+    public virtual void Dispose() => host.Dispose();
 }

@@ -331,12 +331,20 @@ public sealed class ParentsPageTests : IDisposable
     }
 
     [Fact]
-    public void Without_an_address_the_page_asks_nothing_and_closes_again()
+    public void Without_an_address_the_page_shows_the_games_own_page_asks_nothing_and_its_close_message_closes_it()
     {
         page.URL = "";
         Begin();
         page.Open();
+        var view = page.View!;
+        Assert.True(view.isBuiltInPage);
+        Assert.Equal(ParentsBuiltInPage.Address, view.pageUrl);
         host.AdvanceSeconds(0.6f);
+        Settle();
+        Assert.Equal(ParentsPage.State.Open, page.CurrentState);
+        Assert.Same(view, page.View);
+
+        view.InjectMessage("webview://close");
         Settle();
         Assert.Equal(ParentsPage.State.Closed, page.CurrentState);
         Assert.Null(page.View);

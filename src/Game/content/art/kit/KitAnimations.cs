@@ -16,13 +16,13 @@ public static class KitAnimations
         c.AddTrigger(WalkTrigger);
         c.AddTrigger(WaveTrigger);
         var idle = c.AddState("Idle", new AnimationClip("idle", 1.6f, loop: true)
-            .AnimateLocalPosition("body", y: Keys((0f, 0f), (0.8f, 0.04f), (1.6f, 0f))));
+            .AnimateLocalPosition("body", y: Curves.Keys((0f, 0f), (0.8f, 0.04f), (1.6f, 0f))));
         var walk = c.AddState("Walk", new AnimationClip("walk", 0.4f, loop: true)
-            .AnimateLocalPosition("body", y: Keys((0f, 0f), (0.2f, 0.16f), (0.4f, 0f)))
-            .AnimateLocalEulerAngles("body", z: Keys((0f, -4f), (0.2f, 4f), (0.4f, -4f))));
+            .AnimateLocalPosition("body", y: Curves.Keys((0f, 0f), (0.2f, 0.16f), (0.4f, 0f)))
+            .AnimateLocalEulerAngles("body", z: Curves.Keys((0f, -4f), (0.2f, 4f), (0.4f, -4f))));
         var wave = c.AddState("Wave", new AnimationClip("wave", 1.2f)
-            .AnimateLocalEulerAngles("body", z: Keys((0f, 0f), (0.2f, 9f), (0.4f, -7f), (0.6f, 9f), (0.8f, -7f), (1.2f, 0f)))
-            .AnimateLocalPosition("body", y: Keys((0f, 0f), (0.3f, 0.25f), (0.6f, 0f), (0.9f, 0.2f), (1.2f, 0f))));
+            .AnimateLocalEulerAngles("body", z: Curves.Keys((0f, 0f), (0.2f, 9f), (0.4f, -7f), (0.6f, 9f), (0.8f, -7f), (1.2f, 0f)))
+            .AnimateLocalPosition("body", y: Curves.Keys((0f, 0f), (0.3f, 0.25f), (0.6f, 0f), (0.9f, 0.2f), (1.2f, 0f))));
         c.baseLayer.defaultState = idle;
         c.baseLayer.AddAnyStateTransition(walk).If(WalkTrigger).Duration(0.1f);
         c.baseLayer.AddAnyStateTransition(wave).If(WaveTrigger).Duration(0.1f);
@@ -34,17 +34,9 @@ public static class KitAnimations
     {
         var c = new AnimatorController("Reward star");
         var pop = c.AddState(FinishedMinigameAnimation.StarState, new AnimationClip("star pop", 0.6f)
-            .AnimateUniformScale("", Keys((0f, 0f), (0.3f, 1.35f), (0.45f, 0.9f), (0.6f, 1f)))
-            .AnimateLocalEulerAngles("", z: Keys((0f, -90f), (0.6f, 0f))));
+            .AnimateUniformScale("", Curves.Keys((0f, 0f), (0.3f, 1.35f), (0.45f, 0.9f), (0.6f, 1f)))
+            .AnimateLocalEulerAngles("", z: Curves.Keys((0f, -90f), (0.6f, 0f))));
         c.baseLayer.defaultState = pop;
         return c;
-    }
-
-    private static AnimationCurve Keys(params (float time, float value)[] keys)
-    {
-        var frames = new Keyframe[keys.Length];
-        for (int i = 0; i < keys.Length; i++) frames[i] = new Keyframe(keys[i].time, keys[i].value);
-        var curve = new AnimationCurve(frames);
-        return curve;
     }
 }

@@ -11,7 +11,6 @@ namespace Zuv;
 /// </summary>
 public static class KitArt
 {
-    public static readonly Color Outline = GalleryArt.Outline;
     private const float Line = 7f;
 
     /// <summary>The friends who pop in beside Pimsa: a blue bear cub, a pink bunny and a green frog.</summary>
@@ -24,13 +23,13 @@ public static class KitArt
     {
         var (body, light, ear) = friend switch
         {
-            Friend.Bear => (PimsaArt.Hex(0x6FA8F5), PimsaArt.Hex(0xA9CDFB), PimsaArt.Hex(0x4A7FD0)),
-            Friend.Bunny => (PimsaArt.Hex(0xFF9EC4), PimsaArt.Hex(0xFFD0E2), PimsaArt.Hex(0xFF6FA0)),
-            _ => (PimsaArt.Hex(0x7BD15F), PimsaArt.Hex(0xB8EE95), PimsaArt.Hex(0x4FA447)),
+            Friend.Bear => (Palette.Hex(0x6FA8F5), Palette.Hex(0xA9CDFB), Palette.Hex(0x4A7FD0)),
+            Friend.Bunny => (Palette.Hex(0xFF9EC4), Palette.Hex(0xFFD0E2), Palette.Hex(0xFF6FA0)),
+            _ => (Palette.Hex(0x7BD15F), Palette.Hex(0xB8EE95), Palette.GrassDeep),
         };
         var img = new Image(256, 256);
         var p = new Painter(img);
-        p.BeginShadow(0f, 0f, 8f, new Color(0.1f, 0.1f, 0.3f, 0.25f));
+        p.BeginShadow(0f, 0f, 8f, Palette.Shadow(0.25f));
         p.FillEllipse(128, 242, 70, 8, body);
         p.EndShadow();
 
@@ -56,11 +55,11 @@ public static class KitArt
         // Feet, arms (the left one up in a wave), body, tummy.
         OutlinedEllipse(p, 96, 226, 30, 16, ear);
         OutlinedEllipse(p, 160, 226, 30, 16, ear);
-        p.FillCapsule(62, 150, 32, 104, 15 + Line, Outline);
+        p.FillCapsule(62, 150, 32, 104, 15 + Line, Palette.Outline);
         p.FillCapsule(62, 150, 32, 104, 15, body);
-        p.FillCapsule(194, 152, 222, 184, 15 + Line, Outline);
+        p.FillCapsule(194, 152, 222, 184, 15 + Line, Palette.Outline);
         p.FillCapsule(194, 152, 222, 184, 15, body);
-        p.FillEllipse(128, 150, 82 + Line, 80 + Line, Outline);
+        p.FillEllipse(128, 150, 82 + Line, 80 + Line, Palette.Outline);
         p.FillEllipse(128, 150, 82, 80, Paint.Radial(104, 116, 120, light, body));
         p.FillEllipse(128, 186, 48, 36, new Color(1f, 1f, 1f, 0.55f));
 
@@ -69,15 +68,15 @@ public static class KitArt
         float eyeX = friend == Friend.Frog ? 38 : 26;
         foreach (float ex in (float[])[128 - eyeX, 128 + eyeX])
         {
-            p.FillEllipse(ex, eyeY, 15 + 3, 18 + 3, Outline);
+            p.FillEllipse(ex, eyeY, 15 + 3, 18 + 3, Palette.Outline);
             p.FillEllipse(ex, eyeY, 15, 18, Color.white);
-            p.FillEllipse(ex - 2, eyeY + 3, 9, 11, PimsaArt.Hex(0x2B1B3D));
+            p.FillEllipse(ex - 2, eyeY + 3, 9, 11, Palette.Pupil);
             p.FillCircle(ex - 6, eyeY - 3, 4, Color.white);
         }
-        p.FillEllipse(80, 168, 13, 8, new Color(1f, 0.42f, 0.52f, 0.5f));
-        p.FillEllipse(176, 168, 13, 8, new Color(1f, 0.42f, 0.52f, 0.5f));
-        p.StrokeArc(128, 160, 20, 20, 140, 6, Outline);
-        if (friend == Friend.Bear) p.FillEllipse(128, 154, 9, 6, Outline);
+        p.FillEllipse(80, 168, 13, 8, Palette.Blush(0.5f));
+        p.FillEllipse(176, 168, 13, 8, Palette.Blush(0.5f));
+        p.StrokeArc(128, 160, 20, 20, 140, 6, Palette.Outline);
+        if (friend == Friend.Bear) p.FillEllipse(128, 154, 9, 6, Palette.Outline);
         return img;
     }
 
@@ -107,11 +106,7 @@ public static class KitArt
         var p = new Painter(img);
         float c = size / 2f, k = size / 128f;
         Span<Vector2> star = stackalloc Vector2[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float a = -MathF.PI / 2f + i * MathF.PI / 5f, r = (i % 2 == 0 ? 58 : 28) * k;
-            star[i] = new Vector2(c + MathF.Cos(a) * r, c + 4 * k + MathF.Sin(a) * r);
-        }
+        ArtShapes.Star(star, c, c + 4 * k, 58 * k, 28 * k);
         p.StrokePolygon(star, 10 * k, new Color(0.75f, 0.75f, 0.8f, 1f));
         p.FillPolygon(star, Color.white);
         p.FillCircle(c - 12 * k, c - 6 * k, 8 * k, new Color(1f, 1f, 1f, 0.9f));
@@ -125,26 +120,26 @@ public static class KitArt
     {
         var img = new Image(220, 120);
         var p = new Painter(img);
-        var green = PimsaArt.Hex(0x5BC85B);
-        var greenLight = PimsaArt.Hex(0x9BE870);
-        p.FillRoundedRect(8 - Line, 52 - Line, 204 + 2 * Line, 44 + 2 * Line, 18, Outline);
-        p.FillRoundedRect(112 - Line, 10 - Line, 74 + 2 * Line, 60 + 2 * Line, 22, Outline);
+        var green = Palette.Sprout;
+        var greenLight = Palette.SproutLight;
+        p.FillRoundedRect(8 - Line, 52 - Line, 204 + 2 * Line, 44 + 2 * Line, 18, Palette.Outline);
+        p.FillRoundedRect(112 - Line, 10 - Line, 74 + 2 * Line, 60 + 2 * Line, 22, Palette.Outline);
         p.FillRoundedRect(112, 10, 74, 60, 18, Paint.Linear(0, 10, 0, 70, greenLight, green));
         p.FillRoundedRect(8, 52, 204, 44, 16, Paint.Linear(0, 52, 0, 96, greenLight, green));
-        p.FillRoundedRect(124, 20, 50, 30, 10, PhysicsToyArt.Glass);
-        p.FillCircle(160, 34, 6, Outline);
+        p.FillRoundedRect(124, 20, 50, 30, 10, Palette.Glass);
+        p.FillCircle(160, 34, 6, Palette.Outline);
         p.FillCircle(162, 32, 2, Color.white);
         // The load bed's rail and a crate of apples in it.
-        p.FillRoundedRect(14, 40, 90, 14, 6, Outline);
-        p.FillRoundedRect(18, 43, 82, 8, 4, PhysicsToyArt.Wood);
+        p.FillRoundedRect(14, 40, 90, 14, 6, Palette.Outline);
+        p.FillRoundedRect(18, 43, 82, 8, 4, Palette.WoodLight);
         foreach (float ax in (float[])[34, 58, 82])
         {
-            p.FillCircle(ax, 34, 12, Outline);
-            p.FillCircle(ax, 34, 9, GalleryArt.Roof);
+            p.FillCircle(ax, 34, 12, Palette.Outline);
+            p.FillCircle(ax, 34, 9, Palette.Roof);
         }
-        p.FillCircle(50, 104, 30, Outline);
-        p.FillCircle(170, 104, 30, Outline);
-        p.FillCircle(206, 66, 8, GalleryArt.Sun);
+        p.FillCircle(50, 104, 30, Palette.Outline);
+        p.FillCircle(170, 104, 30, Palette.Outline);
+        p.FillCircle(206, 66, 8, Palette.Sun);
         return img;
     }
 
@@ -153,15 +148,15 @@ public static class KitArt
     {
         var img = new Image(160, 300);
         var p = new Painter(img);
-        p.FillCapsule(80, 290, 80, 110, 14 + Line, Outline);
-        p.FillCapsule(80, 290, 80, 110, 14, GalleryArt.Bark);
-        p.FillCircle(80, 86, 70 + Line, Outline);
-        p.FillCircle(80, 86, 70, Paint.Radial(60, 60, 90, GalleryArt.LeafLight, GalleryArt.Leaf));
+        p.FillCapsule(80, 290, 80, 110, 14 + Line, Palette.Outline);
+        p.FillCapsule(80, 290, 80, 110, 14, Palette.Bark);
+        p.FillCircle(80, 86, 70 + Line, Palette.Outline);
+        p.FillCircle(80, 86, 70, Paint.Radial(60, 60, 90, Palette.LeafLight, Palette.Leaf));
         p.FillCircle(44, 70, 30, new Color(1f, 1f, 1f, 0.12f));
         foreach (var (x, y) in ((float, float)[])[(52, 100), (104, 70), (92, 118), (62, 52)])
         {
-            p.FillCircle(x, y, 11, Outline);
-            p.FillCircle(x, y, 8, GalleryArt.Roof);
+            p.FillCircle(x, y, 11, Palette.Outline);
+            p.FillCircle(x, y, 8, Palette.Roof);
         }
         return img;
     }
@@ -171,13 +166,13 @@ public static class KitArt
     {
         var img = new Image(128, 128);
         var p = new Painter(img);
-        p.FillRoundedRect(14 - Line, 46 - Line, 100 + 2 * Line, 74 + 2 * Line, 12, Outline);
-        p.FillRoundedRect(14, 46, 100, 74, 10, GalleryArt.Purple);
-        p.FillRect(56, 46, 16, 74, GalleryArt.Yellow);
-        p.FillRect(14, 70, 100, 14, GalleryArt.Yellow);
-        OutlinedEllipse(p, 46, 34, 20, 13, GalleryArt.Yellow);
-        OutlinedEllipse(p, 82, 34, 20, 13, GalleryArt.Yellow);
-        Outlined(p, 64, 40, 10, GalleryArt.Sun);
+        p.FillRoundedRect(14 - Line, 46 - Line, 100 + 2 * Line, 74 + 2 * Line, 12, Palette.Outline);
+        p.FillRoundedRect(14, 46, 100, 74, 10, Palette.Purple);
+        p.FillRect(56, 46, 16, 74, Palette.Yellow);
+        p.FillRect(14, 70, 100, 14, Palette.Yellow);
+        OutlinedEllipse(p, 46, 34, 20, 13, Palette.Yellow);
+        OutlinedEllipse(p, 82, 34, 20, 13, Palette.Yellow);
+        Outlined(p, 64, 40, 10, Palette.Sun);
         return img;
     }
 
@@ -186,11 +181,11 @@ public static class KitArt
     {
         var img = new Image(width, height);
         var p = new Painter(img);
-        p.FillRect(0, 10, width, height - 10, Paint.Linear(0, 10, 0, height, PhysicsToyArt.GrassLight, PhysicsToyArt.GrassDeep));
-        p.FillRect(0, 6, width, 8, PhysicsToyArt.GrassDeep);
+        p.FillRect(0, 10, width, height - 10, Paint.Linear(0, 10, 0, height, Palette.GrassLight, Palette.GrassDeep));
+        p.FillRect(0, 6, width, 8, Palette.GrassDeep);
         for (int x = 12; x < width; x += 46)
         {
-            p.FillEllipse(x, 10, 14, 8, PhysicsToyArt.GrassDeep);
+            p.FillEllipse(x, 10, 14, 8, Palette.GrassDeep);
             p.FillEllipse(x + 20, 40 + (x * 7) % 50, 5, 3, new Color(1f, 1f, 1f, 0.35f));
         }
         return img;
@@ -203,8 +198,8 @@ public static class KitArt
     {
         var img = new Image(width, height);
         var p = new Painter(img);
-        p.FillRoundedRect(0, 0, width, height, 30, Outline);
-        p.FillRoundedRect(5, 5, width - 10, height - 10, 26, Paint.Linear(0, 0, 0, height, PhysicsToyArt.Wood, PhysicsToyArt.WoodDark));
+        p.FillRoundedRect(0, 0, width, height, 30, Palette.Outline);
+        p.FillRoundedRect(5, 5, width - 10, height - 10, 26, Paint.Linear(0, 0, 0, height, Palette.WoodLight, Palette.WoodDark));
         return img;
     }
 
@@ -213,8 +208,8 @@ public static class KitArt
     {
         var img = new Image(size, size);
         var p = new Painter(img);
-        p.FillRoundedRect(4, 4, size - 8, size - 8, 26, Outline);
-        p.FillRoundedRect(9, 9, size - 18, size - 18, 22, PimsaArt.Hex(0xFFF1CF));
+        p.FillRoundedRect(4, 4, size - 8, size - 8, 26, Palette.Outline);
+        p.FillRoundedRect(9, 9, size - 18, size - 18, 22, Palette.PaleCream);
         return img;
     }
 
@@ -228,41 +223,41 @@ public static class KitArt
         float c = size / 2f;
         var (fill, light) = (kind % FruitNames.Length) switch
         {
-            0 => (GalleryArt.Roof, PimsaArt.Hex(0xFF8A8A)),
-            1 => (PimsaArt.Hex(0xB5D84A), PimsaArt.Hex(0xDDF08A)),
-            2 => (GalleryArt.Purple, PimsaArt.Hex(0xB9A0F5)),
-            3 => (PimsaArt.Hex(0xFF9F2E), PimsaArt.Hex(0xFFC878)),
-            4 => (PimsaArt.Hex(0xD62F4A), PimsaArt.Hex(0xF2708A)),
-            _ => (GalleryArt.Yellow, PimsaArt.Hex(0xFFF3A8)),
+            0 => (Palette.Roof, Palette.Hex(0xFF8A8A)),
+            1 => (Palette.Hex(0xB5D84A), Palette.Hex(0xDDF08A)),
+            2 => (Palette.Purple, Palette.Hex(0xB9A0F5)),
+            3 => (Palette.Orange, Palette.Hex(0xFFC878)),
+            4 => (Palette.Hex(0xD62F4A), Palette.Hex(0xF2708A)),
+            _ => (Palette.Yellow, Palette.Hex(0xFFF3A8)),
         };
         switch (kind % FruitNames.Length)
         {
             case 1: // a pear: a small top on a big bottom
-                p.FillCircle(c, c - 16, 26 + Line, Outline);
-                p.FillCircle(c, c + 14, 38 + Line, Outline);
+                p.FillCircle(c, c - 16, 26 + Line, Palette.Outline);
+                p.FillCircle(c, c + 14, 38 + Line, Palette.Outline);
                 p.FillCircle(c, c - 16, 26, fill);
                 p.FillCircle(c, c + 14, 38, Paint.Radial(c - 12, c, 44, light, fill));
                 break;
             case 4: // two cherries on stalks
-                p.StrokeLine(c - 20, c + 18, c + 4, c - 36, 5, Outline);
-                p.StrokeLine(c + 22, c + 22, c + 4, c - 36, 5, Outline);
+                p.StrokeLine(c - 20, c + 18, c + 4, c - 36, 5, Palette.Outline);
+                p.StrokeLine(c + 22, c + 22, c + 4, c - 36, 5, Palette.Outline);
                 Outlined(p, c - 20, c + 22, 22, fill);
                 Outlined(p, c + 22, c + 26, 22, fill);
                 p.FillCircle(c - 27, c + 15, 6, new Color(1f, 1f, 1f, 0.6f));
                 break;
             case 5: // a lemon
-                p.FillEllipse(c, c + 6, 46 + Line, 34 + Line, Outline);
+                p.FillEllipse(c, c + 6, 46 + Line, 34 + Line, Palette.Outline);
                 p.FillEllipse(c, c + 6, 46, 34, Paint.Radial(c - 14, c - 4, 50, light, fill));
                 break;
             default:
-                p.FillCircle(c, c + 6, 42 + Line, Outline);
+                p.FillCircle(c, c + 6, 42 + Line, Palette.Outline);
                 p.FillCircle(c, c + 6, 42, Paint.Radial(c - 14, c - 8, 50, light, fill));
                 break;
         }
         if (kind % FruitNames.Length != 4)
         {
-            p.StrokeLine(c, c - 30, c + 4, c - 50, 6, Outline);
-            p.FillEllipse(c + 18, c - 42, 14, 7, GalleryArt.Leaf);
+            p.StrokeLine(c, c - 30, c + 4, c - 50, 6, Palette.Outline);
+            p.FillEllipse(c + 18, c - 42, 14, 7, Palette.Leaf);
         }
         return img;
     }
@@ -272,10 +267,10 @@ public static class KitArt
     {
         var img = new Image(200, 150);
         var p = new Painter(img);
-        p.StrokeArc(100, 70, 70, 180, 180, 10 + 2 * Line, Outline);
-        p.StrokeArc(100, 70, 70, 180, 180, 10, PhysicsToyArt.WoodDark);
-        p.FillRoundedRect(14 - Line, 66 - Line, 172 + 2 * Line, 76 + 2 * Line, 30, Outline);
-        p.FillRoundedRect(14, 66, 172, 76, 28, Paint.Linear(0, 66, 0, 142, PhysicsToyArt.Wood, PhysicsToyArt.WoodDark));
+        p.StrokeArc(100, 70, 70, 180, 180, 10 + 2 * Line, Palette.Outline);
+        p.StrokeArc(100, 70, 70, 180, 180, 10, Palette.WoodDark);
+        p.FillRoundedRect(14 - Line, 66 - Line, 172 + 2 * Line, 76 + 2 * Line, 30, Palette.Outline);
+        p.FillRoundedRect(14, 66, 172, 76, 28, Paint.Linear(0, 66, 0, 142, Palette.WoodLight, Palette.WoodDark));
         for (int i = 0; i < 4; i++) p.StrokeLine(26, 82 + i * 16, 174, 82 + i * 16, 3, new Color(0.45f, 0.28f, 0.15f, 0.5f));
         return img;
     }
@@ -284,13 +279,13 @@ public static class KitArt
 
     private static void Outlined(Painter p, float x, float y, float r, Color fill)
     {
-        p.FillCircle(x, y, r + Line, Outline);
+        p.FillCircle(x, y, r + Line, Palette.Outline);
         p.FillCircle(x, y, r, fill);
     }
 
     private static void OutlinedEllipse(Painter p, float x, float y, float rx, float ry, Color fill)
     {
-        p.FillEllipse(x, y, rx + Line, ry + Line, Outline);
+        p.FillEllipse(x, y, rx + Line, ry + Line, Palette.Outline);
         p.FillEllipse(x, y, rx, ry, fill);
     }
 }

@@ -29,7 +29,7 @@ public static class LogBoxArt
         var p = new Painter(img);
         float ow = 9f;
         p.BeginShadow(0f, 5f, 6f, new Color(0.1f, 0.1f, 0.3f, 0.3f));
-        p.FillRoundedRect(ow, ow, width - 2 * ow, height - 2 * ow, 28f, Outline);
+        p.FillRoundedRect(ow, ow, width - 2 * ow, height - 2 * ow, 28f, Palette.Outline);
         p.EndShadow();
         p.FillRoundedRect(2 * ow, 2 * ow, width - 4 * ow, height - 4 * ow, 20f, Engine.Imaging.Paint.Linear(0f, 0f, 0f, height, CrateLight, CrateDark));
         // Planks across, and a lighter rim along the top.
@@ -47,7 +47,7 @@ public static class LogBoxArt
     {
         var img = new Image(width, height);
         var p = new Painter(img);
-        p.FillRoundedRect(4f, 4f, width - 8f, height - 8f, (height - 8f) / 2f, Outline);
+        p.FillRoundedRect(4f, 4f, width - 8f, height - 8f, (height - 8f) / 2f, Palette.Outline);
         p.FillRoundedRect(11f, 11f, width - 22f, height - 22f, (height - 22f) / 2f, Plate);
         return img;
     }
@@ -59,7 +59,7 @@ public static class LogBoxArt
         var p = new Painter(img);
         var (light, dark) = Bark(kind);
         float ow = 6f, r = height / 2f - ow - 2f, cy = height / 2f, left = ow + r + 2f, right = width - ow - r * 0.55f - 2f;
-        p.FillCapsule(left, cy, right, cy, r + ow, Outline);
+        p.FillCapsule(left, cy, right, cy, r + ow, Palette.Outline);
         p.FillCapsule(left, cy, right, cy, r, Engine.Imaging.Paint.Linear(0f, cy - r, 0f, cy + r, light, dark));
         // Bark marks: black dashes on birch, darker grooves on the others.
         var mark = kind == WoodCollectibleManager.Type.Birch ? Hex(0x2B2430) : dark;
@@ -70,7 +70,7 @@ public static class LogBoxArt
             p.StrokeLine(x - 8f, y, x + 8f, y, kind == WoodCollectibleManager.Type.Birch ? 5f : 4f, mark);
         }
         // The cut end: an oval of pale wood with its rings.
-        p.FillEllipse(right, cy, r * 0.55f + ow, r + ow, Outline);
+        p.FillEllipse(right, cy, r * 0.55f + ow, r + ow, Palette.Outline);
         p.FillEllipse(right, cy, r * 0.55f, r, Wood);
         p.StrokeEllipse(right, cy, r * 0.32f, r * 0.6f, 2.5f, Ring);
         p.FillEllipse(right, cy, r * 0.1f, r * 0.18f, Ring);

@@ -26,12 +26,12 @@ public static class MapButtonArt
         {
             float dx = i is 0 or 3 ? -1f : 1f, dy = i < 2 ? -1f : 1f;
             float x0 = 128 + dx * 46, y0 = 128 + dy * 42, x1 = 128 + dx * 78, y1 = 128 + dy * 72;
-            p.StrokeLine(x0 * s, y0 * s, x1 * s, y1 * s, 22 * s, Outline);
+            p.StrokeLine(x0 * s, y0 * s, x1 * s, y1 * s, 22 * s, Palette.Outline);
             p.StrokeLine(x0 * s, y0 * s, x1 * s, y1 * s, 12 * s, White);
             head[0] = (x1 + dx * 10) * s; head[1] = (y1 + dy * 10) * s;
             head[2] = (x1 - dx * 22) * s; head[3] = (y1 + dy * 4) * s;
             head[4] = (x1 + dx * 4) * s; head[5] = (y1 - dy * 22) * s;
-            p.StrokePolygon(head, 10 * s, Outline);
+            p.StrokePolygon(head, 10 * s, Palette.Outline);
             p.FillPolygon(head, White);
         }
         return img;
@@ -41,14 +41,14 @@ public static class MapButtonArt
     {
         var (img, p, s, ow) = Disc(size, HopTop, HopBottom);
         // A seat's back on the left and a curved arrow leaping out of it to the ground on the right.
-        p.FillRoundedRect(58 * s, 70 * s, 40 * s, 110 * s, 16 * s, Outline);
+        p.FillRoundedRect(58 * s, 70 * s, 40 * s, 110 * s, 16 * s, Palette.Outline);
         p.FillRoundedRect(66 * s, 78 * s, 24 * s, 94 * s, 10 * s, White);
-        p.StrokeArc(150 * s, 150 * s, 58 * s, 180f, 150f, 30 * s, Outline);
+        p.StrokeArc(150 * s, 150 * s, 58 * s, 180f, 150f, 30 * s, Palette.Outline);
         p.StrokeArc(150 * s, 150 * s, 58 * s, 180f, 150f, 18 * s, White);
         Span<float> head = [186 * s, 208 * s, 226 * s, 156 * s, 158 * s, 150 * s];
-        p.StrokePolygon(head, 12 * s, Outline);
+        p.StrokePolygon(head, 12 * s, Palette.Outline);
         p.FillPolygon(head, White);
-        p.FillRoundedRect(140 * s, 206 * s, 90 * s, 14 * s, 7 * s, Outline);
+        p.FillRoundedRect(140 * s, 206 * s, 90 * s, 14 * s, 7 * s, Palette.Outline);
         return img;
     }
 
@@ -59,7 +59,7 @@ public static class MapButtonArt
         var p = new Painter(img);
         float s = size / 256f, ow = 9f * s;
         p.BeginShadow(0f, 6f * s, 8f * s, new Color(0.1f, 0.1f, 0.3f, 0.3f));
-        p.FillCircle(128 * s, 124 * s, 110 * s + ow, Outline);
+        p.FillCircle(128 * s, 124 * s, 110 * s + ow, Palette.Outline);
         p.EndShadow();
         p.FillCircle(128 * s, 124 * s, 110 * s, Engine.Imaging.Paint.Linear(128 * s, 20 * s, 128 * s, 230 * s, top, bottom));
         p.FillEllipse(104 * s, 62 * s, 58 * s, 26 * s, new Color(1f, 1f, 1f, 0.35f));

@@ -40,8 +40,10 @@ public static class MapCharacterArt
         _ => throw new ArgumentOutOfRangeException(nameof(c)),
     };
 
-    private sealed class Cache
+    private sealed class Cache : IEngineService<Cache>
     {
+        static Cache IEngineService<Cache>.Create(GameEngine engine) => new();
+
         public readonly Sprite?[,] Poses = new Sprite?[Enum.GetValues<MapCharacter>().Length, (int)PimsaMapPose.Wave + 1];
         public Sprite? Shadow;
     }
@@ -49,7 +51,7 @@ public static class MapCharacterArt
     public static Sprite Sprite(MapCharacter character, PimsaMapPose pose)
     {
         var engine = GameEngine.Current ?? throw new InvalidOperationException("The map characters' pictures are kept per engine.");
-        var cache = engine.GetService(static _ => new Cache()).Poses;
+        var cache = engine.Service<Cache>().Poses;
         if (cache[(int)character, (int)pose] is { } sprite) return sprite;
         var texture = new Texture2D(Paint(character, pose, PictureSize), "Map character " + character + " " + pose);
         sprite = Engine.Drawing.Sprite.Create(texture, new Rect(0, 0, PictureSize, PictureSize), new Vector2(0.5f, 0.08f), PictureSize / WorldSize);
@@ -61,12 +63,12 @@ public static class MapCharacterArt
     public static Sprite Shadow()
     {
         var engine = GameEngine.Current ?? throw new InvalidOperationException("The map characters' pictures are kept per engine.");
-        var cache = engine.GetService(static _ => new Cache());
+        var cache = engine.Service<Cache>();
         if (cache.Shadow is { } shadow) return shadow;
         var img = new Image(128, 48);
         var p = new Painter(img);
         p.BeginShadow(0f, 0f, 8f, new Color(0.1f, 0.15f, 0.25f, 0.4f));
-        p.FillEllipse(64f, 24f, 46f, 11f, Body);
+        p.FillEllipse(64f, 24f, 46f, 11f, Palette.PimsaBody);
         p.EndShadow();
         var texture = new Texture2D(img, "Map character shadow");
         shadow = Engine.Drawing.Sprite.Create(texture, new Rect(0, 0, 128, 48), new Vector2(0.5f, 0.5f), PictureSize / WorldSize);
@@ -104,16 +106,16 @@ public static class MapCharacterArt
         if (look.Person)
         {
             // A round shirt with a head of its own on top.
-            p.FillEllipse(X(256), Y(360), 140 * s + ow, 100 * s + ow, Outline);
+            p.FillEllipse(X(256), Y(360), 140 * s + ow, 100 * s + ow, Palette.Outline);
             p.FillEllipse(X(256), Y(360), 140 * s, 100 * s, Engine.Imaging.Paint.Radial(X(210), Y(310), 190 * s,
                 new GradientStop(0f, look.Light), new GradientStop(0.5f, look.Main), new GradientStop(1f, look.Shade)));
-            p.FillCircle(X(256), Y(headY), 128 * s + ow, Outline);
+            p.FillCircle(X(256), Y(headY), 128 * s + ow, Palette.Outline);
             if (look.Ears == Ears.Hair)
             {
                 // Two bunches of hair at the sides.
                 Outlined(p, ow, X(128), Y(headY + 10), 46 * s, look.Extra);
                 Outlined(p, ow, X(384), Y(headY + 10), 46 * s, look.Extra);
-                p.FillCircle(X(256), Y(headY), 128 * s + ow, Outline);
+                p.FillCircle(X(256), Y(headY), 128 * s + ow, Palette.Outline);
             }
             p.FillCircle(X(256), Y(headY), 128 * s, Engine.Imaging.Paint.Radial(X(220), Y(headY - 50), 170 * s,
                 new GradientStop(0f, Hex(0xFFE6C8)), new GradientStop(0.6f, look.Belly), new GradientStop(1f, Hex(0xF0B080))));
@@ -127,7 +129,7 @@ public static class MapCharacterArt
             else
             {
                 // A bright cap with its peak toward the left.
-                p.FillEllipse(X(256), Y(headY - 86), 126 * s + ow, 58 * s + ow, Outline);
+                p.FillEllipse(X(256), Y(headY - 86), 126 * s + ow, 58 * s + ow, Palette.Outline);
                 p.FillEllipse(X(256), Y(headY - 86), 126 * s, 58 * s, look.Extra);
                 OutlinedEllipse(p, ow, X(140), Y(headY - 58), 70 * s, 20 * s, look.Extra);
                 p.FillCircle(X(256), Y(headY - 140), 14 * s, Hex(0xFF5C5C));
@@ -160,7 +162,7 @@ public static class MapCharacterArt
                     p.FillCircle(X(372), Y(154), 40 * s, look.Extra);
                     break;
             }
-            p.FillEllipse(X(256), Y(headY), 170 * s + ow, 160 * s + ow, Outline);
+            p.FillEllipse(X(256), Y(headY), 170 * s + ow, 160 * s + ow, Palette.Outline);
             p.FillEllipse(X(256), Y(headY), 170 * s, 160 * s, Engine.Imaging.Paint.Radial(X(190), Y(200), 260 * s,
                 new GradientStop(0f, look.Light), new GradientStop(0.45f, look.Main), new GradientStop(1f, look.Shade)));
             p.FillEllipse(X(230), Y(372), 100 * s, 70 * s, look.Belly);
@@ -181,7 +183,7 @@ public static class MapCharacterArt
         if (look.Muzzle)
         {
             OutlinedEllipse(p, ow * 0.8f, X(226), Y(headY + 30), 58 * s, 38 * s, look.Belly);
-            p.FillEllipse(X(210), Y(headY + 12), 20 * s, 14 * s, Outline);
+            p.FillEllipse(X(210), Y(headY + 12), 20 * s, 14 * s, Palette.Outline);
         }
 
         float mouthY = look.Person ? headY + 56f : headY + 44f;
@@ -189,10 +191,10 @@ public static class MapCharacterArt
         {
             OutlinedEllipse(p, ow * 0.8f, X(228), Y(mouthY), 26 * s, 22 * s, Mouth);
             p.FillEllipse(X(228), Y(mouthY + 10), 14 * s, 8 * s, Tongue);
-            p.FillCircle(X(150), Y(mouthY + 22), 38 * s + ow, Outline);
+            p.FillCircle(X(150), Y(mouthY + 22), 38 * s + ow, Palette.Outline);
             p.FillCircle(X(150), Y(mouthY + 22), 38 * s, Engine.Imaging.Paint.Radial(X(136), Y(mouthY + 8), 44 * s,
                 new GradientStop(0f, Hex(0xFF8A6E)), new GradientStop(1f, Hex(0xF0473C))));
-            p.StrokeLine(X(150), Y(mouthY - 12), X(146), Y(mouthY - 36), 8 * s + 2 * ow, Outline);
+            p.StrokeLine(X(150), Y(mouthY - 12), X(146), Y(mouthY - 36), 8 * s + 2 * ow, Palette.Outline);
             p.StrokeLine(X(150), Y(mouthY - 12), X(146), Y(mouthY - 36), 8 * s, Hex(0x8A5A2B));
             OutlinedCapsule(p, ow, X(118), Y(390), X(140), Y(mouthY + 44), 24 * s, look.Person ? look.Belly : look.Main);
         }
@@ -201,7 +203,7 @@ public static class MapCharacterArt
             Span<float> mouth = stackalloc float[2 * 22];
             HalfDisc(mouth, X(230), Y(mouthY - 10), 30 * s, 16 * s);
             p.FillPolygon(mouth, Mouth);
-            p.StrokePolygon(mouth, ow * 0.8f, Outline);
+            p.StrokePolygon(mouth, ow * 0.8f, Palette.Outline);
             float hand = pose switch { PimsaMapPose.StepA => 70f, PimsaMapPose.StepB => 108f, _ => 88f };
             OutlinedCapsule(p, ow, X(120), Y(330), X(hand), Y(392), 26 * s, look.Person ? look.Belly : look.Main);
         }
@@ -211,7 +213,7 @@ public static class MapCharacterArt
     private static void Ear(Painter p, float ow, float x0, float y0, float x1, float y1, float x2, float y2, Color main, Color inner)
     {
         Span<float> pts = [x0, y0, x1, y1, x2, y2];
-        p.StrokePolygon(pts, 2 * ow, Outline);
+        p.StrokePolygon(pts, 2 * ow, Palette.Outline);
         p.FillPolygon(pts, main);
         float cx = (x0 + x1 + x2) / 3f, cy = (y0 + y1 + y2) / 3f;
         Span<float> inside = [cx + (x0 - cx) * 0.5f, cy + (y0 - cy) * 0.5f, cx + (x1 - cx) * 0.6f, cy + (y1 - cy) * 0.6f, cx + (x2 - cx) * 0.5f, cy + (y2 - cy) * 0.5f];

@@ -32,7 +32,7 @@ public static class MapTileArt
         if (!(hexSize > 0f) || float.IsInfinity(hexSize))
             throw new ArgumentOutOfRangeException(nameof(hexSize), hexSize, "A hex size must be a positive, finite number of world units.");
         var engine = GameEngine.Current ?? throw new InvalidOperationException("Map tiles are kept per engine: start a GameEngine (or a HeadlessHost) first.");
-        return engine.GetService(_ => new MapTileArtCache()).Sprite(kind, variant, hexSize);
+        return engine.Service<MapTileArtCache>().Sprite(kind, variant, hexSize);
     }
 
     /// <summary>How many painted variants the kind has: at least one, two or three for ground.</summary>
@@ -53,13 +53,33 @@ public static class MapTileArt
 /// One engine's painted tiles: a texture per kind and variant, and a sprite per texture and hex
 /// size (the sizes differ only in pixels per unit, so they share the picture).
 /// </summary>
-internal sealed class MapTileArtCache
+internal sealed class MapTileArtCache : IEngineService<MapTileArtCache>
 {
+    static MapTileArtCache IEngineService<MapTileArtCache>.Create(GameEngine engine) => new();
+
     private const int MaxVariants = 4;
     private readonly Texture2D?[] textures = new Texture2D?[((int)MapTileArtKind.Food + 1) * MaxVariants];
     private readonly Dictionary<(int slot, float hexSize), Sprite> sprites = new();
 
-    /// <summary>How many pictures were painted for this engine: each kind and variant once.</summary>
+    /// <summary>
+    /// Every kind's and variant's picture, painted once per run of the program on the machine's
+    /// cores side by side: the fine pictures the close camera needs take a while each, and a map
+    /// asks for nearly all of them as it loads. The pictures are plain pixels, so every engine
+    /// makes its own textures from the same ones.
+    /// </summary>
+    private static readonly Lazy<Engine.Imaging.Image[]> Pictures = new(() =>
+    {
+        var images = new Engine.Imaging.Image[((int)MapTileArtKind.Food + 1) * MaxVariants];
+        var wanted = new List<(MapTileArtKind kind, int variant)>();
+        for (var kind = MapTileArtKind.Sea; kind <= MapTileArtKind.Food; kind++)
+            for (int variant = 0; variant < MapTileArt.VariantCount(kind); variant++) wanted.Add((kind, variant));
+        // Half the cores: the rest of the machine (the window, the sound) keeps going meanwhile.
+        var cores = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.For(0, wanted.Count, cores, i => images[(int)wanted[i].kind * MaxVariants + wanted[i].variant] = MapTilePainter.Paint(wanted[i].kind, wanted[i].variant));
+        return images;
+    });
+
+    /// <summary>How many tile textures this engine made: each kind and variant once, when first asked for.</summary>
     public int PaintedCount { get; private set; }
 
     public Sprite Sprite(MapTileArtKind kind, int variant, float hexSize)
@@ -70,12 +90,12 @@ internal sealed class MapTileArtCache
         if (texture is null)
         {
             string name = "Map tile " + kind + " " + variant.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            texture = textures[slot] = new Texture2D(MapTilePainter.Paint(kind, variant), name);
+            texture = textures[slot] = new Texture2D(Pictures.Value[slot], name);
             PaintedCount++;
         }
         sprite = Engine.Drawing.Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height),
-            new Vector2(MapTileLayout.CentreX / MapTileLayout.Width, 1f - MapTileLayout.CentreY / MapTileLayout.Height),
-            MapTileLayout.Radius / hexSize);
+            new Vector2(MapTileLayout.PaintedCentreX / MapTileLayout.PaintedWidth, 1f - MapTileLayout.PaintedCentreY / MapTileLayout.PaintedHeight),
+            MapTileLayout.Radius * MapTileLayout.Detail / hexSize);
         sprite.name = texture.name;
         sprites[(slot, hexSize)] = sprite;
         return sprite;

@@ -10,7 +10,19 @@ internal static class MapTileLayout
     /// <summary>The picture's size: the hexagon plus two pixels all round for the bleed.</summary>
     public const int Width = 222, Height = 256;
 
-    /// <summary>The hexagon's circumradius in pixels.</summary>
+    /// <summary>
+    /// How many times finer than the layout's pixels a tile is painted: the close map camera shows
+    /// a tile some 600 pixels wide, and a picture that fine keeps its outlines crisp there.
+    /// </summary>
+    public const int Detail = 3;
+
+    /// <summary>The painted picture's size: the hexagon at <see cref="Detail"/> times the layout's pixels, plus two pixels all round.</summary>
+    public const int PaintedWidth = 658, PaintedHeight = 760;
+
+    /// <summary>The hexagon's centre in the painted picture's pixels.</summary>
+    public const float PaintedCentreX = PaintedWidth * 0.5f, PaintedCentreY = PaintedHeight * 0.5f;
+
+    /// <summary>The hexagon's circumradius in pixels of the layout (the painted picture has <see cref="Detail"/> times as many).</summary>
     public const float Radius = 126f;
 
     /// <summary>The hexagon's centre in pixels (x right, y down).</summary>

@@ -22,7 +22,7 @@ internal sealed partial class MapTilePainter
     private static readonly Color PineMiddle = PimsaArt.Hex(0x58AAA8);
     private static readonly Color PineTip = PimsaArt.Hex(0x86CFC3);
 
-    private static readonly Color Cone = PimsaArt.Hex(0xA86B3C);
+    private static readonly Color Cone = Palette.Bark;
     private static readonly Color MushroomCap = PimsaArt.Hex(0xF0483E);
 
     /// <summary>Where the trees of each variant stand: x, z and crown radius in hex units, back to front.</summary>

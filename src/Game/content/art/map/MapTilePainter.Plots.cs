@@ -15,7 +15,7 @@ internal sealed partial class MapTilePainter
     private static readonly Color HedgeEdge = PimsaArt.Hex(0x2F7434);
     private static readonly Color HedgeLight = PimsaArt.Hex(0x79C964);
     private static readonly Color Flag = PimsaArt.Hex(0xFF8A3D);
-    private static readonly Color Wood = PimsaArt.Hex(0xC98A4B);
+    private static readonly Color Wood = Palette.Wood;
     private static readonly Color WoodEdge = PimsaArt.Hex(0x8A5A2E);
     private static readonly Color Soil = PimsaArt.Hex(0x8E5C3B);
     private static readonly Color SoilDark = PimsaArt.Hex(0x754A2E);

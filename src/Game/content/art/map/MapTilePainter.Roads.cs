@@ -7,7 +7,7 @@ internal sealed partial class MapTilePainter
     private static readonly Color AsphaltDark = PimsaArt.Hex(0x867A7E);
     private static readonly Color AsphaltLight = PimsaArt.Hex(0xA89EA0);
     private static readonly Color KerbShade = PimsaArt.Hex(0xD9CDB9);
-    private static readonly Color Dash = PimsaArt.Hex(0xFFF6E0);
+    private static readonly Color Dash = Palette.Cream;
 
     // The middle line: dashes about this long with gaps between, a half gap at every edge so
     // neighbouring pieces continue the rhythm.

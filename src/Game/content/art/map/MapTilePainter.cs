@@ -1,6 +1,5 @@
 using Zuv.Engine.Imaging;
 using static Zuv.MapTileLayout;
-using P = Zuv.Engine.Imaging.Paint;
 
 namespace Zuv;
 
@@ -26,7 +25,7 @@ internal sealed partial class MapTilePainter
     private static readonly Color Shadow = new(0.08f, 0.24f, 0.12f, 0.32f);
 
     private readonly Image image;
-    private readonly Painter p;
+    private readonly ScaledPainter p;
     private Dice dice;
 
     // Where details already sit (hex units and radius), so new ones keep clear of them.
@@ -35,8 +34,8 @@ internal sealed partial class MapTilePainter
 
     private MapTilePainter(MapTileArtKind kind, int variant)
     {
-        image = new Image(Width, Height);
-        p = new Painter(image);
+        image = new Image(PaintedWidth, PaintedHeight);
+        p = new ScaledPainter(image, Detail, PaintedCentreX - CentreX * Detail, PaintedCentreY - CentreY * Detail);
         dice = new Dice((uint)((int)kind * 7919 + variant * 104729 + 12345));
     }
 
@@ -149,7 +148,7 @@ internal sealed partial class MapTilePainter
         if (r <= 0.02f) return;
         var inner = new Color(colour.r, colour.g, colour.b, alpha);
         var outer = new Color(colour.r, colour.g, colour.b, 0f);
-        p.FillCircle(PixelX(x), PixelY(z), L(r), P.Radial(PixelX(x), PixelY(z), L(r), inner, outer));
+        p.FillCircle(PixelX(x), PixelY(z), L(r), p.Radial(PixelX(x), PixelY(z), L(r), inner, outer));
     }
 
     /// <summary>Little tufts of grass: three short blades fanning up.</summary>
@@ -373,16 +372,17 @@ internal sealed partial class MapTilePainter
     private void CutHexagon()
     {
         var data = image.Data;
-        float grown = Apothem * Radius + Bleed;
-        for (int j = 0; j < Height; j++)
+        int width = PaintedWidth, height = PaintedHeight;
+        float grown = Apothem * Radius * Detail + Bleed, centreX = PaintedCentreX, centreY = PaintedCentreY;
+        for (int j = 0; j < height; j++)
         {
-            float z = MathF.Abs(j + 0.5f - CentreY);
-            for (int i = 0; i < Width; i++)
+            float z = MathF.Abs(j + 0.5f - centreY);
+            for (int i = 0; i < width; i++)
             {
-                float x = MathF.Abs(i + 0.5f - CentreX);
+                float x = MathF.Abs(i + 0.5f - centreX);
                 float outside = MathF.Max(x, 0.5f * x + Apothem * z) - grown;
                 if (outside <= -0.5f) continue;
-                int o = (j * Width + i) * 4 + 3;
+                int o = (j * width + i) * 4 + 3;
                 data[o] = outside >= 0.5f ? (byte)0 : (byte)(data[o] * (0.5f - outside) + 0.5f);
             }
         }

@@ -30,9 +30,9 @@ public static class MinigameIconArt
         float c = size / 2f;
         // The tail points down to the character's head.
         Span<float> tail = [c - 22 * s, c + 60 * s, c + 22 * s, c + 60 * s, c, c + 92 * s];
-        p.StrokePolygon(tail, 2 * ow, Outline);
+        p.StrokePolygon(tail, 2 * ow, Palette.Outline);
         p.BeginShadow(0f, 4f * s, 6f * s, new Color(0.1f, 0.1f, 0.2f, 0.3f));
-        p.FillCircle(c, c - 6 * s, 78 * s + ow, Outline);
+        p.FillCircle(c, c - 6 * s, 78 * s + ow, Palette.Outline);
         p.EndShadow();
         p.FillPolygon(tail, Color.white);
         p.FillCircle(c, c - 6 * s, 78 * s, Engine.Imaging.Paint.Radial(c - 30 * s, c - 40 * s, 110 * s,
@@ -48,10 +48,10 @@ public static class MinigameIconArt
         var p = new Painter(img);
         float s = size / 128f, ow = 6f * s;
         Outlined(p, ow, 40 * s, 40 * s, 22 * s, StartupArt.Sun);
-        p.FillRoundedRect(70 * s - ow, 18 * s - ow, 44 * s + 2 * ow, 44 * s + 2 * ow, 12 * s, Outline);
-        p.FillRoundedRect(70 * s, 18 * s, 44 * s, 44 * s, 9 * s, StartupArt.Pink);
+        p.FillRoundedRect(70 * s - ow, 18 * s - ow, 44 * s + 2 * ow, 44 * s + 2 * ow, 12 * s, Palette.Outline);
+        p.FillRoundedRect(70 * s, 18 * s, 44 * s, 44 * s, 9 * s, Palette.Pink);
         Span<float> tri = [40 * s, 70 * s, 64 * s, 112 * s, 16 * s, 112 * s];
-        p.StrokePolygon(tri, 2 * ow, Outline);
+        p.StrokePolygon(tri, 2 * ow, Palette.Outline);
         p.FillPolygon(tri, StartupArt.Purple);
         Span<float> star = stackalloc float[20];
         for (int i = 0; i < 10; i++)
@@ -61,8 +61,8 @@ public static class MinigameIconArt
             star[2 * i] = 92 * s + MathF.Cos(a) * r;
             star[2 * i + 1] = 92 * s + MathF.Sin(a) * r;
         }
-        p.StrokePolygon(star, 2 * ow, Outline);
-        p.FillPolygon(star, StartupArt.Brick);
+        p.StrokePolygon(star, 2 * ow, Palette.Outline);
+        p.FillPolygon(star, Palette.Brick);
         return img;
     }
 
@@ -73,7 +73,7 @@ public static class MinigameIconArt
         var p = new Painter(img);
         float s = size / 128f, ow = 8f * s;
         Span<float> head = [64 * s, 10 * s, 112 * s, 84 * s, 16 * s, 84 * s];
-        p.StrokePolygon(head, 2 * ow + 8 * s, Outline);
+        p.StrokePolygon(head, 2 * ow + 8 * s, Palette.Outline);
         p.StrokePolygon(head, 8 * s, Hex(0xFF7A3D));
         p.FillPolygon(head, Engine.Imaging.Paint.Linear(64 * s, 10 * s, 64 * s, 84 * s, Hex(0xFFC46B), Hex(0xFF7A3D)));
         return img;
@@ -85,14 +85,16 @@ public static class MinigameIconArt
         var img = new Image(size, size);
         var p = new Painter(img);
         float s = size / 160f, ow = 9f * s, c = size / 2f;
-        p.FillCircle(c, c, 66 * s + ow, Outline);
+        p.FillCircle(c, c, 66 * s + ow, Palette.Outline);
         p.FillCircle(c, c, 66 * s, Engine.Imaging.Paint.Radial(c - 24 * s, c - 30 * s, 96 * s,
             new GradientStop(0f, Color.white), new GradientStop(1f, new Color(0.86f, 0.86f, 0.9f, 1f))));
         return img;
     }
 
-    private sealed class SpriteCache
+    private sealed class SpriteCache : IEngineService<SpriteCache>
     {
+        static SpriteCache IEngineService<SpriteCache>.Create(GameEngine engine) => new();
+
         public readonly Dictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
     }
 
@@ -108,7 +110,7 @@ public static class MinigameIconArt
     internal static Sprite Cached(string name, Func<Image> paint, float pixelsPerUnit)
     {
         var engine = GameEngine.Current ?? throw new InvalidOperationException("The minigame pictures are kept per engine.");
-        var cache = engine.GetService(static _ => new SpriteCache()).Sprites;
+        var cache = engine.Service<SpriteCache>().Sprites;
         if (cache.TryGetValue(name, out var sprite)) return sprite;
         var image = paint();
         var texture = new Texture2D(image, name);

@@ -35,31 +35,31 @@ public static class PimsaMapAnimations
 
         var idle = c.AddState("Idle", new AnimationClip("idle", 2f, loop: true)
             .AnimateObject(BodyPath, nameof(SpriteRenderer), "sprite", new ObjectReferenceKeyframe(0f, stand))
-            .AnimateLocalScale(BodyPath, x: Keys((0f, 1f), (1f, 1.03f), (2f, 1f)), y: Keys((0f, 1f), (1f, 0.97f), (2f, 1f)))
-            .AnimateLocalPosition(BodyPath, y: Keys((0f, 0f), (2f, 0f))));
+            .AnimateLocalScale(BodyPath, x: Curves.Keys((0f, 1f), (1f, 1.03f), (2f, 1f)), y: Curves.Keys((0f, 1f), (1f, 0.97f), (2f, 1f)))
+            .AnimateLocalPosition(BodyPath, y: Curves.Keys((0f, 0f), (2f, 0f))));
         // At full speed a whole cycle (two steps) takes 0.2 s of clip time; the state runs at the walking speed.
         var walk = c.AddState("Walk", new AnimationClip("walk", 0.2f, loop: true)
             .AnimateObject(BodyPath, nameof(SpriteRenderer), "sprite",
                 new ObjectReferenceKeyframe(0f, stepA), new ObjectReferenceKeyframe(0.1f, stepB))
-            .AnimateLocalScale(BodyPath, x: Keys((0f, 1f), (0.2f, 1f)), y: Keys((0f, 1f), (0.2f, 1f)))
-            .AnimateLocalPosition(BodyPath, y: Keys((0f, 0f), (0.05f, 0.06f), (0.1f, 0f), (0.15f, 0.06f), (0.2f, 0f))));
+            .AnimateLocalScale(BodyPath, x: Curves.Keys((0f, 1f), (0.2f, 1f)), y: Curves.Keys((0f, 1f), (0.2f, 1f)))
+            .AnimateLocalPosition(BodyPath, y: Curves.Keys((0f, 0f), (0.05f, 0.06f), (0.1f, 0f), (0.15f, 0.06f), (0.2f, 0f))));
         walk.speedParameter = WalkingPlayerAgent.WalkingSpeedParameter;
         var eating = c.AddState("Eating", new AnimationClip("eating", 0.6f, loop: true)
             .AnimateObject(BodyPath, nameof(SpriteRenderer), "sprite", new ObjectReferenceKeyframe(0f, eat))
-            .AnimateLocalScale(BodyPath, x: Keys((0f, 1f), (0.3f, 1.05f), (0.6f, 1f)), y: Keys((0f, 1f), (0.3f, 0.95f), (0.6f, 1f)))
-            .AnimateLocalPosition(BodyPath, y: Keys((0f, 0f), (0.6f, 0f))));
+            .AnimateLocalScale(BodyPath, x: Curves.Keys((0f, 1f), (0.3f, 1.05f), (0.6f, 1f)), y: Curves.Keys((0f, 1f), (0.3f, 0.95f), (0.6f, 1f)))
+            .AnimateLocalPosition(BodyPath, y: Curves.Keys((0f, 0f), (0.6f, 0f))));
         var waving = c.AddState("Wave", new AnimationClip("wave", 1.2f)
             .AnimateObject(BodyPath, nameof(SpriteRenderer), "sprite", new ObjectReferenceKeyframe(0f, wave))
-            .AnimateLocalScale(BodyPath, x: Keys((0f, 1f), (1.2f, 1f)), y: Keys((0f, 1f), (1.2f, 1f)))
-            .AnimateLocalPosition(BodyPath, y: Keys((0f, 0f), (0.3f, 0.18f), (0.6f, 0f), (0.9f, 0.12f), (1.2f, 0f))));
+            .AnimateLocalScale(BodyPath, x: Curves.Keys((0f, 1f), (1.2f, 1f)), y: Curves.Keys((0f, 1f), (1.2f, 1f)))
+            .AnimateLocalPosition(BodyPath, y: Curves.Keys((0f, 0f), (0.3f, 0.18f), (0.6f, 0f), (0.9f, 0.12f), (1.2f, 0f))));
         var jump = c.AddState("Jump", new AnimationClip("jump", 0.6f)
             .AnimateObject(BodyPath, nameof(SpriteRenderer), "sprite", new ObjectReferenceKeyframe(0f, stepA), new ObjectReferenceKeyframe(0.5f, stand))
-            .AnimateLocalScale(BodyPath, x: Keys((0f, 1.1f), (0.1f, 0.92f), (0.5f, 1.08f), (0.6f, 1f)), y: Keys((0f, 0.9f), (0.1f, 1.1f), (0.5f, 0.9f), (0.6f, 1f)))
-            .AnimateLocalPosition(BodyPath, y: Keys((0f, 0f), (0.3f, 0.9f), (0.55f, 0f), (0.6f, 0f))));
+            .AnimateLocalScale(BodyPath, x: Curves.Keys((0f, 1.1f), (0.1f, 0.92f), (0.5f, 1.08f), (0.6f, 1f)), y: Curves.Keys((0f, 0.9f), (0.1f, 1.1f), (0.5f, 0.9f), (0.6f, 1f)))
+            .AnimateLocalPosition(BodyPath, y: Curves.Keys((0f, 0f), (0.3f, 0.9f), (0.55f, 0f), (0.6f, 0f))));
         var driving = c.AddState("Driving", new AnimationClip("driving", 1f, loop: true)
             .AnimateObject(BodyPath, nameof(SpriteRenderer), "sprite", new ObjectReferenceKeyframe(0f, stand))
-            .AnimateLocalScale(BodyPath, x: Keys((0f, 1f), (1f, 1f)), y: Keys((0f, 1f), (1f, 1f)))
-            .AnimateLocalPosition(BodyPath, y: Keys((0f, 0f), (1f, 0f))));
+            .AnimateLocalScale(BodyPath, x: Curves.Keys((0f, 1f), (1f, 1f)), y: Curves.Keys((0f, 1f), (1f, 1f)))
+            .AnimateLocalPosition(BodyPath, y: Curves.Keys((0f, 0f), (1f, 0f))));
 
         var layer = c.baseLayer;
         layer.defaultState = idle;
@@ -74,13 +74,5 @@ public static class PimsaMapAnimations
         layer.AddAnyStateTransition(driving).If(WalkingPlayerAgent.DrivingParameter).CanTransitionToSelf(false).Duration(0.1f);
         driving.AddTransition(idle).IfNot(WalkingPlayerAgent.DrivingParameter).Duration(0.1f);
         return c;
-    }
-
-    /// <summary>A curve through the given (time, value) keys.</summary>
-    internal static AnimationCurve Keys(params (float time, float value)[] keys)
-    {
-        var frames = new Keyframe[keys.Length];
-        for (int i = 0; i < keys.Length; i++) frames[i] = new Keyframe(keys[i].time, keys[i].value);
-        return new AnimationCurve(frames);
     }
 }

@@ -10,30 +10,22 @@ namespace Zuv;
 /// </summary>
 public static class StartupArt
 {
-    public static readonly Color Outline = PimsaArt.Hex(0x3B1F3A);
-    public static readonly Color Cream = PimsaArt.Hex(0xFFF6E0);
-    public static readonly Color SkyTop = PimsaArt.Hex(0x63C3F7);
-    public static readonly Color SkyLow = PimsaArt.Hex(0xDDF5FF);
-    public static readonly Color Sun = PimsaArt.Hex(0xFFD93F);
+    public static readonly Color SkyTop = Palette.Hex(0x63C3F7);
+    public static readonly Color SkyLow = Palette.Hex(0xDDF5FF);
+    public static readonly Color Sun = Palette.Hex(0xFFD93F);
     public static readonly Color SunGlow = new(1f, 0.93f, 0.55f, 0.6f);
-    public static readonly Color Cloud = PimsaArt.Hex(0xFFFFFF);
-    public static readonly Color HillBack = PimsaArt.Hex(0x9BDC73);
-    public static readonly Color HillFront = PimsaArt.Hex(0x62C255);
-    public static readonly Color HillEdge = PimsaArt.Hex(0x3E9444);
-    public static readonly Color Water = PimsaArt.Hex(0x4FB0F0);
-    public static readonly Color WaterLight = PimsaArt.Hex(0x8AD3FF);
-    public static readonly Color Boat = PimsaArt.Hex(0xFF6B5A);
-    public static readonly Color Sail = PimsaArt.Hex(0xFFFFFF);
-    public static readonly Color Play = PimsaArt.Hex(0x4CC75A);
-    public static readonly Color PlayLight = PimsaArt.Hex(0x8EEA7A);
-    public static readonly Color PlayShade = PimsaArt.Hex(0x2E9E45);
-    public static readonly Color Brick = PimsaArt.Hex(0xF2994A);
-    public static readonly Color BrickLight = PimsaArt.Hex(0xF8C27A);
-    public static readonly Color Crane = PimsaArt.Hex(0xFFC933);
-    public static readonly Color Wood = PimsaArt.Hex(0xC98A4B);
-    public static readonly Color Pink = PimsaArt.Hex(0xFF7FA8);
-    public static readonly Color Purple = PimsaArt.Hex(0x9C7BFF);
-    public static readonly Color Yellow = PimsaArt.Hex(0xFFE066);
+    public static readonly Color Cloud = Palette.Hex(0xFFFFFF);
+    public static readonly Color HillBack = Palette.Hex(0x9BDC73);
+    public static readonly Color HillFront = Palette.Hex(0x62C255);
+    public static readonly Color HillEdge = Palette.Hex(0x3E9444);
+    public static readonly Color WaterLight = Palette.Hex(0x8AD3FF);
+    public static readonly Color Boat = Palette.Hex(0xFF6B5A);
+    public static readonly Color Sail = Palette.Hex(0xFFFFFF);
+    public static readonly Color Play = Palette.Hex(0x4CC75A);
+    public static readonly Color PlayLight = Palette.Hex(0x8EEA7A);
+    public static readonly Color PlayShade = Palette.Hex(0x2E9E45);
+    public static readonly Color Crane = Palette.Hex(0xFFC933);
+    public static readonly Color Purple = Palette.Hex(0x9C7BFF);
 
     // ---- the studio's mark --------------------------------------------------------------------
 
@@ -48,20 +40,20 @@ public static class StartupArt
         float s = size / 512f, ow = 10f * s;
         float cx = 256 * s, cy = 256 * s, r = 226 * s;
 
-        p.BeginShadow(0f, 8f * s, 18f * s, new Color(0.1f, 0.1f, 0.3f, 0.3f));
-        p.FillCircle(cx, cy, r + ow, Outline);
+        p.BeginShadow(0f, 8f * s, 18f * s, Palette.Shadow(0.3f));
+        p.FillCircle(cx, cy, r + ow, Palette.Outline);
         p.EndShadow();
-        p.FillCircle(cx, cy, r + ow, Outline);
+        p.FillCircle(cx, cy, r + ow, Palette.Outline);
         p.FillCircle(cx, cy, r, P.Linear(0, cy - r, 0, cy + r * 0.3f, SkyTop, SkyLow));
 
         // The sun, smiling, up on the right.
         float sunX = 338 * s, sunY = 150 * s, sunR = 52 * s;
         p.FillCircle(sunX, sunY, sunR * 1.7f, P.Radial(sunX, sunY, sunR * 1.7f, SunGlow, new Color(1f, 0.93f, 0.55f, 0f)));
-        p.FillCircle(sunX, sunY, sunR + ow * 0.7f, Outline);
+        p.FillCircle(sunX, sunY, sunR + ow * 0.7f, Palette.Outline);
         p.FillCircle(sunX, sunY, sunR, Sun);
-        p.FillCircle(sunX - 17 * s, sunY - 8 * s, 6 * s, Outline);
-        p.FillCircle(sunX + 17 * s, sunY - 8 * s, 6 * s, Outline);
-        p.StrokeArc(sunX, sunY + 2 * s, 24 * s, 25f, 130f, 6 * s, Outline);
+        p.FillCircle(sunX - 17 * s, sunY - 8 * s, 6 * s, Palette.Outline);
+        p.FillCircle(sunX + 17 * s, sunY - 8 * s, 6 * s, Palette.Outline);
+        p.StrokeArc(sunX, sunY + 2 * s, 24 * s, 25f, 130f, 6 * s, Palette.Outline);
 
         // A small cloud on the left.
         CloudAt(p, 150 * s, 170 * s, 0.55f * s);
@@ -69,10 +61,10 @@ public static class StartupArt
         // The back wave, the boat on it, then the front wave over the boat's bottom.
         WaveInCircle(p, cx, cy, r, 330 * s, 16 * s, 2.2f, 0.3f, WaterLight);
         PaperBoat(p, s, ow, 236 * s, 332 * s);
-        WaveInCircle(p, cx, cy, r, 370 * s, 18 * s, 1.7f, 1.9f, Water);
+        WaveInCircle(p, cx, cy, r, 370 * s, 18 * s, 1.7f, 1.9f, Palette.Water);
 
         // The badge's rim over everything inside.
-        p.StrokeCircle(cx, cy, r + ow * 0.5f, ow, Outline);
+        p.StrokeCircle(cx, cy, r + ow * 0.5f, ow, Palette.Outline);
         return img;
     }
 
@@ -80,17 +72,17 @@ public static class StartupArt
     private static void PaperBoat(Painter p, float s, float ow, float x, float deckY)
     {
         Span<float> sail = [x + 4 * s, deckY - 8 * s, x + 4 * s, deckY - 150 * s, x + 92 * s, deckY - 8 * s];
-        p.StrokePolygon(sail, 2 * ow * 0.8f, Outline);
+        p.StrokePolygon(sail, 2 * ow * 0.8f, Palette.Outline);
         p.FillPolygon(sail, Sail);
         Span<float> flag = [x + 4 * s, deckY - 150 * s, x - 40 * s, deckY - 128 * s, x + 4 * s, deckY - 108 * s];
-        p.StrokePolygon(flag, ow, Outline);
-        p.FillPolygon(flag, Yellow);
+        p.StrokePolygon(flag, ow, Palette.Outline);
+        p.FillPolygon(flag, Palette.Yellow);
         Span<float> hull = [x - 110 * s, deckY, x + 120 * s, deckY, x + 78 * s, deckY + 62 * s, x - 72 * s, deckY + 62 * s];
-        p.StrokePolygon(hull, 2 * ow * 0.8f, Outline);
-        p.FillPolygon(hull, P.Linear(0, deckY, 0, deckY + 62 * s, Boat, PimsaArt.Hex(0xE2483E)));
-        p.FillCircle(x - 40 * s, deckY + 28 * s, 11 * s, Cream);
-        p.FillCircle(x + 10 * s, deckY + 28 * s, 11 * s, Cream);
-        p.FillCircle(x + 60 * s, deckY + 28 * s, 11 * s, Cream);
+        p.StrokePolygon(hull, 2 * ow * 0.8f, Palette.Outline);
+        p.FillPolygon(hull, P.Linear(0, deckY, 0, deckY + 62 * s, Boat, Palette.Hex(0xE2483E)));
+        p.FillCircle(x - 40 * s, deckY + 28 * s, 11 * s, Palette.Cream);
+        p.FillCircle(x + 10 * s, deckY + 28 * s, 11 * s, Palette.Cream);
+        p.FillCircle(x + 60 * s, deckY + 28 * s, 11 * s, Palette.Cream);
     }
 
     /// <summary>Water from a wavy top line at <paramref name="top"/> down to the circle's edge.</summary>
@@ -120,7 +112,7 @@ public static class StartupArt
             pts[2 * (n + k) + 1] = cy + (r - 1f) * MathF.Sin(a);
         }
         p.FillPolygon(pts, colour);
-        p.StrokePolyline(pts[..(2 * n)], 7f * r / 226f, Outline);
+        p.StrokePolyline(pts[..(2 * n)], 7f * r / 226f, Palette.Outline);
     }
 
     // ---- the intro ----------------------------------------------------------------------------
@@ -158,7 +150,7 @@ public static class StartupArt
         p.FillEllipse(200 + ox, 790 + oy, 600, 300, HillBack);
         p.FillEllipse(880 + ox, 820 + oy, 540, 320, HillBack);
         p.StrokeEllipse(512 + ox, 960 + oy, 840, 420, 7, HillEdge);
-        p.FillEllipse(512 + ox, 960 + oy, 840, 420, P.Linear(0, 540 + oy, 0, 768 + oy, HillFront, PimsaArt.Hex(0x52B04A)));
+        p.FillEllipse(512 + ox, 960 + oy, 840, 420, P.Linear(0, 540 + oy, 0, 768 + oy, HillFront, Palette.Hex(0x52B04A)));
         return img;
     }
 
@@ -176,7 +168,7 @@ public static class StartupArt
             p.StrokeLine(sunX + MathF.Cos(a) * 80, sunY + MathF.Sin(a) * 80,
                 sunX + MathF.Cos(a) * 112, sunY + MathF.Sin(a) * 112, 12, Sun);
         }
-        p.FillCircle(sunX, sunY, 66 + 6, PimsaArt.Hex(0xF2B61F));
+        p.FillCircle(sunX, sunY, 66 + 6, Palette.Hex(0xF2B61F));
         p.FillCircle(sunX, sunY, 66, Sun);
         return img;
     }
@@ -218,10 +210,10 @@ public static class StartupArt
         float cx = 256 * s, cy = 248 * s, r = 210 * s;
 
         p.BeginShadow(0f, 14f * s, 20f * s, new Color(0.05f, 0.2f, 0.05f, 0.4f));
-        p.FillCircle(cx, cy + 12 * s, r + ow, Outline);
+        p.FillCircle(cx, cy + 12 * s, r + ow, Palette.Outline);
         p.EndShadow();
-        p.FillCircle(cx, cy + 12 * s, r + ow, Outline);
-        p.FillCircle(cx, cy, r + ow, Outline);
+        p.FillCircle(cx, cy + 12 * s, r + ow, Palette.Outline);
+        p.FillCircle(cx, cy, r + ow, Palette.Outline);
         // A darker lip at the bottom makes it look pressable.
         p.FillCircle(cx, cy + 12 * s, r, PlayShade);
         p.FillCircle(cx, cy, r - 8 * s, P.Radial(cx - 60 * s, cy - 80 * s, r * 1.4f,
@@ -231,7 +223,7 @@ public static class StartupArt
         // The triangle, a little right of the middle so it looks centred, with round corners.
         float tx = cx + 22 * s;
         Span<float> tri = [tx - 70 * s, cy - 100 * s, tx + 105 * s, cy, tx - 70 * s, cy + 100 * s];
-        p.StrokePolygon(tri, 2 * ow + 22 * s, Outline);
+        p.StrokePolygon(tri, 2 * ow + 22 * s, Palette.Outline);
         p.StrokePolygon(tri, 22 * s, Cloud);
         p.FillPolygon(tri, Cloud);
         return img;
@@ -261,30 +253,30 @@ public static class StartupArt
         for (int i = 0; i < 5; i++)
         {
             float a = i * MathF.PI * 2f / 5f - MathF.PI / 2f;
-            p.FillCircle(x + MathF.Cos(a) * 18 * k, y + MathF.Sin(a) * 18 * k, 16 * k, Outline);
+            p.FillCircle(x + MathF.Cos(a) * 18 * k, y + MathF.Sin(a) * 18 * k, 16 * k, Palette.Outline);
         }
         for (int i = 0; i < 5; i++)
         {
             float a = i * MathF.PI * 2f / 5f - MathF.PI / 2f;
             p.FillCircle(x + MathF.Cos(a) * 18 * k, y + MathF.Sin(a) * 18 * k, 12 * k, petal);
         }
-        p.FillCircle(x, y, 11 * k, Outline);
-        p.FillCircle(x, y, 8 * k, Yellow);
+        p.FillCircle(x, y, 11 * k, Palette.Outline);
+        p.FillCircle(x, y, 8 * k, Palette.Yellow);
     }
 
     private static void Tree(Painter p, float x, float y, float k)
     {
         float ow = 6 * k;
-        p.FillRoundedRect(x - 16 * k - ow, y - ow, 32 * k + 2 * ow, 110 * k + 2 * ow, 10 * k, Outline);
-        p.FillRoundedRect(x - 16 * k, y, 32 * k, 110 * k, 8 * k, Wood);
-        p.FillCircle(x - 44 * k, y - 20 * k, 54 * k + ow, Outline);
-        p.FillCircle(x + 44 * k, y - 24 * k, 54 * k + ow, Outline);
-        p.FillCircle(x, y - 70 * k, 66 * k + ow, Outline);
+        p.FillRoundedRect(x - 16 * k - ow, y - ow, 32 * k + 2 * ow, 110 * k + 2 * ow, 10 * k, Palette.Outline);
+        p.FillRoundedRect(x - 16 * k, y, 32 * k, 110 * k, 8 * k, Palette.Wood);
+        p.FillCircle(x - 44 * k, y - 20 * k, 54 * k + ow, Palette.Outline);
+        p.FillCircle(x + 44 * k, y - 24 * k, 54 * k + ow, Palette.Outline);
+        p.FillCircle(x, y - 70 * k, 66 * k + ow, Palette.Outline);
         p.FillCircle(x - 44 * k, y - 20 * k, 54 * k, HillFront);
         p.FillCircle(x + 44 * k, y - 24 * k, 54 * k, HillFront);
         p.FillCircle(x, y - 70 * k, 66 * k, P.Radial(x - 20 * k, y - 100 * k, 90 * k, HillBack, HillFront));
-        p.FillCircle(x - 30 * k, y - 60 * k, 9 * k, Pink);
-        p.FillCircle(x + 36 * k, y - 30 * k, 9 * k, Pink);
-        p.FillCircle(x + 10 * k, y - 100 * k, 9 * k, Pink);
+        p.FillCircle(x - 30 * k, y - 60 * k, 9 * k, Palette.Pink);
+        p.FillCircle(x + 36 * k, y - 30 * k, 9 * k, Palette.Pink);
+        p.FillCircle(x + 10 * k, y - 100 * k, 9 * k, Palette.Pink);
     }
 }

@@ -18,31 +18,14 @@ public class StationaryEventTrigger2D : CustomComponent
 
     public int FrameCounter = 6;
 
-    private int counter;
-    private Rigidbody2D? rb;
+    private StationaryWatch2D watch;
 
-    public override void OnEnable() => counter = 0;
+    public override void OnEnable() => watch.Restart();
 
-    public override void Start() => rb = GetComponent<Rigidbody2D>();
+    public override void Start() => watch.Watch(GetComponent<Rigidbody2D>());
 
     public override void FixedUpdate()
     {
-        if (rb.IsAlive() && StillLongEnough(rb!, MaxVelocity, MaxAngularVelocity, FrameCounter, ref counter)) OnStationary2D.Invoke();
-    }
-
-    /// <summary>
-    /// One physics step of watching a body: a still step adds to the count of still steps in a
-    /// row, a moving one starts it again; true once the count has reached
-    /// <paramref name="frameCounter"/>. The game's stationary trigger counts the same way.
-    /// </summary>
-    internal static bool StillLongEnough(Rigidbody2D rb, float maxVelocity, float maxAngularVelocity, int frameCounter, ref int counter)
-    {
-        if (rb.velocity.magnitude <= maxVelocity && Mathf.Abs(rb.angularVelocity) < maxAngularVelocity)
-        {
-            counter++;
-            return counter >= frameCounter;
-        }
-        counter = 0;
-        return false;
+        if (watch.Step(MaxVelocity, MaxAngularVelocity, FrameCounter)) OnStationary2D.Invoke();
     }
 }

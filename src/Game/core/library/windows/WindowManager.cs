@@ -55,6 +55,8 @@ public class WindowManager : Behaviour
     private readonly List<WindowOpenCall> queuedWindows = new();
     private readonly Dictionary<string, Window> instantiatedWindows = new(StringComparer.Ordinal);
     private readonly List<Canvas> canvasScratch = new();
+    // Each canvas group's own ray blocking while window input is switched off.
+    private readonly Dictionary<CanvasGroup, bool> blockingBeforeInputOff = new();
 
     /// <summary>A window has finished showing.</summary>
     public event Action<Window>? OnWindowOpened;
@@ -62,14 +64,39 @@ public class WindowManager : Behaviour
     /// <summary>A window has finished hiding.</summary>
     public event Action<Window>? OnWindowClosed;
 
+    // The handlers of the managers' shared events are kept by the engine, so one left behind by
+    // an earlier run never hears of a later engine's managers.
+    private sealed class Listeners : IEngineService<Listeners>
+    {
+        static Listeners IEngineService<Listeners>.Create(GameEngine engine) => new();
+
+        public Action<WindowManager>? initialized, destroyed;
+        public Action<bool>? setPause;
+    }
+
+    private static Listeners? Running => GameEngine.Current?.FindService<Listeners>();
+    private static Listeners Subscribed => GameEngine.Require().Service<Listeners>();
+
     /// <summary>A manager has started.</summary>
-    public static event Action<WindowManager>? OnWindowManagerInitialized;
+    public static event Action<WindowManager>? OnWindowManagerInitialized
+    {
+        add => Subscribed.initialized += value;
+        remove { if (Running is { } l) l.initialized -= value; }
+    }
 
     /// <summary>A manager is being destroyed.</summary>
-    public static event Action<WindowManager>? OnWindowManagerDestroyed;
+    public static event Action<WindowManager>? OnWindowManagerDestroyed
+    {
+        add => Subscribed.destroyed += value;
+        remove { if (Running is { } l) l.destroyed -= value; }
+    }
 
     /// <summary>True: pausing windows are open, please pause; false: release the pause.</summary>
-    public static event Action<bool>? OnSetPause;
+    public static event Action<bool>? OnSetPause
+    {
+        add => Subscribed.setPause += value;
+        remove { if (Running is { } l) l.setPause -= value; }
+    }
 
     /// <summary>Hides started and not finished yet.</summary>
     public int WindowsClosing => numOfWindowsToClose;
@@ -83,11 +110,11 @@ public class WindowManager : Behaviour
         foreach (var w in windows) w.Init(this);
     }
 
-    public override void Start() => OnWindowManagerInitialized?.Invoke(this);
+    public override void Start() => Running?.initialized?.Invoke(this);
 
     public override void OnEnable() => RefreshLayerOrder();
 
-    public override void OnDestroy() => OnWindowManagerDestroyed?.Invoke(this);
+    public override void OnDestroy() => Running?.destroyed?.Invoke(this);
 
     /// <summary>The opened windows in opening order (topmost last): the list itself with underlays, a new list without.</summary>
     public List<Window> GetOpenedWindows(bool includeUnderlay)
@@ -139,7 +166,7 @@ public class WindowManager : Behaviour
 
     public void ShowWindow(Window window, bool immediate, Action? callback)
     {
-        if (window.PauseWhileOpen && !AnyPausingBesidesUnderlays()) OnSetPause?.Invoke(true);
+        if (window.PauseWhileOpen && !AnyPausingBesidesUnderlays()) Running?.setPause?.Invoke(true);
         openedWindows.Add(window);
         RefreshLayerOrder();
         window.Show(immediate, w => OnWindowOpenedTrigger(w, callback));
@@ -156,7 +183,7 @@ public class WindowManager : Behaviour
         {
             openedWindows.Remove(w);
             OnWindowClosedTrigger(w, callback);
-            if (!AnyPausingBesidesUnderlays()) OnSetPause?.Invoke(false);
+            if (!AnyPausingBesidesUnderlays()) Running?.setPause?.Invoke(false);
             numOfWindowsToClose--;
             if (DebugOutput)
                 Zuv.Engine.Log.Info("[WindowManager.CloseWindow] Window hidden callback: " + w.name + ", numOfWindowsToClose = " + numOfWindowsToClose, this);
@@ -220,16 +247,26 @@ public class WindowManager : Behaviour
     /// <summary>
     /// Lets the canvases on the active objects under the manager take pointer events, or not.
     /// The engine's canvases have no raycaster component of their own to switch, so each canvas
-    /// gets a canvas group whose ray blocking is switched instead.
+    /// gets a canvas group whose ray blocking is switched instead. Switching off remembers what
+    /// each group did before, and switching on gives every group that back (a window's own
+    /// non-blocking group stays non-blocking), even on a canvas switched off meanwhile.
     /// </summary>
     public void SetAllWindowInputActive(bool enabled)
     {
+        if (enabled)
+        {
+            foreach (var (group, own) in blockingBeforeInputOff)
+                if (group.IsAlive()) group.blocksRaycasts = own;
+            blockingBeforeInputOff.Clear();
+            return;
+        }
         canvasScratch.Clear();
         GetComponentsInChildren(canvasScratch);
         foreach (var canvas in canvasScratch)
         {
             var group = canvas.GetComponent<CanvasGroup>() ?? canvas.sceneObject.AddComponent<CanvasGroup>();
-            group.blocksRaycasts = enabled;
+            blockingBeforeInputOff.TryAdd(group, group.blocksRaycasts);
+            group.blocksRaycasts = false;
         }
         canvasScratch.Clear();
     }

@@ -75,7 +75,7 @@ public sealed class MapTileArtTests : IDisposable
         Assert.Equal(0f, bounds.center.y, 1e-4f);
         Assert.InRange(bounds.size.y - 2f * hexSize, 0f, 4f * pixel);
         Assert.InRange(bounds.size.x - Sqrt3 * hexSize, 0f, 4f * pixel);
-        Assert.InRange(tile.Image.Height, 200, 300);
+        Assert.Equal(MapTileLayout.PaintedHeight, tile.Image.Height);
 
         int leaks = 0, holes = 0;
         for (int j = 0; j < tile.Image.Height; j++)

@@ -216,6 +216,35 @@ public sealed class PhysicsTriggerTests : IDisposable
         Assert.Equal([14], rests);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stationary_trigger_switched_off_and_on_counts_its_still_steps_from_nothing(bool theGames)
+    {
+        var body = Box("brick", Vector2.zero);
+        Behaviour trigger;
+        Zuv.Engine.UI.UIEvent told;
+        if (theGames)
+        {
+            var t = body.sceneObject.AddComponent<StationaryTrigger>();
+            (trigger, told) = (t, t.OnStationary2D);
+        }
+        else
+        {
+            var t = body.sceneObject.AddComponent<StationaryEventTrigger2D>();
+            (trigger, told) = (t, t.OnStationary2D);
+        }
+        var rests = new List<int>();
+        told.AddListener(() => rests.Add(Time.frameCount));
+        host.Step(4); // three still steps, frames 2 to 4
+        trigger.enabled = false;
+        host.Step();
+        trigger.enabled = true;
+        host.Step(8);
+        // Carried over, the three earlier steps would have made frame 8 the sixth.
+        Assert.Equal(11, rests[0]);
+    }
+
     // ---- hinges -------------------------------------------------------------------------------------
 
     [Fact]

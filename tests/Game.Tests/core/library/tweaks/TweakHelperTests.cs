@@ -100,37 +100,30 @@ public sealed class TweakHelperTests : IDisposable
         var path = FontPath();
         Assert.NotNull(path);
         Font.Default = new Font(path!);
-        try
-        {
-            var canvas = new SceneObject("Tweaks");
-            canvas.AddComponent<Canvas>();
-            var templates = new SceneObject("Templates", typeof(RectTransform));
-            templates.SetActive(false);
-            var row = new SceneObject("Text row", typeof(RectTransform));
-            row.transform.SetParent(templates.transform, false);
-            row.AddComponent<InputField>();
-            var label = new SceneObject("Label", typeof(RectTransform));
-            label.transform.SetParent(row.transform, false);
-            label.AddComponent<Text>().fontSize = 20;
-            var panel = canvas.AddComponent<SettingsPanel>();
-            panel.Parent = canvas.transform;
-            panel.UITemplateString = row;
-            var owner = new SceneObject("Owner").AddComponent<Wordy>();
+        var canvas = new SceneObject("Tweaks");
+        canvas.AddComponent<Canvas>();
+        var templates = new SceneObject("Templates", typeof(RectTransform));
+        templates.SetActive(false);
+        var row = new SceneObject("Text row", typeof(RectTransform));
+        row.transform.SetParent(templates.transform, false);
+        row.AddComponent<InputField>();
+        var label = new SceneObject("Label", typeof(RectTransform));
+        label.transform.SetParent(row.transform, false);
+        label.AddComponent<Text>().fontSize = 20;
+        var panel = canvas.AddComponent<SettingsPanel>();
+        panel.Parent = canvas.transform;
+        panel.UITemplateString = row;
+        var owner = new SceneObject("Owner").AddComponent<Wordy>();
 
-            panel.InstantiateTweakableUI(owner, new TweakableAttribute(), typeof(Wordy).GetField(nameof(Wordy.AVeryLongNameForATextThatNobodyCouldReadAtOnce))!);
-            panel.InstantiateTweakableUI(owner, new TweakableAttribute(), typeof(Wordy).GetField(nameof(Wordy.Short))!);
-            var longLabel = panel.gos[0].transform.Find("Label")!.GetComponent<Text>()!;
-            Assert.Equal(18, longLabel.fontSize);
-            Assert.EndsWith("…", longLabel.text);
-            Assert.True(longLabel.text.Length <= 21);
-            Assert.True(longLabel.preferredWidth <= 250f);
-            var shortLabel = panel.gos[1].transform.Find("Label")!.GetComponent<Text>()!;
-            Assert.Equal(("Short", 20), (shortLabel.text, shortLabel.fontSize));
-        }
-        finally
-        {
-            Font.Default = null;
-        }
+        panel.InstantiateTweakableUI(owner, new TweakableAttribute(), typeof(Wordy).GetField(nameof(Wordy.AVeryLongNameForATextThatNobodyCouldReadAtOnce))!);
+        panel.InstantiateTweakableUI(owner, new TweakableAttribute(), typeof(Wordy).GetField(nameof(Wordy.Short))!);
+        var longLabel = panel.gos[0].transform.Find("Label")!.GetComponent<Text>()!;
+        Assert.Equal(18, longLabel.fontSize);
+        Assert.EndsWith("…", longLabel.text);
+        Assert.True(longLabel.text.Length <= 21);
+        Assert.True(longLabel.preferredWidth <= 250f);
+        var shortLabel = panel.gos[1].transform.Find("Label")!.GetComponent<Text>()!;
+        Assert.Equal(("Short", 20), (shortLabel.text, shortLabel.fontSize));
     }
 }
 

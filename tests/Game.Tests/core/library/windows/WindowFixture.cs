@@ -36,7 +36,6 @@ public abstract class WindowFixture : IDisposable
     protected readonly Manager manager;
     protected readonly SceneObject blocker;
     protected readonly List<string> journal = new();
-    private readonly Action<bool> pauseListener;
 
     protected WindowFixture()
     {
@@ -49,15 +48,10 @@ public abstract class WindowFixture : IDisposable
         manager.OverlayInputBlocker = blocker;
         manager.OnWindowOpened += w => journal.Add("opened " + w.name);
         manager.OnWindowClosed += w => journal.Add("closed " + w.name);
-        pauseListener = p => journal.Add("pause " + p);
-        Manager.OnSetPause += pauseListener;
+        Manager.OnSetPause += p => journal.Add("pause " + p);
     }
 
-    public virtual void Dispose()
-    {
-        Manager.OnSetPause -= pauseListener;
-        host.Dispose();
-    }
+    public virtual void Dispose() => host.Dispose();
 
     /// <summary>A window under the manager, initialised by it.</summary>
     protected T Make<T>(string name, Mode mode = Mode.Overlay, Action<T>? setUp = null) where T : UiWindow, new()

@@ -248,32 +248,22 @@ public sealed class WindowManagerTests : WindowFixture
     public void The_manager_initialises_the_windows_under_it_when_it_is_made_and_says_when_it_starts_and_goes()
     {
         var events = new List<string>();
-        Action<Manager> started = m => events.Add("started " + m.name);
-        Action<Manager> gone = m => events.Add("gone " + m.name);
-        Manager.OnWindowManagerInitialized += started;
-        Manager.OnWindowManagerDestroyed += gone;
-        try
-        {
-            var root = new SceneObject("Other");
-            root.AddComponent<Canvas>();
-            var so = new SceneObject("Welcome");
-            so.transform.SetParent(root.transform, false);
-            so.AddComponent<Canvas>();
-            var w = so.AddComponent<UiWindow>();
-            w.OpenOnStart = true;
-            var other = root.AddComponent<Manager>();
-            Assert.Same(other, w.WindowManager);
-            Assert.True(w.IsOpen);
-            host.Step();
-            EngineObject.Destroy(root);
-            host.Step();
-            Assert.Equal(["started Other", "gone Other"], events.FindAll(e => e.EndsWith("Other")));
-        }
-        finally
-        {
-            Manager.OnWindowManagerInitialized -= started;
-            Manager.OnWindowManagerDestroyed -= gone;
-        }
+        Manager.OnWindowManagerInitialized += m => events.Add("started " + m.name);
+        Manager.OnWindowManagerDestroyed += m => events.Add("gone " + m.name);
+        var root = new SceneObject("Other");
+        root.AddComponent<Canvas>();
+        var so = new SceneObject("Welcome");
+        so.transform.SetParent(root.transform, false);
+        so.AddComponent<Canvas>();
+        var w = so.AddComponent<UiWindow>();
+        w.OpenOnStart = true;
+        var other = root.AddComponent<Manager>();
+        Assert.Same(other, w.WindowManager);
+        Assert.True(w.IsOpen);
+        host.Step();
+        EngineObject.Destroy(root);
+        host.Step();
+        Assert.Equal(["started Other", "gone Other"], events.FindAll(e => e.EndsWith("Other")));
     }
 
     [Fact]
@@ -335,6 +325,34 @@ public sealed class WindowManagerTests : WindowFixture
         Assert.Equal(0, Hits());
         manager.SetAllWindowInputActive(true);
         Assert.Equal(1, Hits());
+    }
+
+    [Fact]
+    public void Switching_window_input_off_and_on_gives_each_canvas_group_back_its_own_blocking()
+    {
+        var passThrough = Make("Hint");
+        var ownGroup = passThrough.Canvas!.sceneObject.AddComponent<CanvasGroup>();
+        ownGroup.blocksRaycasts = false;
+        var shop = Make("Shop");
+        var map = Make("Map");
+        passThrough.Open(null);
+        shop.Open(null);
+        map.Open(null);
+        host.Step();
+
+        manager.SetAllWindowInputActive(false);
+        manager.SetAllWindowInputActive(false); // twice: the second must not take "off" for the own state
+        var shopGroup = shop.Canvas!.GetComponent<CanvasGroup>()!;
+        var mapGroup = map.Canvas!.GetComponent<CanvasGroup>()!;
+        Assert.False(shopGroup.blocksRaycasts);
+        Assert.False(mapGroup.blocksRaycasts);
+        map.sceneObject.SetActive(false); // out of reach of the search while input is off
+
+        manager.SetAllWindowInputActive(true);
+
+        Assert.False(ownGroup.blocksRaycasts);
+        Assert.True(shopGroup.blocksRaycasts);
+        Assert.True(mapGroup.blocksRaycasts);
     }
 
     [Fact]

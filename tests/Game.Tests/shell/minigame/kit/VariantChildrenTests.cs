@@ -4,12 +4,7 @@ public sealed class VariantChildrenTests : IDisposable
 {
     private readonly HeadlessHost host = new(frameDelta: 0.02f);
 
-    // A minigame turns multi-touch off while it runs; the setting outlives the engine.
-    public void Dispose()
-    {
-        Input.multiTouchEnabled = true;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     /// <summary>A minigame root of the variant with the decoration object under it, built before the minigame's own object.</summary>
     private (SceneObject root, SceneObject decoration) Scene(string? sceneVariant)

@@ -1,0 +1,3 @@
+namespace Zuv.Engine;
+
+public enum JointLimitState2D { Inactive, LowerLimit, UpperLimit, EqualLimits }

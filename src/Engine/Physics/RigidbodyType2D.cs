@@ -1,0 +1,3 @@
+namespace Zuv.Engine;
+
+public enum RigidbodyType2D { Dynamic, Kinematic, Static }

@@ -1,0 +1,4 @@
+namespace Zuv;
+
+/// <summary>Marks an object that holds others.</summary>
+public class ContainerHelper : Behaviour { }

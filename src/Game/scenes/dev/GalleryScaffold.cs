@@ -1,0 +1,55 @@
+using Zuv.Engine.Drawing;
+using Zuv.Engine.EventSystems;
+using Zuv.Engine.Rendering;
+
+namespace Zuv;
+
+/// <summary>What the dev gallery scenes set up alike: their main camera, their sprites and the backdrop behind them.</summary>
+internal static class GalleryScaffold
+{
+    /// <summary>
+    /// The main camera, ten units in front of the scene's plane, showing <paramref name="halfHeight"/>
+    /// units above and below its middle on <paramref name="background"/>.
+    /// </summary>
+    public static Camera MainCamera(Color background, float halfHeight = 5f, Transform? parent = null)
+    {
+        var camObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
+        if (parent is not null) camObject.transform.SetParent(parent, false);
+        camObject.transform.position = new Vector3(0f, 0f, -10f);
+        var camera = camObject.AddComponent<Camera>();
+        camera.orthographicSize = halfHeight;
+        camera.backgroundColor = background;
+        return camera;
+    }
+
+    /// <summary>A <see cref="MainCamera"/> whose pointers hit 2D colliders and that hears the scene's sounds.</summary>
+    public static Camera PlayCamera(Color background, float halfHeight = 5f, Transform? parent = null)
+    {
+        var camera = MainCamera(background, halfHeight, parent);
+        camera.sceneObject.AddComponent<Physics2DRaycaster>();
+        camera.sceneObject.AddComponent<AudioListener>();
+        return camera;
+    }
+
+    /// <summary>
+    /// A sprite at <paramref name="position"/> in the world, drawn at <paramref name="order"/> in
+    /// <paramref name="sortingLayer"/> (none: the default one), its object in <paramref name="objectLayer"/>
+    /// for the cameras' culling masks.
+    /// </summary>
+    public static SpriteRenderer Sprite(string name, Sprite sprite, Vector3 position, int order, Transform? parent = null,
+        string? sortingLayer = null, int objectLayer = 0)
+    {
+        var so = new SceneObject(name) { layer = objectLayer };
+        if (parent is not null) so.transform.SetParent(parent, false);
+        so.transform.position = position;
+        var r = so.AddComponent<SpriteRenderer>();
+        r.sprite = sprite;
+        if (sortingLayer is not null) r.sortingLayerName = sortingLayer;
+        r.sortingOrder = order;
+        return r;
+    }
+
+    /// <summary>The picture behind everything, centred on the view.</summary>
+    public static SpriteRenderer Backdrop(Sprite sprite, Transform? parent = null)
+        => Sprite("Backdrop", sprite, new Vector3(0f, 0f, 10f), -10, parent);
+}
