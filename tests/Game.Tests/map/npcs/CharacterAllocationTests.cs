@@ -16,6 +16,9 @@ public sealed class CharacterAllocationTests
         foreach (var npc in cast.Characters) npc.NewDestinationPeriod = new RandomFloat(0.05f, 0.3f);
         var start = cast.Characters.Select(c => c.transform.position).ToArray();
         f.Host.Step(300);
+        // The popup's bounce every few seconds starts a tween (a routine of its own), a cost of
+        // that moment rather than of the frame, like the sounds kept quiet above.
+        foreach (var bounce in EngineObject.FindObjectsOfType<RandomBounce>()) bounce.StopBouncing();
         long allocated = Allocations.Least(() => f.Host.Step(100));
         float walked = cast.Characters.Select((c, i) => (c.transform.position - start[i]).magnitude).Sum();
         Assert.True(walked > 4f, $"the cast walked only {walked}");
