@@ -22,8 +22,8 @@ public class MapFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        MainScene.WithDevelopmentCharacters = WithCharacters;
         host = new HeadlessHost(frameDelta: 1f / 60f);
+        MainScene.WithDevelopmentCharacters = WithCharacters;
         StartupScenes.RegisterAll();
         SceneManager.LoadScene(MainScene.Name);
         host.Step();

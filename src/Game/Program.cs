@@ -21,6 +21,7 @@ public static class Program
         "  --scene NAME       open the named scene instead of the first one (any letter case; listed below)\n" +
         "  --content-host H   fetch the banner and the language lookup from host H (none: no network)\n" +
         "  --request-reset    ask the game to wipe all progress at its next start or focus change, then exit\n" +
+        "  --dev-characters   development: friends of Pimsa walk near the map's start, one offering the test minigame\n" +
         "  --help             show this help";
 
     public static int Main(string[] args)
@@ -57,6 +58,7 @@ public static class Program
         {
             RegisterScenes();
             if (extra.ContentHost is not null) WebSettings.ContentHost = extra.ContentHost;
+            MainScene.WithDevelopmentCharacters = extra.DevelopmentCharacters;
             Font.Default = new Font(ContentPath("fonts", "Andika-Regular.ttf"));
             SceneManager.LoadScene(first);
         };
@@ -120,6 +122,7 @@ public static class Program
         public string? Scene;
         public string? ContentHost;
         public bool RequestReset;
+        public bool DevelopmentCharacters;
     }
 
     internal static bool TryParse(string[] args, out HostOptions options, out bool help, out string? error)
@@ -165,6 +168,9 @@ public static class Program
                     break;
                 case "--request-reset":
                     extra.RequestReset = true;
+                    break;
+                case "--dev-characters":
+                    extra.DevelopmentCharacters = true;
                     break;
                 default:
                     error = $"unknown option '{a}'.";

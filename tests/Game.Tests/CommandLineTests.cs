@@ -11,17 +11,19 @@ public class CommandLineTests
         Assert.Equal("a b.png", o.ScreenshotPath);
         Assert.Equal("/tmp/x", o.DataDirectory);
 
-        Assert.True(Program.TryParse(["--scene", "EngineGallery", "--frames", "3", "--content-host", "127.0.0.1:9", "--request-reset"],
+        Assert.True(Program.TryParse(["--scene", "EngineGallery", "--frames", "3", "--content-host", "127.0.0.1:9", "--request-reset", "--dev-characters"],
             out o, out var extra, out help, out error), error);
         Assert.Equal("EngineGallery", extra.Scene);
         Assert.Equal("127.0.0.1:9", extra.ContentHost);
         Assert.True(extra.RequestReset);
+        Assert.True(extra.DevelopmentCharacters);
         Assert.Equal(3, o.Frames);
 
         Assert.True(Program.TryParse([], out o, out extra, out help, out _));
         Assert.Null(extra.Scene);
         Assert.Null(extra.ContentHost);
         Assert.False(extra.RequestReset);
+        Assert.False(extra.DevelopmentCharacters);
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.DataDirectory);

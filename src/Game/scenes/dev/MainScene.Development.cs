@@ -5,14 +5,26 @@ namespace Zuv;
 public static partial class MainScene
 {
     /// <summary>
-    /// Development switch: "Main" gets the development characters and the test minigame's config.
-    /// On in Debug builds; the benchmark switches it on to measure a map full of characters.
+    /// Development switch ("--dev-characters", off by default): "Main" gets the development
+    /// characters and the test minigame's config. The benchmark switches it on to measure a map
+    /// full of characters.
     /// </summary>
-#if DEBUG
-    public static bool WithDevelopmentCharacters = true;
-#else
-    public static bool WithDevelopmentCharacters;
-#endif
+    public static bool WithDevelopmentCharacters
+    {
+        get => GameEngine.Current is { } e && e.Service<DevelopmentSwitch>().On;
+        set
+        {
+            if (GameEngine.Current is { } e) e.Service<DevelopmentSwitch>().On = value;
+        }
+    }
+
+    // Kept per engine, so a test that switches it on leaves every other engine without the cast.
+    private sealed class DevelopmentSwitch : IEngineService<DevelopmentSwitch>
+    {
+        static DevelopmentSwitch IEngineService<DevelopmentSwitch>.Create(GameEngine engine) => new();
+
+        public bool On;
+    }
 
     internal static DevelopmentCharacters BuildDevelopmentCharacters(GameObjectRefs refs, WalkingPlayerManager player, MinigameParts minigames)
     {

@@ -8,7 +8,7 @@ public sealed class CharacterAllocationTests
     [Fact]
     public void A_steady_frame_of_the_cast_walking_and_picking_destinations_allocates_nothing()
     {
-        using var f = new MainMapFixture();
+        using var f = new MainMapFixture(beforeMap: () => MainScene.WithDevelopmentCharacters = true);
         f.Player.WaterSoundGroup = null;
         EngineObject.FindObjectOfType<Zuv.Audio.AmbienceSoundManager>()!.sceneObject.SetActive(false);
         var cast = EngineObject.FindObjectOfType<DevelopmentCharacters>()!;

@@ -7,6 +7,12 @@ public sealed class DevelopmentCharactersTests
 {
     private static DevelopmentCharacters Cast => EngineObject.FindObjectOfType<DevelopmentCharacters>()!;
 
+    private static void WithCastAndTestMinigame()
+    {
+        MainScene.WithDevelopmentCharacters = true;
+        TestMinigameScene.Register();
+    }
+
     private static Vector2 Screen(MainMapFixture f, Vector3 world)
     {
         var p = f.Camera.WorldToScreenPoint(world);
@@ -24,7 +30,7 @@ public sealed class DevelopmentCharactersTests
     [Fact]
     public void The_cast_walks_about_on_the_first_map_each_a_different_friend()
     {
-        using var f = new MainMapFixture();
+        using var f = new MainMapFixture(beforeMap: () => MainScene.WithDevelopmentCharacters = true);
         var cast = Cast;
         Assert.Equal(8, cast.Characters.Count);
         var start = cast.Characters.Select(c => c.transform.position).ToArray();
@@ -41,7 +47,7 @@ public sealed class DevelopmentCharactersTests
     [Fact]
     public void Far_from_the_screen_the_pictures_go_back_to_the_pool_and_come_back_near_it()
     {
-        using var f = new MainMapFixture();
+        using var f = new MainMapFixture(beforeMap: () => MainScene.WithDevelopmentCharacters = true);
         var cast = Cast;
         // Everyone stands still, so all are near the screen to begin with.
         foreach (var c in cast.Characters) c.MinigameModeStarted();
@@ -65,7 +71,7 @@ public sealed class DevelopmentCharactersTests
     [Fact]
     public void A_tap_on_the_character_with_the_popup_plays_the_test_minigame_over_the_map_and_comes_back()
     {
-        using var f = new MainMapFixture(beforeMap: TestMinigameScene.Register);
+        using var f = new MainMapFixture(beforeMap: WithCastAndTestMinigame);
         var cast = Cast;
         var npc = cast.Offering!;
         var launcher = EngineObject.FindObjectOfType<MinigameManager>()!;

@@ -184,10 +184,15 @@ public sealed class NPCTests : IDisposable
         Assert.Equal(MapManager.NavMeshLevel, npc.transform.position.y);
         Assert.True(npc.Agent!.enabled);
         Assert.Single(asked);
-        for (int i = 0; i < 20; i++) host.AdvanceSeconds(0.5f);
+        float farthest = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            host.AdvanceSeconds(0.5f);
+            var at = npc.transform.position;
+            farthest = MathF.Max(farthest, new Vector2(at.x, at.z).magnitude);
+        }
         Assert.True(asked.Count >= 15);
-        var moved = npc.transform.position;
-        Assert.True(new Vector2(moved.x, moved.z).magnitude > 0.5f);
+        Assert.True(farthest > 1f, $"it went no farther than {farthest} from the centre");
 
         // Feeding and minigames pause the picking, not the cycle.
         npc.FeedingStarted();

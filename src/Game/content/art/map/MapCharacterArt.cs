@@ -45,7 +45,6 @@ public static class MapCharacterArt
         static Cache IEngineService<Cache>.Create(GameEngine engine) => new();
 
         public readonly Sprite?[,] Poses = new Sprite?[Enum.GetValues<MapCharacter>().Length, (int)PimsaMapPose.Wave + 1];
-        public Sprite? Shadow;
     }
 
     public static Sprite Sprite(MapCharacter character, PimsaMapPose pose)
@@ -59,22 +58,8 @@ public static class MapCharacterArt
         return cache[(int)character, (int)pose] = sprite;
     }
 
-    /// <summary>The soft round shadow on the ground under a character.</summary>
-    public static Sprite Shadow()
-    {
-        var engine = GameEngine.Current ?? throw new InvalidOperationException("The map characters' pictures are kept per engine.");
-        var cache = engine.Service<Cache>();
-        if (cache.Shadow is { } shadow) return shadow;
-        var img = new Image(128, 48);
-        var p = new Painter(img);
-        p.BeginShadow(0f, 0f, 8f, new Color(0.1f, 0.15f, 0.25f, 0.4f));
-        p.FillEllipse(64f, 24f, 46f, 11f, Palette.PimsaBody);
-        p.EndShadow();
-        var texture = new Texture2D(img, "Map character shadow");
-        shadow = Engine.Drawing.Sprite.Create(texture, new Rect(0, 0, 128, 48), new Vector2(0.5f, 0.5f), PictureSize / WorldSize);
-        shadow.name = texture.name;
-        return cache.Shadow = shadow;
-    }
+    /// <summary>The soft round shadow on the ground under a character: Pimsa's own.</summary>
+    public static Sprite Shadow() => PimsaMapArt.Shadow();
 
     /// <summary>The character in the pose on a transparent square of <paramref name="size"/> pixels (y down).</summary>
     public static Image Paint(MapCharacter character, PimsaMapPose pose, int size)
