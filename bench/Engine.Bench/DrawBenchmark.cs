@@ -45,11 +45,7 @@ public class DrawBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        if (!DisplayProbe.CanOpenDisplay(out string reason))
-            throw new InvalidOperationException($"The draw benchmark needs a display ({reason}); run it under xvfb-run -a.");
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(Width, Height, "draw benchmark");
-        RL.SetTargetFPS(0);
+        BenchWindow.Open(Width, Height, "draw benchmark");
 
         var rng = new System.Random(12345);
         positions = new Vector2[Sprites];

@@ -15,7 +15,17 @@ public sealed class HostOptions
     public string? ScreenshotPath { get; set; }
     /// <summary>Folder of the preferences and the log; none keeps them in memory.</summary>
     public string? DataDirectory { get; set; }
+    /// <summary>
+    /// Ask the driver for 4x multisampling. Off by default: the painted sprites carry their own
+    /// soft alpha edges, which look the same without it, while it costs tens of megabytes and
+    /// about doubles the draw time on a software renderer.
+    /// </summary>
+    public bool Antialiasing { get; set; }
     public Color ClearColor { get; set; } = new(0.53f, 0.81f, 0.98f, 1f);
-    /// <summary>Runs once the engine exists and the window is open, before the first frame: set fonts, load the first scene.</summary>
+    /// <summary>
+    /// Runs once the engine exists, before the first frame: set fonts, load the first scene. It runs
+    /// on another thread while the window opens, so it must not draw or call the window; what it
+    /// builds is first drawn in the first frame.
+    /// </summary>
     public Action<GameEngine>? Start { get; set; }
 }

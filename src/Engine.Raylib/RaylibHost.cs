@@ -31,36 +31,35 @@ public static class RaylibHost
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.SetConfigFlags(WindowFlags(options));
         SystemLibraries.HoldGraphics();
-        RL.InitWindow(options.Width, options.Height, options.Title);
-        if (!RL.IsWindowReady())
-        {
-            Console.Error.WriteLine("pimsa: cannot open a window: the window or its OpenGL context could not be made.");
-            return ExitNoDisplay;
-        }
-        RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, never "close the window"
-        // A counted run (a screenshot, a test) need not wait for the cap: it steps the game as a
-        // paced run would, a 60th of a second of game time each frame, only sooner.
-        RL.SetTargetFPS(Counted(options) ? 0 : FrameRate);
 
         var backend = new RaylibRenderBackend { ClearColor = options.ClearColor };
+        // Opening the window takes the better part of the start and needs none of the game: the
+        // engine is made and the first scene built (its pictures painted on the CPU) meanwhile on
+        // another thread. Nothing touches the GPU before the first frame, which runs here.
+        var starting = Task.Run(() => StartEngine(options, backend));
+        RL.InitWindow(options.Width, options.Height, options.Title);
         GameEngine? engine = null;
         int exit = ExitOk;
         try
         {
-            engine = new GameEngine(new EngineOptions
+            engine = StartedEngine(starting, out Exception? failure);
+            if (!RL.IsWindowReady())
             {
-                DataDirectory = options.DataDirectory,
-                Renderer = backend,
-                ScreenWidth = RL.GetScreenWidth(),
-                ScreenHeight = RL.GetScreenHeight(),
-            });
-            // No sound card: Open gives none and the game runs on the silent device, on time.
-            AudioSystem.UseDevice(RaylibAudioDevice.Open());
-            options.Start?.Invoke(engine);
-            using var stop = Hosting.StopSignals.QuitOn(engine);
-            exit = Loop(engine, backend, options);
+                Console.Error.WriteLine("pimsa: cannot open a window: the window or its OpenGL context could not be made.");
+                exit = ExitNoDisplay;
+                return exit;
+            }
+            if (failure is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+            RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, never "close the window"
+            // A counted run (a screenshot, a test) need not wait for the cap: it steps the game as a
+            // paced run would, a 60th of a second of game time each frame, only sooner.
+            RL.SetTargetFPS(Counted(options) ? 0 : FrameRate);
+            int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
+            if (width != options.Width || height != options.Height) engine!.SetScreenSize(width, height);
+            using var stop = Hosting.StopSignals.QuitOn(engine!);
+            exit = Loop(engine!, backend, options);
         }
         catch (Exception e)
         {
@@ -72,11 +71,58 @@ public static class RaylibHost
         {
             try { engine?.Shutdown(); }
             catch (Exception e) { Console.Error.WriteLine($"pimsa: error while shutting down: {e.Message}"); exit = ExitFailed; }
-            backend.Close();
-            RL.CloseWindow();
+            if (RL.IsWindowReady())
+            {
+                backend.Close();
+                RL.CloseWindow();
+            }
         }
         return exit;
     }
+
+    /// <summary>The engine with its sound and first scene, made while the window opens.</summary>
+    private static GameEngine StartEngine(HostOptions options, RaylibRenderBackend backend)
+    {
+        // No sound card: Open gives none and the game runs on the silent device, on time.
+        var audio = RaylibAudioDevice.Open();
+        var engine = new GameEngine(new EngineOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Renderer = backend,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        });
+        AudioSystem.UseDevice(audio);
+        try { options.Start?.Invoke(engine); }
+        catch (Exception e) { throw new StartFailed(engine, e); }
+        return engine;
+    }
+
+    /// <summary>A start that failed after its engine was made: the engine still has to be shut down.</summary>
+    private sealed class StartFailed(GameEngine engine, Exception inner) : Exception(inner.Message, inner)
+    {
+        public GameEngine Engine { get; } = engine;
+    }
+
+    /// <summary>Waits for the start: the engine when one was made, and what failed, if anything.</summary>
+    private static GameEngine? StartedEngine(Task<GameEngine> starting, out Exception? failure)
+    {
+        failure = null;
+        try { return starting.GetAwaiter().GetResult(); }
+        catch (StartFailed e)
+        {
+            failure = e.InnerException;
+            return e.Engine;
+        }
+        catch (Exception e)
+        {
+            failure = e;
+            return null;
+        }
+    }
+
+    internal static ConfigFlags WindowFlags(HostOptions options)
+        => ConfigFlags.ResizableWindow | (options.Antialiasing ? ConfigFlags.Msaa4xHint : 0);
 
     private static bool Counted(HostOptions options) => options.Frames is not null;
 

@@ -16,14 +16,13 @@ namespace Zuv.Engine.Raylib;
 /// Draws the engine's frames into the Raylib window: the engine's render pipeline hands it each
 /// camera (its target, pixel rectangle and clear) and the overlay, and everything is drawn through a
 /// <see cref="RaylibSurface"/> in pixels with y up. Textures, render textures and fonts get their
-/// GPU copies the first time they are drawn.
+/// GPU copies the first time they are drawn; small clamped pictures go onto shared atlas pages
+/// then, so a scene of many pictures draws from a few textures in one batch.
 /// </summary>
 public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRenderer, ISpriteEffectRenderer
 {
     /// <summary>Pixel height (top of the tallest letter to the bottom of the lowest) the font atlas is made at; other sizes scale it.</summary>
     public const int FontAtlasSize = 96;
-
-    private static readonly int[] FontCodepoints = MakeCodepoints();
 
     private readonly RaylibSurface surface;
     private string? screenshotPath;
@@ -56,6 +55,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
+    /// <summary>How often the texture drawn from changed in the last frame (each change ends the GPU's batch).</summary>
+    internal int TextureChangesLastFrame { get; private set; }
+
+    /// <summary>Texture changes so far this frame (counted by the surfaces).</summary>
+    internal int TextureChanges;
+
+    /// <summary>Goes up whenever an atlas page is made anew, so surfaces look their textures up again.</summary>
+    internal int AtlasGeneration { get; private set; }
+
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path)
     {
@@ -72,6 +80,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
     {
         RL.BeginDrawing();
         inFrame = true;
+        // The frame's first texture counts as a change too.
+        TextureChanges = 0;
+        surface.ForgetRunTexture();
         // Mirrored sprites and meshes wind the other way; everything is drawn in order, both sides.
         Rlgl.DisableBackfaceCulling();
         if (!screenCleared) RL.ClearBackground(ToRl(ClearColor, opaque: true));
@@ -130,6 +141,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
             RL.EndDrawing();
             inFrame = false;
             FramesDrawn++;
+            TextureChangesLastFrame = TextureChanges;
         }
     }
 
@@ -245,6 +257,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
     {
         surface.CloseRun();
         offscreen?.CloseRun();
+        spriteEffects?.CloseRun();
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -252,16 +265,19 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
 
     /// <summary>
     /// The GPU texture to draw <paramref name="texture"/> with (Raylib's white texture for none);
-    /// <paramref name="rowsUp"/> tells whether its bottom row comes first in GL's texture space.
+    /// <paramref name="rowsUp"/> tells whether its bottom row comes first in GL's texture space,
+    /// and <paramref name="map"/> takes the picture's texture coordinates to the GPU texture's
+    /// (a picture packed into an atlas page is a part of it).
     /// </summary>
-    internal uint Bind(EngineTexture? texture, out bool rowsUp)
+    internal uint Bind(EngineTexture? texture, out bool rowsUp, out UvMap map)
     {
         rowsUp = true;
+        map = UvMap.Identity;
         if (texture is null || texture.IsDestroyed) return Rlgl.GetTextureIdDefault();
         if (texture is Texture2D t2)
         {
             rowsUp = false; // uploaded as painted: top row first
-            return Upload(t2).Id;
+            return Upload(t2, out map).Id;
         }
         if (texture is RenderTexture rt)
         {
@@ -273,14 +289,31 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
         return Rlgl.GetTextureIdDefault();
     }
 
-    private RlTexture Upload(Texture2D tex)
+    private RlTexture Upload(Texture2D tex, out UvMap map)
     {
+        map = UvMap.Identity;
         var image = tex.Image;
+        if (tex.BackendHandle is AtlasEntry entry && entry.Owner == this)
+        {
+            if (Packable(tex) && entry.Page.Filter == tex.filterMode)
+            {
+                if (entry.Version != image.Version)
+                {
+                    // What was drawn with the old picture this frame goes out first.
+                    if (inFrame || offscreenTarget is not null) FlushRuns();
+                    entry.Page.Write(entry, image);
+                }
+                map = entry.Slot.Map;
+                return entry.Page.Texture;
+            }
+            // Set to repeat or another filter since: a page cannot do that for one picture.
+            entry.Dispose();
+            tex.BackendHandle = null;
+        }
         if (tex.BackendHandle is GpuTexture gpu && gpu.Owner == this)
         {
             if (gpu.Version != image.Version)
             {
-                // What was drawn with the old picture this frame goes out first.
                 if (inFrame || offscreenTarget is not null) FlushRuns();
                 fixed (byte* p = image.Data) RL.UpdateTexture(gpu.Texture, p);
                 gpu.Version = image.Version;
@@ -289,6 +322,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
             return gpu.Texture;
         }
         tex.BackendHandle?.Dispose();
+        tex.BackendHandle = null;
+        if (Packable(tex) && Pack(image, tex.filterMode) is { } packed)
+        {
+            tex.BackendHandle = packed;
+            map = packed.Slot.Map;
+            return packed.Page.Texture;
+        }
         RlTexture made;
         fixed (byte* p = image.Data)
         {
@@ -340,30 +380,91 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
         return handle;
     }
 
+    // ---- atlas pages ---------------------------------------------------------------------------
+
+    /// <summary>Atlas pages are this wide and at most this high; they start low and grow.</summary>
+    internal const int PageWidth = 2048, PageMaxHeight = 2048, PageFirstHeight = 256;
+
+    /// <summary>Pictures up to this size on either side share pages; larger ones keep a texture of their own.</summary>
+    internal const int PackedMaxSize = 512;
+
+    private readonly List<GpuPage> pages = new(2);
+
+    /// <summary>Clamped pictures of a modest size share pages; tiling ones need a texture of their own to repeat.</summary>
+    private static bool Packable(Texture2D tex)
+        => tex.wrapMode == TextureWrapMode.Clamp && tex.width <= PackedMaxSize && tex.height <= PackedMaxSize;
+
+    private AtlasEntry? Pack(Image image, FilterMode filter)
+    {
+        for (int i = 0; i < pages.Count; i++)
+        {
+            var page = pages[i];
+            if (page.Filter != filter) continue;
+            if (page.Layout.Place(image.Width, image.Height, out bool grew) is { } slot)
+            {
+                if (grew) page.Grow();
+                return page.Add(slot, image);
+            }
+        }
+        var made = new GpuPage(this, filter, new AtlasPage(PageWidth, PageMaxHeight, PageFirstHeight));
+        var first = made.Layout.Place(image.Width, image.Height, out _);
+        if (first is null) return null;
+        made.Grow();
+        pages.Add(made);
+        return made.Add(first, image);
+    }
+
     // ---- fonts ---------------------------------------------------------------------------------
 
-    internal GpuFont FontFor(Drawing.Font font)
+    internal GpuFont FontFor(Drawing.Font font) => FontFor(font, []);
+
+    /// <summary>
+    /// The font's glyph atlas, holding every character of <paramref name="text"/> that the atlas
+    /// may hold and the font has. The atlas starts with printable ASCII and is made again, with
+    /// the characters it held, when a text brings one it lacks: most texts never need more, and
+    /// each glyph made costs start-up time and memory.
+    /// </summary>
+    internal GpuFont FontFor(Drawing.Font font, ReadOnlySpan<char> text)
     {
-        if (font.BackendHandle is GpuFont loaded && loaded.Owner == this) return loaded;
+        if (font.BackendHandle is GpuFont loaded && loaded.Owner == this)
+        {
+            if (loaded.Fallback || loaded.Holds(font, text)) return loaded;
+            return LoadFont(font, loaded.CodepointsWith(font, text));
+        }
         font.BackendHandle?.Dispose();
+        font.BackendHandle = null;
+        var first = new List<int>(128);
+        for (int c = 32; c <= 126; c++) first.Add(c);
+        var probe = new GpuFont(this, first);
+        return LoadFont(font, probe.CodepointsWith(font, text));
+    }
+
+    private GpuFont LoadFont(Drawing.Font font, List<int> codepoints)
+    {
         GpuFont made;
         if (font.HasMetrics)
         {
-            var f = RL.LoadFontEx(font.Path, FontAtlasSize, FontCodepoints, FontCodepoints.Length);
+            var f = RL.LoadFontEx(font.Path, FontAtlasSize, codepoints.ToArray(), codepoints.Count);
             if (RL.IsFontValid(f) && f.Texture.Id != 0)
             {
                 RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                made = new GpuFont(this, f, owned: true);
+                made = new GpuFont(this, f, owned: true, codepoints);
+                font.BackendHandle?.Dispose();
                 font.BackendHandle = made;
                 return made;
             }
             Log.Error($"Cannot load the font {font.Path}; drawing with the built-in font.");
         }
         // Remember the failure so it is reported once, not every frame.
-        made = new GpuFont(this, Fallback(), owned: false);
+        made = new GpuFont(this, Fallback(), owned: false, codepoints) { Fallback = true };
+        font.BackendHandle?.Dispose();
         font.BackendHandle = made;
         return made;
     }
+
+    /// <summary>Whether the glyph atlas may hold the character: Latin-1, Latin Extended-A, typographic punctuation, the euro sign.</summary>
+    internal static bool AtlasMayHold(int c)
+        => c is (>= 32 and <= 126) or (>= 160 and <= 0x17F) or (>= 0x2010 and <= 0x2027) or 0x20AC;
 
     private RlFont Fallback() => fallbackFont ??= RL.GetFontDefault();
 
@@ -378,19 +479,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
     {
         Color32 b = c;
         return new RlColor(b.r, b.g, b.b, opaque ? (byte)255 : b.a);
-    }
-
-    private static int[] MakeCodepoints()
-    {
-        // Printable Latin-1 and Latin Extended-A (the Nordic, German, French and Spanish letters
-        // and more), typographic dashes, quotes and dots, and the euro sign.
-        var list = new List<int>(224 + 128 + 32);
-        for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 255; c++) list.Add(c);
-        for (int c = 0x100; c <= 0x17F; c++) list.Add(c);
-        for (int c = 0x2010; c <= 0x2027; c++) list.Add(c);
-        list.Add(0x20AC);
-        return list.ToArray();
     }
 
     /// <summary>The filter and wrap a GPU texture was given last: set again only when the engine's texture changes them.</summary>
@@ -431,6 +519,84 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
             if (disposed) return;
             disposed = true;
             if (Owner.Alive) RL.UnloadTexture(Texture);
+        }
+    }
+
+    /// <summary>
+    /// A page of pictures on the GPU: one texture (top row first, as the pictures are painted)
+    /// at the page's current height, made again at the new height when the page grows.
+    /// </summary>
+    private sealed class GpuPage(RaylibRenderBackend owner, FilterMode filter, AtlasPage layout)
+    {
+        public readonly RaylibRenderBackend Owner = owner;
+        public readonly FilterMode Filter = filter;
+        public readonly AtlasPage Layout = layout;
+        public RlTexture Texture;
+        private readonly List<AtlasEntry> entries = new(32);
+        private byte[] scratch = [];
+
+        public AtlasEntry Add(AtlasSlot slot, Image image)
+        {
+            var entry = new AtlasEntry(Owner, this, slot, image);
+            entries.Add(entry);
+            Write(entry, image);
+            return entry;
+        }
+
+        /// <summary>Puts the picture, framed by its edge pixels, into its slot.</summary>
+        public void Write(AtlasEntry entry, Image image)
+        {
+            var slot = entry.Slot;
+            int bytes = slot.SlotWidth * slot.SlotHeight * 4;
+            if (scratch.Length < bytes) scratch = new byte[bytes];
+            AtlasPage.Extrude(image, scratch);
+            fixed (byte* p = scratch)
+                RL.UpdateTextureRec(Texture, new Rectangle(slot.X, slot.Y, slot.SlotWidth, slot.SlotHeight), p);
+            entry.Version = image.Version;
+        }
+
+        /// <summary>A texture of the page's new height, with every picture written into it again.</summary>
+        public void Grow()
+        {
+            if (Owner.inFrame || Owner.offscreenTarget is not null) Owner.FlushRuns();
+            if (Texture.Id != 0) RL.UnloadTexture(Texture);
+            uint id = Rlgl.LoadTexture(null, Layout.Width, Layout.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            Texture = new RlTexture { Id = id, Width = Layout.Width, Height = Layout.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            RL.SetTextureFilter(Texture, Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            RL.SetTextureWrap(Texture, TextureWrap.Clamp);
+            for (int i = 0; i < entries.Count; i++) Write(entries[i], entries[i].Image);
+            Owner.AtlasGeneration++;
+        }
+
+        public void Remove(AtlasEntry entry)
+        {
+            entries.Remove(entry);
+            Layout.Free(entry.Slot);
+            if (Layout.Live > 0 || !Owner.Alive) return;
+            // The last picture went: the page's memory goes too.
+            if (Owner.inFrame || Owner.offscreenTarget is not null) Owner.FlushRuns();
+            RL.UnloadTexture(Texture);
+            Texture = default;
+            Owner.pages.Remove(this);
+            Owner.AtlasGeneration++;
+        }
+    }
+
+    /// <summary>A picture's place on a page: the backend handle of a packed texture.</summary>
+    private sealed class AtlasEntry(RaylibRenderBackend owner, GpuPage page, AtlasSlot slot, Image image) : IDisposable
+    {
+        public readonly RaylibRenderBackend Owner = owner;
+        public readonly GpuPage Page = page;
+        public readonly AtlasSlot Slot = slot;
+        public readonly Image Image = image;
+        public int Version;
+        private bool disposed;
+
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            Page.Remove(this);
         }
     }
 
@@ -483,13 +649,22 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
         private readonly int[] direct = new int[0x180];
         private readonly Dictionary<int, int> beyond = new();
         private readonly int missing;
+        private readonly List<int> codepoints;
+        // What the atlas was asked for: a character asked for is never asked for again, even
+        // where the atlas came out without it.
+        private readonly HashSet<int> asked;
         private bool disposed;
 
-        public GpuFont(RaylibRenderBackend owner, RlFont font, bool owned)
+        /// <summary>The built-in font standing in for one that could not be loaded: it never grows.</summary>
+        public bool Fallback { get; init; }
+
+        public GpuFont(RaylibRenderBackend owner, RlFont font, bool owned, List<int> codepoints)
         {
             Owner = owner;
             Font = font;
             this.owned = owned;
+            this.codepoints = codepoints;
+            asked = new HashSet<int>(codepoints);
             Array.Fill(direct, -1);
             missing = 0;
             for (int i = 0; i < font.GlyphCount; i++)
@@ -499,6 +674,38 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
                 if ((uint)cp < (uint)direct.Length) direct[cp] = i;
                 else beyond.TryAdd(cp, i);
             }
+        }
+
+        /// <summary>A set of characters only, with no atlas: what a first atlas is made from.</summary>
+        public GpuFont(RaylibRenderBackend owner, List<int> codepoints)
+        {
+            Owner = owner;
+            this.codepoints = codepoints;
+            asked = new HashSet<int>(codepoints);
+        }
+
+        private bool Has(int codepoint) => asked.Contains(codepoint);
+
+        /// <summary>True when no character of the text is one the atlas lacks yet could hold.</summary>
+        public bool Holds(Drawing.Font font, ReadOnlySpan<char> text)
+        {
+            for (int i = 0; i < text.Length; i++)
+                if (Wanted(font, Drawing.Font.NextCodepoint(text, ref i))) return false;
+            return true;
+        }
+
+        private bool Wanted(Drawing.Font font, int cp) => cp > ' ' && !Has(cp) && AtlasMayHold(cp) && font.HasCharacter(cp);
+
+        /// <summary>The atlas's characters and the text's that it lacks, in the order they came.</summary>
+        public List<int> CodepointsWith(Drawing.Font font, ReadOnlySpan<char> text)
+        {
+            var all = new List<int>(codepoints);
+            for (int i = 0; i < text.Length; i++)
+            {
+                int cp = Drawing.Font.NextCodepoint(text, ref i);
+                if (Wanted(font, cp) && !all.Contains(cp)) all.Add(cp);
+            }
+            return all;
         }
 
         /// <summary>The glyph of the character in the atlas; the question mark for one the atlas lacks.</summary>

@@ -117,6 +117,9 @@ internal sealed class RaylibSpriteEffects
         maskSurface = new RaylibSurface(backend);
     }
 
+    /// <summary>Ends the open run of the masks' drawing, before the batch is sent.</summary>
+    public void CloseRun() => maskSurface.CloseRun();
+
     /// <summary>What the mask texture holds is stale: a new camera, or a new frame.</summary>
     public void Invalidate()
     {
@@ -163,10 +166,12 @@ internal sealed class RaylibSpriteEffects
         bool masked = fx.Mask != SpriteMaskInteraction.None;
         if (masked) DrawMasks(surface, view, masks, rebindTarget);
 
-        backend.Bind(texture, out bool rowsUp);
+        backend.Bind(texture, out bool rowsUp, out var map);
         RL.BeginShaderMode(effect);
         RL.SetShaderValue(effect, locEffects, fx.Effects ? 1 : 0, ShaderUniformDataType.Int);
-        RL.SetShaderValue(effect, locRect, new NVector4(fx.Rect.x, fx.Rect.y, fx.Rect.z, fx.Rect.w), ShaderUniformDataType.Vec4);
+        // The rectangle in the texture drawn from: a packed picture's page.
+        var rect = new NVector4(map.U(fx.Rect.x), map.V(fx.Rect.y), map.U(fx.Rect.z), map.V(fx.Rect.w));
+        RL.SetShaderValue(effect, locRect, rect, ShaderUniformDataType.Vec4);
         RL.SetShaderValue(effect, locRowsDown, rowsUp ? 0f : 1f, ShaderUniformDataType.Float);
         RL.SetShaderValue(effect, locVMin, fx.VMin, ShaderUniformDataType.Float);
         RL.SetShaderValue(effect, locUShift, fx.UShift, ShaderUniformDataType.Float);

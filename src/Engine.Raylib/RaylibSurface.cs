@@ -35,6 +35,8 @@ internal sealed unsafe class RaylibSurface : IDrawSurface
     private int lastVersion;
     private uint lastId;
     private bool lastRowsUp;
+    private UvMap lastMap;
+    private int lastGeneration;
 
     public RaylibSurface(RaylibRenderBackend backend) => this.backend = backend;
 
@@ -76,6 +78,13 @@ internal sealed unsafe class RaylibSurface : IDrawSurface
         Rlgl.DisableScissorTest();
     }
 
+    /// <summary>Counts the next run's texture as a change, whatever the last run drew with (no run may be open).</summary>
+    internal void ForgetRunTexture()
+    {
+        CloseRun();
+        runTexture = 0;
+    }
+
     /// <summary>Ends the open run, before anything that sends the batch or changes its state.</summary>
     internal void CloseRun()
     {
@@ -93,6 +102,7 @@ internal sealed unsafe class RaylibSurface : IDrawSurface
             return;
         }
         CloseRun();
+        if (texture != runTexture) backend.TextureChanges++;
         Rlgl.CheckRenderBatchLimit(Math.Max(vertices, RunVertices));
         Rlgl.SetTexture(texture);
         Rlgl.Begin(mode);
@@ -161,8 +171,8 @@ internal sealed unsafe class RaylibSurface : IDrawSurface
     {
         Color32 c = color;
         if (c.a == 0) return;
-        uint id = Bind(texture, out bool rowsUp);
-        float u0 = uv.xMin, u1 = uv.xMax, v0 = uv.yMin, v1 = uv.yMax;
+        uint id = Bind(texture, out bool rowsUp, out var map);
+        float u0 = map.U(uv.xMin), u1 = map.U(uv.xMax), v0 = map.V(uv.yMin), v1 = map.V(uv.yMax);
         if (!rowsUp)
         {
             // Pictures painted on the CPU have their top row first.
@@ -172,18 +182,23 @@ internal sealed unsafe class RaylibSurface : IDrawSurface
         Quad(id, bottomLeft, topLeft, topRight, bottomRight, u0, v0, u1, v1, c);
     }
 
-    private uint Bind(EngineTexture? texture, out bool rowsUp)
+    private uint Bind(EngineTexture? texture, out bool rowsUp, out UvMap map)
     {
         int version = texture is Drawing.Texture2D t2 ? t2.Image.Version : 0;
-        if (texture is not null && ReferenceEquals(texture, lastTexture) && version == lastVersion && !texture.IsDestroyed)
+        if (texture is not null && ReferenceEquals(texture, lastTexture) && version == lastVersion
+            && backend.AtlasGeneration == lastGeneration && !texture.IsDestroyed)
         {
             rowsUp = lastRowsUp;
+            map = lastMap;
             return lastId;
         }
-        lastId = backend.Bind(texture, out rowsUp);
+        lastId = backend.Bind(texture, out rowsUp, out map);
         lastTexture = texture;
         lastVersion = version;
         lastRowsUp = rowsUp;
+        lastMap = map;
+        // Read after binding: packing this very texture may have made its page anew.
+        lastGeneration = backend.AtlasGeneration;
         return lastId;
     }
 
@@ -202,7 +217,7 @@ internal sealed unsafe class RaylibSurface : IDrawSurface
     {
         int n = indices.Length - indices.Length % 3;
         if (n == 0) return;
-        uint id = Bind(texture, out bool rowsUp);
+        uint id = Bind(texture, out bool rowsUp, out var map);
         for (int t = 0; t < n; t += 3)
         {
             // One triangle at a time into the run, as a quad whose last two corners are the same.
@@ -213,7 +228,8 @@ internal sealed unsafe class RaylibSurface : IDrawSurface
                 if ((uint)k >= (uint)vertices.Length) k = 0; // a bad index draws a harmless sliver, not a crash
                 ref readonly var v = ref vertices[k];
                 Tint(v.color);
-                Rlgl.TexCoord2f(v.uv.x, rowsUp ? v.uv.y : 1f - v.uv.y);
+                float tv = map.V(v.uv.y);
+                Rlgl.TexCoord2f(map.U(v.uv.x), rowsUp ? tv : 1f - tv);
                 Rlgl.Vertex2f(v.position.x, v.position.y);
             }
         }
@@ -223,7 +239,7 @@ internal sealed unsafe class RaylibSurface : IDrawSurface
     {
         Color32 c = color;
         if (c.a == 0 || !(size > 0f) || text.IsEmpty || font is null || font.IsDestroyed) return;
-        var gf = backend.FontFor(font);
+        var gf = backend.FontFor(font, text);
         var m = font.Metrics;
         var atlas = gf.Font;
         float atlasPerEm = atlas.BaseSize / (m.Ascent + m.Descent);

@@ -20,6 +20,7 @@ public static class Program
         "  --data-dir DIR     keep preferences and the log in DIR (default: the user's data folder)\n" +
         "  --scene NAME       open the named scene instead of the first one (any letter case; listed below)\n" +
         "  --content-host H   fetch the banner and the language lookup from host H (none: no network)\n" +
+        "  --antialiasing     smooth edges with 4x multisampling (more memory, slower drawing)\n" +
         "  --request-reset    ask the game to wipe all progress at its next start or focus change, then exit\n" +
         "  --dev-characters   development: friends of Pimsa walk near the map's start, one offering the test minigame\n" +
         "  --help             show this help";
@@ -165,6 +166,9 @@ public static class Program
                     break;
                 case "--content-host":
                     if (!Value(args, ref i, a, out extra.ContentHost, out error)) return false;
+                    break;
+                case "--antialiasing":
+                    options.Antialiasing = true;
                     break;
                 case "--request-reset":
                     extra.RequestReset = true;

@@ -10,13 +10,15 @@ public class CommandLineTests
         Assert.Equal(12, o.Frames);
         Assert.Equal("a b.png", o.ScreenshotPath);
         Assert.Equal("/tmp/x", o.DataDirectory);
+        Assert.False(o.Antialiasing);
 
-        Assert.True(Program.TryParse(["--scene", "EngineGallery", "--frames", "3", "--content-host", "127.0.0.1:9", "--request-reset", "--dev-characters"],
+        Assert.True(Program.TryParse(["--scene", "EngineGallery", "--frames", "3", "--content-host", "127.0.0.1:9", "--request-reset", "--antialiasing", "--dev-characters"],
             out o, out var extra, out help, out error), error);
         Assert.Equal("EngineGallery", extra.Scene);
         Assert.Equal("127.0.0.1:9", extra.ContentHost);
         Assert.True(extra.RequestReset);
         Assert.True(extra.DevelopmentCharacters);
+        Assert.True(o.Antialiasing);
         Assert.Equal(3, o.Frames);
 
         Assert.True(Program.TryParse([], out o, out extra, out help, out _));

@@ -14,6 +14,11 @@ public sealed class SoundGroup
     }
 
     public string name { get; }
+
+    /// <summary>The name its voices' sources carry, built once rather than at every play.</summary>
+    internal string VoiceSourceName => voiceSourceName ??= "Voice " + name;
+    private string? voiceSourceName;
+
     public List<SoundVariation> variations { get; } = new();
     /// <summary>0..1, times the variation's volume: the normal volume of its voices.</summary>
     public float volume { get; set; } = 1f;

@@ -35,6 +35,22 @@ public static class SoundManager
     public static PlaySoundResult? PlayFollowing(string? groupName, Transform? target, float volumeFraction = 1f, float? pitch = null, float delaySeconds = 0f)
         => IsBlank(groupName) ? null : S.Play(groupName!, target.IsAlive() ? target!.position : null, target.IsAlive() ? target : null, volumeFraction, pitch, delaySeconds);
 
+    /// <summary>
+    /// As <see cref="PlayFollowing"/> for a play whose voice nobody keeps: its voice is taken back
+    /// once finished and sounds a later such play, so frequent plays (a bird now and then) cost
+    /// no new objects.
+    /// </summary>
+    public static void PlayFollowingUnkept(string? groupName, Transform? target, float volumeFraction = 1f)
+    {
+        if (!IsBlank(groupName)) S.Play(groupName!, target.IsAlive() ? target!.position : null, target.IsAlive() ? target : null, volumeFraction, null, 0f, kept: false);
+    }
+
+    /// <summary>As <see cref="Play2D"/> for a play whose voice nobody keeps (see <see cref="PlayFollowingUnkept"/>).</summary>
+    public static void Play2DUnkept(string? groupName, float volumeFraction = 1f, float? pitch = null, float delaySeconds = 0f)
+    {
+        if (!IsBlank(groupName)) S.Play(groupName!, null, null, volumeFraction, pitch, delaySeconds, kept: false);
+    }
+
     /// <summary>Stops every voice of the group at once, whoever started it.</summary>
     public static void StopGroup(string? groupName)
     {
@@ -82,6 +98,9 @@ internal sealed class SoundService : IAudioMixListener, IEngineService<SoundServ
     private readonly Dictionary<string, SoundBus> buses = new(StringComparer.Ordinal);
     private readonly List<SoundVoice> voices = new(32);
     private readonly List<SoundVoice> scratch = new(32);
+    private readonly List<SoundVoice> finishing = new(32);
+    // Finished voices of plays nobody kept, for the next such play.
+    private readonly Stack<SoundVoice> spareVoices = new();
     private readonly Stack<AudioSource> pool = new();
     private SceneObject? root;
     internal Func<string, SoundGroup?>? groupSource;
@@ -138,7 +157,8 @@ internal sealed class SoundService : IAudioMixListener, IEngineService<SoundServ
 
     internal float BusVolume(string name) => buses.TryGetValue(name, out var b) ? b.volume : 1f;
 
-    public PlaySoundResult? Play(string name, Vector3? point, Transform? follow, float volumeFraction, float? pitch, float delay)
+    /// <summary>The voice of the play; without <paramref name="kept"/>, a spare one and no result (null).</summary>
+    public PlaySoundResult? Play(string name, Vector3? point, Transform? follow, float volumeFraction, float? pitch, float delay, bool kept = true)
     {
         var group = Resolve(name);
         if (group is null) return null;
@@ -159,7 +179,7 @@ internal sealed class SoundService : IAudioMixListener, IEngineService<SoundServ
         var variation = group.variations[PickVariation(group)];
         float basePitch = pitch ?? variation.pitch + (group.useRandomPitch ? Random.Range(group.randomPitchMin, group.randomPitchMax) : 0f);
         var source = Rent();
-        source.name = "Voice " + name;
+        source.name = group.VoiceSourceName;
         source.clip = variation.clip;
         source.loop = group.loop;
         source.mute = false;
@@ -173,11 +193,19 @@ internal sealed class SoundService : IAudioMixListener, IEngineService<SoundServ
         source.transform.position = point ?? Vector3.zero;
         source.pitch = basePitch;
 
-        var voice = new SoundVoice(this, group, variation, source, basePitch) { followTarget = follow };
+        SoundVoice voice;
+        if (!kept && spareVoices.Count > 0)
+        {
+            voice = spareVoices.Pop();
+            voice.Begin(group, variation, source, basePitch);
+        }
+        else voice = new SoundVoice(this, group, variation, source, basePitch);
+        voice.Unkept = !kept;
+        voice.followTarget = follow;
         voice.volumeFraction = volumeFraction + (group.useRandomVolume ? Random.Range(group.randomVolumeMin, group.randomVolumeMax) : 0f);
         source.PlayDelayed(delay);
         voices.Add(voice);
-        return new PlaySoundResult(voice);
+        return kept ? new PlaySoundResult(voice) : null;
     }
 
     private static int PickVariation(SoundGroup g)
@@ -225,6 +253,7 @@ internal sealed class SoundService : IAudioMixListener, IEngineService<SoundServ
         voices.Remove(voice);
         Return(source);
         voice.RaiseFinished();
+        if (voice.Unkept) spareVoices.Push(voice);
     }
 
     void IAudioMixListener.BeforeMix()
@@ -254,9 +283,11 @@ internal sealed class SoundService : IAudioMixListener, IEngineService<SoundServ
     {
         if (scratch.Count == 0) return;
         // Copy out first: a finished notice may play or stop other voices.
-        var done = scratch.ToArray();
+        finishing.Clear();
+        finishing.AddRange(scratch);
         scratch.Clear();
-        foreach (var v in done) Finish(v);
+        for (int i = 0; i < finishing.Count; i++) Finish(finishing[i]);
+        finishing.Clear();
     }
 
     // ---- sources --------------------------------------------------------------------------

@@ -2,7 +2,11 @@ namespace Zuv.Engine;
 
 /// <summary>
 /// One sounding variation of a sound group, from its play until it ends or is stopped. A voice
-/// is never reused: once finished it stays finished, and changing it changes nothing audible.
+/// handed to its player is never reused: once finished it stays finished, and changing it changes
+/// nothing audible. The voice of a play nobody kept (<see cref="SoundManager.PlayFollowingUnkept"/>,
+/// <see cref="SoundManager.Play2DUnkept"/>)
+/// sounds again for a later such play once finished, so one seen through
+/// <see cref="SoundManager.GetVoices"/> is that play's only while it sounds.
 /// </summary>
 public sealed class SoundVoice
 {
@@ -17,6 +21,26 @@ public sealed class SoundVoice
     internal SoundVoice(SoundService service, SoundGroup group, SoundVariation variation, AudioSource source, float basePitch)
     {
         this.service = service;
+        Begin(group, variation, source, basePitch);
+    }
+
+    /// <summary>True for the voice of a play nobody kept: the service takes it back once finished.</summary>
+    internal bool Unkept { get; set; }
+
+    /// <summary>Starts the voice afresh on a play, as a new one would be.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(group), nameof(variation))]
+    internal void Begin(SoundGroup group, SoundVariation variation, AudioSource source, float basePitch)
+    {
+        fraction = 0f;
+        fade = 1f;
+        fadeFrom = 0f;
+        fadeStart = 0;
+        fadeSeconds = 0f;
+        finalPosition = 0f;
+        isPaused = false;
+        isFading = false;
+        followTarget = null;
+        finished = null;
         this.group = group;
         this.variation = variation;
         this.source = source;
@@ -29,9 +53,9 @@ public sealed class SoundVoice
         randomPitchMax = group.randomPitchMax;
     }
 
-    public SoundGroup group { get; }
+    public SoundGroup group { get; private set; }
     public string groupName => group.name;
-    public SoundVariation variation { get; }
+    public SoundVariation variation { get; private set; }
 
     /// <summary>The group's volume times the variation's: what a volume fraction of 1 means.</summary>
     public float normalVolume => group.volume * variation.volume;
@@ -48,7 +72,7 @@ public sealed class SoundVoice
     }
 
     /// <summary>The pitch the voice began with: the play's pitch, else the variation's with its random offset.</summary>
-    public float basePitch { get; }
+    public float basePitch { get; private set; }
 
     /// <summary>The source that sounds the voice; none once it has finished.</summary>
     public AudioSource? audioSource => source;

@@ -59,7 +59,7 @@ public sealed class Sprite : EngineObject
     /// <summary>Where in the texture, in pixels from its bottom-left corner.</summary>
     public Rect rect { get; }
 
-    /// <summary>The same as <see cref="rect"/>: sprites are never packed or trimmed.</summary>
+    /// <summary>The same as <see cref="rect"/>: sprites are never trimmed, and a texture put on an atlas page by the backend keeps its own coordinates.</summary>
     public Rect textureRect => rect;
 
     /// <summary>The pivot in pixels from the rectangle's bottom-left corner.</summary>

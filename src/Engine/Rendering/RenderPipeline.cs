@@ -41,7 +41,10 @@ public sealed class RenderPipeline
     private readonly List<Camera> cameras = new(8);          // enabled, in the order they were enabled
     private readonly List<Camera> drawOrder = new(8);        // this frame's cameras in drawing order
     private readonly List<Camera> queryOrder = new(8);       // the cameras in drawing order now, for queries between frames
-    private readonly List<Renderer> renderers = new(256);    // enabled; order does not matter
+    // Enabled, in the order the last sort put them (see KeepSortedOrder), so culling lists an
+    // unchanged scene already sorted and the sort has nothing to do.
+    private readonly List<Renderer> renderers = new(256);
+    private int[] slotScratch = new int[256];
     private readonly List<TrailRenderer> trails = new(8);
     private readonly List<Renderer> lastDrawOrder = new(256);
     private readonly List<Renderer> changedVisibility = new(32);
@@ -71,6 +74,9 @@ public sealed class RenderPipeline
 
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
+
+    /// <summary>Cameras' lists that came out of culling out of order and were sorted, over all frames.</summary>
+    internal int SortsDone { get; private set; }
 
     /// <summary>The camera drawing right now, or none.</summary>
     public Camera? CurrentCamera { get; private set; }
@@ -307,7 +313,11 @@ public sealed class RenderPipeline
     private void DrawCamera(IRenderBackend target, Camera cam, int ci)
     {
         ref var list = ref perCamera[ci];
-        list.Sort();
+        if (list.Sort())
+        {
+            SortsDone++;
+            KeepSortedOrder(in list);
+        }
         CurrentCamera = cam;
         try
         {
@@ -335,6 +345,27 @@ public sealed class RenderPipeline
         {
             target.EndCamera(cam);
             CurrentCamera = null;
+        }
+    }
+
+    /// <summary>
+    /// Puts the renderers of a freshly sorted list in that order in the registry, in the slots they
+    /// hold there (others keep theirs), so the next frame's culling lists them sorted again.
+    /// </summary>
+    private void KeepSortedOrder(in CameraList list)
+    {
+        if (slotScratch.Length < list.Count) slotScratch = new int[Math.Max(list.Count, slotScratch.Length * 2)];
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (list.Items[i].Source is null && list.Items[i].Drawable is Renderer { registrySlot: >= 0 } r) slotScratch[n++] = r.registrySlot;
+        Array.Sort(slotScratch, 0, n);
+        int k = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list.Items[i].Source is not null || list.Items[i].Drawable is not Renderer { registrySlot: >= 0 } r) continue;
+            int slot = slotScratch[k++];
+            renderers[slot] = r;
+            r.registrySlot = slot;
         }
     }
 
@@ -492,16 +523,17 @@ public sealed class RenderPipeline
             Items[Count++] = item;
         }
 
-        /// <summary>Sorts, unless the list came out in order already (a still scene usually does).</summary>
-        public readonly void Sort()
+        /// <summary>Sorts, unless the list came out in order already (an unchanged scene does); true when it had to.</summary>
+        public readonly bool Sort()
         {
             var span = Items.AsSpan(0, Count);
             for (int i = 1; i < span.Length; i++)
                 if (CompareDrawOrder(span[i - 1], span[i]) > 0)
                 {
                     span.Sort(DrawOrderComparison);
-                    return;
+                    return true;
                 }
+            return false;
         }
     }
 }

@@ -147,14 +147,14 @@ public sealed class PreferenceStore
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (values.Remove(key)) IsDirty = true;
+        if (values.Remove(key)) Changed();
     }
 
     public void DeleteAll()
     {
         if (values.Count == 0) return;
         values.Clear();
-        IsDirty = true;
+        Changed();
     }
 
     void Put(string key, PreferenceValue value)
@@ -162,7 +162,13 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         if (values.TryGetValue(key, out var old) && old.SameAs(value)) return;
         values[key] = value;
+        Changed();
+    }
+
+    void Changed()
+    {
         IsDirty = true;
+        changes++;
     }
 
     // ---- saving -------------------------------------------------------------------------
@@ -170,36 +176,60 @@ public sealed class PreferenceStore
     /// <summary>
     /// Writes the file when something changed since the last save or the file is missing.
     /// Returns false, logging the error, when the file could not be written; the values in
-    /// memory and the files on disk are then as they were.
+    /// memory and the files on disk are then as they were. A background save still writing is
+    /// waited for first, so saves reach the disk in the order they were asked for.
     /// </summary>
     public bool Save()
     {
+        FinishBackgroundSave();
         if (FilePath == null)
         {
             IsDirty = false;
             return true;
         }
         if (!IsDirty && File.Exists(FilePath)) return true;
+        return Adopt(LockAndWrite(values));
+    }
 
-        using var held = PreferenceLock.TryAcquire(FilePath, LockTimeout, out string lockProblem);
+    bool SaveHoldingLock() => Adopt(WriteHoldingLock(values));
+
+    /// <summary>After a save of the values in memory: takes in what it merged; false when nothing was written.</summary>
+    bool Adopt(Dictionary<string, PreferenceValue>? toWrite)
+    {
+        if (toWrite == null) return false;
+        if (!ReferenceEquals(toWrite, values)) Take(toWrite);
+        else baseline = new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal);
+        IsDirty = false;
+        return true;
+    }
+
+    /// <summary>As <see cref="WriteHoldingLock"/>, taking the file's lock first; null (logged) when it cannot be had.</summary>
+    Dictionary<string, PreferenceValue>? LockAndWrite(Dictionary<string, PreferenceValue> ours)
+    {
+        using var held = PreferenceLock.TryAcquire(FilePath!, LockTimeout, out string lockProblem);
         if (held == null)
         {
             Log.Error($"Preferences: saving '{FilePath}' failed ({lockProblem}); the values stay in memory and the file on disk is unchanged.", this);
-            return false;
+            return null;
         }
-        return SaveHoldingLock();
+        return WriteHoldingLock(ours);
     }
 
-    bool SaveHoldingLock()
+    /// <summary>
+    /// Writes <paramref name="ours"/> with what others changed in the file meanwhile; the set
+    /// written, or null (logged) when nothing could be written. Reads the baseline, never
+    /// changes it or the values in memory, so it may run off the engine's thread.
+    /// </summary>
+    Dictionary<string, PreferenceValue>? WriteHoldingLock(Dictionary<string, PreferenceValue> ours)
     {
         string path = FilePath!;
         var disk = TryRead(path, out var onDisk, out string diskProblem);
-        var toWrite = disk == ReadOutcome.Sound ? WithOthersChanges(onDisk) : values;
+        var toWrite = disk == ReadOutcome.Sound ? WithOthersChanges(onDisk, ours) : ours;
         byte[] bytes = PreferenceFile.Serialize(toWrite);
         if (bytes.Length > MaxFileBytes)
         {
             Log.Error($"Preferences: saving '{path}' failed (the values take {bytes.Length} bytes, more than the {MaxFileBytes} a preferences file may hold); the values stay in memory and the file on disk is unchanged.", this);
-            return false;
+            return null;
         }
         // Only a sound file may become the backup: one that cannot be read goes aside first, and
         // if it cannot go aside the new file replaces it and the backup stays as it is.
@@ -228,35 +258,162 @@ public sealed class PreferenceStore
             {
                 try { File.Delete(temp); } catch { /* a stale temp file is removed at the next open */ }
             }
-            return false;
+            return null;
         }
-        if (!ReferenceEquals(toWrite, values)) Take(toWrite);
-        baseline = new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal);
-        IsDirty = false;
-        return true;
+        return toWrite;
+    }
+
+    // ---- saving off the engine's thread ---------------------------------------------------
+
+    // Counts the changes to the values: a background save knows whether any came after its snapshot.
+    long changes;
+    BackgroundSave? background;
+
+    /// <summary>True while a background save is still writing.</summary>
+    public bool IsSavingInBackground => background is { IsIdle: false };
+
+    /// <summary>
+    /// Saves as <see cref="Save"/> does, but writes on a pool thread from a copy of the values
+    /// taken now, so the engine's thread neither waits for the disk nor allocates once the copy's
+    /// room is made. One save is written at a time: while one is still writing, this one is left
+    /// to the next (the values stay dirty), so the disk always gets the saves in order. What a
+    /// save found is taken in on the next call here or to <see cref="Save"/> (which waits for
+    /// it): a failed save is logged and leaves the values dirty for the next save, and
+    /// <paramref name="finished"/>, when given, hears whether the file was written.
+    /// </summary>
+    public void SaveInBackground(Action<bool>? finished = null)
+    {
+        if (background is { IsIdle: true, HasResult: true }) FinishBackgroundSave();
+        if (background is { IsIdle: false }) return;
+        if (FilePath == null)
+        {
+            IsDirty = false;
+            finished?.Invoke(true);
+            return;
+        }
+        if (!IsDirty && File.Exists(FilePath))
+        {
+            finished?.Invoke(true);
+            return;
+        }
+        (background ??= new BackgroundSave(this)).Start(values, changes, finished);
+    }
+
+    /// <summary>Waits for the background save still writing, if any, and takes in what it found.</summary>
+    public void FinishBackgroundSave()
+    {
+        if (background is not { } job || (job.IsIdle && !job.HasResult)) return;
+        job.WaitIdle();
+        job.TakeResult(out bool written, out var theirs, out long changesAtCopy, out var finished);
+        if (written)
+        {
+            if (theirs != null) TakeTheirs(job.Snapshot, theirs);
+            if (changes == changesAtCopy) IsDirty = false;
+        }
+        finished?.Invoke(written);
+    }
+
+    /// <summary>
+    /// Takes in what another process changed in the file, as a background save merged it, for
+    /// each key left alone here since the save's copy was made.
+    /// </summary>
+    void TakeTheirs(Dictionary<string, PreferenceValue> copy, Dictionary<string, PreferenceValue> written)
+    {
+        foreach (var (key, theirs) in written)
+        {
+            bool inCopy = copy.TryGetValue(key, out var mine);
+            if (inCopy && mine.SameAs(theirs)) continue;
+            if (SameEntry(values, key, inCopy, mine)) values[key] = theirs;
+        }
+        foreach (var (key, mine) in copy)
+        {
+            if (written.ContainsKey(key)) continue;
+            if (SameEntry(values, key, true, mine)) values.Remove(key);
+        }
+    }
+
+    /// <summary>One store's background save: its copy of the values, and what the write found.</summary>
+    sealed class BackgroundSave(PreferenceStore store) : IThreadPoolWorkItem
+    {
+        public readonly Dictionary<string, PreferenceValue> Snapshot = new(StringComparer.Ordinal);
+        readonly ManualResetEventSlim idle = new(initialState: true);
+        long changesAtCopy;
+        Action<bool>? finished;
+        bool written;
+        Dictionary<string, PreferenceValue>? theirs;
+
+        public bool IsIdle => idle.IsSet;
+        public bool HasResult { get; private set; }
+
+        public void Start(Dictionary<string, PreferenceValue> values, long changes, Action<bool>? whenFinished)
+        {
+            Snapshot.Clear();
+            foreach (var (key, value) in values) Snapshot[key] = value;
+            changesAtCopy = changes;
+            finished = whenFinished;
+            written = false;
+            theirs = null;
+            HasResult = true;
+            idle.Reset();
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+
+        public void Execute()
+        {
+            try
+            {
+                var toWrite = store.LockAndWrite(Snapshot);
+                if (toWrite == null) return;
+                // The engine's thread leaves the baseline alone while a save is writing.
+                store.baseline = new Dictionary<string, PreferenceValue>(toWrite, StringComparer.Ordinal);
+                if (!ReferenceEquals(toWrite, Snapshot)) theirs = toWrite;
+                written = true;
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Preferences: saving '{store.FilePath}' failed ({e.GetType().Name}: {e.Message}); the values stay in memory.", store);
+            }
+            finally
+            {
+                idle.Set();
+            }
+        }
+
+        public void WaitIdle() => idle.Wait();
+
+        public void TakeResult(out bool wasWritten, out Dictionary<string, PreferenceValue>? found, out long changes, out Action<bool>? whenFinished)
+        {
+            wasWritten = written;
+            found = theirs;
+            changes = changesAtCopy;
+            whenFinished = finished;
+            HasResult = false;
+            finished = null;
+            theirs = null;
+        }
     }
 
     /// <summary>
     /// The values to write: this store's, plus each key another writer set or removed in the
     /// file since this store last read or wrote it, where this store left that key alone.
     /// </summary>
-    Dictionary<string, PreferenceValue> WithOthersChanges(Dictionary<string, PreferenceValue> onDisk)
+    Dictionary<string, PreferenceValue> WithOthersChanges(Dictionary<string, PreferenceValue> onDisk, Dictionary<string, PreferenceValue> ours)
     {
         Dictionary<string, PreferenceValue>? merged = null;
         foreach (var (key, theirs) in onDisk)
         {
             bool inBase = baseline.TryGetValue(key, out var before);
             if (inBase && before.SameAs(theirs)) continue; // not changed by them
-            if (!SameEntry(values, key, inBase, before)) continue; // changed here too: ours wins
-            (merged ??= new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal))[key] = theirs;
+            if (!SameEntry(ours, key, inBase, before)) continue; // changed here too: ours wins
+            (merged ??= new Dictionary<string, PreferenceValue>(ours, StringComparer.Ordinal))[key] = theirs;
         }
         foreach (var (key, before) in baseline)
         {
             if (onDisk.ContainsKey(key)) continue; // handled above
-            if (!SameEntry(values, key, true, before)) continue; // changed here: ours wins
-            (merged ??= new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal)).Remove(key);
+            if (!SameEntry(ours, key, true, before)) continue; // changed here: ours wins
+            (merged ??= new Dictionary<string, PreferenceValue>(ours, StringComparer.Ordinal)).Remove(key);
         }
-        return merged ?? values;
+        return merged ?? ours;
     }
 
     static bool SameEntry(Dictionary<string, PreferenceValue> set, string key, bool present, in PreferenceValue value)
@@ -461,6 +618,7 @@ public sealed class PreferenceStore
     public bool ReloadKeyFromDisk(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        FinishBackgroundSave();
         if (FilePath == null) return false;
         var disk = ReadSound(FilePath);
         if (disk == null) return false;

@@ -121,7 +121,7 @@ public partial class MapManager : DebuggableComponent
         while (true)
         {
             yield return wait;
-            GameState.Save();
+            GameState.SaveInBackground();
         }
     }
 

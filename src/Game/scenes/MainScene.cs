@@ -29,8 +29,6 @@ public static partial class MainScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = Palette.Water;
-        cameraObject.AddComponent<AudioListener>();
-        var ambience = Zuv.Audio.GameAmbience.ForMap(cameraObject.transform);
 
         var tiles = new SceneObject("Hex Tile Manager").AddComponent<HexTileManager>();
         var clock = new SceneObject("Game Time Manager").AddComponent<GameTimeManager>();
@@ -55,7 +53,7 @@ public static partial class MainScene
         touch.GameModeManager = modes;
         var refs = new GameObjectRefs(camera, canvas.rectTransform!, modes, manager, tiles, touch);
         var walking = BuildWalking(refs);
-        var minigames = BuildMinigames(refs, ambience, walking.Player);
+        var minigames = BuildMinigames(refs, walking.Ambience, walking.Player);
         var cover = StartupUi.Stretch("Map Fade Image", canvas.transform).sceneObject.AddComponent<UIImage>();
         cover.color = StartupArt.SkyLow;
         cover.raycastTarget = false;

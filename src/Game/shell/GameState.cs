@@ -5,7 +5,7 @@ namespace Zuv;
 /// player as <see cref="CurrentPlayer"/> + ":" + key; the few keys that belong to the device rather
 /// than to a player (the chosen language, the outside reset request) are read and written without
 /// the prefix through the "Unprefixed" calls. Booleans are stored as the integers 1 and 0.
-/// Nothing here flushes to disk except <see cref="Save"/>.
+/// Nothing here flushes to disk except <see cref="Save"/> and <see cref="SaveInBackground"/>.
 /// </summary>
 public static class GameState
 {
@@ -45,6 +45,18 @@ public static class GameState
         ReloadResetRequest(ResetMonitor.DefaultResetGameKey);
         if (Preferences.Save()) Disk.WipeNotOnDisk = false;
     }
+
+    /// <summary>
+    /// Flushes the store to disk off the engine's thread, for the periodic save during play: no
+    /// frame waits for the disk. A reset request another process wrote meanwhile is kept by the
+    /// store's save itself, which carries over what others changed in the file.
+    /// </summary>
+    public static void SaveInBackground() => Preferences.SaveInBackground(savedInBackground);
+
+    private static readonly Action<bool> savedInBackground = static saved =>
+    {
+        if (saved) Disk.WipeNotOnDisk = false;
+    };
 
     /// <summary>Deletes every key of the store, prefixed or not, the language and the reset request included. Does not flush.</summary>
     public static void ResetProgressOfAllPlayers() => Preferences.DeleteAll();

@@ -300,4 +300,47 @@ public sealed class SoundManagerTests
         Assert.True(chained!.isPlaying);
         Assert.False(host.HasLog(LogLevel.Error, ""));
     }
+
+    private static SoundVoice OnlyVoice(string group)
+    {
+        var list = new List<SoundVoice>();
+        SoundManager.GetVoices(group, list);
+        return Assert.Single(list);
+    }
+
+    [Fact]
+    public void An_unkept_play_sounds_again_in_a_finished_unkept_voice_started_afresh_and_a_kept_voice_stays_finished()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.02f);
+        SoundManager.AddGroup(Clips.Group("bird", 0.1f));
+        var first = new SceneObject("first").transform;
+        var second = new SceneObject("second").transform;
+        second.position = new Vector3(4, 0, 0);
+
+        SoundManager.PlayFollowingUnkept("bird", first, 0.5f);
+        var unkept = OnlyVoice("bird");
+        int heard = 0;
+        unkept.finished += _ => heard++;
+        unkept.FadeOut(10f);
+        unkept.Pause();
+        unkept.Stop();
+        Assert.Equal(1, heard);
+        var kept = SoundManager.PlayFollowing("bird", first)!.actingVoice!;
+        Assert.NotSame(unkept, kept);
+        kept.Stop();
+
+        SoundManager.PlayFollowingUnkept("bird", second);
+        var again = OnlyVoice("bird");
+        Assert.Same(unkept, again);
+        Assert.Same(second, again.followTarget);
+        Assert.Equal(1f, again.volumeFraction);
+        Assert.True(again.isPlaying);
+        Assert.False(again.isPaused || again.isFading);
+        host.Step(10);
+        Assert.True(again.isFinished);
+        Assert.Equal(1, heard); // the old play's listener is not told of the new play's end
+
+        Assert.True(kept.isFinished);
+        Assert.Null(kept.audioSource);
+    }
 }

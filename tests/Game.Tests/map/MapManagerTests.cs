@@ -115,6 +115,8 @@ public sealed class MapManagerTests : MapFixture
         run.LoadGameAndMap();
         Assert.Null(folder.IntOnDisk(run.Key(MapManager.SeedKey)));
         run.Host.AdvanceSeconds(30.1f);
+        // Written off the engine's thread: wait for the disk as quitting would.
+        run.Host.Engine.PreferencesStore.FinishBackgroundSave();
         Assert.NotNull(folder.IntOnDisk(run.Key(MapManager.SeedKey)));
     }
 

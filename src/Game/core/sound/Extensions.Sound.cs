@@ -12,7 +12,7 @@ public static partial class Extensions
     public static void PlaySoundGroup(string? soundGroupName, float volumePercentage = 1f, float? pitch = null, float delaySoundTime = 0f)
     {
         if (soundGroupName.IsEmpty()) return;
-        SoundManager.Play2D(soundGroupName, volumePercentage, pitch, delaySoundTime);
+        SoundManager.Play2DUnkept(soundGroupName, volumePercentage, pitch, delaySoundTime);
     }
 
     /// <summary>
@@ -37,7 +37,7 @@ public static partial class Extensions
     public static void PlaySoundGroup3D(string? soundGroupName, Transform? sourceTransform, float volumePercentage = 1f)
     {
         if (soundGroupName.IsEmpty()) return;
-        SoundManager.PlayFollowing(soundGroupName, sourceTransform, volumePercentage);
+        SoundManager.PlayFollowingUnkept(soundGroupName, sourceTransform, volumePercentage);
     }
 
     /// <summary>As <see cref="PlaySoundGroup3D"/>, handing back the play result (none for a blank name).</summary>

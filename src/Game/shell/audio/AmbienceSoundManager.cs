@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 
 namespace Zuv.Audio;
 
@@ -98,30 +97,62 @@ public class AmbienceSoundManager : DebuggableComponent
 
     private IEnumerator PeriodicSoundGroupRoutine()
     {
+        var idle = new WaitForSeconds(1f);
         while (true)
         {
             if (!currentAmbience.IsAlive())
             {
-                yield return new WaitForSeconds(1f);
+                yield return idle;
                 continue;
             }
             var a = currentAmbience!;
-            yield return new WaitForSeconds(a.PeriodicSoundInterval.Random());
+            // A wait of its own length each time, without a new wait object each time.
+            float until = Time.time + a.PeriodicSoundInterval.Random();
+            while (Time.time < until) yield return null;
             if (currentAmbience == a && a.IsAlive() && !a.PeriodicSoundGroup.IsEmpty())
                 PlayPeriodicSound(a);
         }
     }
 
+    /// <summary>How long a periodic sound's place is kept for it: longer than any call it plays.</summary>
+    public const float PeriodicSoundLifetime = 5f;
+
+    // The places periodic sounds play from, each free again once its sound's time is up: a bird
+    // every few seconds then needs no new scene object.
+    private readonly List<Transform> periodicPlaces = new();
+    private readonly List<float> periodicPlacesFreeAt = new();
+
     private void PlayPeriodicSound(AmbienceSoundConfig a)
     {
         float pan = a.PeriodicSoundPan.Random();
         float distance = PeriodicSoundDistance.Random();
-        var where = new SceneObject(a.PeriodicSoundGroup + " - pan = " + pan.ToString(CultureInfo.InvariantCulture)
-            + " - distance = " + distance.ToString(CultureInfo.InvariantCulture));
-        if (AudioListener.IsAlive()) where.transform.SetParent(AudioListener, false);
-        where.transform.localPosition = PeriodicOffset(pan, distance);
-        Extensions.PlaySoundGroup3D(a.PeriodicSoundGroup, where.transform);
-        Destroy(where, 5f);
+        var where = FreePeriodicPlace();
+        if (AudioListener.IsAlive()) where.SetParent(AudioListener, false);
+        where.localPosition = PeriodicOffset(pan, distance);
+        Extensions.PlaySoundGroup3D(a.PeriodicSoundGroup, where);
+    }
+
+    private Transform FreePeriodicPlace()
+    {
+        float now = Time.time;
+        for (int i = 0; i < periodicPlaces.Count; i++)
+        {
+            if (!periodicPlaces[i].IsAlive())
+            {
+                // Taken away with its parent: forget it.
+                periodicPlaces.RemoveAt(i);
+                periodicPlacesFreeAt.RemoveAt(i);
+                i--;
+                continue;
+            }
+            if (periodicPlacesFreeAt[i] > now) continue;
+            periodicPlacesFreeAt[i] = now + PeriodicSoundLifetime;
+            return periodicPlaces[i];
+        }
+        var place = new SceneObject("Periodic Sound").transform;
+        periodicPlaces.Add(place);
+        periodicPlacesFreeAt.Add(now + PeriodicSoundLifetime);
+        return place;
     }
 
     /// <summary>The listener's left turned by pan × 180° about the vertical, times the distance: 0 left, 0.5 in front, ±1 right.</summary>

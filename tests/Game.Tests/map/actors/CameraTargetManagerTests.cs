@@ -22,6 +22,21 @@ public sealed class CameraTargetManagerTests
     }
 
     [Fact]
+    public void The_ears_of_the_map_keep_over_walking_Pimsa_at_the_navigation_height()
+    {
+        using var f = new MainMapFixture();
+        var goal = f.Start + new Vector3(-6f, 0f, 4f);
+        f.Press(goal);
+        for (int i = 0; i < 60; i++) { f.Finger(goal); f.Host.Step(); }
+        var listeners = EngineObject.FindObjectsOfType<AudioListener>();
+        var ears = Assert.Single(listeners).transform.position;
+        var at = f.Pimsa.transform.position;
+        Assert.Equal(at.x, ears.x, 3);
+        Assert.Equal(at.z, ears.z, 3);
+        Assert.Equal(MapManager.NavMeshLevel, ears.y);
+    }
+
+    [Fact]
     public void The_zoom_out_view_triples_the_size_for_its_time_then_comes_back_and_cannot_be_pressed_again_meanwhile()
     {
         using var f = new MainMapFixture();

@@ -188,7 +188,7 @@ public sealed class MusicAndAmbienceTests : SoundFixture
     }
 
     [Fact]
-    public void Periodic_sounds_play_around_the_listener_following_a_marker_that_goes_five_seconds_later()
+    public void Periodic_sounds_play_around_the_listener_from_places_taken_again_once_their_five_seconds_are_up()
     {
         var (manager, map) = Manager(periodic: "a");
         map.PeriodicSoundPan = new RandomFloat(0.5f, 0.5f);
@@ -197,13 +197,33 @@ public sealed class MusicAndAmbienceTests : SoundFixture
         host.AdvanceSeconds(3.9f);
         Assert.Equal(0, VoiceCount("a"));
         host.AdvanceSeconds(0.2f);
-        var voice = Assert.Single(Voices("a"));
-        var marker = voice.followTarget!;
-        Assert.Equal("a - pan = 0.5 - distance = 7", marker.name);
-        Assert.Same(manager.AudioListener, marker.parent);
-        Assert.True((marker.localPosition - new Vector3(0f, 0f, 7f)).magnitude < 1e-4f);
-        host.AdvanceSeconds(5.05f);
-        Assert.False(marker.IsAlive());
+        var first = Assert.Single(Voices("a")).followTarget!;
+        Assert.Same(manager.AudioListener, first.parent);
+        Assert.True((first.localPosition - new Vector3(0f, 0f, 7f)).magnitude < 1e-4f);
+
+        // 3 s later the first place is still its sound's: the second call gets a place of its own.
+        host.AdvanceSeconds(3f);
+        var second = Assert.Single(Voices("a")).followTarget!;
+        Assert.NotSame(first, second);
+        Assert.Same(manager.AudioListener, second.parent);
+
+        // 6 s after the first call its place is free again and the third call takes it.
+        host.AdvanceSeconds(3f);
+        Assert.Same(first, Assert.Single(Voices("a")).followTarget);
+        Assert.True(first.IsAlive() && second.IsAlive());
+    }
+
+    [Fact]
+    public void A_periodic_sound_place_taken_away_with_the_listener_is_replaced_by_a_new_one()
+    {
+        var (manager, _) = Manager(periodic: "a");
+        host.AdvanceSeconds(4.1f);
+        var first = Assert.Single(Voices("a")).followTarget!;
+        EngineObject.Destroy(first.sceneObject);
+        host.AdvanceSeconds(6f);
+        var later = Assert.Single(Voices("a")).followTarget!;
+        Assert.True(later.IsAlive());
+        Assert.Same(manager.AudioListener, later.parent);
     }
 
     [Fact]
