@@ -7,7 +7,7 @@ namespace Zuv.Game.Bench;
 /// <summary>
 /// One frame of the game scene "Main" on the first map with Pimsa walking under a held drag that
 /// circles around it and the camera following: update and draw submission, headless (no
-/// rasterizing).
+/// rasterizing); with and without the development cast of eight characters walking about.
 /// </summary>
 [MemoryDiagnoser]
 public class MapFrameBenchmark
@@ -16,10 +16,14 @@ public class MapFrameBenchmark
     private Vector2 middle;
     private int frame;
 
+    [Params(false, true)]
+    public bool WithCharacters;
+
     [GlobalSetup]
     public void Setup()
     {
         host = new HeadlessHost(frameDelta: 1f / 60f);
+        MainScene.WithDevelopmentCharacters = WithCharacters;
         StartupScenes.RegisterAll();
         SceneManager.LoadScene(MainScene.Name);
         host.Step();

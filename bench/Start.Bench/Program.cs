@@ -4,7 +4,7 @@ namespace Zuv.Start.Bench;
 
 /// <summary>
 /// Launch to first frame and peak resident memory of the game against raw Raylib opening the same
-/// window and drawing one frame, run alternately in one run so both see the same machine; each
+/// window and drawing one frame with a sprite and a line of text in it, run alternately in one run so both see the same machine; each
 /// run's time is from launch until the program has drawn its frames, closed its window and ended.
 ///   dotnet run -c Release --project bench/Start.Bench -- [--runs N] [--frames N] [--antialiasing] [--game DLL]
 /// The game is the Release build of src/Game (build it first); each of its runs draws the frames

@@ -22,6 +22,7 @@ public static class Program
         "  --content-host H   fetch the banner and the language lookup from host H (none: no network)\n" +
         "  --antialiasing     smooth edges with 4x multisampling (more memory, slower drawing)\n" +
         "  --request-reset    ask the game to wipe all progress at its next start or focus change, then exit\n" +
+        "  --dev-characters   development: friends of Pimsa walk near the map's start, one offering the test minigame\n" +
         "  --help             show this help";
 
     public static int Main(string[] args)
@@ -58,6 +59,7 @@ public static class Program
         {
             RegisterScenes();
             if (extra.ContentHost is not null) WebSettings.ContentHost = extra.ContentHost;
+            MainScene.WithDevelopmentCharacters = extra.DevelopmentCharacters;
             Font.Default = new Font(ContentPath("fonts", "Andika-Regular.ttf"));
             SceneManager.LoadScene(first);
         };
@@ -121,6 +123,7 @@ public static class Program
         public string? Scene;
         public string? ContentHost;
         public bool RequestReset;
+        public bool DevelopmentCharacters;
     }
 
     internal static bool TryParse(string[] args, out HostOptions options, out bool help, out string? error)
@@ -169,6 +172,9 @@ public static class Program
                     break;
                 case "--request-reset":
                     extra.RequestReset = true;
+                    break;
+                case "--dev-characters":
+                    extra.DevelopmentCharacters = true;
                     break;
                 default:
                     error = $"unknown option '{a}'.";

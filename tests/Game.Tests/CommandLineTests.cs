@@ -12,11 +12,12 @@ public class CommandLineTests
         Assert.Equal("/tmp/x", o.DataDirectory);
         Assert.False(o.Antialiasing);
 
-        Assert.True(Program.TryParse(["--scene", "EngineGallery", "--frames", "3", "--content-host", "127.0.0.1:9", "--request-reset", "--antialiasing"],
+        Assert.True(Program.TryParse(["--scene", "EngineGallery", "--frames", "3", "--content-host", "127.0.0.1:9", "--request-reset", "--antialiasing", "--dev-characters"],
             out o, out var extra, out help, out error), error);
         Assert.Equal("EngineGallery", extra.Scene);
         Assert.Equal("127.0.0.1:9", extra.ContentHost);
         Assert.True(extra.RequestReset);
+        Assert.True(extra.DevelopmentCharacters);
         Assert.True(o.Antialiasing);
         Assert.Equal(3, o.Frames);
 
@@ -24,6 +25,7 @@ public class CommandLineTests
         Assert.Null(extra.Scene);
         Assert.Null(extra.ContentHost);
         Assert.False(extra.RequestReset);
+        Assert.False(extra.DevelopmentCharacters);
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.DataDirectory);

@@ -1,5 +1,3 @@
-using System.Linq.Expressions;
-
 namespace Zuv.Engine;
 
 /// <summary>A part of a scene object. Engine and game components derive from <see cref="Behaviour"/>.</summary>
@@ -39,7 +37,11 @@ public abstract class Component : EngineObject
     public T AddComponent<T>() where T : Component, new() => sceneObjectField.AddComponent<T>();
 }
 
-/// <summary>Creates components through their parameterless constructors, compiled once per type.</summary>
+/// <summary>
+/// Creates components through their parameterless constructors, found once per type. The runtime's
+/// own invoker calls them: compiling an expression per type instead cost start-up time and a few
+/// megabytes of compiler for every scene built.
+/// </summary>
 internal static class ComponentFactory
 {
     private static readonly Dictionary<Type, Func<object>> factories = new();
@@ -55,7 +57,8 @@ internal static class ComponentFactory
             {
                 var ctor = type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)
                     ?? throw new InvalidOperationException($"{type} needs a parameterless constructor.");
-                f = Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object))).Compile();
+                // What a constructor throws comes out as itself, as from a plain new.
+                f = () => ctor.Invoke(System.Reflection.BindingFlags.DoNotWrapExceptions, null, null, null);
                 factories[type] = f;
             }
         }

@@ -49,7 +49,7 @@ internal readonly struct UvMap(float scaleU, float offsetU, float scaleV, float 
 /// <summary>
 /// One page of small pictures packed side by side, so sprites of many pictures draw from one
 /// texture without breaking the GPU's batch. Pictures go on shelves from the top down; the page
-/// has a fixed width and its height doubles (up to <see cref="MaxHeight"/>) as shelves are added,
+/// has a fixed width and its height grows (up to <see cref="MaxHeight"/>) as shelves are added,
 /// so a page holding a few pictures stays small. Every picture is framed by <see cref="Pad"/>
 /// pixels repeating its edge pixels: smooth sampling at its edge then reads what it would read
 /// from a picture of its own (clamped), never a neighbour. A freed slot is taken again by a picture
@@ -118,12 +118,19 @@ internal sealed class AtlasPage
         used += sh;
         while (Height < used)
         {
-            Height = Math.Min(MaxHeight, Height * 2);
+            Height = Math.Min(MaxHeight, Next(Height));
             grew = true;
         }
         Live++;
         return slot;
     }
+
+    /// <summary>
+    /// The height a page grows to from <paramref name="height"/>: double while it is small, then
+    /// by a quarter of its limit, as the GPU keeps the whole page and a full page is the largest
+    /// texture the game has.
+    /// </summary>
+    private int Next(int height) => height < MaxHeight / 2 ? height * 2 : height + Math.Max(1, MaxHeight / 4);
 
     /// <summary>Gives a slot back for a later picture of its size or smaller.</summary>
     public void Free(AtlasSlot slot)

@@ -13,7 +13,7 @@ public static partial class MainScene
     public const float MapCameraMinSize = 5f;
 
     /// <summary>What the walking player's part adds to the game scene, for the map manager's lists.</summary>
-    internal sealed record WalkingParts(MapNavigation Navigation, WalkingPlayerManager Player, CameraTargetManager Cameras);
+    internal sealed record WalkingParts(MapNavigation Navigation, WalkingPlayerManager Player, CameraTargetManager Cameras, Zuv.Audio.AmbienceSoundManager Ambience);
 
     internal static WalkingParts BuildWalking(GameObjectRefs refs)
     {
@@ -31,7 +31,7 @@ public static partial class MainScene
         var listener = new SceneObject("Audio Listener Follower").AddComponent<FollowCurrentCameraTarget>();
         listener.FollowingCamera = follow;
         listener.sceneObject.AddComponent<AudioListener>();
-        Zuv.Audio.GameAmbience.ForMap(listener.transform);
+        var ambience = Zuv.Audio.GameAmbience.ForMap(listener.transform);
 
         var cameras = new SceneObject("Camera Target Manager").AddComponent<CameraTargetManager>();
         cameras.FollowingCamera = follow;
@@ -77,7 +77,7 @@ public static partial class MainScene
 
         refs.Touch.Listeners = new List<Component?> { player };
         BuildLogBox(refs.Canvas);
-        return new WalkingParts(navigation, player, cameras);
+        return new WalkingParts(navigation, player, cameras, ambience);
     }
 
     /// <summary>The objects the rest of the game scene made that the walking part hangs on.</summary>

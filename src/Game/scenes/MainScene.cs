@@ -50,7 +50,9 @@ public static partial class MainScene
         touchLayer.AddComponent<RawImage>().color = new Color(1f, 1f, 1f, 0f);
         var touch = touchLayer.AddComponent<TouchLayerManager>();
         touch.GameModeManager = modes;
-        var walking = BuildWalking(new GameObjectRefs(camera, canvas.rectTransform!, modes, manager, tiles, touch));
+        var refs = new GameObjectRefs(camera, canvas.rectTransform!, modes, manager, tiles, touch);
+        var walking = BuildWalking(refs);
+        var minigames = BuildMinigames(refs, walking.Ambience, walking.Player);
         var cover = StartupUi.Stretch("Map Fade Image", canvas.transform).sceneObject.AddComponent<UIImage>();
         cover.color = StartupArt.SkyLow;
         cover.raycastTarget = false;
@@ -69,6 +71,7 @@ public static partial class MainScene
         BuildFootsteps(walking.Player.WalkingPlayerAgent!);
         var decorations = BuildDecorations(tiles, manager, templates, touch);
         manager.Listeners = [tiles, clock, walking.Navigation, walking.Cameras, walking.Player, roads, decorations, segments];
+        if (WithDevelopmentCharacters) manager.LateListeners = [BuildDevelopmentCharacters(refs, walking.Player, minigames)];
         segments.Listeners = [walking.Navigation, walking.Player, roads];
         manager.sceneObject.SetActive(true);
         clock.MapManager = manager;

@@ -18,8 +18,9 @@ public sealed class AtlasPageTests
         while (page.Place(rng.Next(1, 120), rng.Next(1, 120), out bool grew) is { } slot)
         {
             Assert.Equal(grew, page.Height != lastHeight);
-            // It only grows, by doubling, and never past its limit.
-            Assert.True(page.Height == lastHeight || page.Height == Math.Min(1024, lastHeight * 2));
+            // It only grows, by doubling while small and then by a quarter of its limit, never past it.
+            int next = lastHeight < 512 ? lastHeight * 2 : lastHeight + 256;
+            Assert.True(page.Height == lastHeight || page.Height == Math.Min(1024, next), $"{lastHeight} grew to {page.Height}");
             lastHeight = page.Height;
             Assert.InRange(slot.X, 0, page.Width - slot.SlotWidth);
             Assert.InRange(slot.Y, 0, page.Height - slot.SlotHeight);

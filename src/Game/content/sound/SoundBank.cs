@@ -14,6 +14,8 @@ public static class SoundBank
 {
     public const string MusicBus = "Music";
     public const string EffectsBus = "Effects";
+    /// <summary>The map's own effects ("map_" names): silenced while a minigame is played over the map.</summary>
+    public const string MapBus = "Map";
 
     /// <summary>The intro's music: one gentle tune that loops.</summary>
     public const string IntroMusic = "intro_theme";
@@ -101,7 +103,8 @@ public static class SoundBank
         {
             loop = Loops(kind),
             volume = VolumeOf(kind),
-            bus = kind is SoundKind.Melody or SoundKind.Ambience ? MusicBus : EffectsBus,
+            bus = kind is SoundKind.Melody or SoundKind.Ambience ? MusicBus
+                : groupName.StartsWith("map_", StringComparison.Ordinal) ? MapBus : EffectsBus,
             voiceLimit = kind is SoundKind.Melody or SoundKind.Ambience ? 2 : 4,
         };
         if (kind is SoundKind.Melody or SoundKind.Ambience)

@@ -1,0 +1,71 @@
+using Zuv.Engine.Drawing;
+using Zuv.Engine.Raylib;
+using Zuv.TestSupport;
+
+namespace Zuv.Game.Tests.Map.Npcs;
+
+/// <summary>The development cast drawn on the first map in a real window under a virtual X server.</summary>
+[Trait(TestCategory.Key, TestCategory.Window)]
+public sealed class MapCharactersWindowTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-npcs-" + Guid.NewGuid().ToString("N"));
+
+    public MapCharactersWindowTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private static int CountAll(StbImageSharp.ImageResult img, Func<(int r, int g, int b), bool> test)
+    {
+        int n = 0;
+        for (int y = 0; y < img.Height; y += 2)
+            for (int x = 0; x < img.Width; x += 2)
+                if (test(Screenshot.Px(img, x, y))) n++;
+        return n;
+    }
+
+    [Fact]
+    public void Friends_of_Pimsa_walk_about_the_meadow_and_one_wears_the_test_minigames_bubble()
+    {
+        string shot = Path.Combine(dir, "npcs.png");
+        Assert.True(VirtualDisplay.Ensure(out string why), $"This test opens a window: {why}.");
+        // The cast walks where the engine's random generator sends it, and with a generator seeded
+        // from the clock a friend could stand behind the log box or a cloud's edge in the last
+        // frame. A counted run steps the same time every frame, so one seed gives one picture.
+        int exit = RaylibHost.Run(new HostOptions
+        {
+            Frames = 240,
+            ScreenshotPath = shot,
+            DataDirectory = dir,
+            Start = _ =>
+            {
+                Program.RegisterScenes();
+                Font.Default = new Font(Program.ContentPath("fonts", "Andika-Regular.ttf"));
+                MainScene.WithDevelopmentCharacters = true;
+                Random.InitState(20261228);
+                SceneManager.LoadScene(MainScene.Name);
+            },
+        });
+        Assert.Equal(RaylibHost.ExitOk, exit);
+        var img = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        // Their places come from the seed, not from the test, so the picture is searched for their colours: the girl's
+        // pink dress, the fox's orange fur, the bunny's white, and the bubble's warm yellow with
+        // the test minigame's purple triangle.
+        (string what, Func<(int r, int g, int b), bool> test, int least)[] colours =
+        [
+            ("the girl's pink dress", p => p.r > 230 && p.g > 70 && p.g < 120 && p.b > 110 && p.b < 160, 40),
+            ("the fox's orange fur", p => p.r > 240 && p.g > 120 && p.g < 160 && p.b < 80, 40),
+            ("the bunny's white fur", p => p.r > 230 && p.g > 225 && p.b > 240, 40),
+            ("the bubble's yellow", p => p.r > 240 && p.g > 205 && p.g < 235 && p.b > 95 && p.b < 145, 40),
+            ("the icon's purple triangle", p => p.r > 120 && p.r < 160 && p.g > 90 && p.g < 125 && p.b > 220, 8),
+        ];
+        foreach (var (what, test, least) in colours)
+        {
+            int n = CountAll(img, test);
+            Assert.True(n >= least, $"only {n} pixels of {what}");
+        }
+    }
+}
