@@ -116,14 +116,14 @@ public static partial class MapPropArt
         }
     }
 
-    /// <summary>A fallen leaf: a pointed oval turned by <paramref name="angle"/>, with its middle vein.</summary>
+    /// <summary>A fallen leaf: an oval narrowing to its tip, turned by <paramref name="angle"/>, with its middle vein.</summary>
     private static void DryLeafAt(Painter p, float cx, float cy, float angle, Color colour)
     {
-        Span<float> leaf = stackalloc float[24];
-        for (int i = 0; i < 12; i++)
+        Span<float> leaf = stackalloc float[48];
+        for (int i = 0; i < 24; i++)
         {
-            float t = i * MathF.Tau / 12f;
-            float x = MathF.Cos(t) * 24f, y = MathF.Sin(t) * 13f * MathF.Abs(MathF.Cos(t * 0.5f) + 0.3f);
+            float t = i * MathF.Tau / 24f;
+            float x = MathF.Cos(t) * 24f, y = MathF.Sin(t) * 17f * (0.7f - 0.3f * MathF.Cos(t));
             leaf[2 * i] = cx + x * MathF.Cos(angle) - y * MathF.Sin(angle);
             leaf[2 * i + 1] = cy + x * MathF.Sin(angle) + y * MathF.Cos(angle);
         }
