@@ -47,7 +47,7 @@ public static partial class MainScene
     }
 
     /// <summary>A child lying flat on the ground with the sprite, its picture's top toward the parent's +z.</summary>
-    private static SceneObject Picture(SceneObject parent, string name, Engine.Drawing.Sprite sprite)
+    internal static SceneObject Picture(SceneObject parent, string name, Engine.Drawing.Sprite sprite)
     {
         var so = MapScenes.Child(name, parent.transform);
         so.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);

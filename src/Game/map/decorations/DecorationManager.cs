@@ -105,6 +105,41 @@ public partial class DecorationManager : DebuggableComponent, IMapLoadingListene
             if (t != root && t.sceneObject.name.Contains("leaf", StringComparison.Ordinal)) Destroy(t.sceneObject);
     }
 
+    /// <summary>Shows, on every tile of the group, each forest tile decoration's object of the group's stage.</summary>
+    public void UpdateForestTileDecorations(ForestTileGroup group)
+    {
+        var stage = group.Stage;
+        foreach (var tile in group.Tiles)
+            foreach (var decoration in tile.GetComponentsInChildren<ForestTileDecoration>())
+                UpdateForestTileDecoration(decoration, stage);
+    }
+
+    /// <summary>Shows the decoration's object of the stage and hides the others; a stage outside the five hides them all.</summary>
+    public void UpdateForestTileDecoration(ForestTileDecoration d, ForestStage stage)
+    {
+        var target = stage switch
+        {
+            ForestStage.NewlyPlanted => d.NewlyPlanted,
+            ForestStage.WaitingForMaintenance => d.WaitingForMaintenance,
+            ForestStage.Growing => d.Growing,
+            ForestStage.WaitingForHarvesting => d.WaitingForHarvesting,
+            ForestStage.Harvested => d.Harvested,
+            _ => null,
+        };
+        Show(d.NewlyPlanted, target);
+        Show(d.WaitingForMaintenance, target);
+        Show(d.Growing, target);
+        Show(d.WaitingForHarvesting, target);
+        Show(d.Harvested, target);
+    }
+
+    private static void Show(SceneObject? stageObject, SceneObject? target)
+    {
+        if (!stageObject.IsAlive()) return;
+        if (stageObject == target) stageObject!.Activate();
+        else stageObject!.Deactivate();
+    }
+
     private void PlaceInteractiveDecorations(Map map)
     {
         var places = map.GetComponent<HexMap>()?.InteractiveDecorationPositions;

@@ -7,7 +7,8 @@ namespace Zuv;
 /// and sand up on the left, meadows of all three kinds, fir, birch and pine woods, gardens and
 /// building plots, and a ring road round a plot with roads leading off it, so straight, curved
 /// and junction pieces at several turns can be seen joining up. The camera looks along +z here,
-/// so the tiles' +z is the screen's up.
+/// so the tiles' +z is the screen's up. The forest and food tiles carry their decorations as
+/// the map's would, every spot used, the forests in the five stages column by column.
 /// </summary>
 public static class TileGalleryScene
 {
@@ -30,6 +31,44 @@ public static class TileGalleryScene
         {
             var tile = GalleryScaffold.Sprite($"{kind} {variant} at {q},{r}", MapTileArt.Tile(kind, variant, HexSize), Centre(q, r), 0);
             tile.transform.rotation = Quaternion.Euler(0f, 0f, 60f * turns);
+        }
+        Decorate(tiles);
+    }
+
+    /// <summary>The map's tile size in world units, which the decorations' spots and pictures are made for.</summary>
+    private const float MapHexSize = 5f;
+
+    private static void Decorate(Dictionary<(int q, int r), (MapTileArtKind kind, int variant, int turns)> tiles)
+    {
+        var templates = new SceneObject("Templates");
+        templates.SetActive(false);
+        var content = new TileDecorationTemplates(templates);
+        var decorations = new SceneObject("Decoration Manager").AddComponent<DecorationManager>();
+        // Each tile takes the next choice of every spot, so a few gardens show all their things.
+        int shown = 0;
+        foreach (var ((q, r), (kind, _, _)) in tiles)
+        {
+            bool food = kind == MapTileArtKind.Food;
+            if (!food && kind is not (MapTileArtKind.ForestFir or MapTileArtKind.ForestBirch or MapTileArtKind.ForestPine)) continue;
+            var layouts = food ? content.FoodTileLayouts : content.ForestTileLayouts;
+            int pick = ((q * 7 + r * 13) % 5 + 5) % 5;
+            var layout = layouts[pick % layouts.Length].transform;
+            var stage = (ForestStage)(((q + (r - (r & 1)) / 2) % 5 + 5) % 5);
+            for (int i = 0; i < layout.childCount; i++)
+            {
+                var spot = layout.GetChild(i);
+                var choices = spot.GetComponent<DecorationSpot>()!.Templates;
+                var instance = EngineObject.Instantiate(choices[(shown + i) % choices.Length]);
+                instance.SetActive(true);
+                // Laid flat on the map, the pictures face this camera once turned up from the ground.
+                var local = spot.localPosition * (HexSize / MapHexSize);
+                instance.transform.position = Centre(q, r) + new Vector3(local.x, local.z, -0.1f);
+                instance.transform.rotation = Quaternion.Euler(-90f, 0f, 0f);
+                instance.transform.localScale = Vector3.one * (HexSize / MapHexSize);
+                foreach (var renderer in instance.GetComponentsInChildren<SpriteRenderer>(true)) renderer.sortingOrder = 1;
+                if (instance.GetComponent<ForestTileDecoration>() is { } d) decorations.UpdateForestTileDecoration(d, stage);
+            }
+            shown++;
         }
     }
 

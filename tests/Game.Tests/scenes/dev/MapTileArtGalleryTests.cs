@@ -29,6 +29,26 @@ public sealed class MapTileArtGalleryTests : IDisposable
     }
 
     [Fact]
+    public void The_gallery_shows_its_forests_in_all_five_stages_and_its_gardens_decorated()
+    {
+        TileGalleryScene.Register();
+        SceneManager.LoadScene(TileGalleryScene.Name);
+        host.Step(2);
+        var stages = new HashSet<ForestStage>();
+        foreach (var d in EngineObject.FindObjectsOfType<ForestTileDecoration>())
+        {
+            SceneObject?[] objects = [d.NewlyPlanted, d.WaitingForMaintenance, d.Growing, d.WaitingForHarvesting, d.Harvested];
+            var shown = Enumerable.Range(0, 5).Where(i => objects[i]!.activeSelf).ToArray();
+            Assert.Single(shown);
+            stages.Add((ForestStage)shown[0]);
+        }
+        Assert.Equal(Enum.GetValues<ForestStage>(), stages.Order());
+        var looks = EngineObject.FindObjectsOfType<SpriteRenderer>().Select(r => r.sprite).ToHashSet();
+        foreach (var look in (DecorationLook[])[DecorationLook.Fence, DecorationLook.WateringCan, DecorationLook.Basket])
+            Assert.Contains(MapPropArt.Decoration(look), looks);
+    }
+
+    [Fact]
     public void Every_road_end_in_the_gallery_meets_a_road_end_turned_towards_it()
     {
         var tiles = TileGalleryScene.Layout();

@@ -6,7 +6,12 @@ using P = Zuv.Engine.Imaging.Paint;
 namespace Zuv;
 
 /// <summary>The decorations the map's tiles may carry, and the ones that play when tapped.</summary>
-public enum DecorationLook { Bush, PinkFlowers, YellowFlowers, FlowerLeaves, Stones, Mushrooms, Fence, Sunflower, Toadstool, BirdBush }
+public enum DecorationLook
+{
+    Bush, PinkFlowers, YellowFlowers, FlowerLeaves, Stones, Mushrooms, Fence, Sunflower, Toadstool, BirdBush,
+    // A forest's stages on its tiles, and the things lying about a food garden.
+    Sapling, Weeds, DryLeaves, Undergrowth, Berries, Stump, WoodChips, WateringCan, Basket,
+}
 
 // The decorations, seen from above as the tiles' trees are: round clumps with a light side
 // toward the top left, the plum outline, and a soft shadow to the bottom right.
@@ -31,6 +36,12 @@ public static partial class MapPropArt
         DecorationLook.Sunflower => 2.2f,
         DecorationLook.Toadstool => 1.9f,
         DecorationLook.BirdBush => 2.5f,
+        DecorationLook.Sapling => 1.5f,
+        DecorationLook.Weeds or DecorationLook.DryLeaves => 1.8f,
+        DecorationLook.Undergrowth or DecorationLook.Berries => 2.0f,
+        DecorationLook.Stump => 1.6f,
+        DecorationLook.WoodChips => 1.6f,
+        DecorationLook.WateringCan or DecorationLook.Basket => 1.5f,
         _ => 1.5f,
     };
 
@@ -101,6 +112,7 @@ public static partial class MapPropArt
                 p.FillPolygon(beak, Beak);
                 p.FillCircle(58f, 49f, 3.5f, Outline);
                 break;
+            default: PaintTileThing(p, look, s); break;
         }
         return img;
     }
