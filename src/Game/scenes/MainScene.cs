@@ -71,7 +71,11 @@ public static partial class MainScene
         BuildFootsteps(walking.Player.WalkingPlayerAgent!);
         var decorations = BuildDecorations(tiles, manager, templates, touch);
         manager.Listeners = [tiles, clock, walking.Navigation, walking.Cameras, walking.Player, roads, decorations, segments];
-        if (WithDevelopmentCharacters) manager.LateListeners = [BuildDevelopmentCharacters(refs, walking.Player, minigames)];
+        if (WithDevelopmentCharacters)
+        {
+            manager.LateListeners = [BuildDevelopmentCharacters(refs, walking.Player, minigames)];
+            BuildDebugMinigamePanel(refs, minigames.Launcher);
+        }
         segments.Listeners = [walking.Navigation, walking.Player, roads];
         manager.sceneObject.SetActive(true);
         clock.MapManager = manager;

@@ -34,6 +34,9 @@ public class MinigameArrowManager : DebuggableComponent
         foreach (var provider in Providers)
             if (provider is not IMinigameArrowTargetProvider)
                 DebugLogError("Provider does not implement IMinigameArrowTargetProvider: " + provider);
+        foreach (var provider in FindObjectsOfType<IMinigameArrowTargetProvider>())
+            if (Array.IndexOf(Providers, provider as Component) < 0)
+                Zuv.Engine.Log.Warning(provider + " implements IMinigameArrowTargetProvider, but it's not in the MinigameArrowManager's Providers array.", this);
     }
 
     public override void Start() => StartRoutine(MainRoutine());

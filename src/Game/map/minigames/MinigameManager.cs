@@ -29,6 +29,8 @@ public partial class MinigameManager : DebuggableComponent
     public SceneObject? MinigameFinishedEffectTemplate;
     public string? MinigameFinishedEffectSound;
     public SceneObject? BlockTouchDuringMinigames;
+    public SceneObject? DebugShowMinigamesPanel;
+    public SceneObject? DebugShowMinigameBubble;
     public GameModeManager? GameModeManager;
     public AmbienceSoundManager? AmbienceSoundManager;
     public MapManager? MapManager;

@@ -74,4 +74,31 @@ public sealed class MinigameArrowManagerTests
         f.Host.AdvanceSeconds(12f);
         Assert.NotNull(arrows.CurrentTarget);
     }
+
+    [Fact]
+    public void At_creation_a_provider_missing_from_Providers_is_warned_of_and_a_listed_non_provider_is_an_error()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.02f);
+        var listed = new SceneObject("Listed Provider").AddComponent<Provider>();
+        var unlisted = new SceneObject("Unlisted Provider").AddComponent<Provider>();
+        var notProvider = new SceneObject("Not A Provider").AddComponent<MinigameConfig>();
+        var logged = new List<Zuv.Engine.LogEntry>();
+        void Note(Zuv.Engine.LogEntry e) => logged.Add(e);
+        Zuv.Engine.Log.MessageLogged += Note;
+        try
+        {
+            var manager = SceneObject.CreateInactive("Minigame Arrow Manager").AddComponent<MinigameArrowManager>();
+            manager.Providers = [listed, notProvider];
+            manager.sceneObject.SetActive(true);
+        }
+        finally
+        {
+            Zuv.Engine.Log.MessageLogged -= Note;
+        }
+
+        var warning = Assert.Single(logged, e => e.Level == Zuv.Engine.LogLevel.Warning);
+        Assert.Equal("Unlisted Provider implements IMinigameArrowTargetProvider, but it's not in the MinigameArrowManager's Providers array.", warning.Message);
+        var error = Assert.Single(logged, e => e.Level == Zuv.Engine.LogLevel.Error);
+        Assert.EndsWith("Provider does not implement IMinigameArrowTargetProvider: Not A Provider", error.Message);
+    }
 }
