@@ -42,7 +42,11 @@ public static class Program
         }
 
         string self = typeof(Program).Assembly.Location;
-        string dotnet = Environment.ProcessPath ?? "dotnet";
+        // Under `dotnet run` this process is the bench's own launcher, not the dotnet host that
+        // the two programs' assemblies need.
+        string dotnet = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet"
+            ? Environment.ProcessPath!
+            : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         string data = Path.Combine(Path.GetTempPath(), "pimsa-start-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         string count = frames.ToString(CultureInfo.InvariantCulture);
         var raw = new List<string> { self, "raw", count };
