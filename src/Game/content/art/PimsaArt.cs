@@ -137,7 +137,4 @@ public static class PimsaArt
         p.FillCapsule(x0, y0, x1, y1, r + ow, Palette.Outline);
         p.FillCapsule(x0, y0, x1, y1, r, fill);
     }
-
-    /// <summary>The palette's <see cref="Palette.Hex"/>, under the name the map's painters know it by.</summary>
-    internal static Color Hex(int rgb) => Palette.Hex(rgb);
 }

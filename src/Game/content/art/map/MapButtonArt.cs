@@ -1,4 +1,5 @@
 using Zuv.Engine.Imaging;
+using static Zuv.Palette;
 using static Zuv.PimsaArt;
 
 namespace Zuv;

@@ -44,12 +44,12 @@ internal static class MapTileLayout
     public const float RoadOuterHalfWidth = RoadHalfWidth + KerbWidth + RoadOutlineWidth;
 
     // The ground colours, which fill the tiles to their edges.
-    public static readonly Color Grass = PimsaArt.Hex(0x7ED35F);
-    public static readonly Color Sea = PimsaArt.Hex(0x4DB6F2);
-    public static readonly Color Sand = PimsaArt.Hex(0xF6DA90);
-    public static readonly Color Asphalt = PimsaArt.Hex(0x978B8E);
-    public static readonly Color Kerb = PimsaArt.Hex(0xEFE6D6);
-    public static readonly Color RoadOutline = PimsaArt.Hex(0x4F8A4A);
+    public static readonly Color Grass = Palette.Hex(0x7ED35F);
+    public static readonly Color Sea = Palette.Hex(0x4DB6F2);
+    public static readonly Color Sand = Palette.Hex(0xF6DA90);
+    public static readonly Color Asphalt = Palette.Hex(0x978B8E);
+    public static readonly Color Kerb = Palette.Hex(0xEFE6D6);
+    public static readonly Color RoadOutline = Palette.Hex(0x4F8A4A);
 
     /// <summary>The colour a kind's tiles show along their edges (away from roads).</summary>
     public static Color GroundOf(MapTileArtKind kind) => kind switch

@@ -4,26 +4,26 @@ namespace Zuv;
 
 internal sealed partial class MapTilePainter
 {
-    private static readonly Color ForestFloor = PimsaArt.Hex(0x4E9E45);
+    private static readonly Color ForestFloor = Palette.Hex(0x4E9E45);
 
-    private static readonly Color FirEdge = PimsaArt.Hex(0x174F33);
-    private static readonly Color Fir = PimsaArt.Hex(0x23744A);
-    private static readonly Color FirMiddle = PimsaArt.Hex(0x34905A);
-    private static readonly Color FirTip = PimsaArt.Hex(0x54B06F);
+    private static readonly Color FirEdge = Palette.Hex(0x174F33);
+    private static readonly Color Fir = Palette.Hex(0x23744A);
+    private static readonly Color FirMiddle = Palette.Hex(0x34905A);
+    private static readonly Color FirTip = Palette.Hex(0x54B06F);
 
-    private static readonly Color BirchEdge = PimsaArt.Hex(0x74A83C);
-    private static readonly Color Birch = PimsaArt.Hex(0xAEDD5E);
-    private static readonly Color BirchLight = PimsaArt.Hex(0xD3F28D);
-    private static readonly Color BirchBark = PimsaArt.Hex(0xFBF8EF);
-    private static readonly Color BirchMark = PimsaArt.Hex(0x3B3238);
+    private static readonly Color BirchEdge = Palette.Hex(0x74A83C);
+    private static readonly Color Birch = Palette.Hex(0xAEDD5E);
+    private static readonly Color BirchLight = Palette.Hex(0xD3F28D);
+    private static readonly Color BirchBark = Palette.Hex(0xFBF8EF);
+    private static readonly Color BirchMark = Palette.Hex(0x3B3238);
 
-    private static readonly Color PineEdge = PimsaArt.Hex(0x235E66);
-    private static readonly Color Pine = PimsaArt.Hex(0x3F8F93);
-    private static readonly Color PineMiddle = PimsaArt.Hex(0x58AAA8);
-    private static readonly Color PineTip = PimsaArt.Hex(0x86CFC3);
+    private static readonly Color PineEdge = Palette.Hex(0x235E66);
+    private static readonly Color Pine = Palette.Hex(0x3F8F93);
+    private static readonly Color PineMiddle = Palette.Hex(0x58AAA8);
+    private static readonly Color PineTip = Palette.Hex(0x86CFC3);
 
     private static readonly Color Cone = Palette.Bark;
-    private static readonly Color MushroomCap = PimsaArt.Hex(0xF0483E);
+    private static readonly Color MushroomCap = Palette.Hex(0xF0483E);
 
     /// <summary>Where the trees of each variant stand: x, z and crown radius in hex units, back to front.</summary>
     private static readonly float[][] TreeLayouts =
@@ -79,7 +79,7 @@ internal sealed partial class MapTilePainter
         p.FillPolygon(star, FirMiddle);
         Star(star, px, py, s * 0.4f, s * 0.24f, spin);
         p.FillPolygon(star, FirTip);
-        p.FillCircle(px - s * 0.05f, py - s * 0.05f, s * 0.09f, PimsaArt.Hex(0x7CCB8A));
+        p.FillCircle(px - s * 0.05f, py - s * 0.05f, s * 0.09f, Palette.Hex(0x7CCB8A));
     }
 
     /// <summary>A birch from above: a light round crown of leafy puffs, its white trunk peeking out below.</summary>

@@ -4,30 +4,30 @@ namespace Zuv;
 
 internal sealed partial class MapTilePainter
 {
-    private static readonly Color Earth = PimsaArt.Hex(0xE3B57C);
-    private static readonly Color EarthDark = PimsaArt.Hex(0xCC9A5E);
-    private static readonly Color EarthLight = PimsaArt.Hex(0xF0CC98);
-    private static readonly Color FenceWhite = PimsaArt.Hex(0xFFFBF2);
-    private static readonly Color FenceEdge = PimsaArt.Hex(0x9C8670);
-    private static readonly Color Slab = PimsaArt.Hex(0xEEE4D3);
-    private static readonly Color SlabJoint = PimsaArt.Hex(0xD5C7AF);
-    private static readonly Color Hedge = PimsaArt.Hex(0x4AA443);
-    private static readonly Color HedgeEdge = PimsaArt.Hex(0x2F7434);
-    private static readonly Color HedgeLight = PimsaArt.Hex(0x79C964);
-    private static readonly Color Flag = PimsaArt.Hex(0xFF8A3D);
+    private static readonly Color Earth = Palette.Hex(0xE3B57C);
+    private static readonly Color EarthDark = Palette.Hex(0xCC9A5E);
+    private static readonly Color EarthLight = Palette.Hex(0xF0CC98);
+    private static readonly Color FenceWhite = Palette.Hex(0xFFFBF2);
+    private static readonly Color FenceEdge = Palette.Hex(0x9C8670);
+    private static readonly Color Slab = Palette.Hex(0xEEE4D3);
+    private static readonly Color SlabJoint = Palette.Hex(0xD5C7AF);
+    private static readonly Color Hedge = Palette.Hex(0x4AA443);
+    private static readonly Color HedgeEdge = Palette.Hex(0x2F7434);
+    private static readonly Color HedgeLight = Palette.Hex(0x79C964);
+    private static readonly Color Flag = Palette.Hex(0xFF8A3D);
     private static readonly Color Wood = Palette.Wood;
-    private static readonly Color WoodEdge = PimsaArt.Hex(0x8A5A2E);
-    private static readonly Color Soil = PimsaArt.Hex(0x8E5C3B);
-    private static readonly Color SoilDark = PimsaArt.Hex(0x754A2E);
-    private static readonly Color Leaf = PimsaArt.Hex(0x5CC04A);
-    private static readonly Color LeafLight = PimsaArt.Hex(0x9BE070);
-    private static readonly Color Carrot = PimsaArt.Hex(0xFF9A2E);
-    private static readonly Color Tomato = PimsaArt.Hex(0xF2453D);
-    private static readonly Color Berry = PimsaArt.Hex(0xEE3A58);
-    private static readonly Color BlueBerry = PimsaArt.Hex(0x5E6BEA);
-    private static readonly Color Bush = PimsaArt.Hex(0x3E9A4A);
-    private static readonly Color BushEdge = PimsaArt.Hex(0x28693A);
-    private static readonly Color BushLight = PimsaArt.Hex(0x62BD5C);
+    private static readonly Color WoodEdge = Palette.Hex(0x8A5A2E);
+    private static readonly Color Soil = Palette.Hex(0x8E5C3B);
+    private static readonly Color SoilDark = Palette.Hex(0x754A2E);
+    private static readonly Color Leaf = Palette.Hex(0x5CC04A);
+    private static readonly Color LeafLight = Palette.Hex(0x9BE070);
+    private static readonly Color Carrot = Palette.Hex(0xFF9A2E);
+    private static readonly Color Tomato = Palette.Hex(0xF2453D);
+    private static readonly Color Berry = Palette.Hex(0xEE3A58);
+    private static readonly Color BlueBerry = Palette.Hex(0x5E6BEA);
+    private static readonly Color Bush = Palette.Hex(0x3E9A4A);
+    private static readonly Color BushEdge = Palette.Hex(0x28693A);
+    private static readonly Color BushLight = Palette.Hex(0x62BD5C);
 
     // The plot: a rounded rectangle around the centre (half sizes in hex units), its opening facing -z.
     private const float PlotHalfX = 0.48f, PlotHalfZ = 0.41f, PlotZ = 0.02f, GateHalf = 0.1f;
@@ -208,10 +208,10 @@ internal sealed partial class MapTilePainter
     private void Lettuce(float x, float z)
     {
         float px = PixelX(x), py = PixelY(z), s = L(0.07f);
-        p.FillCircle(px, py, s + 2f, PimsaArt.Hex(0x3E9A3A));
+        p.FillCircle(px, py, s + 2f, Palette.Hex(0x3E9A3A));
         p.FillCircle(px, py, s, Leaf);
         p.FillCircle(px - s * 0.1f, py - s * 0.1f, s * 0.62f, LeafLight);
-        p.FillCircle(px - s * 0.2f, py - s * 0.25f, s * 0.25f, PimsaArt.Hex(0xC8F29A));
+        p.FillCircle(px - s * 0.2f, py - s * 0.25f, s * 0.25f, Palette.Hex(0xC8F29A));
     }
 
     private void TomatoPlant(float x, float z)
@@ -219,10 +219,10 @@ internal sealed partial class MapTilePainter
         float px = PixelX(x), py = PixelY(z), s = L(0.058f);
         p.FillCircle(px, py, s + 1.8f, Darker(Tomato, 0.7f));
         p.FillCircle(px, py, s, Tomato);
-        p.FillCircle(px - s * 0.35f, py - s * 0.35f, s * 0.28f, PimsaArt.Hex(0xFF9C8E));
+        p.FillCircle(px - s * 0.35f, py - s * 0.35f, s * 0.28f, Palette.Hex(0xFF9C8E));
         Span<float> star = stackalloc float[2 * 10];
         Star(star, px, py - s * 0.05f, s * 0.55f, s * 0.2f, -MathF.PI / 2f);
-        p.FillPolygon(star, PimsaArt.Hex(0x3E9A3A));
+        p.FillPolygon(star, Palette.Hex(0x3E9A3A));
     }
 
     private void BerryPatch()

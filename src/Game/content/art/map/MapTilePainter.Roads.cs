@@ -4,9 +4,9 @@ namespace Zuv;
 
 internal sealed partial class MapTilePainter
 {
-    private static readonly Color AsphaltDark = PimsaArt.Hex(0x867A7E);
-    private static readonly Color AsphaltLight = PimsaArt.Hex(0xA89EA0);
-    private static readonly Color KerbShade = PimsaArt.Hex(0xD9CDB9);
+    private static readonly Color AsphaltDark = Palette.Hex(0x867A7E);
+    private static readonly Color AsphaltLight = Palette.Hex(0xA89EA0);
+    private static readonly Color KerbShade = Palette.Hex(0xD9CDB9);
     private static readonly Color Dash = Palette.Cream;
     private static readonly Color Dirt = Palette.Hex(0xC99A62);
     private static readonly Color DirtEdge = Palette.Hex(0x9C6E45);

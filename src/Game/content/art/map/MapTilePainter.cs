@@ -11,17 +11,17 @@ namespace Zuv;
 /// </summary>
 internal sealed partial class MapTilePainter
 {
-    private static readonly Color GrassDark = PimsaArt.Hex(0x5DB548);
-    private static readonly Color GrassLight = PimsaArt.Hex(0xA5E67C);
-    private static readonly Color SeaLight = PimsaArt.Hex(0x93DBFF);
-    private static readonly Color SeaDeep = PimsaArt.Hex(0x3AA3E8);
-    private static readonly Color SandDark = PimsaArt.Hex(0xE6C06C);
-    private static readonly Color SandLight = PimsaArt.Hex(0xFFEDBA);
-    private static readonly Color White = PimsaArt.Hex(0xFFFFFF);
-    private static readonly Color FlowerYellow = PimsaArt.Hex(0xFFD93F);
-    private static readonly Color FlowerPink = PimsaArt.Hex(0xFF8FB8);
-    private static readonly Color FlowerPurple = PimsaArt.Hex(0xB69CFF);
-    private static readonly Color FlowerWhite = PimsaArt.Hex(0xFFFDF5);
+    private static readonly Color GrassDark = Palette.Hex(0x5DB548);
+    private static readonly Color GrassLight = Palette.Hex(0xA5E67C);
+    private static readonly Color SeaLight = Palette.Hex(0x93DBFF);
+    private static readonly Color SeaDeep = Palette.Hex(0x3AA3E8);
+    private static readonly Color SandDark = Palette.Hex(0xE6C06C);
+    private static readonly Color SandLight = Palette.Hex(0xFFEDBA);
+    private static readonly Color White = Palette.Hex(0xFFFFFF);
+    private static readonly Color FlowerYellow = Palette.Hex(0xFFD93F);
+    private static readonly Color FlowerPink = Palette.Hex(0xFF8FB8);
+    private static readonly Color FlowerPurple = Palette.Hex(0xB69CFF);
+    private static readonly Color FlowerWhite = Palette.Hex(0xFFFDF5);
     private static readonly Color Shadow = new(0.08f, 0.24f, 0.12f, 0.32f);
 
     private readonly Image image;
@@ -221,12 +221,12 @@ internal sealed partial class MapTilePainter
             float a = i * MathF.Tau / 5f - MathF.PI / 2f;
             p.FillCircle(px + MathF.Cos(a) * s * 0.5f, py + MathF.Sin(a) * s * 0.5f, s * 0.42f, petal);
         }
-        p.FillCircle(px, py, s * 0.3f, petal == FlowerYellow ? PimsaArt.Hex(0xFF9F43) : FlowerYellow);
+        p.FillCircle(px, py, s * 0.3f, petal == FlowerYellow ? Palette.Hex(0xFF9F43) : FlowerYellow);
     }
 
     private void Clover(float x, float z)
     {
-        var leaf = PimsaArt.Hex(0x63BF4E);
+        var leaf = Palette.Hex(0x63BF4E);
         for (int k = 0; k < 4; k++)
         {
             float cx = x + 0.06f * MathF.Cos(k * 1.7f + 0.3f), cz = z + 0.05f * MathF.Sin(k * 1.7f + 0.3f);
@@ -280,8 +280,8 @@ internal sealed partial class MapTilePainter
     private void Pebble(float x, float z, float r)
     {
         float px = PixelX(x), py = PixelY(z), s = L(r);
-        p.FillEllipse(px, py, s * 1.25f + 1.5f, s + 1.5f, PimsaArt.Hex(0xC9A97A));
-        p.FillEllipse(px, py, s * 1.25f, s, PimsaArt.Hex(0xE9DCC8));
+        p.FillEllipse(px, py, s * 1.25f + 1.5f, s + 1.5f, Palette.Hex(0xC9A97A));
+        p.FillEllipse(px, py, s * 1.25f, s, Palette.Hex(0xE9DCC8));
         p.FillEllipse(px - s * 0.3f, py - s * 0.3f, s * 0.45f, s * 0.3f, White);
     }
 
@@ -297,13 +297,13 @@ internal sealed partial class MapTilePainter
             star[2 * k] = px + MathF.Cos(a) * rr;
             star[2 * k + 1] = py + MathF.Sin(a) * rr;
         }
-        p.StrokePolygon(star, 3f, PimsaArt.Hex(0xE0703A));
-        p.FillPolygon(star, PimsaArt.Hex(0xFF9A5C));
-        p.FillCircle(px, py, s * 0.16f, PimsaArt.Hex(0xFFC58F));
+        p.StrokePolygon(star, 3f, Palette.Hex(0xE0703A));
+        p.FillPolygon(star, Palette.Hex(0xFF9A5C));
+        p.FillCircle(px, py, s * 0.16f, Palette.Hex(0xFFC58F));
         for (int k = 0; k < 5; k++)
         {
             float a = k * MathF.Tau / 5f - MathF.PI / 2f + 0.3f;
-            p.FillCircle(px + MathF.Cos(a) * s * 0.55f, py + MathF.Sin(a) * s * 0.55f, 1.8f, PimsaArt.Hex(0xFFD7B0));
+            p.FillCircle(px + MathF.Cos(a) * s * 0.55f, py + MathF.Sin(a) * s * 0.55f, 1.8f, Palette.Hex(0xFFD7B0));
         }
     }
 
@@ -319,12 +319,12 @@ internal sealed partial class MapTilePainter
         }
         fan[38] = px;
         fan[39] = py + s * 0.35f;
-        p.StrokePolygon(fan, 3f, PimsaArt.Hex(0xE27C9C));
-        p.FillPolygon(fan, PimsaArt.Hex(0xFFC2D4));
+        p.StrokePolygon(fan, 3f, Palette.Hex(0xE27C9C));
+        p.FillPolygon(fan, Palette.Hex(0xFFC2D4));
         for (int k = 1; k < 5; k++)
         {
             float a = MathF.PI + k * MathF.PI / 5f;
-            p.StrokeLine(px, py + s * 0.3f, px + MathF.Cos(a) * s * 0.85f, py + MathF.Sin(a) * s * 0.78f, 1.6f, PimsaArt.Hex(0xE89AB2));
+            p.StrokeLine(px, py + s * 0.3f, px + MathF.Cos(a) * s * 0.85f, py + MathF.Sin(a) * s * 0.78f, 1.6f, Palette.Hex(0xE89AB2));
         }
     }
 

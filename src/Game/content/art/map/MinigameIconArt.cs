@@ -1,5 +1,6 @@
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Imaging;
+using static Zuv.Palette;
 using static Zuv.PimsaArt;
 
 namespace Zuv;
