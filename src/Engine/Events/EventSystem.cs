@@ -37,7 +37,7 @@ public sealed class EventSystem
     {
         get
         {
-            var e = GameEngine.Current ?? throw new InvalidOperationException("No engine is running: create a GameEngine (or a HeadlessHost) first.");
+            var e = GameEngine.Require();
             return e.Service<UIService>().events;
         }
     }

@@ -50,7 +50,7 @@ public static class MapCharacterArt
 
     public static Sprite Sprite(MapCharacter character, PimsaMapPose pose)
     {
-        var engine = GameEngine.Current ?? throw new InvalidOperationException("The map characters' pictures are kept per engine.");
+        var engine = GameEngine.Require();
         var cache = engine.Service<Cache>().Poses;
         if (cache[(int)character, (int)pose] is { } sprite) return sprite;
         var texture = new Texture2D(Paint(character, pose, PictureSize), "Map character " + character + " " + pose);

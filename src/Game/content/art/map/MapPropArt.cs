@@ -20,13 +20,20 @@ public static partial class MapPropArt
 
     /// <summary>The sprite of a named picture, painted on first use; the pivot is in fractions of the picture.</summary>
     public static Sprite Sprite(string name, Func<Image> paint, float worldWidth, Vector2 pivot)
+        => Named(name, paint, pivot, worldWidth, 0f);
+
+    /// <summary>
+    /// The running engine's sprite of a named picture, painted on first use, at the given pixels
+    /// per world unit, or (with 0) at as many as make it <paramref name="worldWidth"/> wide.
+    /// </summary>
+    internal static Sprite Named(string name, Func<Image> paint, Vector2 pivot, float worldWidth, float pixelsPerUnit)
     {
-        var engine = GameEngine.Current ?? throw new InvalidOperationException("The map's pictures are kept per engine: start a GameEngine (or a HeadlessHost) first.");
-        var cache = engine.Service<MapPropSprites>();
+        var cache = GameEngine.Require().Service<MapPropSprites>();
         if (cache.TryGetValue(name, out var sprite)) return sprite;
         var image = paint();
         var texture = new Texture2D(image, name);
-        sprite = Engine.Drawing.Sprite.Create(texture, new Rect(0, 0, image.Width, image.Height), pivot, image.Width / worldWidth);
+        float perUnit = pixelsPerUnit > 0f ? pixelsPerUnit : image.Width / worldWidth;
+        sprite = Engine.Drawing.Sprite.Create(texture, new Rect(0, 0, image.Width, image.Height), pivot, perUnit);
         sprite.name = name;
         return cache[name] = sprite;
     }

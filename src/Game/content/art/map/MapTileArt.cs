@@ -31,7 +31,7 @@ public static class MapTileArt
             throw new ArgumentOutOfRangeException(nameof(variant), variant, $"{kind} has variants 0 to {count - 1}.");
         if (!(hexSize > 0f) || float.IsInfinity(hexSize))
             throw new ArgumentOutOfRangeException(nameof(hexSize), hexSize, "A hex size must be a positive, finite number of world units.");
-        var engine = GameEngine.Current ?? throw new InvalidOperationException("Map tiles are kept per engine: start a GameEngine (or a HeadlessHost) first.");
+        var engine = GameEngine.Require();
         return engine.Service<MapTileArtCache>().Sprite(kind, variant, hexSize);
     }
 
@@ -42,7 +42,7 @@ public static class MapTileArt
             throw new ArgumentOutOfRangeException(nameof(roadKind), roadKind, "Not a road piece.");
         if (!(hexSize > 0f) || float.IsInfinity(hexSize))
             throw new ArgumentOutOfRangeException(nameof(hexSize), hexSize, "A hex size must be a positive, finite number of world units.");
-        var engine = GameEngine.Current ?? throw new InvalidOperationException("Map tiles are kept per engine: start a GameEngine (or a HeadlessHost) first.");
+        var engine = GameEngine.Require();
         return engine.Service<MapTileArtCache>().LockedRoad(roadKind, hexSize);
     }
 

@@ -92,13 +92,6 @@ public static class MinigameIconArt
         return img;
     }
 
-    private sealed class SpriteCache : IEngineService<SpriteCache>
-    {
-        static SpriteCache IEngineService<SpriteCache>.Create(GameEngine engine) => new();
-
-        public readonly Dictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
-    }
-
     /// <summary>The icon sprite of a minigame identifier, none for one without an icon yet; made once per engine.</summary>
     public static Sprite? IconSprite(string identifier, float pixelsPerUnit = IconSize / 0.85f)
     {
@@ -109,14 +102,5 @@ public static class MinigameIconArt
     public static Sprite BubbleSprite() => Cached("Minigame popup bubble", () => Bubble(), 192f / 1.5f);
 
     internal static Sprite Cached(string name, Func<Image> paint, float pixelsPerUnit)
-    {
-        var engine = GameEngine.Current ?? throw new InvalidOperationException("The minigame pictures are kept per engine.");
-        var cache = engine.Service<SpriteCache>().Sprites;
-        if (cache.TryGetValue(name, out var sprite)) return sprite;
-        var image = paint();
-        var texture = new Texture2D(image, name);
-        sprite = Engine.Drawing.Sprite.Create(texture, new Rect(0, 0, image.Width, image.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit);
-        sprite.name = name;
-        return cache[name] = sprite;
-    }
+        => MapPropArt.Named(name, paint, new Vector2(0.5f, 0.5f), 0f, pixelsPerUnit);
 }

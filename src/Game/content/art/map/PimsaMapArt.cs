@@ -28,7 +28,7 @@ public static class PimsaMapArt
     /// <summary>The pose's sprite, its pivot at Pimsa's feet.</summary>
     public static Sprite Sprite(PimsaMapPose pose)
     {
-        var engine = GameEngine.Current ?? throw new InvalidOperationException("Pimsa's pictures are kept per engine: start a GameEngine (or a HeadlessHost) first.");
+        var engine = GameEngine.Require();
         var cache = engine.Service<PimsaMapArtCache>().Poses;
         if (cache[(int)pose] is { } sprite) return sprite;
         var texture = new Texture2D(Paint(pose, PictureSize), "Pimsa on the map " + pose);
@@ -40,7 +40,7 @@ public static class PimsaMapArt
     /// <summary>The soft round shadow under Pimsa, which stays on the ground when Pimsa jumps.</summary>
     public static Sprite Shadow()
     {
-        var engine = GameEngine.Current ?? throw new InvalidOperationException("Pimsa's pictures are kept per engine: start a GameEngine (or a HeadlessHost) first.");
+        var engine = GameEngine.Require();
         var cache = engine.Service<PimsaMapArtCache>();
         if (cache.Shadow is { } shadow) return shadow;
         var img = new Image(128, 48);
