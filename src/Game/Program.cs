@@ -70,6 +70,7 @@ public static class Program
     public static void RegisterScenes()
     {
         StartupScenes.RegisterAll();
+        MinigameCatalog.RegisterScenes();
         DevScenes.RegisterAll();
     }
 

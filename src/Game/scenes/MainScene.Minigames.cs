@@ -36,6 +36,15 @@ public static partial class MainScene
 
         var arrows = BuildArrow(refs, player);
         launcher.MinigameArrowManager = arrows;
+        foreach (var entry in MinigameCatalog.Entries)
+        {
+            var config = AddMinigameConfig(launcher, entry.Identifier);
+            config.SceneName = entry.Scene;
+            config.Variant = entry.Variant;
+            config.NumberOfFoodItemsForReward = entry.FoodItemsForReward;
+            config.NumberOfLogsForReward = entry.LogsForReward;
+            config.DebugShowInMinigamePanel = entry.ShowInDebugPanel;
+        }
         launcherObject.SetActive(true);
 
         // Characters are on the default layer, which a tap reaches in every mode but Transition.

@@ -1,0 +1,64 @@
+namespace Zuv;
+
+/// <summary>
+/// The identifiers of the game's minigames. An identifier is the name of the launcher's config
+/// object for the minigame; lot kinds, characters and the forester name minigames by it, and
+/// stored data may hold it, so an identifier never changes once it ships.
+/// </summary>
+public static class MinigameIds
+{
+    public const string HouseAssembly = "HouseAssembly";
+    public const string FurnitureAssembly = "FurnitureAssembly";
+    public const string HousePainting = "HousePainting";
+    public const string FurniturePainting = "FurniturePainting";
+    public const string RoadBuilding = "RoadBuilding";
+    public const string Maintenance = "Maintenance";
+    public const string Harvesting = "Harvesting";
+    public const string Planting = "Planting";
+    public const string Compost = "Compost";
+    public const string Pollination = "Pollination";
+    public const string Bioethanol = "Bioethanol";
+    public const string BrickBuilding = "BrickBuilding";
+    public const string PaperMaking = "PaperMaking";
+    public const string Woodworking = "Woodworking";
+    public const string Clothes = "Clothes";
+    public const string Cooking = "Cooking";
+    public const string RoomReforming = "RoomReforming";
+    public const string Swimming = "Swimming";
+}
+
+/// <summary>
+/// The minigames the game has: each one's scene is registered with the game's scenes, and the
+/// map's launcher gets a config for each entry. A minigame that is not built yet has no entry,
+/// so nothing on the map can offer it (callers skip identifiers the launcher has no config for).
+/// </summary>
+public static class MinigameCatalog
+{
+    /// <summary>
+    /// One launcher config: the identifier, the scene it loads (the identifier's own name unless
+    /// given), the variant handed to the scene, and what success pays.
+    /// </summary>
+    public sealed record Entry(string Identifier, string? SceneName = null, string? Variant = null,
+        int FoodItemsForReward = 0, int LogsForReward = 3, bool ShowInDebugPanel = true)
+    {
+        public string Scene => SceneName ?? Identifier;
+    }
+
+    /// <summary>Every built minigame's launcher config, in the order the debug panel lists them.</summary>
+    public static IReadOnlyList<Entry> Entries { get; } =
+    [
+    ];
+
+    /// <summary>Registers the scene builder of every built minigame.</summary>
+    public static void RegisterScenes()
+    {
+    }
+
+    /// <summary>True when the game has a config of that identifier.</summary>
+    public static bool IsBuilt(string identifier)
+    {
+        foreach (var entry in Entries)
+            if (entry.Identifier == identifier) return true;
+        return false;
+    }
+}
