@@ -23,8 +23,11 @@ internal static unsafe partial class Child
     [LibraryImport("libc", SetLastError = true)]
     private static partial int wait4(int pid, out int status, int options, out RUsage usage);
 
-    /// <summary>Runs the program to its end: its exit code, wall time from launch to exit, and peak resident memory.</summary>
-    public static (int exit, double seconds, double peakMegabytes) Run(string program, IReadOnlyList<string> args)
+    /// <summary>
+    /// Runs the program to its end: its exit code, wall time from launch to exit, the CPU time its
+    /// threads used (user and system), and peak resident memory.
+    /// </summary>
+    public static (int exit, double seconds, double cpuSeconds, double peakMegabytes) Run(string program, IReadOnlyList<string> args)
     {
         var all = new List<string> { program };
         all.AddRange(args);
@@ -58,7 +61,8 @@ internal static unsafe partial class Child
             double seconds = clock.Elapsed.TotalSeconds;
             if (got != pid) throw new InvalidOperationException($"lost the child {pid}");
             int exit = (status & 0x7f) == 0 ? (status >> 8) & 0xff : 128 + (status & 0x7f);
-            return (exit, seconds, usage.MaxRss / 1024.0);
+            double cpu = usage.UserSec + usage.UserUsec / 1e6 + usage.SystemSec + usage.SystemUsec / 1e6;
+            return (exit, seconds, cpu, usage.MaxRss / 1024.0);
         }
         finally
         {
