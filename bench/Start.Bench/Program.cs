@@ -5,7 +5,8 @@ namespace Zuv.Start.Bench;
 /// <summary>
 /// Launch to first frame and peak resident memory of the game against raw Raylib opening the same
 /// window and drawing one frame with a sprite and a line of text in it, run alternately in one run so both see the same machine; each
-/// run's time is from launch until the program has drawn its frames, closed its window and ended.
+/// run's time is from launch until the program has drawn its frames, closed its window and ended,
+/// and, watched on the X screen, from launch until its first frame shows there.
 ///   dotnet run -c Release --project bench/Start.Bench -- [--runs N] [--frames N] [--antialiasing] [--game DLL]...
 /// The game is the Release build of src/Game (build it first); each of its runs draws the frames
 /// of the default start in a fresh data folder and quits. With --frames N both draw N frames
@@ -57,6 +58,8 @@ public static class Program
         raw.AddRange(extra);
         List<string> Game(int g, string folder) => [games[g], "--frames", count, .. extra, "--data-dir", data + "-" + folder];
 
+        using var watch = FirstFrameWatch.Open();
+        if (watch is null) Console.Error.WriteLine("start bench: no X display to watch; the first frames go untimed");
         string loadBefore = LoadAverage();
         var rawRuns = new List<Measured>();
         var gameRuns = games.Select(_ => new List<Measured>()).ToArray();
@@ -65,14 +68,14 @@ public static class Program
         for (int g = 0; g < games.Count; g++) Child.Run(dotnet, Game(g, "warm"));
         for (int i = 0; i < runs; i++)
         {
-            var r = Child.Run(dotnet, raw);
+            var r = Child.Run(dotnet, raw, watch);
             if (r.exit != 0) return Failed("raw", r.exit);
-            rawRuns.Add(new Measured(r.seconds, r.cpuSeconds, r.peakMegabytes));
+            rawRuns.Add(new Measured(r.seconds, r.firstFrame, r.cpuSeconds, r.peakMegabytes));
             for (int g = 0; g < games.Count; g++)
             {
-                var m = Child.Run(dotnet, Game(g, i.ToString(CultureInfo.InvariantCulture)));
+                var m = Child.Run(dotnet, Game(g, i.ToString(CultureInfo.InvariantCulture)), watch);
                 if (m.exit != 0) return Failed(games[g], m.exit);
-                gameRuns[g].Add(new Measured(m.seconds, m.cpuSeconds, m.peakMegabytes));
+                gameRuns[g].Add(new Measured(m.seconds, m.firstFrame, m.cpuSeconds, m.peakMegabytes));
             }
         }
         try
@@ -92,10 +95,15 @@ public static class Program
             var runsOf = gameRuns[g];
             double rs = Median(rawRuns, x => x.Seconds), gs = Median(runsOf, x => x.Seconds);
             double rc = Median(rawRuns, x => x.Cpu), gc = Median(runsOf, x => x.Cpu);
+            double rf = Median(rawRuns, x => x.FirstFrame), gf = Median(runsOf, x => x.FirstFrame);
             double rm = Median(rawRuns, x => x.Megabytes), gm = Median(runsOf, x => x.Megabytes);
             Console.WriteLine(string.Format(inv, "| launch to exit (median) | {0:0.000} s | {1:0.000} s | {2:0.00}x |", rs, gs, gs / rs));
             Console.WriteLine(string.Format(inv, "| launch to exit (range) | {0:0.000}–{1:0.000} s | {2:0.000}–{3:0.000} s | |",
                 rawRuns.Min(x => x.Seconds), rawRuns.Max(x => x.Seconds), runsOf.Min(x => x.Seconds), runsOf.Max(x => x.Seconds)));
+            if (!double.IsNaN(rf) && !double.IsNaN(gf))
+                Console.WriteLine(string.Format(inv, "| launch to first frame on screen (median) | {0:0.000} s | {1:0.000} s | {2:0.00}x |", rf, gf, gf / rf));
+            int unseen = rawRuns.Count(x => double.IsNaN(x.FirstFrame)) + runsOf.Count(x => double.IsNaN(x.FirstFrame));
+            if (watch is not null && unseen > 0) Console.WriteLine($"({unseen} first frames were not seen and are left out)");
             Console.WriteLine(string.Format(inv, "| CPU time, all threads (median) | {0:0.000} s | {1:0.000} s | {2:0.00}x |", rc, gc, gc / rc));
             Console.WriteLine(string.Format(inv, "| peak resident memory (median) | {0:0} MB | {1:0} MB | {2:+0;-0} MB |", rm, gm, gm - rm));
         }
@@ -103,7 +111,7 @@ public static class Program
     }
 
     /// <summary>One run of a program: wall time, CPU time of all its threads, peak resident memory.</summary>
-    private readonly record struct Measured(double Seconds, double Cpu, double Megabytes);
+    private readonly record struct Measured(double Seconds, double FirstFrame, double Cpu, double Megabytes);
 
     private static int Failed(string what, int exit)
     {
@@ -113,8 +121,9 @@ public static class Program
 
     private static double Median(IEnumerable<Measured> runs, Func<Measured, double> value)
     {
-        var sorted = runs.Select(value).OrderBy(v => v).ToArray();
+        var sorted = runs.Select(value).Where(v => !double.IsNaN(v)).OrderBy(v => v).ToArray();
         int n = sorted.Length;
+        if (n == 0) return double.NaN;
         return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
     }
 
