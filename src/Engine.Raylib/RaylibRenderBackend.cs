@@ -431,8 +431,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
 
     // ---- atlas pages ---------------------------------------------------------------------------
 
-    /// <summary>Atlas pages are this wide and at most this high; they start low and grow.</summary>
-    internal const int PageWidth = 1024, PageMaxHeight = 2048, PageFirstHeight = 256;
+    /// <summary>
+    /// Atlas pages are this wide and at most this high; they start low and grow. The width takes
+    /// four of the largest packed pictures side by side, padding included, with nothing left over.
+    /// </summary>
+    internal const int PageWidth = 4 * (PackedMaxSize + 2 * AtlasPage.Pad), PageMaxHeight = 2048, PageFirstHeight = 256;
 
     /// <summary>
     /// Pictures up to this size on either side share pages; larger ones keep a texture of their
