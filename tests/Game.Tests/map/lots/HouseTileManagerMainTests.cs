@@ -294,4 +294,58 @@ public sealed class HouseTileManagerMainTests : IDisposable
         Assert.Equal(landed ? 1 : 0, lots.WalkingNPCs.Count(w => w.Home == reloaded));
         Assert.DoesNotContain(lots.WalkingNPCs, w => !w.Home.IsAlive());
     }
+
+    [Theory]
+    // "-HasColor" (none: not stored), then the stored colour keys (negative: not stored), then the colour expected.
+    [InlineData(1, 0.2f, 0.4f, 0.6f, true, 0.2f, 0.4f, 0.6f)]
+    [InlineData(0, 0.2f, 0.4f, 0.6f, false, 0f, 0f, 0f)]
+    [InlineData(-1, 0.2f, 0.4f, 0.6f, false, 0f, 0f, 0f)]
+    [InlineData(1, -1f, -1f, -1f, true, 1f, 1f, 1f)]
+    public void A_stored_colour_is_read_only_when_the_lot_says_it_has_one_and_missing_parts_read_as_one(
+        int hasColor, float r, float g, float b, bool painted, float er, float eg, float eb)
+    {
+        HexCoord coord;
+        using (var f = Fresh())
+        {
+            coord = EmptyHomeLot(f).HouseTile!.Coord;
+        }
+        string K(string what) => MapManager.GetKeyForKeyOnMap(HouseTileManager.LotKeyPrefix + coord + what, Map01.Identifier);
+        using var again = new MainMapFixture(dir, () =>
+        {
+            GameState.SetString(K("-Config"), HouseModels.Bungalow);
+            if (hasColor >= 0) GameState.SetInt(K("-HasColor"), hasColor);
+            if (r >= 0f)
+            {
+                GameState.SetFloat(K("-Red"), r);
+                GameState.SetFloat(K("-Green"), g);
+                GameState.SetFloat(K("-Blue"), b);
+            }
+        });
+        var lot = LotAt(coord);
+        Assert.True(again.Host.StepUntil(() => lot.PlacedContent is not null, 10));
+        Assert.Equal(painted ? new Color(er, eg, eb, 1f) : null, lot.PlacedContent!.BuildingColor);
+    }
+
+    [Fact]
+    public void Emptying_a_lot_stores_it_empty_keeps_its_old_colour_keys_and_takes_away_only_its_walkers()
+    {
+        using var f = Fresh();
+        f.Host.AdvanceSeconds(2f);
+        var lots = Lots;
+        var lot = EmptyHomeLot(f);
+        lots.PlaceLotContent(lot, lots.GetConfigByIdentifier(HouseModels.Cabin)!, new Color(0.5f, 0.25f, 1f, 1f), isNew: true);
+        Assert.True(f.Host.StepUntil(() => lots.LotHasWalkingNPC(lot), 300));
+        int others = lots.WalkingNPCs.Count(w => w.Home != lot);
+        Assert.True(others > 0);
+
+        lots.RemoveContentFromLot(lot);
+        Assert.False(lot.HasContent);
+        Assert.Null(lot.PlacedContent);
+        Assert.True(lot.EmptyLotObstacle!.enabled);
+        Assert.False(lots.LotHasWalkingNPC(lot));
+        Assert.Equal(others, lots.WalkingNPCs.Count);
+        Assert.Equal("", GameState.GetString(Key(lot, "-Config"), "?"));
+        Assert.Equal(0.25f, GameState.GetFloat(Key(lot, "-Green"), -1f));
+        Assert.True(GameState.GetBool(Key(lot, "-HasColor"), false));
+    }
 }

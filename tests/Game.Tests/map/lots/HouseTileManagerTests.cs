@@ -32,6 +32,7 @@ public sealed class HouseTileManagerTests : IDisposable
         manager.ResidentialType = homes;
         var lot = MapScenes.Child("Lot", templates.transform);
         lot.AddComponent<Lot>().LotContentContainer = MapScenes.Child("Container", lot.transform);
+        lot.GetComponent<Lot>()!.LotSpriteMinigameIcon = MapScenes.Child("Icon", lot.transform).AddComponent<Engine.Rendering.SpriteRenderer>();
         lot.GetComponent<Lot>()!.LotContentContainer!.SetActive(false);
         manager.LotTemplate = lot;
         var content = MapScenes.Child("Content", templates.transform);
@@ -168,6 +169,34 @@ public sealed class HouseTileManagerTests : IDisposable
         Assert.Same(LotOn(a), manager.GetClosestLotWithContent(new Vector3(10f, 0f, 5f)));
         Assert.Same(LotOn(b), manager.GetClosestLotWithContent(new Vector3(12f, 0f, 5f)));
         Assert.NotNull(LotOn(empty));
+    }
+
+    [Fact]
+    public void An_empty_institutional_lot_shows_the_icon_of_its_kinds_first_built_minigame_and_none_when_none_is_built()
+    {
+        var bakeryKind = manager.GetConfigByIdentifier("Oven")!.Type!;
+        bakeryKind.AllowedMinigames = ["NotBuiltYet", "Baking", "Kneading"];
+        var mill = manager.GetConfigByIdentifier("Windmill")!.Type!;
+        mill.AllowedMinigames = ["NotBuiltYet"];
+        manager.GetResidentialHouseConfigs()[0].Type!.AllowedMinigames = ["Baking"];
+        var launcher = new SceneObject("Minigame Manager").AddComponent<MinigameManager>();
+        var icons = new Dictionary<string, Engine.Drawing.Sprite>();
+        foreach (var id in new[] { "Kneading", "Baking" })
+        {
+            var config = MapScenes.Child(id, launcher.transform).AddComponent<MinigameConfig>();
+            var texture = new Engine.Drawing.Texture2D(new Engine.Imaging.Image(4, 4), id);
+            config.Icon = icons[id] = Engine.Drawing.Sprite.Create(texture, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4f);
+        }
+        manager.MinigameManager = launcher;
+        var bakery = Tile(0, 0, 0, "Bakery");
+        var windmill = Tile(1, 0, 0, "Mill");
+        var home = Tile(2, 0, 0, "Residential");
+        manager.DidLoadMap(map);
+        // The launcher's first config among the kind's minigames, the one not built skipped.
+        Assert.Same(icons["Kneading"], LotOn(bakery).LotSpriteMinigameIcon!.sprite);
+        Assert.True(LotOn(bakery).LotSpriteMinigameIcon!.sceneObject.activeSelf);
+        Assert.False(LotOn(windmill).LotSpriteMinigameIcon!.sceneObject.activeSelf);
+        Assert.False(LotOn(home).LotSpriteMinigameIcon!.sceneObject.activeSelf);
     }
 
     private static void Destroy(EngineObject o) => EngineObject.DestroyImmediate(o);

@@ -67,6 +67,71 @@ public sealed class LotsWindowTests : IDisposable
         }
         // The walls stand on the ground: none of their red below the view's middle, where Pimsa is.
         Assert.True(Count(img, 0, h * 3 / 4, w, h, p => p.r > 190 && p.g > 65 && p.g < 115 && p.b > 55 && p.b < 100) < 50);
-        File.Copy(shot, "/tmp/lots-window.png", overwrite: true);
+    }
+
+    /// <summary>Builds a new home on the village's empty lot once the map has been up for two seconds.</summary>
+    private sealed class Builder : Behaviour
+    {
+        private bool done;
+
+        public override void Update()
+        {
+            if (done || Time.time < 2f || FindObjectOfType<HouseTileManager>() is not { } lots) return;
+            var lot = lots.GetUnlockedLots().FirstOrDefault(l => !l.HasContent && l.AllowedType == LotKinds.Residential);
+            if (lot is null) return;
+            done = true;
+            lots.PlaceLotContent(lot, lots.GetConfigByIdentifier(HouseModels.Tower)!, new Color(1f, 0.55f, 0.7f, 1f), isNew: true);
+        }
+    }
+
+    [Fact]
+    public void A_new_home_lands_on_its_lot_in_a_cloud_of_dust()
+    {
+        Assert.True(VirtualDisplay.Ensure(out string why), $"This test opens a window: {why}.");
+        var before = Shoot("empty.png", build: false);
+        var landing = Shoot("landing.png", build: true);
+        int w = landing.Width, h = landing.Height;
+        // The lot lies in the upper middle of the view, above Pimsa. The puffs' plum outlines
+        // crowd it as the tower lands; before, it is a plot of pale slabs in a hedge.
+        Func<(int r, int g, int b), bool> plum = p => p.r < 90 && p.g < 60 && p.b < 90;
+        Func<(int r, int g, int b), bool> pink = p => p.r > 225 && p.g > 110 && p.g < 170 && p.b > 140 && p.b < 200;
+        int Lot(StbImageSharp.ImageResult img, Func<(int r, int g, int b), bool> test) => Count(img, w * 2 / 5, h / 5, w * 3 / 5, h * 3 / 8, test);
+        int dustBefore = Lot(before, plum), dustNow = Lot(landing, plum);
+        Assert.True(dustNow > dustBefore + 250, $"{dustNow} plum points on the lot while landing, {dustBefore} before");
+        // The tower, painted pink, stands behind its dust.
+        int pinkNow = Count(landing, 0, 0, w, h / 3, pink), pinkBefore = Count(before, 0, 0, w, h / 3, pink);
+        Assert.True(pinkNow > pinkBefore + 150, $"{pinkNow} pink points after, {pinkBefore} before");
+    }
+
+    private StbImageSharp.ImageResult Shoot(string name, bool build)
+    {
+        string shot = Path.Combine(dir, name);
+        string data = Path.Combine(dir, name + "-data");
+        int exit = RaylibHost.Run(new HostOptions
+        {
+            // Two seconds to the choice, one to the landing, and a little of the dust's spread.
+            Frames = 60 * 3 + 20,
+            ScreenshotPath = shot,
+            DataDirectory = data,
+            Start = _ =>
+            {
+                Program.RegisterScenes();
+                Font.Default = new Font(Program.ContentPath("fonts", "Andika-Regular.ttf"));
+                Random.InitState(20261228);
+                // Pimsa waits in front of the empty lot.
+                GameState.SetFloat(MapManager.GetKeyForKeyOnMap(WalkingPlayerManager.PositionXKey, Map01.Identifier), -13f);
+                GameState.SetFloat(MapManager.GetKeyForKeyOnMap(WalkingPlayerManager.PositionZKey, Map01.Identifier), 3.5f);
+                if (build)
+                {
+                    SceneManager.sceneLoaded += (scene, _) =>
+                    {
+                        if (scene.name == MainScene.Name) new SceneObject("Builder").AddComponent<Builder>();
+                    };
+                }
+                SceneManager.LoadScene(MainScene.Name);
+            },
+        });
+        Assert.Equal(RaylibHost.ExitOk, exit);
+        return StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
     }
 }
