@@ -132,9 +132,10 @@ public partial class HouseTileManager
 
     /// <summary>
     /// The resident of a home, out of its house: it walks out through the door, then the
-    /// completion runs. The residents' minigames make one when a lot is tapped.
+    /// completion runs. It asks nothing (whether one is out already, the lot's cooldown): the
+    /// residents' minigames decide that on a tap and then bring it out with this.
     /// </summary>
-    public ResidentialNPC? CreateResidentialNPC(Lot lot, Action<ResidentialNPC>? completion)
+    public ResidentialNPC? BringResidentOut(Lot lot, Action<ResidentialNPC>? completion)
     {
         var resident = MakeCharacter<ResidentialNPC>(ResidentialNPCTemplate, ResidentialNPCContainer);
         if (resident is null) return null;

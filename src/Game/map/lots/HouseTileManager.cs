@@ -7,7 +7,7 @@ namespace Zuv;
 /// player's bought configs, what each lot holds (stored per map under the lot's key), the lots'
 /// life as their segments open with the landing of new content, and the characters of the lots.
 /// The lot menu, the residents' minigames and the workers' offers hang on the seams beside these
-/// files (<see cref="OnLotTapped"/>, the character lists, <see cref="CreateResidentialNPC"/>,
+/// files (<see cref="OnLotTapped"/>, the character lists, <see cref="BringResidentOut"/>,
 /// <see cref="LastMinigameGameTimes"/>).
 /// </summary>
 public partial class HouseTileManager : DebuggableComponent, IMapLoadingListener, IUnlockedSegmentsChangedListener

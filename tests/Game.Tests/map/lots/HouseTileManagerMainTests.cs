@@ -186,8 +186,14 @@ public sealed class HouseTileManagerMainTests : IDisposable
         var lot = LotAt(CottageLot);
         var building = lot.Building!;
         ResidentialNPC? outside = null;
-        var resident = lots.CreateResidentialNPC(lot, r => outside = r)!;
+        var resident = lots.BringResidentOut(lot, r => outside = r)!;
         Assert.True(building.DoorIsOpen);
+        // The doorway lies left of the step in front of it: out it walks facing right, back in facing left.
+        Assert.True(building.InsidePosition!.localPosition.x < building.OutsidePosition!.localPosition.x);
+        Assert.Equal(NPC.Facing.Right, resident.ForceFacing);
+        // Workers, walkers, the lakes' characters (the first map has none), residents, carpenters.
+        Assert.Equal(lots.WorkerNPCs.Concat<NPC>(lots.WalkingNPCs).Concat(lots.ResidentialNPCs).Concat(lots.CarpenterNPCs), lots.GetNPCs());
+        Assert.Contains(resident, lots.GetNPCs());
         Assert.Equal((int)(HouseTileManager.GetNPCRandomForLot(lot) % (uint)resident.CharacterTemplates.Length), resident.CharacterIndex);
         Assert.True(f.Host.StepUntil(() => outside is not null, 200));
         Assert.Same(resident, outside);
@@ -196,6 +202,7 @@ public sealed class HouseTileManagerMainTests : IDisposable
 
         lots.SendResidentHome(resident);
         Assert.True(building.DoorIsOpen);
+        Assert.Equal(NPC.Facing.Left, resident.ForceFacing);
         Assert.True(f.Host.StepUntil(() => !resident.IsAlive(), 200));
         Assert.Empty(lots.ResidentialNPCs);
         Assert.False(building.DoorIsOpen);

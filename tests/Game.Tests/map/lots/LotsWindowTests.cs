@@ -4,7 +4,7 @@ using Zuv.TestSupport;
 
 namespace Zuv.Game.Tests.Map.Lots;
 
-/// <summary>The first map's village homes drawn in a real window under a virtual X server, with their walkers out.</summary>
+/// <summary>The first map's village homes drawn in a real window under a virtual X server, and a new one landing.</summary>
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class LotsWindowTests : IDisposable
 {
@@ -28,31 +28,14 @@ public sealed class LotsWindowTests : IDisposable
     }
 
     [Fact]
-    public void The_farmhouse_of_the_village_stands_on_its_lot_with_its_walker_out_and_its_carpenter_beside_it()
+    public void The_farmhouse_of_the_village_stands_on_its_lot_with_its_carpenter_beside_it()
     {
-        string shot = Path.Combine(dir, "lots.png");
         Assert.True(VirtualDisplay.Ensure(out string why), $"This test opens a window: {why}.");
-        int exit = RaylibHost.Run(new HostOptions
-        {
-            Frames = 300,
-            ScreenshotPath = shot,
-            DataDirectory = dir,
-            Start = _ =>
-            {
-                Program.RegisterScenes();
-                Font.Default = new Font(Program.ContentPath("fonts", "Andika-Regular.ttf"));
-                Random.InitState(20261228);
-                // Pimsa stands in front of the farmhouse, so the camera shows it from the start.
-                GameState.SetFloat(MapManager.GetKeyForKeyOnMap(WalkingPlayerManager.PositionXKey, Map01.Identifier), 10f);
-                GameState.SetFloat(MapManager.GetKeyForKeyOnMap(WalkingPlayerManager.PositionZKey, Map01.Identifier), 1f);
-                SceneManager.LoadScene(MainScene.Name);
-            },
-        });
-        Assert.Equal(RaylibHost.ExitOk, exit);
-        var img = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        // Pimsa stands just behind the farmhouse, so the camera shows it from the start.
+        var img = Shoot("lots.png", 300, 10f, 1f, build: false);
         int w = img.Width, h = img.Height;
-        // The house stands up and to the left of Pimsa, who is in the middle of the view: its red
-        // walls and straw roof fill much of that quarter; the carpenter stands at the left edge in his hat.
+        // The house fills the upper left of the view with its red walls and straw roof; the
+        // carpenter stands at the left edge in his hat.
         (string what, int x0, int y0, int x1, int y1, Func<(int r, int g, int b), bool> test, int least)[] looks =
         [
             ("the farmhouse's red walls", 0, 0, w / 2 + w / 8, h / 2, p => p.r > 190 && p.g > 65 && p.g < 115 && p.b > 55 && p.b < 100, 2000),
@@ -65,7 +48,7 @@ public sealed class LotsWindowTests : IDisposable
             int n = Count(img, x0, y0, x1, y1, test);
             Assert.True(n >= least, $"only {n} points of {what}");
         }
-        // The walls stand on the ground: none of their red below the view's middle, where Pimsa is.
+        // The walls stand on the ground: none of their red in the bottom quarter, below the plot.
         Assert.True(Count(img, 0, h * 3 / 4, w, h, p => p.r > 190 && p.g > 65 && p.g < 115 && p.b > 55 && p.b < 100) < 50);
     }
 
@@ -88,8 +71,10 @@ public sealed class LotsWindowTests : IDisposable
     public void A_new_home_lands_on_its_lot_in_a_cloud_of_dust()
     {
         Assert.True(VirtualDisplay.Ensure(out string why), $"This test opens a window: {why}.");
-        var before = Shoot("empty.png", build: false);
-        var landing = Shoot("landing.png", build: true);
+        // Pimsa waits in front of the empty lot; two seconds to the choice, one to the landing,
+        // and a little of the dust's spread.
+        var before = Shoot("empty.png", 60 * 3 + 20, -13f, 3.5f, build: false);
+        var landing = Shoot("landing.png", 60 * 3 + 20, -13f, 3.5f, build: true);
         int w = landing.Width, h = landing.Height;
         // The lot lies in the upper middle of the view, above Pimsa. The puffs' plum outlines
         // crowd it as the tower lands; before, it is a plot of pale slabs in a hedge.
@@ -103,14 +88,14 @@ public sealed class LotsWindowTests : IDisposable
         Assert.True(pinkNow > pinkBefore + 150, $"{pinkNow} pink points after, {pinkBefore} before");
     }
 
-    private StbImageSharp.ImageResult Shoot(string name, bool build)
+    /// <summary>Runs "Main" for the frames with Pimsa stored at (x, z) on the first map, and reads its last frame.</summary>
+    private StbImageSharp.ImageResult Shoot(string name, int frames, float x, float z, bool build)
     {
         string shot = Path.Combine(dir, name);
         string data = Path.Combine(dir, name + "-data");
         int exit = RaylibHost.Run(new HostOptions
         {
-            // Two seconds to the choice, one to the landing, and a little of the dust's spread.
-            Frames = 60 * 3 + 20,
+            Frames = frames,
             ScreenshotPath = shot,
             DataDirectory = data,
             Start = _ =>
@@ -118,9 +103,8 @@ public sealed class LotsWindowTests : IDisposable
                 Program.RegisterScenes();
                 Font.Default = new Font(Program.ContentPath("fonts", "Andika-Regular.ttf"));
                 Random.InitState(20261228);
-                // Pimsa waits in front of the empty lot.
-                GameState.SetFloat(MapManager.GetKeyForKeyOnMap(WalkingPlayerManager.PositionXKey, Map01.Identifier), -13f);
-                GameState.SetFloat(MapManager.GetKeyForKeyOnMap(WalkingPlayerManager.PositionZKey, Map01.Identifier), 3.5f);
+                GameState.SetFloat(MapManager.GetKeyForKeyOnMap(WalkingPlayerManager.PositionXKey, Map01.Identifier), x);
+                GameState.SetFloat(MapManager.GetKeyForKeyOnMap(WalkingPlayerManager.PositionZKey, Map01.Identifier), z);
                 if (build)
                 {
                     SceneManager.sceneLoaded += (scene, _) =>
