@@ -111,6 +111,9 @@ public partial class HouseTileManager
     public void OnUnlockedSegmentsChanged(int[] segments)
     {
         foreach (int segment in segments) SegmentWillUnlock(segment);
+        // The walking ground of a segment is laid once the segment counts as open, after the
+        // road's unlocking prepared its lots: a lake that found no ground then gets its character now.
+        foreach (int segment in segments) PlaceLakeNPCs(segment);
         currentUnlockedSegments = segments;
         Later(1f, TrackNumbers);
     }

@@ -355,4 +355,42 @@ public sealed class HouseTileManagerMainTests : IDisposable
         Assert.Equal(0.25f, GameState.GetFloat(Key(lot, "-Green"), -1f));
         Assert.True(GameState.GetBool(Key(lot, "-HasColor"), false));
     }
+
+    [Fact]
+    public void A_lake_gets_its_character_when_its_segment_opens_offering_its_minigame_at_once()
+    {
+        // The first map has no lake of its own: this one lies by the start, in the open segment,
+        // and a second in a segment still locked.
+        var start = new HexCoord(2, -1, -1);
+        var locked = MapScenes.Map01Layout.Tiles.First(t => t.Segment == 31 && t.Kind == MapTileKind.Grass).Coord;
+        using var f = new MainMapFixture(dir, () => SceneManager.RegisterScene(Map01.Identifier, _ =>
+        {
+            var built = MapScenes.Build(MapScenes.Map01Layout);
+            var hex = built.GetComponent<HexMap>()!;
+            foreach (var at in new[] { start, locked })
+                MapScenes.Child("Lake " + at, built.transform).AddComponent<MapLake>().transform.position = hex.WorldPositionFromHexCoord(at);
+        }));
+        var lots = Lots;
+        var lakes = lots.GetLakes();
+        Assert.Equal(2, lakes.Count);
+        var open = lakes.Single(l => l.name == "Lake " + start);
+        var closed = lakes.Single(l => l.name == "Lake " + locked);
+        Assert.NotNull(open.LakeNPC);
+        Assert.Null(closed.LakeNPC);
+        var npc = open.LakeNPC!.GetComponent<NPC>()!;
+        Assert.True(npc.CharacterIsInstantiated);
+        Assert.Equal(npc.CharacterIndex, GameState.GetInt(MapManager.GetKeyForKeyOnMap("HouseTileManager.Lake." + start + ".LakeNPC.CharacterIndex", Map01.Identifier), -1));
+        Assert.True(npc.LastMinigameGameTime <= EngineObject.FindObjectOfType<GameTimeManager>()!.GameTime - lots.LakeNPCMinigameCooldown);
+        Assert.Equal(open.transform.position, npc.RandomWalkingCenter);
+        Assert.Equal(lots.WorkerNPCs.Concat<NPC>(lots.WalkingNPCs).Append(npc).Concat(lots.ResidentialNPCs).Concat(lots.CarpenterNPCs), lots.GetNPCs());
+
+        // The road's unlocking prepares the segment before its walking ground is laid: no ground
+        // by the lake yet. Once the segment is open, the lake gets its character, and only one.
+        lots.SegmentWillUnlock(31);
+        Assert.Null(closed.LakeNPC);
+        f.Segments.UnlockSegment(31);
+        Assert.NotNull(closed.LakeNPC);
+        f.Segments.NotifyListeners();
+        Assert.Equal(2, lots.LakeNPCContainer!.transform.childCount);
+    }
 }
