@@ -54,6 +54,8 @@ public sealed class HouseTileManagerMainTests : IDisposable
         Assert.True(lots.LotHasWalkingNPC(LotAt(CottageLot)));
         Assert.True(lots.LotHasWalkingNPC(LotAt(FarmhouseLot)));
         Assert.Equal(2, lots.WalkingNPCs.Count);
+        // The carpenters look at Pimsa, every frame.
+        Assert.All(lots.CarpenterNPCs, c => Assert.Equal(f.Player.WalkingPlayerPosition, c.LookPosition));
 
         // The same segments announced again prepare nothing a second time.
         lots.OnUnlockedSegmentsChanged([0]);
