@@ -12,13 +12,16 @@ public sealed class AssemblySceneTests : MinigameSceneFixture
         // Every part has landed once the holder's throw is over.
         Host.AdvanceSeconds(1.5f);
         var taken = new HashSet<AssembledPart>();
-        while (game.PartsOnTheFloor.Count > 0)
+        int level = game.CurrentLevel;
+        // The last part placed may start the next level at once (when this one has no nails).
+        while (game.PartsOnTheFloor.Count > 0 && game.CurrentLevel == level)
         {
             var part = game.PartsOnTheFloor[0];
             var guide = FreeGuide(game, part, taken);
             taken.Add(guide);
             // The part sits this far above the finger, so the finger ends that far below the ghost.
             Drag(Centre(part), Centre(guide) - game.DraggingOffset);
+            Assert.DoesNotContain(part, game.PartsOnTheFloor);
         }
         TapNails(game);
     }
@@ -31,7 +34,7 @@ public sealed class AssemblySceneTests : MinigameSceneFixture
         for (int i = 0; i < guides.Length; i++)
             if (guides[i].name == part.name && !taken.Contains(guides[i]) && !placed[i].sceneObject.activeSelf && working[i].Level == part.Level)
                 return guides[i];
-        throw new Xunit.Sdk.XunitException("no free ghost for " + part.name);
+        throw new Xunit.Sdk.XunitException("no free ghost for " + part.name + " of " + game.WorkingObject!.name);
     }
 
     private void TapNails(AssemblyManager game)
@@ -50,19 +53,43 @@ public sealed class AssemblySceneTests : MinigameSceneFixture
         }
     }
 
+    public static TheoryData<string> Houses => new(HouseModels.All);
+    public static TheoryData<string> Pieces => new(FurnitureDesigns.All.Select(d => d.Name));
+
     [Theory]
-    [InlineData(HouseAssemblyScene.Name)]
-    [InlineData(FurnitureAssemblyScene.Name)]
-    public void Opened_on_its_own_it_plays_by_mouse_to_a_successful_end(string scene)
+    [MemberData(nameof(Houses))]
+    public void Every_house_the_lot_names_is_built_by_mouse_to_a_successful_end(string model)
     {
-        SceneManager.LoadScene(scene);
-        Host.Step(2);
+        SceneManager.LoadScene(HouseAssemblyScene.Name);
+        Host.Step();
+        // The lot code names the house before the set-up two frames after the load.
+        ((HouseAssemblyManager)Game).AssembledObjectTemplateName = model;
+        PlayThrough();
+        var house = (HouseAssemblyManager)Game;
+        Assert.Equal(model, house.AssembledObjectTemplate!.name);
+        Assert.Equal(model, house.WorkingObject!.name);
+    }
+
+    [Theory]
+    [MemberData(nameof(Pieces))]
+    public void Every_piece_of_furniture_is_built_by_mouse_to_a_successful_end(string piece)
+    {
+        SceneManager.LoadScene(FurnitureAssemblyScene.Name);
+        var furniture = (FurnitureAssemblyManager)Game;
+        // Only this piece to draw from.
+        furniture.FurnitureTemplates = [Array.Find(furniture.FurnitureTemplates, t => t!.name == piece)];
+        Host.Step();
+        Assert.Equal(piece, furniture.SelectedFurnitureTemplate!.name);
+        PlayThrough();
+    }
+
+    private void PlayThrough()
+    {
         var game = Game;
         var ends = new List<bool>();
         game.OnFinished = ends.Add;
         Assert.True(StepUntil(() => game.CurrentLevel == 1, 10f));
-        int levels = game.MaxLevel;
-        Assert.True(levels >= 2);
+        Assert.True(game.MaxLevel >= 2);
         while (game.CurrentStage != AssemblyManager.Stage.Complete) PlayLevel(game);
         Assert.True(game.success);
         Assert.Empty(ends);
