@@ -41,7 +41,7 @@ public static class FurniturePaintingScene
         var hooks = new List<RectTransform?>();
         for (int i = 0; i < 3; i++)
         {
-            var at = new Vector2(-400f, 250f - 165f * i);
+            var at = new Vector2(-330f, 200f - 160f * i);
             var hook = StartupUi.Node("Hook " + i, wall, Utils.middleCenter, Utils.middleCenter, at + new Vector2(0f, 62f), new Vector2(30f, 30f));
             StartupUi.Picture(hook, StartupUi.Sprite("Painting hook", () => PaintingArt.Hook()), Color.white);
             hook.sceneObject.SetActive(false);
@@ -67,7 +67,7 @@ public static class FurniturePaintingScene
         Color[] petals = [Palette.Pink, Palette.Purple];
         for (int i = 0; i < petals.Length; i++)
         {
-            var at = new Vector2(-400f - 0f, 120f - 200f * i);
+            var at = new Vector2(-330f, 120f - 200f * i);
             var shelf = StartupUi.Node("Shelf " + i, wall, Utils.middleCenter, Utils.middleCenter, at + new Vector2(0f, -74f), new Vector2(150f, 36f));
             StartupUi.Picture(shelf, StartupUi.Sprite("Painting shelf", () => PaintingArt.Shelf()), Color.white);
             shelf.sceneObject.SetActive(false);

@@ -25,8 +25,8 @@ public abstract class MinigameSceneFixture : IDisposable
 
     protected static Vector2 Centre(Component c) => Centre(c.transform);
 
-    /// <summary>Presses at one point, moves in a few steps to another and lets go there.</summary>
-    protected void Drag(Vector2 from, Vector2 to, int steps = 6)
+    /// <summary>Presses at one point, moves in a few steps to another, rests there a moment (as a hand does) and lets go.</summary>
+    protected void Drag(Vector2 from, Vector2 to, int steps = 6, int rest = 10)
     {
         Host.PointerDown(from);
         Host.Step();
@@ -35,6 +35,7 @@ public abstract class MinigameSceneFixture : IDisposable
             Host.PointerMove(Vector2.Lerp(from, to, i / (float)steps));
             Host.Step();
         }
+        Host.Step(rest);
         Host.PointerUp(to);
         Host.Step();
     }
