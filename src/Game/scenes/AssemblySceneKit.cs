@@ -46,17 +46,20 @@ internal static class AssemblySceneKit
         // Nails go in under the hammer, which rests at the right until a level is laid.
         var nails = StartupUi.Stretch("Hammer And Nails", canvas);
         game.HammerContainer = nails.sceneObject;
-        var hammer = StartupUi.Node(HammerName, nails, Utils.middleCenter, new Vector2(0.2f, 0.25f), HammerRest, new Vector2(150f, 150f));
-        var touch = StartupUi.Node("Touch Area", hammer, Utils.middleCenter, Utils.middleCenter, new Vector2(20f, 20f), new Vector2(200f, 200f));
+        // The hammer's place is its head; it swings about the end of its handle.
+        var hammer = StartupUi.Node(HammerName, nails, Utils.middleCenter, new Vector2(0.28f, 0.7f), HammerRest, new Vector2(150f, 150f));
+        var touch = StartupUi.Node("Touch Area", hammer, Utils.middleCenter, Utils.middleCenter, Vector2.zero, new Vector2(200f, 200f));
         touch.sceneObject.AddComponent<RawImage>().color = new Color(1f, 1f, 1f, 0f);
-        StartupUi.Picture(StartupUi.Stretch("Picture", hammer), StartupUi.Sprite("Assembly hammer", () => AssemblySceneArt.Hammer()), Color.white, takesPointers: true);
+        var swing = StartupUi.Stretch("Swing", hammer);
+        swing.pivot = new Vector2(0.85f, 0.15f);
+        StartupUi.Picture(StartupUi.Stretch("Picture", swing), StartupUi.Sprite("Assembly hammer", () => AssemblySceneArt.Hammer()), Color.white, takesPointers: true);
         var bounce = hammer.sceneObject.AddComponent<RandomBounce>();
         bounce.AutoStart = false;
         bounce.BouncePeriod = new RandomFloat(0.8f, 1.4f);
         game.Hammer = hammer;
-        game.HammerRotationTransform = hammer;
+        game.HammerRotationTransform = swing;
         game.HammerPointerDown = hammer.sceneObject.AddComponent<PointerDownTrigger>();
-        game.HammerNailOffset = new Vector2(-4f, 8f);
+        game.HammerNailOffset = new Vector2(0f, 22f);
         game.HammerHitRotation = 35f;
         game.NailHitDelay = 0.12f;
 
