@@ -12,7 +12,7 @@ public static class FurniturePaintingScene
 {
     public const string Name = MinigameIds.FurniturePainting;
     public static readonly Vector2 PicturePlace = new(80f, 262f);
-    public static readonly Vector2 FlowerPlace = new(340f, -150f);
+    public static readonly Vector2 FlowerPlace = new(-260f, -150f);
 
     public static void Register() => SceneManager.RegisterScene(Name, Build);
 
@@ -67,7 +67,7 @@ public static class FurniturePaintingScene
         Color[] petals = [Palette.Pink, Palette.Purple];
         for (int i = 0; i < petals.Length; i++)
         {
-            var at = new Vector2(-330f, 120f - 200f * i);
+            var at = new Vector2(-430f, 140f - 190f * i);
             var shelf = StartupUi.Node("Shelf " + i, wall, Utils.middleCenter, Utils.middleCenter, at + new Vector2(0f, -74f), new Vector2(150f, 36f));
             StartupUi.Picture(shelf, StartupUi.Sprite("Painting shelf", () => PaintingArt.Shelf()), Color.white);
             shelf.sceneObject.SetActive(false);
@@ -102,8 +102,9 @@ public static class FurniturePaintingScene
         var rt = StartupUi.Node(name, wall, Utils.middleCenter, Utils.middleCenter, at, size);
         StartupUi.Picture(rt, StartupUi.Sprite("Painting guide " + name, () => PaintingArt.Guide((int)size.x, (int)size.y, round)), Color.white);
         var pulse = rt.sceneObject.AddComponent<ColorPulse>();
-        pulse.StartColor = new Color(1f, 1f, 1f, 0.9f);
-        pulse.EndColor = new Color(1f, 0.85f, 0.4f, 0.4f);
+        // Dashes that glow from plum to pink, plain on the pale wall.
+        pulse.StartColor = Palette.OutlineSeeThrough(0.55f);
+        pulse.EndColor = new Color(Palette.Pink.r, Palette.Pink.g, Palette.Pink.b, 0.8f);
         pulse.Curve = Curves.UpAndDown();
         pulse.Duration = new RandomFloat(1.2f, 1.2f);
         rt.sceneObject.SetActive(false);
