@@ -130,6 +130,35 @@ public sealed class PaintingSceneTests : MinigameSceneFixture
         Assert.Null(game.currentColor);
     }
 
+    [Fact]
+    public void The_pots_slide_in_one_after_another_the_fourth_starting_after_three_periods()
+    {
+        SceneManager.LoadScene(HousePaintingScene.Name);
+        var game = Game<HousePaintingManager>();
+        Assert.True(StepUntil(() => game.ColorCells.Count > 0, 1f));
+        var fourth = game.ColorCells[3].SlideInTransform!;
+        float start = 3 * game.ToolbarCellSlideInPeriod;
+        Host.AdvanceSeconds(start - 0.04f);
+        Assert.Equal(game.ToolbarCellOffscreenYOffset, fourth.anchoredPosition.y);
+        Host.AdvanceSeconds(0.1f);
+        Assert.True(fourth.anchoredPosition.y > game.ToolbarCellOffscreenYOffset);
+        Host.AdvanceSeconds(game.ToolbarCellSlideInCurveAndDuration.Duration);
+        Assert.Equal(Vector2.zero, fourth.anchoredPosition);
+    }
+
+    [Fact]
+    public void With_auto_painting_on_a_colour_is_chosen_and_finish_pressed_by_themselves()
+    {
+        SceneManager.LoadScene(HousePaintingScene.Name);
+        var game = Game<HousePaintingManager>();
+        game.DebugAutoPaint = true;
+        var colours = new List<Color?>();
+        game.OnPaintingFinished = colours.Add;
+        Assert.True(StepUntil(() => game.Finished, 30f));
+        var chosen = Assert.Single(colours);
+        Assert.Contains(chosen!.Value, game.Colors);
+    }
+
     // ---- furniture -------------------------------------------------------------------------------
 
     [Fact]

@@ -21,6 +21,14 @@ public sealed class AssemblyDesign
         public Vector2[] NailPoints => Nails ?? [];
     }
 
+    /// <summary>Points from x, y pairs, for the nails of a part.</summary>
+    public static Vector2[] Points(params float[] xy)
+    {
+        var points = new Vector2[xy.Length / 2];
+        for (int i = 0; i < points.Length; i++) points[i] = new Vector2(xy[2 * i], xy[2 * i + 1]);
+        return points;
+    }
+
     public string Name { get; }
     /// <summary>Where the finished thing stands in the minigame, as an anchored position.</summary>
     public Vector2 Offset { get; }

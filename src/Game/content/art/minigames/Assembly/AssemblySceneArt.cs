@@ -91,15 +91,26 @@ public static class AssemblySceneArt
     /// <summary>The close button: a coral disc with a cream cross.</summary>
     public static Image CloseButton(int size = 128)
     {
+        var (img, p, c, s) = RoundButton(size, Hex(0xFF8A7A), Red);
+        p.StrokeLine(c - 20 * s, c - 20 * s, c + 20 * s, c + 20 * s, 13 * s, Cream);
+        p.StrokeLine(c - 20 * s, c + 20 * s, c + 20 * s, c - 20 * s, 13 * s, Cream);
+        return img;
+    }
+
+    /// <summary>
+    /// A round button's disc: a soft drop shadow, the plum rim and a gradient from
+    /// <paramref name="top"/> to <paramref name="bottom"/>; the painter, middle and scale (a
+    /// 128-pixel button is 1) are handed back for the glyph.
+    /// </summary>
+    public static (Image img, Painter painter, float centre, float scale) RoundButton(int size, Color top, Color bottom)
+    {
         var img = new Image(size, size);
         var p = new Painter(img);
         float c = size / 2f, s = size / 128f;
         p.BeginShadow(0, 4 * s, 6 * s, Shadow(0.3f));
         p.FillCircle(c, c, 56 * s, Outline);
         p.EndShadow();
-        p.FillCircle(c, c, 48 * s, Paint.Linear(0, 0, 0, size, Hex(0xFF8A7A), Red));
-        p.StrokeLine(c - 20 * s, c - 20 * s, c + 20 * s, c + 20 * s, 13 * s, Cream);
-        p.StrokeLine(c - 20 * s, c + 20 * s, c + 20 * s, c - 20 * s, 13 * s, Cream);
-        return img;
+        p.FillCircle(c, c, 48 * s, Paint.Linear(0, 0, 0, size, top, bottom));
+        return (img, p, c, s);
     }
 }

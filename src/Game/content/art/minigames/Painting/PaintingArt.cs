@@ -51,17 +51,11 @@ public static class PaintingArt
     /// <summary>The finish button: a green disc with a cream tick.</summary>
     public static Image FinishButton(int size = 140)
     {
-        var img = new Image(size, size);
-        var p = new Painter(img);
-        float c = size / 2f, s = size / 140f;
-        p.BeginShadow(0, 5 * s, 7 * s, Shadow(0.3f));
-        p.FillCircle(c, c, 62 * s, Outline);
-        p.EndShadow();
-        p.FillCircle(c, c, 54 * s, Paint.Linear(0, 0, 0, size, GrassLight, GrassDeep));
-        p.FillEllipse(c - 18 * s, c - 26 * s, 20 * s, 10 * s, new Color(1f, 1f, 1f, 0.4f));
-        Span<float> tick = [c - 28 * s, c + 2 * s, c - 8 * s, c + 24 * s, c + 30 * s, c - 20 * s];
-        p.StrokePolyline(tick, 24 * s, Outline);
-        p.StrokePolyline(tick, 13 * s, Cream);
+        var (img, p, c, s) = AssemblySceneArt.RoundButton(size, GrassLight, GrassDeep);
+        p.FillEllipse(c - 16 * s, c - 24 * s, 18 * s, 9 * s, new Color(1f, 1f, 1f, 0.4f));
+        Span<float> tick = [c - 24 * s, c + 2 * s, c - 7 * s, c + 21 * s, c + 26 * s, c - 17 * s];
+        p.StrokePolyline(tick, 21 * s, Outline);
+        p.StrokePolyline(tick, 11 * s, Cream);
         return img;
     }
 
