@@ -35,6 +35,15 @@ public sealed class AssemblyWindowTests : IDisposable
         => Screenshot.AssertRegions(img, [(what, at.x, at.y, test)]);
 
     [Fact]
+    public void A_friend_pops_in_from_the_left_to_greet_before_the_first_parts_come()
+    {
+        var img = StageShot.Run(dir, HouseAssemblyScene.Name, 100);
+        // Whoever it is, it stands over the grass at the lower left; the grass is green above all.
+        Screenshot.AssertRegions(img, [("a friend over the grass", 122, 640, p => p.g < p.r + 10)]);
+        Region(img, "the hill where the crate will stop, the crate still away", StageShot.Pixel(new Vector2(-370f, 20f)), p => p.g > p.r + 30);
+    }
+
+    [Fact]
     public void The_first_level_lies_on_the_floor_and_a_held_wall_shows_its_ghost()
     {
         var img = StageShot.Run(dir, HouseAssemblyScene.Name, 330, frame =>

@@ -170,9 +170,9 @@ public static class AssemblyArt
                     float sag = 4f * t * (1f - t);
                     float px = x + w * t;
                     pts[2 * i] = px;
-                    pts[2 * i + 1] = y + (h - 14f) * sag * 0.9f;
+                    pts[2 * i + 1] = y + (h - 22f) * sag * 0.9f;
                     pts[4 * n - 2 - 2 * i] = px;
-                    pts[4 * n - 1 - 2 * i] = y + 14f + (h - 14f) * sag;
+                    pts[4 * n - 1 - 2 * i] = y + 22f + (h - 22f) * sag;
                 }
                 if (body) p.FillPolygon(pts, fill);
                 if (lines) p.StrokePolygon(pts, ow, Palette.Outline);

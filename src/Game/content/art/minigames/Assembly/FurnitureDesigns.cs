@@ -42,8 +42,8 @@ public static class FurnitureDesigns
 
     public static readonly AssemblyDesign RockingChair = OnFloor("Basic_RockingChair",
         new P("Back", S.Headboard, 0f, 75f, 170f, 170f, Wood, 2, Snd.Wall, Paintable: true, Nails: Points(-60f, -60f, 60f, -60f)),
-        new P("Leg", S.Leg, -75f, -75f, 24f, 80f, Wood, 1, Snd.Base, Paintable: true),
-        new P("Leg", S.Leg, 75f, -75f, 24f, 80f, Wood, 1, Snd.Base, Paintable: true),
+        new P("Leg", S.Leg, -75f, -82f, 24f, 94f, Wood, 1, Snd.Base, Paintable: true),
+        new P("Leg", S.Leg, 75f, -82f, 24f, 94f, Wood, 1, Snd.Base, Paintable: true),
         new P("Rocker", S.Rocker, 0f, -125f, 280f, 50f, WoodDark, 1, Snd.Base, Paintable: true, Nails: Points(-75f, 12f, 75f, 12f)),
         new P("Seat", S.Cushion, 0f, -22f, 210f, 40f, Wood, 2, Snd.Wall, Paintable: true),
         new P("Pillow", S.Cushion, 0f, 70f, 110f, 80f, Cloth, 3, Snd.Decoration));

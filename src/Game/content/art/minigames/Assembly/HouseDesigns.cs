@@ -72,7 +72,7 @@ public static class HouseDesigns
     public static readonly AssemblyDesign Cabin = new(HouseModels.Cabin, Offset,
         new P("Foundation", S.Stones, 0f, -190f, 340f, 26f, Foundation, 1, Snd.Base, Auto: true),
         new P("Wall", S.Logs, 0f, -85f, 320f, 180f, Wood, 1, Snd.Wall, Paintable: true, Nails: Points(-140f, 60f, 140f, 60f)),
-        new P("Chimney", S.Chimney, -110f, 115f, 46f, 80f, Foundation, 3, Snd.Decoration, Nails: Points(0f, -25f)),
+        new P("Chimney", S.Chimney, -110f, 100f, 46f, 100f, Foundation, 3, Snd.Decoration, Nails: Points(0f, -15f)),
         new P("Roof", S.Roof, 0f, 75f, 360f, 140f, GrassDeep, 2, Snd.Wall, Nails: Points(-110f, -45f, 110f, -45f)),
         new P("Door", S.Door, 60f, -115f, 76f, 120f, WoodDark, 2, Snd.Door, Nails: Points(0f, 40f)),
         new P("Window", S.Window, -70f, -75f, 80f, 70f, Frame, 2, Snd.Window),
