@@ -34,21 +34,21 @@ public sealed class AssemblyManagerTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private record PartSpec(string Name, int Level, float X = 0f, float Y = 0f, float Width = 80f, bool Auto = false, int Nails = 0, float Rotation = 0f);
+    private record MadePart(string Name, int Level, float X = 0f, float Y = 0f, float Width = 80f, bool Auto = false, int Nails = 0, float Rotation = 0f);
 
-    private SceneObject Template(params PartSpec[] parts)
+    private SceneObject Template(params MadePart[] parts)
     {
         var root = StartupUi.Node("Thing", templates, Utils.middleCenter, Utils.middleCenter, Vector2.zero, new Vector2(400f, 300f));
         root.sceneObject.AddComponent<AssembledObject>().Offset = new Vector2(100f, 50f);
-        foreach (var spec in parts)
+        foreach (var made in parts)
         {
-            var rt = StartupUi.Node(spec.Name, root, Utils.middleCenter, Utils.middleCenter, new Vector2(spec.X, spec.Y), new Vector2(spec.Width, 60f));
-            rt.localEulerAngles = new Vector3(0f, 0f, spec.Rotation);
+            var rt = StartupUi.Node(made.Name, root, Utils.middleCenter, Utils.middleCenter, new Vector2(made.X, made.Y), new Vector2(made.Width, 60f));
+            rt.localEulerAngles = new Vector3(0f, 0f, made.Rotation);
             StartupUi.Picture(rt, null, Color.white, takesPointers: true);
             var part = rt.sceneObject.AddComponent<AssembledPart>();
-            part.Level = spec.Level;
-            part.AutoPlaceWhenLevelStarts = spec.Auto;
-            part.Nails = new Vector2[spec.Nails];
+            part.Level = made.Level;
+            part.AutoPlaceWhenLevelStarts = made.Auto;
+            part.Nails = new Vector2[made.Nails];
         }
         return root.sceneObject;
     }
@@ -115,7 +115,7 @@ public sealed class AssemblyManagerTests : IDisposable
     [Fact]
     public void A_level_of_auto_placed_parts_shows_them_plays_no_holder_and_goes_to_its_nails()
     {
-        var game = Game(Template(new PartSpec("Base", 1, Auto: true, Nails: 1), new PartSpec("Wall", 2)));
+        var game = Game(Template(new MadePart("Base", 1, Auto: true, Nails: 1), new MadePart("Wall", 2)));
         Assert.True(game.Placed[0].sceneObject.activeSelf);
         var holderAt = game.PartHolder!.anchoredPosition;
         game.Begin();
@@ -132,7 +132,7 @@ public sealed class AssemblyManagerTests : IDisposable
     [Fact]
     public void A_level_without_nails_goes_on_at_once_and_a_level_number_without_parts_is_skipped()
     {
-        var game = Game(Template(new PartSpec("Base", 1, Auto: true), new PartSpec("Roof", 3, Auto: true, Nails: 1)));
+        var game = Game(Template(new MadePart("Base", 1, Auto: true), new MadePart("Roof", 3, Auto: true, Nails: 1)));
         Assert.Equal(3, game.MaxLevel);
         game.Begin();
         host.Step();
@@ -152,7 +152,7 @@ public sealed class AssemblyManagerTests : IDisposable
     [Fact]
     public void Floor_parts_lie_side_by_side_from_the_floor_start_without_rotation()
     {
-        var game = Game(Template(new PartSpec("A", 1, 50f, 50f, Width: 100f, Rotation: 20f), new PartSpec("B", 1, -50f, 20f, Width: 60f)),
+        var game = Game(Template(new MadePart("A", 1, 50f, 50f, Width: 100f, Rotation: 20f), new MadePart("B", 1, -50f, 20f, Width: 60f)),
             g => g.FloorOffset = new Vector2(-400f, -300f));
         // Anchored in the working copy, which stands at its offset (100, 50); the part rectangles are 60 high.
         Assert.Equal(new Vector2(-400f - 100f + 50f, -300f - 50f + 30f), game.Working[0].anchoredPosition);
@@ -163,7 +163,7 @@ public sealed class AssemblyManagerTests : IDisposable
     [Fact]
     public void A_single_floor_part_is_thrown_from_the_holder_rows_origin()
     {
-        var game = Game(Template(new PartSpec("Wall", 1)));
+        var game = Game(Template(new MadePart("Wall", 1)));
         game.Begin();
         host.Step();
         var flying = SceneObject.Find("Wall (Flying)");
@@ -178,7 +178,7 @@ public sealed class AssemblyManagerTests : IDisposable
     [InlineData(99.9f, true)]
     public void A_part_snaps_only_when_nearer_than_the_snap_distance(float distance, bool snaps)
     {
-        var game = Game(Template(new PartSpec("Wall", 1, Nails: 1), new PartSpec("Roof", 2)));
+        var game = Game(Template(new MadePart("Wall", 1, Nails: 1), new MadePart("Roof", 2)));
         Begin(game);
         var part = game.Working[0];
         DropAt(game, part, game.Guides[0].anchoredPosition + new Vector2(distance, 0f));
@@ -190,7 +190,7 @@ public sealed class AssemblyManagerTests : IDisposable
     [Fact]
     public void Two_parts_of_one_name_fill_either_ghost_and_the_other_takes_the_one_left()
     {
-        var game = Game(Template(new PartSpec("Window", 1, -100f, 0f), new PartSpec("Window", 1, 100f, 0f)));
+        var game = Game(Template(new MadePart("Window", 1, -100f, 0f), new MadePart("Window", 1, 100f, 0f)));
         Begin(game);
         var (first, second) = (game.Working[0], game.Working[1]);
         // The first window goes where the second belongs, and the second, dropped there too, takes the free one.
@@ -207,7 +207,7 @@ public sealed class AssemblyManagerTests : IDisposable
     [Fact]
     public void A_part_held_again_after_a_failed_drop_has_its_picture_turn_and_none_back_on_the_floor()
     {
-        var game = Game(Template(new PartSpec("Beam", 1, Rotation: 30f)));
+        var game = Game(Template(new MadePart("Beam", 1, Rotation: 30f)));
         Begin(game);
         var part = game.Working[0];
         var floor = part.anchoredPosition;
@@ -223,7 +223,7 @@ public sealed class AssemblyManagerTests : IDisposable
     [Fact]
     public void Events_of_another_pointer_than_the_one_holding_the_part_are_ignored()
     {
-        var game = Game(Template(new PartSpec("Wall", 1)));
+        var game = Game(Template(new MadePart("Wall", 1)));
         Begin(game);
         var part = game.Working[0];
         var guides = Guides(game, part);
@@ -242,7 +242,7 @@ public sealed class AssemblyManagerTests : IDisposable
     [InlineData("winter", 1f, 0)]
     public void The_complete_object_finishes_after_its_wait_and_a_variant_is_quicker_and_silent(string variant, float wait, int finishSounds)
     {
-        var game = Game(Template(new PartSpec("Wall", 1)), g => g.Variant = variant);
+        var game = Game(Template(new MadePart("Wall", 1)), g => g.Variant = variant);
         var ends = new List<bool>();
         game.OnFinished = ends.Add;
         Begin(game);
@@ -259,7 +259,7 @@ public sealed class AssemblyManagerTests : IDisposable
     [Fact]
     public void Closing_before_the_object_is_complete_reports_failure()
     {
-        var game = Game(Template(new PartSpec("Wall", 1), new PartSpec("Roof", 2)));
+        var game = Game(Template(new MadePart("Wall", 1), new MadePart("Roof", 2)));
         var closes = new List<bool>();
         game.OnCloseButtonPressed = closes.Add;
         Begin(game);
@@ -271,7 +271,7 @@ public sealed class AssemblyManagerTests : IDisposable
     [Fact]
     public void Every_nail_takes_one_tap_and_the_hammer_goes_home_before_the_next_level()
     {
-        var game = Game(Template(new PartSpec("Wall", 1, Nails: 2), new PartSpec("Roof", 2)));
+        var game = Game(Template(new MadePart("Wall", 1, Nails: 2), new MadePart("Roof", 2)));
         var home = game.Hammer!.anchoredPosition;
         Begin(game);
         DropAt(game, game.Working[0], game.Guides[0].anchoredPosition);
@@ -296,8 +296,8 @@ public sealed class AssemblyManagerTests : IDisposable
         so.SetActive(false);
         var game = so.AddComponent<HouseAssemblyManager>();
         game.AssembledObjectContainer = StartupUi.Stretch("Objects", canvas).sceneObject;
-        var fallback = Template(new PartSpec("Wall", 1));
-        var other = Template(new PartSpec("Roof", 1));
+        var fallback = Template(new MadePart("Wall", 1));
+        var other = Template(new MadePart("Roof", 1));
         other.name = "Other";
         game.AssembledObjectTemplate = fallback;
         game.AllAssembledObjectTemplates = [other];

@@ -83,6 +83,22 @@ public sealed class AssemblySceneTests : MinigameSceneFixture
         PlayThrough();
     }
 
+    [Fact]
+    public void Over_the_map_it_waits_for_the_launcher_and_then_plays_by_mouse_to_its_end()
+    {
+        SceneManager.LoadScene(MainScene.Name);
+        Host.Step(3);
+        SceneManager.LoadScene(HouseAssemblyScene.Name, LoadSceneMode.Additive);
+        Host.Step(2);
+        var house = (HouseAssemblyManager)Game;
+        house.AssembledObjectTemplateName = HouseModels.Bungalow;
+        Host.AdvanceSeconds(2f);
+        Assert.Equal(AssemblyManager.Stage.Preparing, house.CurrentStage);
+        house.StartMinigame();
+        PlayThrough();
+        Assert.Equal(HouseModels.Bungalow, house.AssembledObjectTemplate!.name);
+    }
+
     private void PlayThrough()
     {
         var game = Game;

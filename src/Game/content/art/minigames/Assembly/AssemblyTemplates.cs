@@ -20,16 +20,17 @@ internal static class AssemblyTemplates
         assembled.OriginalSprite = Layer(design, AssemblyArt.Layer.Original);
         assembled.CanvasSprite = Layer(design, AssemblyArt.Layer.Canvas);
         assembled.OverlaySprite = Layer(design, AssemblyArt.Layer.Overlay);
-        foreach (var spec in design.Parts)
+        for (int i = 0; i < design.Parts.Count; i++)
         {
-            var rt = StartupUi.Node(spec.Name, root, Utils.middleCenter, Utils.middleCenter, new Vector2(spec.X, spec.Y) - centre, AssemblyArt.PartSize(spec));
-            var sprite = StartupUi.Sprite("Assembly part " + design.Name + " " + spec.Name + " " + spec.X + "," + spec.Y, () => AssemblyArt.Part(spec));
+            var made = design.Parts[i];
+            var rt = StartupUi.Node(made.Name, root, Utils.middleCenter, Utils.middleCenter, new Vector2(made.X, made.Y) - centre, AssemblyArt.PartSize(made));
+            var sprite = StartupUi.Sprite("Assembly part " + design.Name + " " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), () => AssemblyArt.Part(made));
             StartupUi.Picture(rt, sprite, Color.white, takesPointers: true);
             var part = rt.sceneObject.AddComponent<AssembledPart>();
-            part.Level = spec.Level;
-            part.SoundType = spec.Sound;
-            part.AutoPlaceWhenLevelStarts = spec.Auto;
-            part.Nails = spec.NailPoints;
+            part.Level = made.Level;
+            part.SoundType = made.Sound;
+            part.AutoPlaceWhenLevelStarts = made.Auto;
+            part.Nails = made.NailPoints;
         }
         return root.sceneObject;
     }
