@@ -48,6 +48,27 @@ public sealed class PaintingWindowTests : IDisposable
         Region(img, "the finish button's green", StageShot.Pixel(FinishButton + new Vector2(21f, -21f)), p => p.g > p.r + 40 && p.g > p.b + 40);
     }
 
+    [Fact]
+    public void After_the_finish_the_pots_leave_and_a_friend_comes_in_from_the_left_to_cheer()
+    {
+        Color chosen = default;
+        var img = StageShot.Run(dir, HousePaintingScene.Name, 440, frame =>
+        {
+            var game = Game<HousePaintingManager>();
+            if (frame == 320)
+            {
+                chosen = game.Colors[3];
+                game.OnColorCellTapped(game.ColorCells[3]);
+            }
+            if (frame == 360) game.FinishPaintingButtonPressed();
+        });
+        var cottage = HouseDesigns.Cottage;
+        Region(img, "the painted wall", StageShot.Pixel(cottage.Offset + new Vector2(0f, -95f)), Near(chosen));
+        Screenshot.AssertRegions(img, [("a friend over the grass at the lower left", 122, 640, p => p.g < p.r + 10)]);
+        Region(img, "the grass where the pots stood", StageShot.Pixel(new Vector2(-300f, -320f)), p => p.g > p.r + 40);
+        Region(img, "the grass where the finish button stood", StageShot.Pixel(FinishButton), p => p.g > p.r + 40 && p.b < 150);
+    }
+
     // Presses on the item, moves it to the place in steps and lets go, over the given frames.
     private static void DragItem(int frame, int start, DragAndDropRectTransform item, Vector2 place)
     {
