@@ -32,6 +32,9 @@ public sealed class SoundBankTests
     [InlineData("ambience_forest", SoundKind.Ambience)]
     [InlineData("reforming_frame", SoundKind.Blip)]
     [InlineData("x", SoundKind.Blip)]
+    [InlineData("build_color_apply", SoundKind.Bubble)]
+    [InlineData("build_wall_pick_up", SoundKind.Pop)]
+    [InlineData("build_door_placing", SoundKind.Thud)]
     public void Names_get_a_fitting_kind_of_sound(string name, SoundKind kind)
         => Assert.Equal(kind, SoundBank.Classify(name));
 
