@@ -18,6 +18,10 @@ public static class MinigameIconArt
         new Dictionary<string, (Func<int, Image>, Color)>(StringComparer.Ordinal)
         {
             [TestMinigameScene.Name] = (TestMinigameIcon, Hex(0xFFE07A)),
+            [MinigameIds.RoadBuilding] = (RoadBuildingArt.Icon, Hex(0xFFD27A)),
+            [MinigameIds.MaintenanceFir] = (MaintenanceArt.Icon, Hex(0xA8E6A1)),
+            [MinigameIds.MaintenanceBirch] = (MaintenanceArt.Icon, Hex(0xA8E6A1)),
+            [MinigameIds.MaintenancePine] = (MaintenanceArt.Icon, Hex(0xA8E6A1)),
         };
 
     public const int IconSize = 128;

@@ -1,0 +1,146 @@
+using Zuv.Engine.Drawing;
+using Zuv.Engine.EventSystems;
+using Zuv.Engine.Particles;
+using Zuv.Engine.Rendering;
+using Zuv.Engine.UI;
+
+namespace Zuv;
+
+/// <summary>
+/// What the side-view minigame scenes put together alike: the residents a scene opened on its
+/// own needs, the camera that sees and hears the scene and lets pointers hit its colliders,
+/// sprites, the pop-in friends (Pimsa, the bear, the bunny and the frog) with their slide
+/// markers, the round close button, and bursts of stars.
+/// </summary>
+internal static class MinigameScenery
+{
+    public const string CharacterLayer = "Character";
+
+    /// <summary>The run's residents (the back key, the sounds) for a scene opened alone; over the map their copies remove themselves.</summary>
+    public static void Residents()
+    {
+        StartupUi.ResidentManagers();
+        SoundBank.Install();
+        SortingLayer.Add(CharacterLayer);
+    }
+
+    /// <summary>The scene's camera under the minigame's root, showing <paramref name="halfHeight"/> units above and below <paramref name="centre"/>.</summary>
+    public static Camera Camera(Transform root, Color background, float halfHeight, Vector2 centre)
+    {
+        var camObject = new SceneObject("Minigame Camera") { tag = Engine.Rendering.Camera.MainCameraTag };
+        camObject.transform.SetParent(root, false);
+        camObject.transform.position = new Vector3(centre.x, centre.y, -10f);
+        var camera = camObject.AddComponent<Camera>();
+        camera.orthographicSize = halfHeight;
+        camera.backgroundColor = background;
+        camObject.AddComponent<Physics2DRaycaster>();
+        camObject.AddComponent<AudioListener>();
+        return camera;
+    }
+
+    public static SpriteRenderer Sprite(string name, Sprite sprite, Vector3 position, int order, Transform parent)
+    {
+        var so = new SceneObject(name);
+        so.transform.SetParent(parent, false);
+        so.transform.localPosition = position;
+        var r = so.AddComponent<SpriteRenderer>();
+        r.sprite = sprite;
+        r.sortingOrder = order;
+        return r;
+    }
+
+    /// <summary>A pop-in whose friends come on at the three on-screen marks and wait beyond the view's edges.</summary>
+    public static PopinCharacter Popin(Transform parent, Vector2 left, Vector2 right, Vector2 below, float offscreen)
+    {
+        var holder = SceneObject.CreateInactive("Pop-in", parent);
+        var popin = holder.AddComponent<PopinCharacter>();
+        Transform Marker(string name, Vector2 at)
+        {
+            var m = new SceneObject(name);
+            m.transform.SetParent(holder.transform, false);
+            m.transform.localPosition = new Vector3(at.x, at.y, -2f);
+            return m.transform;
+        }
+        popin.CharacterOnscreenLeft = Marker("On screen left", left);
+        popin.CharacterOffscreenLeft = Marker("Off screen left", left - new Vector2(offscreen, 0f));
+        popin.CharacterOnscreenRight = Marker("On screen right", right);
+        popin.CharacterOffscreenRight = Marker("Off screen right", right + new Vector2(offscreen, 0f));
+        popin.CharacterOnscreenBelow = Marker("On screen below", below);
+        popin.CharacterOffscreenBelow = Marker("Off screen below", below - new Vector2(0f, offscreen));
+        popin.CharacterEnterSound = "character_slide_in";
+        popin.CharacterActionSound = "character_appear_pop";
+        popin.CharacterExitSound = "character_slide_out";
+
+        var templates = SceneObject.CreateInactive("Character templates", parent);
+        var controller = KitAnimations.CharacterController();
+        (string name, Func<Sprite> sprite)[] cast =
+        [
+            ("Pimsa", () => MapPropArt.Named("Minigame friend Pimsa", () => PimsaArt.Paint(256), new Vector2(0.5f, 0.04f), 0f, 100f)),
+            ("Bear", () => Friend(KitArt.Friend.Bear)),
+            ("Bunny", () => Friend(KitArt.Friend.Bunny)),
+            ("Frog", () => Friend(KitArt.Friend.Frog)),
+        ];
+        var list = new List<SceneObject?>();
+        foreach (var (name, sprite) in cast)
+        {
+            var character = new SceneObject(name);
+            character.transform.SetParent(templates.transform, false);
+            var body = new SceneObject("body");
+            body.transform.SetParent(character.transform, false);
+            var r = body.AddComponent<SpriteRenderer>();
+            r.sprite = sprite();
+            r.sortingOrder = 40;
+            character.AddComponent<Animator>().runtimeAnimatorController = controller;
+            list.Add(character);
+        }
+        popin.CharacterTemplates = list.ToArray();
+        holder.SetActive(true);
+        return popin;
+    }
+
+    private static Sprite Friend(KitArt.Friend friend)
+        => MapPropArt.Named("Minigame friend " + friend, () => KitArt.FriendPicture(friend), new Vector2(0.5f, 0.03f), 0f, 100f);
+
+    /// <summary>The round close button at the top left; it and the back key end the minigame early.</summary>
+    public static void CloseButton(Minigame game)
+    {
+        var canvas = StartupUi.Canvas(game.name + " Canvas", 50);
+        canvas.transform.SetParent(game.transform, false);
+        var corner = new Vector2(0f, 1f);
+        var rect = StartupUi.Node("Close Button", canvas.transform, corner, corner, new Vector2(24f, -24f), new Vector2(96f, 96f));
+        rect.pivot = corner;
+        var image = StartupUi.Picture(rect, StartupUi.Sprite("Minigame close button", () => MinigameFaces.CloseButton()), Color.white, takesPointers: true);
+        var close = rect.sceneObject.AddComponent<Button>();
+        close.targetGraphic = image;
+        rect.sceneObject.AddComponent<MinigameBackButton>();
+        close.onClick.AddListener(game.CloseButtonPressed);
+        new SceneObject("EventSystem").AddComponent<UIInputDispatcher>();
+    }
+
+    /// <summary>A burst of bright stars at <paramref name="at"/>, played when asked.</summary>
+    public static SceneObject StarBurst(string name, Vector3 at, Transform parent, int order)
+    {
+        var so = SceneObject.CreateInactive(name, parent);
+        so.transform.localPosition = at;
+        var ps = so.AddComponent<ParticleSystem>();
+        var main = ps.main;
+        main.duration = 0.8f;
+        main.loop = false;
+        main.playOnAwake = false;
+        main.startLifetime = new MinMaxCurve(0.7f, 1.2f);
+        main.startSpeed = new MinMaxCurve(2.5f, 4.5f);
+        main.startSize = new MinMaxCurve(0.35f, 0.6f);
+        main.startColor = new MinMaxGradient(Palette.Yellow, Palette.Pink);
+        main.gravityModifier = 0.4f;
+        main.simulationSpace = ParticleSystemSimulationSpace.World;
+        ps.emission.rateOverTime = 0f;
+        ps.emission.SetBursts([new Burst(0f, 30)]);
+        ps.shape.shapeType = ParticleSystemShapeType.Circle;
+        ps.shape.radius = 0.6f;
+        so.SetActive(true);
+        var r = so.GetComponent<ParticleSystemRenderer>()!;
+        r.sortingOrder = order;
+        r.material = new Material("Star particle") { mainTexture = MapPropArt.Named("Minigame burst star", () => KitArt.Star(64), new Vector2(0.5f, 0.5f), 0f, 64f).texture };
+        return so;
+    }
+}
