@@ -52,9 +52,7 @@ public sealed class RoadBuildingSceneTests() : SceneFixture(RoadBuildingScene.Re
         var hose = Find(RoadBuildingScene.GunName).GetComponent<GravelShooterHose>()!;
         Assert.True(host.StepUntil(() => hose.enabled, 600), "the gravel shooter never stopped for the child");
         Assert.True(SweepGun(() => Game.CurrentStage != RoadBuildingManager.Stage.Gravel, 90f), "the road bed never filled: "
-            + string.Join(" ", Game.Gravels.Select(c => c.localPosition.y.ToString("0.00"))) + " fuel " + Game.GravelFuel
-            + " particles " + Game.GravelParticles!.particleCount + " playing " + Game.GravelParticles.isPlaying + " gun " + hose.transform.localEulerAngles.z
-            + " shooter " + Game.GravelShooter!.transform.GetChild(0).position);
+            + string.Join(" ", Game.Gravels.Select(c => c.localPosition.y.ToString("0.00"))));
     }
 
     private void PlayRoller()

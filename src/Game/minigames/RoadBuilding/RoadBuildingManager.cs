@@ -247,7 +247,7 @@ public class RoadBuildingManager : Minigame
         else if (currentStage == Stage.Roller) RollerUpdate(Time.deltaTime);
     }
 
-    private void GravelUpdate(float dt)
+    internal void GravelUpdate(float dt)
     {
         if (GravelParticles.IsAlive() && GravelParticles!.isPlaying && !gravelStageWillFinish && gravels.Count > 0)
         {
@@ -323,7 +323,7 @@ public class RoadBuildingManager : Minigame
         }
     }
 
-    private void RollerUpdate(float dt)
+    internal void RollerUpdate(float dt)
     {
         if (!RoadRoller.IsAlive()) return;
         float s = RoadRoller!.MotorSpeed is { } speed && RoadRoller.MaxMotorSpeed != 0f ? MathF.Abs(speed.Value) / RoadRoller.MaxMotorSpeed : 0f;
@@ -348,7 +348,7 @@ public class RoadBuildingManager : Minigame
         ps.main.startSpeed = new MinMaxCurve(k * speed.min, k * speed.max);
     }
 
-    private void Push(Vector3 blade)
+    internal void Push(Vector3 blade)
     {
         for (int i = 0; i < gravels.Count; i++)
         {
@@ -374,7 +374,7 @@ public class RoadBuildingManager : Minigame
     /// With no column ahead (the blade past the last one) or none that takes any, the gravel has
     /// nowhere to go and falls off the end of the bed, rather than being handed round for ever.
     /// </summary>
-    private void Spread(float dt)
+    internal void Spread(float dt)
     {
         const float Crumb = 1e-5f;
         int n = gravels.Count;
@@ -390,10 +390,11 @@ public class RoadBuildingManager : Minigame
             }
             if (amountToSpread >= before) break;
         }
-        if (amountToSpread <= Crumb || lastColumn + 1 >= n) amountToSpread = 0f;
+        // What is left is a crumb, or gravel that found no column to take it.
+        amountToSpread = 0f;
     }
 
-    private void Compress(Vector3 cylinder)
+    internal void Compress(Vector3 cylinder)
     {
         for (int i = 0; i < gravels.Count; i++)
         {

@@ -38,11 +38,11 @@ public static class MaintenanceArt
         var img = new Image(1024, 768);
         var p = new Painter(img);
         p.FillRect(0, 0, 1024, 768, Paint.Linear(0, 0, 0, 768, Palette.SkyTop, Palette.SkyLow));
-        p.FillCircle(150, 120, 60, Palette.Sun);
-        p.FillCircle(150, 120, 46, Palette.Yellow);
-        p.FillEllipse(700, 110, 90, 30, Color.white);
-        p.FillCircle(670, 90, 36, Color.white);
-        p.FillCircle(730, 84, 40, Color.white);
+        p.FillCircle(880, 110, 60, Palette.Sun);
+        p.FillCircle(880, 110, 46, Palette.Yellow);
+        p.FillEllipse(480, 110, 90, 30, Color.white);
+        p.FillCircle(450, 90, 36, Color.white);
+        p.FillCircle(510, 84, 40, Color.white);
         p.FillEllipse(512, 700, 700, 230, Palette.GrassBack);
         var far = new Color(0.36f, 0.62f, 0.45f, 1f);
         for (int i = 0; i < 9; i++)
@@ -122,9 +122,10 @@ public static class MaintenanceArt
             ? [(50, 95, 42), (130, 95, 42), (90, 65, 54)]
             : [(45, 100, 38), (90, 80, 52), (138, 100, 38)];
         foreach (var (x, y, r) in blobs) p.FillCircle(x, y, r + Line, Palette.Outline);
-        p.FillRect(50, 100, 80, 44, Palette.Outline);
-        foreach (var (x, y, r) in blobs) p.FillCircle(x, y, r, Paint.Radial(x - r * 0.3f, y - r * 0.4f, r * 1.5f, new GradientStop(0f, BushLight), new GradientStop(1f, BushLeaf)));
-        p.FillRect(50 + Line, 100, 80 - 2 * Line, 37, BushLeaf);
+        p.FillEllipse(90, 112, 70 + Line, 32 + Line, Palette.Outline);
+        var leaves = Paint.Radial(70, 50, 150, new GradientStop(0f, BushLight), new GradientStop(1f, BushLeaf));
+        p.FillEllipse(90, 112, 70, 32, leaves);
+        foreach (var (x, y, r) in blobs) p.FillCircle(x, y, r, leaves);
         Face(p, 90, 92, 7);
         return img;
     }
