@@ -56,11 +56,13 @@ public static class MaintenanceScene
         }
         game.BushConatinersRoot = containers.transform;
 
-        MinigameScenery.Sprite(SkipName, MaintenanceArt.SkipSprite(), new Vector3(5.5f, GroundY, 2f), 2, t);
-        MinigameScenery.Sprite(SkipName + " front", MaintenanceArt.SkipFrontSprite(), new Vector3(5.5f, GroundY, -1f), 8, t);
+        var skipBack = MinigameScenery.Sprite(SkipName, MaintenanceArt.SkipSprite(), new Vector3(5.45f, GroundY, 2f), 2, t);
+        var skipFront = MinigameScenery.Sprite(SkipName + " front", MaintenanceArt.SkipFrontSprite(), new Vector3(5.45f, GroundY, -1f), 8, t);
+        skipBack.transform.localScale = skipFront.transform.localScale = new Vector3(1.3f, 1.3f, 1f);
+        // Landed bushes sit deep in the skip, between its back and its front.
         var inSkip = new SceneObject("Cut bushes");
         inSkip.transform.SetParent(t, false);
-        inSkip.transform.localPosition = new Vector3(5.5f, GroundY + 0.55f, 1f);
+        inSkip.transform.localPosition = new Vector3(5.45f, GroundY + 0.8f, 1f);
         game.CutGrotContainer = inSkip.transform;
 
         Trimmer(game, t);
@@ -70,8 +72,9 @@ public static class MaintenanceScene
         game.AnimateBushIntoContainerYCurve = Curves.Keys((0f, 0f), (0.45f, 2.4f), (1f, 1f));
         game.AnimateBushIntoContainerZCurve = Curves.Linear();
         game.RestoreBushCurve = new CurveAndDuration(Curves.EaseInOut(), 0.4f);
-        game.BushRandomDestInContainer = new RandomFloat(-0.45f, 0.45f);
-        game.BushRandomAngleInContainer = new RandomFloat(-260f, -120f);
+        game.BushRandomDestInContainer = new RandomFloat(-0.35f, 0.35f);
+        // About one whole turn, so the bush comes down into the skip nearly upright.
+        game.BushRandomAngleInContainer = new RandomFloat(-390f, -330f);
         game.TrailParticles = Trail(t);
         game.AnimateBushToContainerSound = "maintenance_bush_fly_swoosh";
         game.TrimmerAppearsSound = "maintenance_trimmer_appear";

@@ -47,7 +47,9 @@ public static class RoadBuildingScene
         var t = root.transform;
         MinigameScenery.Camera(t, Palette.SkyTop, 5f, Vector2.zero);
         MinigameScenery.Sprite("Backdrop", RoadBuildingArt.BackdropSprite(), new Vector3(0f, 0f, 10f), -20, t);
-        MinigameScenery.Sprite("Ground", RoadBuildingArt.GroundSprite(), new Vector3(0f, GroundY + 0.05f - 3f, 5f), -10, t);
+        // The band is drawn over the bed: the gravel and the road show only through its trench.
+        MinigameScenery.Sprite("Ground", RoadBuildingArt.GroundSprite(), new Vector3(0f, GroundY + 0.05f - 3f, 2f), -4, t);
+        MinigameScenery.Sprite("Trench", RoadBuildingArt.TrenchSprite(), new Vector3(0f, GroundY + 0.05f, 6f), -12, t);
         var ground = new SceneObject("Ground line").AddComponent<EdgeCollider2D>();
         ground.transform.SetParent(t, false);
         ground.points = [new(-40f, GroundY), new(40f, GroundY)];
@@ -71,7 +73,7 @@ public static class RoadBuildingScene
         game.GravelShooterHasLeftTrigger = Trigger("Gravel shooter gone", -14f, t);
         game.GravelShooterEdgeLeft = Barrier("Gravel edge left", -6.2f, t);
         game.GravelShooterEdgeRight = Barrier("Gravel edge right", 6.3f, t);
-        game.RollerStopTrigger = Trigger("Roller stop", -5.4f, t);
+        game.RollerStopTrigger = Trigger("Roller stop", -4.2f, t);
         game.RoadRollerAutoFinishTrigger = Trigger("Roller done", 12f, t);
         game.RoadRollerHasLeftTrigger = Trigger("Roller gone", 16f, t);
 

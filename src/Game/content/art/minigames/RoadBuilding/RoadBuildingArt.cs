@@ -32,6 +32,7 @@ public static class RoadBuildingArt
 
     public static Sprite BackdropSprite() => MapPropArt.Named("Road building backdrop", Backdrop, new Vector2(0.5f, 0.5f), 0f, 1024f / 13.6f);
     public static Sprite GroundSprite() => Named("ground", Ground, new Vector2(0.5f, 0f));
+    public static Sprite TrenchSprite() => Named("trench", TrenchBack, new Vector2(0.5f, 1f));
     public static Sprite BulldozerSprite() => Named("bulldozer", Bulldozer, new Vector2(0.5f, 0.5f));
     public static Sprite ShooterSprite() => Named("gravel shooter", Shooter, new Vector2(0.5f, 0.5f));
     public static Sprite GunSprite() => Named("gun", Gun, new Vector2(0.2f, 0.5f));
@@ -65,22 +66,36 @@ public static class RoadBuildingArt
         return img;
     }
 
-    /// <summary>The ground band, 1400 x 300: a grass strip on top and brown soil below, with the road bed's trench in the middle.</summary>
+    /// <summary>
+    /// The ground band, 1400 x 300: a grass strip on top and brown soil below, with the road
+    /// bed's trench cut out of the middle (10 units wide, 0.6 deep), so the gravel and the road
+    /// drawn behind the band show only in the trench.
+    /// </summary>
     public static Image Ground()
     {
         var img = new Image(1400, 300);
         var p = new Painter(img);
-        p.FillRect(0, 14, 1400, 286, Paint.Linear(0, 14, 0, 300, Soil, SoilDeep));
-        // The trench of the road bed: 10 units wide in the middle, half a unit deep.
-        p.FillRoundedRect(200 - Line, 6, 1000 + 2 * Line, 58 + Line, 16, Palette.Outline);
-        p.FillRoundedRect(200, 10, 1000, 56, 12, SoilDeep);
-        p.FillRect(0, 0, 200, 14, Palette.Outline);
-        p.FillRect(1200, 0, 200, 14, Palette.Outline);
-        p.FillRect(0, 4, 196, 14, Palette.Grass);
-        p.FillRect(1204, 4, 196, 14, Palette.Grass);
+        var soil = Paint.Linear(0, 0, 0, 300, Soil, SoilDeep);
+        p.FillRect(0, 0, 200 - Line, 300, Palette.Outline);
+        p.FillRect(1200 + Line, 0, 200 - Line, 300, Palette.Outline);
+        p.FillRect(0, 66, 1400, 234, Palette.Outline);
+        p.FillRect(0, 14, 200 - 2 * Line, 286, soil);
+        p.FillRect(1200 + 2 * Line, 14, 200 - 2 * Line, 286, soil);
+        p.FillRect(0, 66 + Line, 1400, 234 - Line, soil);
+        p.FillRect(0, 4, 200 - 2 * Line, 12, Palette.Grass);
+        p.FillRect(1200 + 2 * Line, 4, 200 - 2 * Line, 12, Palette.Grass);
         var rng = new System.Random(7);
         for (int i = 0; i < 40; i++)
-            p.FillEllipse(rng.Next(0, 1400), rng.Next(90, 290), rng.Next(6, 14), rng.Next(4, 8), Palette.Hex(0xA36F45));
+            p.FillEllipse(rng.Next(0, 1400), rng.Next(100, 290), rng.Next(6, 14), rng.Next(4, 8), Palette.Hex(0xA36F45));
+        return img;
+    }
+
+    /// <summary>The bare bottom of the trench, 1000 x 60, seen before the gravel fills it.</summary>
+    public static Image TrenchBack()
+    {
+        var img = new Image(1000, 60);
+        var p = new Painter(img);
+        p.FillRect(0, 0, 1000, 60, Paint.Linear(0, 0, 0, 60, SoilDeep, Palette.Hex(0x6E4A2E)));
         return img;
     }
 
