@@ -155,4 +155,43 @@ public sealed class RoadBuildingManagerTests : IDisposable
         game.Compress(new Vector3(1.2f, -6f, 0f));
         Assert.Equal(3, game.Gravels.Count);
     }
+
+    private static Collider2D Trigger(string name)
+    {
+        var box = new SceneObject(name).AddComponent<BoxCollider2D>();
+        box.isTrigger = true;
+        return box;
+    }
+
+    [Fact]
+    public void A_trigger_acts_once_in_its_own_stage_and_one_of_another_stage_is_left_alone()
+    {
+        var bulldozerStop = Trigger("Bulldozer stop");
+        var gravelStop = Trigger("Gravel stop");
+        game.BulldozerStopTrigger = bulldozerStop.sceneObject;
+        game.GravelStopTrigger = gravelStop.sceneObject;
+        game.GravelShooterEdgeLeft = new SceneObject("Edge");
+        game.GravelShooterEdgeLeft.SetActive(false);
+
+        game.StopVehicle(bulldozerStop);
+        game.StopVehicle(gravelStop);
+        host.Step();
+        Assert.True(bulldozerStop.IsAlive());
+        Assert.False(gravelStop.IsAlive());
+        Assert.True(game.GravelShooterEdgeLeft.activeSelf);
+        Assert.Equal(RoadBuildingManager.Stage.Gravel, game.CurrentStage);
+    }
+
+    [Fact]
+    public void An_obstacle_off_the_screen_in_the_first_two_seconds_stays_and_later_goes()
+    {
+        var early = new SceneObject("Early rock");
+        game.ObstacleOutOfScreen(early);
+        host.AdvanceSeconds(2.1f);
+        Assert.True(early.IsAlive());
+        var late = new SceneObject("Late rock");
+        game.ObstacleOutOfScreen(late);
+        host.Step();
+        Assert.False(late.IsAlive());
+    }
 }
