@@ -179,48 +179,14 @@ public static class MaintenanceScene
     }
 
     private static ParticleSystem Leaves(string name, Transform parent, bool burst)
-    {
-        var so = SceneObject.CreateInactive(name, parent);
-        var ps = so.AddComponent<ParticleSystem>();
-        var main = ps.main;
-        main.loop = !burst;
-        main.playOnAwake = false;
-        main.duration = burst ? 0.5f : 1f;
-        main.startLifetime = new MinMaxCurve(0.5f, 1f);
-        main.startSpeed = new MinMaxCurve(2f, 4f);
-        main.startSize = new MinMaxCurve(0.18f, 0.32f);
-        main.gravityModifier = 0.6f;
-        main.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.emission.rateOverTime = burst ? 0f : 0f;
-        if (burst) ps.emission.SetBursts([new Burst(0f, 24)]);
-        ps.shape.shapeType = ParticleSystemShapeType.Circle;
-        ps.shape.radius = 0.3f;
-        so.SetActive(true);
-        var r = so.GetComponent<ParticleSystemRenderer>()!;
-        r.sortingOrder = 22;
-        r.material = new Material("Leaf") { mainTexture = MaintenanceArt.LeafSprite().texture };
-        return ps;
-    }
+        => MinigameScenery.Particles(name, parent, 22, loop: !burst, duration: burst ? 0.5f : 1f, lifetime: new(0.5f, 1f), speed: new(2f, 4f),
+            size: new(0.18f, 0.32f), burst: burst ? 24 : 0, radius: 0.3f, gravity: 0.6f, picture: MaintenanceArt.LeafSprite());
 
     private static SceneObject Trail(Transform parent)
     {
         var holder = SceneObject.CreateInactive("Templates", parent);
-        var so = new SceneObject("Bush trail");
-        so.transform.SetParent(holder.transform, false);
-        var ps = so.AddComponent<ParticleSystem>();
-        var main = ps.main;
-        main.loop = true;
-        main.playOnAwake = true;
-        main.startLifetime = 0.5f;
-        main.startSpeed = 0.2f;
-        main.startSize = new MinMaxCurve(0.15f, 0.3f);
-        main.startColor = new MinMaxGradient(Palette.LeafLight, Color.white);
-        main.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.emission.rateOverTime = 30f;
-        ps.shape.shapeType = ParticleSystemShapeType.Circle;
-        ps.shape.radius = 0.3f;
-        so.GetComponent<ParticleSystemRenderer>()!.sortingOrder = 5;
-        return so;
+        return MinigameScenery.Particles("Bush trail", holder.transform, 5, loop: true, lifetime: 0.5f, speed: 0.2f, size: new(0.15f, 0.3f),
+            colour: new MinMaxGradient(Palette.LeafLight, Color.white), rate: 30f, radius: 0.3f, playOnAwake: true).sceneObject;
     }
 
     private static SceneObject?[] Flowers(Transform parent)
@@ -241,23 +207,9 @@ public static class MaintenanceScene
             plant.EndScale = 1.1f;
             plant.GrowStages = 4;
             flower.AddComponent<RandomBounce>().AutoStart = false;
-            var sparkle = SceneObject.CreateInactive("Growing sparkle", flower.transform);
+            var sparkle = MinigameScenery.Particles("Growing sparkle", flower.transform, 9, loop: false, duration: 0.5f, lifetime: new(0.4f, 0.7f),
+                speed: new(1f, 2f), size: new(0.12f, 0.22f), colour: new MinMaxGradient(Palette.Yellow, Color.white), burst: 10, radius: 0.3f);
             sparkle.transform.localPosition = new Vector3(0f, 0.8f, -0.1f);
-            var ps = sparkle.AddComponent<ParticleSystem>();
-            var main = ps.main;
-            main.loop = false;
-            main.playOnAwake = false;
-            main.duration = 0.5f;
-            main.startLifetime = new MinMaxCurve(0.4f, 0.7f);
-            main.startSpeed = new MinMaxCurve(1f, 2f);
-            main.startSize = new MinMaxCurve(0.12f, 0.22f);
-            main.startColor = new MinMaxGradient(Palette.Yellow, Color.white);
-            ps.emission.rateOverTime = 0f;
-            ps.emission.SetBursts([new Burst(0f, 10)]);
-            ps.shape.shapeType = ParticleSystemShapeType.Circle;
-            ps.shape.radius = 0.3f;
-            sparkle.SetActive(true);
-            sparkle.GetComponent<ParticleSystemRenderer>()!.sortingOrder = 9;
             list[k] = flower;
         }
         return list;

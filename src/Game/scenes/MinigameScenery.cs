@@ -120,27 +120,44 @@ internal static class MinigameScenery
     /// <summary>A burst of bright stars at <paramref name="at"/>, played when asked.</summary>
     public static SceneObject StarBurst(string name, Vector3 at, Transform parent, int order)
     {
+        var ps = Particles(name, parent, order, loop: false, duration: 0.8f, lifetime: new(0.7f, 1.2f), speed: new(2.5f, 4.5f), size: new(0.35f, 0.6f),
+            colour: new MinMaxGradient(Palette.Yellow, Palette.Pink), burst: 30, radius: 0.6f, gravity: 0.4f,
+            picture: MapPropArt.Named("Minigame burst star", () => KitArt.Star(64), new Vector2(0.5f, 0.5f), 0f, 64f));
+        ps.transform.localPosition = at;
+        return ps.sceneObject;
+    }
+
+    /// <summary>
+    /// A particle effect in the world, emitting from a circle (or, with <paramref name="edge"/>,
+    /// along a short line straight up its own y axis): at a steady <paramref name="rate"/>, or
+    /// all at once as a <paramref name="burst"/>; drawn as soft dots, or as the picture given. It
+    /// waits to be played unless <paramref name="playOnAwake"/>.
+    /// </summary>
+    public static ParticleSystem Particles(string name, Transform parent, int order, bool loop, MinMaxCurve lifetime, MinMaxCurve speed, MinMaxCurve size,
+        MinMaxGradient? colour = null, float rate = 0f, int burst = 0, float radius = 0.2f, bool edge = false, float gravity = 0f, float duration = 1f,
+        int maxParticles = 1000, bool playOnAwake = false, Sprite? picture = null)
+    {
         var so = SceneObject.CreateInactive(name, parent);
-        so.transform.localPosition = at;
         var ps = so.AddComponent<ParticleSystem>();
         var main = ps.main;
-        main.duration = 0.8f;
-        main.loop = false;
-        main.playOnAwake = false;
-        main.startLifetime = new MinMaxCurve(0.7f, 1.2f);
-        main.startSpeed = new MinMaxCurve(2.5f, 4.5f);
-        main.startSize = new MinMaxCurve(0.35f, 0.6f);
-        main.startColor = new MinMaxGradient(Palette.Yellow, Palette.Pink);
-        main.gravityModifier = 0.4f;
+        main.loop = loop;
+        main.playOnAwake = playOnAwake;
+        main.duration = duration;
+        main.startLifetime = lifetime;
+        main.startSpeed = speed;
+        main.startSize = size;
+        if (colour is { } c) main.startColor = c;
+        main.gravityModifier = gravity;
+        main.maxParticles = maxParticles;
         main.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.emission.rateOverTime = 0f;
-        ps.emission.SetBursts([new Burst(0f, 30)]);
-        ps.shape.shapeType = ParticleSystemShapeType.Circle;
-        ps.shape.radius = 0.6f;
+        ps.emission.rateOverTime = rate;
+        if (burst > 0) ps.emission.SetBursts([new Burst(0f, burst)]);
+        ps.shape.shapeType = edge ? ParticleSystemShapeType.Edge : ParticleSystemShapeType.Circle;
+        ps.shape.radius = radius;
         so.SetActive(true);
         var r = so.GetComponent<ParticleSystemRenderer>()!;
         r.sortingOrder = order;
-        r.material = new Material("Star particle") { mainTexture = MapPropArt.Named("Minigame burst star", () => KitArt.Star(64), new Vector2(0.5f, 0.5f), 0f, 64f).texture };
-        return so;
+        if (picture is not null) r.material = new Material(name) { mainTexture = picture.texture };
+        return ps;
     }
 }

@@ -267,26 +267,10 @@ public static class RoadBuildingScene
         grip.offset = new Vector2(-0.3f, 0.5f);
         grip.isTrigger = true;
 
-        var nozzle = SceneObject.CreateInactive("Gravel stream", gun.transform);
-        nozzle.transform.localPosition = new Vector3(-0.6f, 1.04f, 0f);
-        nozzle.transform.localEulerAngles = new Vector3(0f, 0f, 30f);
-        var ps = nozzle.AddComponent<ParticleSystem>();
-        var main = ps.main;
-        main.loop = true;
-        main.playOnAwake = false;
-        main.duration = 1f;
-        main.startLifetime = 3f;
-        main.startSpeed = new MinMaxCurve(7.2f, 8f);
-        main.startSize = new MinMaxCurve(0.16f, 0.26f);
-        main.gravityModifier = 1f;
-        main.maxParticles = 400;
-        main.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.shape.shapeType = ParticleSystemShapeType.Edge;
-        ps.shape.radius = 0.08f;
-        nozzle.SetActive(true);
-        var pr = nozzle.GetComponent<ParticleSystemRenderer>()!;
-        pr.sortingOrder = 12;
-        pr.material = new Material("Gravel pebble") { mainTexture = RoadBuildingArt.PebbleSprite().texture };
+        var ps = MinigameScenery.Particles("Gravel stream", gun.transform, 12, loop: true, lifetime: 3f, speed: new(7.2f, 8f), size: new(0.16f, 0.26f),
+            edge: true, radius: 0.08f, gravity: 1f, maxParticles: 400, picture: RoadBuildingArt.PebbleSprite());
+        ps.transform.localPosition = new Vector3(-0.6f, 1.04f, 0f);
+        ps.transform.localEulerAngles = new Vector3(0f, 0f, 30f);
         game.GravelParticles = ps;
 
         var turning = gun.AddComponent<LoopedSound>();
@@ -347,22 +331,9 @@ public static class RoadBuildingScene
 
     private static ParticleSystem Dust(string name, Transform at)
     {
-        var so = SceneObject.CreateInactive(name, at);
-        so.transform.localPosition = new Vector3(0f, -0.3f, -0.3f);
-        var ps = so.AddComponent<ParticleSystem>();
-        var main = ps.main;
-        main.loop = true;
-        main.playOnAwake = false;
-        main.startLifetime = new MinMaxCurve(0.5f, 0.9f);
-        main.startSpeed = new MinMaxCurve(0.6f, 1.4f);
-        main.startSize = new MinMaxCurve(0.2f, 0.4f);
-        main.startColor = new MinMaxGradient(Palette.Cream, Palette.Hex(0xD9C3A5));
-        main.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.emission.rateOverTime = 24f;
-        ps.shape.shapeType = ParticleSystemShapeType.Circle;
-        ps.shape.radius = 0.15f;
-        so.SetActive(true);
-        so.GetComponent<ParticleSystemRenderer>()!.sortingOrder = 13;
+        var ps = MinigameScenery.Particles(name, at, 13, loop: true, lifetime: new(0.5f, 0.9f), speed: new(0.6f, 1.4f), size: new(0.2f, 0.4f),
+            colour: new MinMaxGradient(Palette.Cream, Palette.Hex(0xD9C3A5)), rate: 24f, radius: 0.15f);
+        ps.transform.localPosition = new Vector3(0f, -0.3f, -0.3f);
         return ps;
     }
 }

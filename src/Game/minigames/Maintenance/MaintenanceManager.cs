@@ -162,7 +162,7 @@ public class MaintenanceManager : Minigame
         target.SetParent(container, true);
     }
 
-    private void PlaceFlowersAndFeed()
+    internal void PlaceFlowersAndFeed()
     {
         var placed = new List<Vector2>();
         if (BushConatinersRoot.IsAlive() && FlowerTemplates.Length > 0)
