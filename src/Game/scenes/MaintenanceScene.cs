@@ -77,7 +77,7 @@ public static class MaintenanceScene
         game.BushRandomAngleInContainer = new RandomFloat(-390f, -330f);
         game.TrailParticles = Trail(t);
         game.AnimateBushToContainerSound = "maintenance_bush_fly_swoosh";
-        game.TrimmerAppearsSound = "maintenance_trimmer_appear";
+        game.TrimmerAppearsSound = "maintenance_machine_slides_in";
         game.FlowerTemplates = Flowers(t);
         game.CO2Feeding = Feeding(t);
         game.PopinCharacter = MinigameScenery.Popin(t, new Vector2(-3.5f, GroundY), new Vector2(3.2f, GroundY), new Vector2(-0.2f, GroundY - 0.2f), 6.5f);

@@ -69,4 +69,22 @@ public sealed class RoadBuildingWindowTests : IDisposable
             ("the roller's green", At(-6.6f, -0.2f), At(-3.6f, -2.6f), p => p.g > 170 && p.g > p.r + 60 && p.g > p.b + 60, 400),
             ("the gravel still to roll", At(-2f, -2f), At(4.9f, -2.6f), Gravel, 600));
     }
+
+    [Fact]
+    public void At_the_reward_the_road_lies_finished_in_the_bed_and_a_friend_comes_to_greet_it()
+    {
+        var img = Render(dir, RoadBuildingScene.Name, 260, null,
+            (20, () => SkipStage(Game.Bulldozer)),
+            (40, () => SkipStage(Game.GravelShooter)),
+            (60, () =>
+            {
+                foreach (var column in Game.Gravels) column.sceneObject.SetActive(false);
+                SkipStage(Game.RoadRoller);
+            }));
+        AssertColours(img,
+            ("the road's asphalt", At(-4.8f, -2.7f), At(4.8f, -3.1f), p => p.r > 80 && p.r < 130 && Math.Abs(p.r - p.g) < 12 && p.b > p.r + 8, 1500),
+            ("the road's white dashes", At(-4.8f, -2.7f), At(4.8f, -3.1f), p => p.r > 240 && p.g > 240 && p.b > 240, 60),
+            // Whichever friend it is, it is drawn with the thick plum outline.
+            ("the friend's outline", At(2f, 0f), At(4.5f, -2.5f), p => Math.Abs(p.r - 0x3B) < 16 && Math.Abs(p.g - 0x1F) < 16 && Math.Abs(p.b - 0x3A) < 16, 150));
+    }
 }

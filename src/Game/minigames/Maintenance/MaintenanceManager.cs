@@ -135,8 +135,8 @@ public class MaintenanceManager : Minigame
 
         var landing = CutGrotContainer.IsAlive() ? CutGrotContainer!.position : bush.position;
         var at = landing + new Vector3(BushRandomDestInContainer.Random(), 0f, 0f);
-        // Not straight down onto itself: the flight should be seen.
-        for (int i = 0; i < 3 && Vector2.Distance(at, bush.position) <= 0.8f; i++)
+        // Not straight down onto itself: the flight should be seen. The fourth new draw is kept, near or not.
+        for (int i = 0; i < 4 && Vector2.Distance(at, bush.position) <= 0.8f; i++)
             at = landing + new Vector3(BushRandomDestInContainer.Random(), 0f, 0f);
         StartRoutine(bush.AnimatePositionWithCurves(at, AnimateBushIntoContainerDuration,
             AnimateBushIntoContainerXCurve, AnimateBushIntoContainerYCurve, AnimateBushIntoContainerZCurve, () =>
