@@ -20,7 +20,7 @@ public static class MaintenanceScene
 
     public const float GroundY = -2.8f;
     public static readonly float[] ContainerX = [-4.8f, -2.7f, -0.6f, 1.5f, 3.4f];
-    public const int CO2Layer = 20, ContainerLayer = 21;
+    public const int CO2Layer = MinigameScenery.CO2Layer, ContainerLayer = 21;
 
     /// <summary>Names of the objects tests and tools look for.</summary>
     public const string TrimmerName = "Trimmer", BladeName = "Blade", ContainersName = "Bush containers", SkipName = "Skip",
@@ -31,10 +31,7 @@ public static class MaintenanceScene
     private static void Build(Scene scene)
     {
         MinigameScenery.Residents();
-        LayerMask.SetLayerName(CO2Layer, GrowingPlant.CO2LayerName);
         LayerMask.SetLayerName(ContainerLayer, MaintenanceManager.ContainerLayerName);
-        LayerMask.SetLayerName(RoadBuildingScene.TouchOnlyLayer, "Touch Only");
-        for (int l = 0; l < 32; l++) Physics2D.IgnoreLayerCollision(RoadBuildingScene.TouchOnlyLayer, l);
 
         var root = SceneObject.CreateInactive("Maintenance");
         var game = root.AddComponent<MaintenanceManager>();
@@ -122,7 +119,7 @@ public static class MaintenanceScene
     private static void Trimmer(MaintenanceManager game, Transform parent)
     {
         var trimmer = MinigameScenery.Sprite(TrimmerName, MaintenanceArt.TrimmerSprite(), new Vector3(1.4f, 0.4f, -2f), 20, parent).sceneObject;
-        trimmer.layer = RoadBuildingScene.TouchOnlyLayer;
+        trimmer.layer = MinigameScenery.TouchOnlyLayer;
         var grip = trimmer.AddComponent<BoxCollider2D>();
         grip.size = new Vector2(2.6f, 2.3f);
         grip.offset = new Vector2(-0.85f, -0.8f);

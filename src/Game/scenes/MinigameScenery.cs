@@ -16,12 +16,27 @@ internal static class MinigameScenery
 {
     public const string CharacterLayer = "Character";
 
+    /// <summary>The layer of things only pointers meet (touch areas, grips): it touches nothing in the physics.</summary>
+    public const int TouchOnlyLayer = 22;
+
+    /// <summary>The layer of the plants' mouths and the floating CO2 molecules of the forest minigames.</summary>
+    public const int CO2Layer = 20;
+
+    /// <summary>Names the minigames' shared layers and keeps the touch-only one out of every contact.</summary>
+    public static void Layers()
+    {
+        LayerMask.SetLayerName(TouchOnlyLayer, "Touch Only");
+        LayerMask.SetLayerName(CO2Layer, GrowingPlant.CO2LayerName);
+        for (int l = 0; l < 32; l++) Physics2D.IgnoreLayerCollision(TouchOnlyLayer, l);
+    }
+
     /// <summary>The run's residents (the back key, the sounds) for a scene opened alone; over the map their copies remove themselves.</summary>
     public static void Residents()
     {
         StartupUi.ResidentManagers();
         SoundBank.Install();
         SortingLayer.Add(CharacterLayer);
+        Layers();
     }
 
     /// <summary>The scene's camera under the minigame's root, showing <paramref name="halfHeight"/> units above and below <paramref name="centre"/>.</summary>

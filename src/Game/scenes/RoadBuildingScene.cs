@@ -19,8 +19,8 @@ public static class RoadBuildingScene
     public const float GroundY = -2.6f;
     public const float BedLeft = -5f, BedRight = 5f;
     public const int Columns = 16;
-    /// <summary>The layer of things only pointers meet: the drive areas and the gravel columns touch nothing.</summary>
-    public const int TouchOnlyLayer = 22;
+    /// <summary>The drive areas and the gravel columns are only for pointers and for measuring: they touch nothing.</summary>
+    public const int TouchOnlyLayer = MinigameScenery.TouchOnlyLayer;
     /// <summary>The bulldozer, and the barrier that keeps it on the site: the barrier stays up and meets nothing else, so the others drive through.</summary>
     public const int BulldozerLayer = 23, BulldozerEdgeLayer = 24;
 
@@ -33,14 +33,9 @@ public static class RoadBuildingScene
     private static void Build(Scene scene)
     {
         MinigameScenery.Residents();
-        LayerMask.SetLayerName(TouchOnlyLayer, "Touch Only");
         LayerMask.SetLayerName(BulldozerLayer, "Bulldozer");
         LayerMask.SetLayerName(BulldozerEdgeLayer, "Bulldozer Edge");
-        for (int l = 0; l < 32; l++)
-        {
-            Physics2D.IgnoreLayerCollision(TouchOnlyLayer, l);
-            Physics2D.IgnoreLayerCollision(BulldozerEdgeLayer, l, l != BulldozerLayer);
-        }
+        for (int l = 0; l < 32; l++) Physics2D.IgnoreLayerCollision(BulldozerEdgeLayer, l, l != BulldozerLayer);
 
         var root = SceneObject.CreateInactive("Road Building");
         var game = root.AddComponent<RoadBuildingManager>();

@@ -87,4 +87,17 @@ public sealed class RoadBuildingWindowTests : IDisposable
             // Whichever friend it is, it is drawn with the thick plum outline.
             ("the friend's outline", At(2f, 0f), At(4.5f, -2.5f), p => Math.Abs(p.r - 0x3B) < 16 && Math.Abs(p.g - 0x1F) < 16 && Math.Abs(p.b - 0x3A) < 16, 150));
     }
+
+    [Fact]
+    public void Launched_over_the_map_the_road_site_fills_the_view()
+    {
+        var img = Render(dir, MainScene.Name, 420, null, (150, () =>
+        {
+            var launcher = EngineObject.FindObjectOfType<MinigameManager>()!;
+            launcher.StartMinigame(launcher.ConfigForMinigameIdentifier(MinigameIds.RoadBuilding)!, null, null, null, null, null, 2);
+        }));
+        AssertColours(img,
+            ("the road site's sky", At(-6f, 4.8f), At(6f, 1f), Sky, 8000),
+            ("the soil under the road", At(-6.5f, -3.5f), At(6.5f, -4.9f), Soil, 5000));
+    }
 }
