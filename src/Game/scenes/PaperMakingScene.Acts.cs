@@ -68,7 +68,7 @@ public static partial class PaperMakingScene
             RollAtBelt, RollOrder, parent).sceneObject;
         game.PaperRoll = roll;
         game.PaperRollStartScale = new Vector3(4f, 4f, 1f);
-        game.PaperRollEndScale = new Vector3(6f, 6f, 1f);
+        game.PaperRollEndScale = new Vector3(6.5f, 6.5f, 1f);
         roll.transform.localScale = game.PaperRollStartScale;
         game.BigCylinders.Add(roll);
 
@@ -82,7 +82,7 @@ public static partial class PaperMakingScene
             point.transform.localPosition = p;
         }
         game.PaperLineEnd = points.transform.GetChild(2).sceneObject;
-        game.PaperLineEndOffset = new Vector3(-0.5f, 0f, 0f);
+        game.PaperLineEndOffset = new Vector3(-0.6f, 0f, 0f);
 
         var lineObject = SceneObject.CreateInactive("Paper line", belt.transform);
         var line = lineObject.AddComponent<PaperMakingLine>();
@@ -105,7 +105,7 @@ public static partial class PaperMakingScene
 
     private static void Stamping(PaperMakingManager game, Transform parent)
     {
-        var rollAtTable = new Vector3(StampingView.x, 3.1f, 0f);
+        var rollAtTable = new Vector3(StampingView.x, 3.2f, 0f);
         game.PaperRollStampingOffset = rollAtTable - RollAtBelt;
         game.PaperRollMove = Ease(1.8f);
         game.PaperRollStampingRotation = new Vector3(0f, 0f, -200f);
@@ -117,7 +117,7 @@ public static partial class PaperMakingScene
         // The sheets hang from the roll; the one on the roll waits behind it.
         var sheets = new SceneObject("Sheets");
         sheets.transform.SetParent(parent, false);
-        sheets.transform.localPosition = new Vector3(StampingView.x, 1.6f, 0f);
+        sheets.transform.localPosition = new Vector3(StampingView.x, 2.4f, 0f);
         var sheet = GalleryScaffold.Sprite("Piece of paper", PaperMakingArt.Sprite("sheet", PaperMakingArt.Sheet, new Vector2(0.5f, 0.5f)),
             Vector3.zero, SheetOrder, sheets.transform).sceneObject;
         sheet.transform.localPosition = new Vector3(0f, 1.5f, 0f);
@@ -130,7 +130,7 @@ public static partial class PaperMakingScene
         area.transform.localPosition = game.PieceOfPaperVisibleLocalPosition;
         var box = area.AddComponent<BoxCollider2D>();
         box.isTrigger = true;
-        box.size = new Vector2(3.08f, 3.88f);
+        box.size = new Vector2(2.68f, 3.88f);
         game.PieceOfPaperArea = box;
         game.PaperArrivesParticleSystem = MachineParts.Burst("Paper arrives", parent, new Vector3(StampingView.x - 5f, -2.2f, 0f), Palette.Yellow, 14);
 
@@ -152,7 +152,7 @@ public static partial class PaperMakingScene
 
         // The scissors cut where the sheet leaves the roll.
         var scissors = GalleryScaffold.Sprite(ScissorsName, PaperMakingArt.Sprite("scissors plate", PaperMakingArt.ScissorsPlate, new Vector2(0.5f, 0.5f)),
-            new Vector3(StampingView.x - 3.5f, 1.2f, 0f), StampOrder + 5, parent).sceneObject;
+            new Vector3(StampingView.x - 2.9f, 1.9f, 0f), StampOrder + 5, parent).sceneObject;
         scissors.transform.localScale = new Vector3(0.9f, 0.9f, 1f);
         scissors.AddComponent<CircleCollider2D>().isTrigger = true;
         scissors.AddComponent<PointerDownAction>().Pressed = game.ScissorsPressed;
@@ -167,7 +167,8 @@ public static partial class PaperMakingScene
         game.Scissors = scissors;
         game.ScissorFront = front;
         game.ScissorBack = back;
-        game.ScissorsOffscreenOffset = new Vector3(-5f, 0f, 0f);
+        // Above the view wherever the camera stands, so the scissors drop in from the top.
+        game.ScissorsOffscreenOffset = new Vector3(0f, 6f, 0f);
         game.ScissorsMoveIn = Ease(0.8f);
         // A snip that comes back: out and home within the tween.
         game.ScissorsCuttingOffset = new Vector3(1.2f, 0f, 0f);
@@ -203,7 +204,7 @@ public static partial class PaperMakingScene
 
         var pimsa = new SceneObject("Pimsa");
         pimsa.transform.SetParent(parent, false);
-        pimsa.transform.localPosition = new Vector3(RewardView.x - 2.6f, FloorY, 0f);
+        pimsa.transform.localPosition = new Vector3(RewardView.x + 4.3f, FloorY, 0f);
         var body = GalleryScaffold.Sprite("body", MapPropArt.Named("Paper making Pimsa", () => PimsaArt.Paint(256), new Vector2(0.5f, 0.04f), 3.4f, 0f),
             Vector3.zero, -6, pimsa.transform);
         body.transform.localPosition = Vector3.zero;
@@ -211,7 +212,7 @@ public static partial class PaperMakingScene
         game.PimsaAnimator.runtimeAnimatorController = KitAnimations.CharacterController();
 
         var book = GalleryScaffold.Sprite(ComicBookName, PaperMakingArt.Sprite("comic book", PaperMakingArt.ComicBook, new Vector2(0.5f, 0.5f)),
-            new Vector3(RewardView.x + 1.6f, -0.4f, 0f), -4, parent).sceneObject;
+            new Vector3(RewardView.x + 0.8f, -0.2f, 0f), -4, parent).sceneObject;
         book.transform.localEulerAngles = new Vector3(0f, 0f, -6f);
         var backPage = GalleryScaffold.Sprite("Back page", PaperMakingArt.Sprite("back page", PaperMakingArt.BackPage, new Vector2(0f, 0.5f)),
             Vector3.zero, -3, book.transform).sceneObject;

@@ -26,7 +26,7 @@ public static partial class PaperMakingScene
 
     public static void Register() => SceneManager.RegisterScene(Name, Build);
 
-    private static void Build(Scene scene)
+    internal static void Build(Scene scene)
     {
         StartupUi.ResidentManagers();
         SoundBank.Install();
@@ -64,7 +64,7 @@ public static partial class PaperMakingScene
         game.TappingCameraLocalPosition = TappingView;
         game.TappingCameraMove = Ease(1.5f);
 
-        var crane = MachineParts.Crane(parent, -6.6f, 4.2f, 4.4f, -4.5f, FloorY);
+        var crane = MachineParts.Crane(parent, -6.6f, 4.2f, 4.4f, -3.9f, FloorY);
         game.CraneContainer = crane.Container;
         game.CraneContainerOffscreenOffset = new Vector3(0f, 5f, 0f);
         game.CraneContainerMoveOut = Ease(1.2f);
@@ -124,7 +124,7 @@ public static partial class PaperMakingScene
         bellows.Press.Pressed = game.BellowsPointerDown;
         MachineParts.Hint(bellows.Container, 0f, 0.12f);
 
-        var tap = MachineParts.Tap(parent, new Vector2(4.15f, -1.7f), -2.2f, MachineArt.PulpTint);
+        var tap = MachineParts.Tap(parent, new Vector2(4.15f, -0.9f), -2.2f, MachineArt.PulpTint);
         game.TapButton = tap.Handle;
         game.TapParticleSystem = tap.Pour;
         game.TapButtonRotate = Ease(0.6f);

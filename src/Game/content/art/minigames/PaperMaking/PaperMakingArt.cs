@@ -118,19 +118,19 @@ public static class PaperMakingArt
     /// <summary>One sheet of fresh paper with a soft shadow line along its edges.</summary>
     public static Image Sheet()
     {
-        var img = new Image(320, 400);
+        var img = new Image(280, 400);
         var p = new Painter(img);
-        p.FillRoundedRect(0, 0, 320, 400, 14, Outline);
-        p.FillRoundedRect(6, 6, 308, 388, 10, Paint.Linear(0, 0, 320, 400, Paper, PaperShade));
-        for (int y = 60; y < 380; y += 60) p.StrokeLine(24, y, 296, y, 2, new Color(0.85f, 0.8f, 0.7f, 0.5f));
+        p.FillRoundedRect(0, 0, 280, 400, 14, Outline);
+        p.FillRoundedRect(6, 6, 268, 388, 10, Paint.Linear(0, 0, 280, 400, Paper, PaperShade));
+        for (int y = 60; y < 380; y += 60) p.StrokeLine(24, y, 256, y, 2, new Color(0.85f, 0.8f, 0.7f, 0.5f));
         return img;
     }
 
     /// <summary>The sheet's mask: where stamps show (the sheet's own shape, inside its outline).</summary>
     public static Image SheetMask()
     {
-        var img = new Image(320, 400);
-        new Painter(img).FillRoundedRect(6, 6, 308, 388, 10, Color.white);
+        var img = new Image(280, 400);
+        new Painter(img).FillRoundedRect(6, 6, 268, 388, 10, Color.white);
         return img;
     }
 

@@ -1,0 +1,153 @@
+using Zuv.Engine.Drawing;
+using Zuv.Engine.Raylib;
+using Zuv.TestSupport;
+using UIImage = Zuv.Engine.UI.Image;
+
+namespace Zuv.Game.Tests.Scenes;
+
+/// <summary>
+/// Plays paper making on to one act and stays there: the mixing waits for the crane, the others
+/// are reached through the minigame's own steps (the mixing skipped, the tap turned, the crank
+/// pushed, stamps placed and sheets cut), a little faster than a child would.
+/// </summary>
+internal sealed class PaperMakingActDriver : Behaviour
+{
+    public string Act = "Mixing";
+    private int stampsOnSheet, cutSheets;
+
+    public override void Update()
+    {
+        if (Act == "Mixing" || Minigame.LatestMinigame is not PaperMakingManager game) return;
+        Time.timeScale = 3f;
+        switch (game.CurrentStage)
+        {
+            case PaperMakingManager.Stage.Mixing:
+                game.SkipMixing();
+                break;
+            case PaperMakingManager.Stage.Tapping when game.WaitingForTapTurn && Act != "Tapping":
+                game.TapIsTurned();
+                break;
+            case PaperMakingManager.Stage.Rolling when game.CrankZero is { } zero:
+                float goal = Act == "Rolling" ? 55f : 400f;
+                var crank = game.RotationAccumulator!.Value;
+                if (crank.Value < zero + goal) crank.Value = Mathf.Min(zero + goal, crank.Value + 1.5f);
+                break;
+            case PaperMakingManager.Stage.Stamping when game.StampingAllowed:
+                var area = game.PieceOfPaperArea!.transform.position;
+                if (stampsOnSheet < (Act == "Stamping" ? 5 : 2))
+                {
+                    (float x, float y)[] at = [(-0.7f, 1f), (0.8f, 0.9f), (0f, -0.2f), (-0.8f, -1.3f), (0.9f, -1.2f)];
+                    var (dx, dy) = at[stampsOnSheet];
+                    var sprite = game.StampMenu!.Stamps[(cutSheets * 5 + stampsOnSheet) % game.StampMenu.Stamps.Count].GetComponent<UIImage>()!.sprite;
+                    if (game.OnStampPlaced(area + new Vector3(dx, dy, 0f), sprite)) stampsOnSheet++;
+                }
+                else if (Act == "Reward")
+                {
+                    game.ScissorsPressed();
+                    stampsOnSheet = 0;
+                    cutSheets++;
+                }
+                break;
+        }
+    }
+}
+
+/// <summary>Each act of paper making drawn in a real window under a virtual X server, looked at by its colours.</summary>
+[Trait(TestCategory.Key, TestCategory.Window)]
+public sealed class PaperMakingWindowTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-paper-" + Guid.NewGuid().ToString("N"));
+
+    public PaperMakingWindowTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private StbImageSharp.ImageResult Shoot(string act, int frames)
+    {
+        string shot = Path.Combine(dir, act + ".png");
+        Assert.True(VirtualDisplay.Ensure(out string why), $"This test opens a window: {why}.");
+        int exit = RaylibHost.Run(new HostOptions
+        {
+            Frames = frames,
+            ScreenshotPath = shot,
+            DataDirectory = dir,
+            Start = _ =>
+            {
+                Program.RegisterScenes();
+                Font.Default = new Font(Program.ContentPath("fonts", "Andika-Regular.ttf"));
+                Random.InitState(20261228);
+                string name = "PaperMaking " + act;
+                SceneManager.RegisterScene(name, scene =>
+                {
+                    PaperMakingScene.Build(scene);
+                    new SceneObject("Act driver").AddComponent<PaperMakingActDriver>().Act = act;
+                });
+                SceneManager.LoadScene(name);
+            },
+        });
+        Assert.Equal(RaylibHost.ExitOk, exit);
+        File.Copy(shot, "/tmp/paper-act-" + act + ".png", true);
+        return StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+    }
+
+    // Picture coordinates: the camera shows 76.8 pixels a unit around (512, 384), y down.
+    private static bool Blue((int r, int g, int b) p) => p.b > 180 && p.b > p.r + 60;
+    private static bool Red((int r, int g, int b) p) => p.r > 190 && p.g < 120 && p.b < 130;
+    private static bool WoodBrown((int r, int g, int b) p) => p.r > 140 && p.r > p.g + 25 && p.g > p.b + 15;
+    private static bool Flame((int r, int g, int b) p) => p.r > 230 && p.g > 90 && p.r > p.b + 50;
+    private static bool Cream((int r, int g, int b) p) => p.r > 225 && p.g > 215 && p.b > 180;
+    private static bool Yellow((int r, int g, int b) p) => p.r > 230 && p.g > 180 && p.b < 120;
+    private static bool Orange((int r, int g, int b) p) => p.r > 230 && p.g > 110 && p.g < 200 && p.b < 110;
+    private static bool BeltGrey((int r, int g, int b) p) => p.b > 110 && p.b > p.r + 25 && p.r < 140;
+
+    [Fact]
+    public void The_mixing_shows_the_crane_holding_a_log_over_the_shredder_and_the_tub_of_water_on_its_fire()
+        => Screenshot.AssertRegions(Shoot("Mixing", 240),
+        [
+            ("the crane's red trolley at the crate", 212, 95, Red),
+            ("the log on the hook", 212, 207, WoodBrown),
+            ("the shredder's red body", 595, 370, Red),
+            ("the tub's blue water", 650, 426, Blue),
+            ("the fire under the tub", 650, 600, Flame),
+        ]);
+
+    [Fact]
+    public void The_tapping_shows_the_tap_handle_beside_the_tub_and_the_belt_waiting()
+        => Screenshot.AssertRegions(Shoot("Tapping", 200),
+        [
+            ("the tap's red handle", 550, 382, Red),
+            ("the belt", 769, 568, BeltGrey),
+            ("the tub's water", 300, 426, Blue),
+        ]);
+
+    [Fact]
+    public void The_rolling_shows_paper_along_the_belt_the_crank_and_the_roll()
+        => Screenshot.AssertRegions(Shoot("Rolling", 420),
+        [
+            ("the paper on the belt", 320, 549, Cream),
+            ("the crank's red hub", 443, 369, Red),
+            ("the roll's wooden core", 888, 453, WoodBrown),
+        ]);
+
+    [Fact]
+    public void The_stamping_shows_a_stamped_sheet_under_the_roll_and_the_stamp_column()
+        => Screenshot.AssertRegions(Shoot("Stamping", 520),
+        [
+            ("the sheet's free paper", 443, 384, Cream),
+            ("the star stamp on the sheet", 458, 315, Yellow),
+            ("the stamp column's wooden frame", 843, 660, WoodBrown),
+        ]);
+
+    [Fact]
+    public void The_reward_shows_the_stamped_front_page_on_the_comic_book_and_pimsa_beside_it()
+        => Screenshot.AssertRegions(Shoot("Reward", 1100),
+        [
+            ("the comic book's blue cover round the page", 692, 330, Blue),
+            ("Pimsa", 842, 460, Orange),
+            ("the pile of cut sheets", 100, 600, Cream),
+        ]);
+}
