@@ -134,21 +134,11 @@ public static partial class PaperMakingScene
         game.PieceOfPaperArea = box;
         game.PaperArrivesParticleSystem = MachineParts.Burst("Paper arrives", parent, new Vector3(StampingView.x - 5f, -2.2f, 0f), Palette.Yellow, 14);
 
-        var sparkle = SceneObject.CreateInactive("Stamp sparkle", parent);
-        var ps = sparkle.AddComponent<ParticleSystem>();
-        var main = ps.main;
-        main.loop = false;
-        main.duration = 0.5f;
-        main.startLifetime = new MinMaxCurve(0.3f, 0.6f);
-        main.startSpeed = new MinMaxCurve(1.5f, 2.5f);
-        main.startSize = new MinMaxCurve(0.1f, 0.2f);
-        main.startColor = new MinMaxGradient(Palette.Yellow, Color.white);
-        ps.emission.rateOverTime = 0f;
-        ps.emission.SetBursts([new Burst(0f, 12)]);
-        ps.shape.shapeType = ParticleSystemShapeType.Circle;
-        ps.shape.radius = 0.4f;
-        sparkle.GetComponent<ParticleSystemRenderer>()!.sortingOrder = MachineParts.ParticleOrder;
-        game.StampingParticleSystemTemplate = sparkle;
+        // The template waits hidden; each stamp's copy bursts as it appears.
+        var sparkle = MachineParts.Burst("Stamp sparkle", parent, Vector3.zero, Palette.Yellow, 12);
+        sparkle.main.playOnAwake = true;
+        sparkle.sceneObject.SetActive(false);
+        game.StampingParticleSystemTemplate = sparkle.sceneObject;
 
         // The scissors cut where the sheet leaves the roll.
         var scissors = GalleryScaffold.Sprite(ScissorsName, PaperMakingArt.Sprite("scissors plate", PaperMakingArt.ScissorsPlate, new Vector2(0.5f, 0.5f)),

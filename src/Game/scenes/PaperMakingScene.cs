@@ -100,12 +100,12 @@ public static partial class PaperMakingScene
         game.WaterTargetColor = MachineArt.PulpTint;
         game.Water = tub.Waves;
         game.WaterBoostExtraSpeed = 0.6f;
-        var strongFire = MachineParts.Burst("Strong fire", tub.Fire.transform, new Vector3(0f, 1f, 0f), Palette.Orange, 16);
+        var strongFire = MachineParts.Burst("Strong fire", tub.Fire.transform, new Vector3(0f, 1f, 0f), Palette.Orange, 30, 0.45f);
         strongFire.main.gravityModifier = -0.3f;
         game.StrongFireParticleSystem = strongFire;
-        game.WaterBoilingParticleSystem = MachineParts.Burst("Boiling water", tub.Tub.transform, new Vector3(0f, 2.4f, 0f), Color.white, 14);
+        game.WaterBoilingParticleSystem = MachineParts.Burst("Boiling water", tub.Tub.transform, new Vector3(0f, 2.4f, 0f), Color.white, 24, 0.3f);
 
-        var shower = MachineParts.Shower(parent, new Vector2(3.9f, 5.2f), -0.3f, MachineArt.WaterTint);
+        var shower = MachineParts.Shower(parent, new Vector2(3.75f, 5.2f), -0.3f, MachineArt.WaterTint);
         game.ShowerContainer = shower.Container;
         game.ShowerContainerOffscreenOffset = new Vector3(0f, 5f, 0f);
         game.ShowerContainerMoveIn = Ease(1f);

@@ -14,13 +14,21 @@ internal sealed class PaperMakingActDriver : Behaviour
 {
     public string Act = "Mixing";
     private int stampsOnSheet, cutSheets;
+    private bool dropped, showering, blown;
+    private float freezeAt = float.MaxValue, showerDoneAt = float.MaxValue;
 
     public override void Update()
     {
         if (Act == "Mixing" || Minigame.LatestMinigame is not PaperMakingManager game) return;
-        Time.timeScale = 3f;
+        // The shower measures its goes in real time: it is held at the normal pace. A picture of
+        // the mixing is held still (time stopped) once its moment has come.
+        Time.timeScale = Time.realtimeSinceStartup >= freezeAt ? 0f : showering && !game.Shower.Done ? 1f : 3f;
+        if (Act is "Showering" or "Bellows" && game.CurrentStage != PaperMakingManager.Stage.Mixing) return;
         switch (game.CurrentStage)
         {
+            case PaperMakingManager.Stage.Mixing when Act is "Showering" or "Bellows":
+                Mix(game);
+                break;
             case PaperMakingManager.Stage.Mixing:
                 game.SkipMixing();
                 break;
@@ -48,6 +56,40 @@ internal sealed class PaperMakingActDriver : Behaviour
                     cutSheets++;
                 }
                 break;
+        }
+    }
+
+    // The crane's log dropped straight over the shredder, then the shower held once it is in.
+    private void Mix(PaperMakingManager game)
+    {
+        if (!dropped && game.LogOnCrane!.activeInHierarchy && game.CraneDrag!.enabled)
+        {
+            var over = game.Crane!.transform.position;
+            game.Crane.transform.position = new Vector3(game.LogInShredder!.transform.position.x, over.y, over.z);
+            game.CraneDragEnded();
+            dropped = true;
+        }
+        // Held, the shredder grinds the log fast.
+        if (dropped && game.LogInShredder!.sceneObject.activeInHierarchy && game.ShredderDrag!.DragStarted is { } hold)
+        {
+            hold();
+            game.ShredderDrag.DragStarted = null;
+        }
+        var shower = game.ShowerContainer!.transform.localPosition;
+        if (!showering && dropped && !game.LogInShredder!.sceneObject.activeInHierarchy && shower.y < 5.3f && game.ShowerDrag!.DragStarted is { } start)
+        {
+            start();
+            showering = true;
+            if (Act == "Showering") freezeAt = Time.realtimeSinceStartup + 1.5f;
+        }
+        if (Act != "Bellows" || !game.Shower.Done) return;
+        if (showerDoneAt == float.MaxValue) showerDoneAt = Time.realtimeSinceStartup;
+        // The bellows have slid in and the camera has come round: one press, caught mid-blow.
+        if (!blown && Time.realtimeSinceStartup > showerDoneAt + 1.5f)
+        {
+            game.BellowsPointerDown();
+            blown = true;
+            freezeAt = Time.realtimeSinceStartup + 0.25f;
         }
     }
 }
@@ -102,6 +144,8 @@ public sealed class PaperMakingWindowTests : IDisposable
     private static bool Cream((int r, int g, int b) p) => p.r > 225 && p.g > 215 && p.b > 180;
     private static bool Yellow((int r, int g, int b) p) => p.r > 230 && p.g > 180 && p.b < 120;
     private static bool Orange((int r, int g, int b) p) => p.r > 230 && p.g > 110 && p.g < 200 && p.b < 110;
+    private static bool Grey((int r, int g, int b) p) => p.b > 120 && p.b > p.r + 15 && p.r < 190;
+    private static bool Pulp((int r, int g, int b) p) => p.r > 200 && p.g > 190 && p.b > 150 && p.r > p.b + 15;
     private static bool BeltGrey((int r, int g, int b) p) => p.b > 110 && p.b > p.r + 25 && p.r < 140;
 
     [Fact]
@@ -113,6 +157,31 @@ public sealed class PaperMakingWindowTests : IDisposable
             ("the shredder's red body", 595, 370, Red),
             ("the tub's blue water", 650, 426, Blue),
             ("the fire under the tub", 650, 600, Flame),
+        ]);
+
+    [Fact]
+    public void The_shower_pours_into_the_tub_once_the_log_is_ground()
+    {
+        var img = Shoot("Showering", 520);
+        Screenshot.AssertRegions(img,
+        [
+            ("the shower's rose", 800, 160, Grey),
+            ("the pulp in the tub", 700, 440, Pulp),
+        ]);
+        // The drops between the rose and the tub: blue dots on the cream wall.
+        int drops = 0;
+        for (int y = 210; y < 380; y++)
+            for (int x = 770; x < 830; x++)
+                if (Blue(Screenshot.Px(img, x, y))) drops++;
+        Assert.True(drops > 400, $"only {drops} pixels of falling water");
+    }
+
+    [Fact]
+    public void The_bellows_blow_on_the_fire_under_the_tub()
+        => Screenshot.AssertRegions(Shoot("Bellows", 900),
+        [
+            ("the bellows' red fold", 470, 580, Red),
+            ("the fire under the tub", 680, 600, Flame),
         ]);
 
     [Fact]

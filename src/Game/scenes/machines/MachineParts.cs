@@ -168,17 +168,9 @@ public static class MachineParts
         var drag = head.AddComponent<BaseDrag>();
         drag.DragStartedSound = "paper_making_shower_press";
 
-        float rose = -3.0f;
-        var water = Particles("Shower water", container.transform, new Vector3(0f, rose, 0f), drops, Color.white);
-        var main = water.main;
-        float fall = rose - (waterY - top.y);
-        main.startSpeed = new MinMaxCurve(3f, 3.6f);
-        main.startLifetime = new MinMaxCurve(fall / 3.6f, fall / 3f);
-        main.startSize = new MinMaxCurve(0.12f, 0.2f);
-        water.emission.rateOverTime = 60f;
-        water.shape.shapeType = ParticleSystemShapeType.Edge;
-        water.shape.radius = 0.7f;
-        water.shape.rotation = new Vector3(0f, 0f, 180f);
+        const float rose = -3.0f;
+        var water = Stream("Shower water", container.transform, new Vector3(0f, rose, 0f), drops, Color.white, rose - (waterY - top.y),
+            3f, 0.22f, 0.45f, 140f);
         var splash = Burst("Water arrives", container.transform, new Vector3(0f, waterY - top.y, 0f), drops, 12);
         container.SetActive(true);
         return new ShowerParts(container, drag, water, splash);
@@ -228,16 +220,7 @@ public static class MachineParts
         var press = handle.AddComponent<PointerDownAction>();
         handle.SetActive(true);
 
-        var pour = Particles("Tap pulp", spout.transform, new Vector3(1.26f, -0.9f, 0f), pulp, pulp);
-        var main = pour.main;
-        float fall = at.y - 0.9f - pourY;
-        main.startSpeed = new MinMaxCurve(2.5f, 3f);
-        main.startLifetime = new MinMaxCurve(fall / 3f, fall / 2.5f);
-        main.startSize = new MinMaxCurve(0.22f, 0.32f);
-        pour.emission.rateOverTime = 40f;
-        pour.shape.shapeType = ParticleSystemShapeType.Edge;
-        pour.shape.radius = 0.12f;
-        pour.shape.rotation = new Vector3(0f, 0f, 180f);
+        var pour = Stream("Tap pulp", spout.transform, new Vector3(1.26f, -0.9f, 0f), pulp, pulp, at.y - 0.9f - pourY, 2.5f, 0.27f, 0.12f, 40f);
         return new TapParts(spout, handle, press, pour);
     }
 
@@ -260,11 +243,32 @@ public static class MachineParts
         return ps;
     }
 
+    /// <summary>
+    /// A falling stream (water from a shower, pulp from a tap): blobs about <paramref name="size"/>
+    /// wide leave a line <paramref name="halfWidth"/> to either side, downwards at about
+    /// <paramref name="speed"/>, and end once they have fallen <paramref name="fall"/>.
+    /// </summary>
+    public static ParticleSystem Stream(string name, Transform parent, Vector3 at, Color from, Color to, float fall, float speed, float size,
+        float halfWidth, float rate)
+    {
+        var ps = Particles(name, parent, at, from, to);
+        var main = ps.main;
+        main.startSpeed = new MinMaxCurve(speed, speed * 1.2f);
+        main.startLifetime = new MinMaxCurve(fall / (speed * 1.2f), fall / speed);
+        main.startSize = new MinMaxCurve(size * 0.8f, size * 1.2f);
+        ps.emission.rateOverTime = rate;
+        ps.shape.shapeType = ParticleSystemShapeType.Edge;
+        ps.shape.radius = halfWidth;
+        ps.shape.rotation = new Vector3(0f, 0f, 180f);
+        return ps;
+    }
+
     /// <summary>A particle system that throws <paramref name="count"/> blobs each time it plays.</summary>
-    public static ParticleSystem Burst(string name, Transform parent, Vector3 at, Color colour, int count)
+    public static ParticleSystem Burst(string name, Transform parent, Vector3 at, Color colour, int count, float size = 0.18f)
     {
         var ps = Particles(name, parent, at, colour, Color.white);
         var main = ps.main;
+        main.startSize = new MinMaxCurve(size * 0.7f, size * 1.3f);
         main.loop = false;
         main.duration = 0.5f;
         ps.emission.rateOverTime = 0f;
