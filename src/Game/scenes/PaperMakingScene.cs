@@ -84,7 +84,6 @@ public static partial class PaperMakingScene
         game.LogToShredderXCurve = Curves.EaseInOut();
         game.LogToShredderYCurve = Curves.Keys((0f, 0f), (0.4f, -0.15f), (1f, 1f));
         game.LogToShredderRotationCurve = Curves.EaseInOut();
-        MachineParts.Hint(crane.Crane, 4f, 0.06f);
 
         var shredder = MachineParts.Shredder(parent, new Vector2(1.8f, -0.5f));
         game.ShredderDrag = shredder.Drag;

@@ -132,7 +132,6 @@ public sealed class PaperMakingWindowTests : IDisposable
             },
         });
         Assert.Equal(RaylibHost.ExitOk, exit);
-        File.Copy(shot, "/tmp/paper-act-" + act + ".png", true);
         return StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
     }
 

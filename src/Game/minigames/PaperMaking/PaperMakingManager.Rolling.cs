@@ -78,8 +78,8 @@ public partial class PaperMakingManager
         }
 
         float v = CrankValue - autoProgressEndValue;
-        PaperLine.Progress = Mathf.Lerp(InitialAutoProgress, 1f, Fraction(v, 0f, ValueForFullPaperLength));
-        float r = Fraction(v, ValueForFullPaperLength, ValueForPaperRollEndScale);
+        PaperLine.Progress = Mathf.Lerp(InitialAutoProgress, 1f, Mathf.InverseLerp(0f, ValueForFullPaperLength, v));
+        float r = Mathf.InverseLerp(ValueForFullPaperLength, ValueForPaperRollEndScale, v);
         if (PaperRoll.IsAlive()) PaperRoll!.transform.localScale = Vector3.Lerp(PaperRollStartScale, PaperRollEndScale, r);
         if (PaperLineEnd.IsAlive()) PaperLineEnd!.transform.localPosition = paperLineEndStartPosition + r * PaperLineEndOffset;
 
@@ -91,19 +91,8 @@ public partial class PaperMakingManager
             pulpPouringSoundRoutine = null;
         }
         PaperLine.ReversePoints = true;
-        PaperLine.Progress = Fraction(v, ValueForPaperFinishEnd, ValueForPaperFinishStart);
+        PaperLine.Progress = Mathf.InverseLerp(ValueForPaperFinishEnd, ValueForPaperFinishStart, v);
         if (v >= ValueForPaperFinishEnd) FinishRolling();
-    }
-
-    /// <summary>
-    /// Where <paramref name="v"/> lies from <paramref name="from"/> to <paramref name="to"/>, 0 to 1.
-    /// Two equal ends make a step rather than a division by zero: tuning that starts the finish
-    /// where the roll stops growing must not stop the roll dead.
-    /// </summary>
-    private static float Fraction(float v, float from, float to)
-    {
-        if (from == to) return (to >= from ? v >= to : v <= to) ? 1f : 0f;
-        return Mathf.Clamp01((v - from) / (to - from));
     }
 
     /// <summary>The cylinders' angles, set from the crank value (not added up), and the belt's sound from its speed.</summary>

@@ -32,6 +32,9 @@ public sealed class SoundBankTests
     [InlineData("ambience_forest", SoundKind.Ambience)]
     [InlineData("reforming_frame", SoundKind.Blip)]
     [InlineData("x", SoundKind.Blip)]
+    [InlineData("bellows", SoundKind.Whoosh)]                   // a puff of air, not a bell
+    [InlineData("school_bell_ring", SoundKind.Chime)]
+    [InlineData("crane_01_connects_to_object", SoundKind.Thud)]
     public void Names_get_a_fitting_kind_of_sound(string name, SoundKind kind)
         => Assert.Equal(kind, SoundBank.Classify(name));
 
