@@ -47,12 +47,20 @@ public static class MinigameCatalog
     /// <summary>Every built minigame's launcher config, in the order the debug panel lists them.</summary>
     public static IReadOnlyList<Entry> Entries { get; } =
     [
+        new(MinigameIds.HouseAssembly),
+        new(MinigameIds.FurnitureAssembly),
+        new(MinigameIds.HousePainting, ShowInDebugPanel: false),
+        new(MinigameIds.FurniturePainting, ShowInDebugPanel: false),
         new(MinigameIds.PaperMaking),
     ];
 
     /// <summary>Registers the scene builder of every built minigame.</summary>
     public static void RegisterScenes()
     {
+        HouseAssemblyScene.Register();
+        FurnitureAssemblyScene.Register();
+        HousePaintingScene.Register();
+        FurniturePaintingScene.Register();
         PaperMakingScene.Register();
     }
 

@@ -32,6 +32,9 @@ public sealed class SoundBankTests
     [InlineData("ambience_forest", SoundKind.Ambience)]
     [InlineData("reforming_frame", SoundKind.Blip)]
     [InlineData("x", SoundKind.Blip)]
+    [InlineData("build_color_apply", SoundKind.Bubble)]
+    [InlineData("build_wall_pick_up", SoundKind.Pop)]
+    [InlineData("build_door_placing", SoundKind.Thud)]
     [InlineData("bellows", SoundKind.Whoosh)]                   // a puff of air, not a bell
     [InlineData("school_bell_ring", SoundKind.Chime)]
     [InlineData("crane_01_connects_to_object", SoundKind.Thud)]

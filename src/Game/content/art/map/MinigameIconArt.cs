@@ -18,6 +18,10 @@ public static class MinigameIconArt
         new Dictionary<string, (Func<int, Image>, Color)>(StringComparer.Ordinal)
         {
             [TestMinigameScene.Name] = (TestMinigameIcon, Hex(0xFFE07A)),
+            [MinigameIds.HouseAssembly] = (AssemblyIconArt.HouseAssembly, Hex(0xFFD27A)),
+            [MinigameIds.FurnitureAssembly] = (AssemblyIconArt.FurnitureAssembly, Hex(0xB8E3A0)),
+            [MinigameIds.HousePainting] = (AssemblyIconArt.HousePainting, Hex(0xFFB8D0)),
+            [MinigameIds.FurniturePainting] = (AssemblyIconArt.FurniturePainting, Hex(0xC7B8FF)),
             [MinigameIds.PaperMaking] = (PaperMakingArt.Icon, Hex(0x9FD8F5)),
         };
 
