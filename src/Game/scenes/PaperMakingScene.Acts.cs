@@ -145,7 +145,7 @@ public static partial class PaperMakingScene
             new Vector3(StampingView.x - 2.9f, 1.9f, 0f), StampOrder + 5, parent).sceneObject;
         scissors.transform.localScale = new Vector3(0.9f, 0.9f, 1f);
         scissors.AddComponent<CircleCollider2D>().isTrigger = true;
-        scissors.AddComponent<PointerDownAction>().Pressed = game.ScissorsPressed;
+        scissors.AddComponent<PointerDownTrigger>().onPointerDown.AddListener(_ => game.ScissorsPressed());
         var back = GalleryScaffold.Sprite("Scissor back", PaperMakingArt.Sprite("scissor back", () => PaperMakingArt.ScissorBlade(false), new Vector2(0.43f, 0.5f)),
             Vector3.zero, StampOrder + 6, scissors.transform).sceneObject;
         back.transform.localPosition = new Vector3(0f, 0f, 0f);
@@ -228,16 +228,9 @@ public static partial class PaperMakingScene
 
     private static void Ui(PaperMakingManager game, Camera camera)
     {
-        var canvas = StartupUi.Canvas("Paper making canvas", 10).transform;
+        var canvas = StartupUi.Canvas("Paper making canvas", 10).rectTransform!;
 
-        var corner = new Vector2(0f, 1f);
-        var closeRect = StartupUi.Node("Close Button", canvas, corner, corner, new Vector2(30f, -30f), new Vector2(110f, 110f));
-        var closeImage = StartupUi.Picture(closeRect, StartupUi.Sprite("Paper making close button", () => TestMinigameArt.CloseButton(Palette.Roof)),
-            Color.white, takesPointers: true);
-        var close = closeRect.sceneObject.AddComponent<Button>();
-        close.targetGraphic = closeImage;
-        closeRect.sceneObject.AddComponent<MinigameBackButton>();
-        close.onClick.AddListener(game.CloseButtonPressed);
+        MinigameUiKit.CloseButton(canvas, game);
 
         const float menuWidth = 190f, menuHeight = 700f, cell = 150f;
         var right = new Vector2(1f, 0.5f);

@@ -26,7 +26,7 @@ public static partial class PaperMakingScene
 
     public static void Register() => SceneManager.RegisterScene(Name, Build);
 
-    internal static void Build(Scene scene)
+    private static void Build(Scene scene)
     {
         StartupUi.ResidentManagers();
         SoundBank.Install();
@@ -120,14 +120,14 @@ public static partial class PaperMakingScene
         game.BellowsContainerMoveIn = Ease(1f);
         game.BellowsAnimator = bellows.Animator;
         game.BellowsParticleSystem = bellows.Air;
-        bellows.Press.Pressed = game.BellowsPointerDown;
+        bellows.Press.onPointerDown.AddListener(_ => game.BellowsPointerDown());
         MachineParts.Hint(bellows.Container, 0f, 0.12f);
 
         var tap = MachineParts.Tap(parent, new Vector2(4.15f, -0.9f), -2.2f, MachineArt.PulpTint);
         game.TapButton = tap.Handle;
         game.TapParticleSystem = tap.Pour;
         game.TapButtonRotate = Ease(0.6f);
-        tap.Press.Pressed = game.TapIsTurned;
+        tap.Press.onPointerDown.AddListener(_ => game.TapIsTurned());
         MachineParts.Hint(tap.Handle, 15f, 0.1f);
     }
 

@@ -1,5 +1,4 @@
-using Zuv.Engine.Drawing;
-using Zuv.Engine.Raylib;
+using Zuv.Game.Tests.Minigames;
 using Zuv.TestSupport;
 using UIImage = Zuv.Engine.UI.Image;
 
@@ -10,14 +9,15 @@ namespace Zuv.Game.Tests.Scenes;
 /// are reached through the minigame's own steps (the mixing skipped, the tap turned, the crank
 /// pushed, stamps placed and sheets cut), a little faster than a child would.
 /// </summary>
-internal sealed class PaperMakingActDriver : Behaviour
+internal sealed class PaperMakingActDriver
 {
     public string Act = "Mixing";
     private int stampsOnSheet, cutSheets;
     private bool dropped, showering, blown;
     private float freezeAt = float.MaxValue, showerDoneAt = float.MaxValue;
 
-    public override void Update()
+    /// <summary>Once a frame.</summary>
+    public void Step()
     {
         if (Act == "Mixing" || Minigame.LatestMinigame is not PaperMakingManager game) return;
         // The shower measures its goes in real time: it is held at the normal pace. A picture of
@@ -110,29 +110,8 @@ public sealed class PaperMakingWindowTests : IDisposable
 
     private StbImageSharp.ImageResult Shoot(string act, int frames)
     {
-        string shot = Path.Combine(dir, act + ".png");
-        Assert.True(VirtualDisplay.Ensure(out string why), $"This test opens a window: {why}.");
-        int exit = RaylibHost.Run(new HostOptions
-        {
-            Frames = frames,
-            ScreenshotPath = shot,
-            DataDirectory = dir,
-            Start = _ =>
-            {
-                Program.RegisterScenes();
-                Font.Default = new Font(Program.ContentPath("fonts", "Andika-Regular.ttf"));
-                Random.InitState(20261228);
-                string name = "PaperMaking " + act;
-                SceneManager.RegisterScene(name, scene =>
-                {
-                    PaperMakingScene.Build(scene);
-                    new SceneObject("Act driver").AddComponent<PaperMakingActDriver>().Act = act;
-                });
-                SceneManager.LoadScene(name);
-            },
-        });
-        Assert.Equal(RaylibHost.ExitOk, exit);
-        return StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        var driver = new PaperMakingActDriver { Act = act };
+        return StageShot.Run(dir, PaperMakingScene.Name, frames, _ => driver.Step());
     }
 
     // Picture coordinates: the camera shows 76.8 pixels a unit around (512, 384), y down.

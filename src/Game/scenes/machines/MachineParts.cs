@@ -176,7 +176,7 @@ public static class MachineParts
         return new ShowerParts(container, drag, water, splash);
     }
 
-    public sealed record BellowsParts(SceneObject Container, Animator Animator, PointerDownAction Press, ParticleSystem Air);
+    public sealed record BellowsParts(SceneObject Container, Animator Animator, PointerDownTrigger Press, ParticleSystem Air);
 
     /// <summary>The bellows at <paramref name="at"/>, their nozzle pointing right.</summary>
     public static BellowsParts Bellows(Transform parent, Vector2 at)
@@ -193,7 +193,7 @@ public static class MachineParts
         var grip = container.AddComponent<BoxCollider2D>();
         grip.isTrigger = true;
         grip.size = new Vector2(2.6f, 1.8f);
-        var press = container.AddComponent<PointerDownAction>();
+        var press = container.AddComponent<PointerDownTrigger>();
         var air = Burst("Bellows air", container.transform, new Vector3(1.3f, 0f, 0f), Color.white, 10);
         air.shape.shapeType = ParticleSystemShapeType.Edge;
         air.shape.rotation = new Vector3(0f, 0f, -90f);
@@ -201,7 +201,7 @@ public static class MachineParts
         return new BellowsParts(container, animator, press, air);
     }
 
-    public sealed record TapParts(SceneObject Spout, SceneObject Handle, PointerDownAction Press, ParticleSystem Pour);
+    public sealed record TapParts(SceneObject Spout, SceneObject Handle, PointerDownTrigger Press, ParticleSystem Pour);
 
     /// <summary>The tap at the tub's side at <paramref name="at"/>, pouring down to <paramref name="pourY"/>.</summary>
     public static TapParts Tap(Transform parent, Vector2 at, float pourY, Color pulp)
@@ -217,7 +217,7 @@ public static class MachineParts
         var grip = handle.AddComponent<CircleCollider2D>();
         grip.isTrigger = true;
         grip.radius = 0.7f;
-        var press = handle.AddComponent<PointerDownAction>();
+        var press = handle.AddComponent<PointerDownTrigger>();
         handle.SetActive(true);
 
         var pour = Stream("Tap pulp", spout.transform, new Vector3(1.26f, -0.9f, 0f), pulp, pulp, at.y - 0.9f - pourY, 2.5f, 0.27f, 0.12f, 40f);
