@@ -25,6 +25,9 @@ public static class MinigameIds
     public const string Cooking = "Cooking";
     public const string RoomReforming = "RoomReforming";
     public const string Swimming = "Swimming";
+    public const string MaintenanceFir = "MaintenanceFir";
+    public const string MaintenanceBirch = "MaintenanceBirch";
+    public const string MaintenancePine = "MaintenancePine";
 }
 
 /// <summary>
@@ -51,6 +54,10 @@ public static class MinigameCatalog
         new(MinigameIds.FurnitureAssembly),
         new(MinigameIds.HousePainting, ShowInDebugPanel: false),
         new(MinigameIds.FurniturePainting, ShowInDebugPanel: false),
+        new(MinigameIds.RoadBuilding),
+        new(MinigameIds.MaintenanceFir, MaintenanceScene.Name, MaintenanceScene.Fir),
+        new(MinigameIds.MaintenanceBirch, MaintenanceScene.Name, MaintenanceScene.Birch),
+        new(MinigameIds.MaintenancePine, MaintenanceScene.Name, MaintenanceScene.Pine),
         new(MinigameIds.PaperMaking),
     ];
 
@@ -61,6 +68,8 @@ public static class MinigameCatalog
         FurnitureAssemblyScene.Register();
         HousePaintingScene.Register();
         FurniturePaintingScene.Register();
+        RoadBuildingScene.Register();
+        MaintenanceScene.Register();
         PaperMakingScene.Register();
     }
 

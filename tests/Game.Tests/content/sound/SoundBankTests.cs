@@ -35,6 +35,10 @@ public sealed class SoundBankTests
     [InlineData("build_color_apply", SoundKind.Bubble)]
     [InlineData("build_wall_pick_up", SoundKind.Pop)]
     [InlineData("build_door_placing", SoundKind.Thud)]
+    [InlineData("road_building_gravel_shoot", SoundKind.Snip)]      // gravel crunches
+    [InlineData("road_building_gun_motor", SoundKind.EngineLoop)]
+    [InlineData("maintenance_machine_slides_in", SoundKind.Whoosh)]
+    [InlineData("maintenance_trimmer_cutting_loop", SoundKind.EngineLoop)]
     [InlineData("bellows", SoundKind.Whoosh)]                   // a puff of air, not a bell
     [InlineData("school_bell_ring", SoundKind.Chime)]
     [InlineData("crane_01_connects_to_object", SoundKind.Thud)]
