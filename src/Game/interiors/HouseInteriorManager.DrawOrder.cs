@@ -18,7 +18,7 @@ public sealed partial class HouseInteriorManager
     private readonly List<PlacedInteriorFurniture> groupScratch = new();
     private readonly List<PlacedInteriorFurniture> sortRemaining = new();
     private readonly List<PlacedInteriorFurniture> sortResult = new();
-    private readonly Dictionary<(int band, SceneObject? surface), int> groupFirst = new();
+    private readonly List<(int band, SceneObject? surface)> keyScratch = new();
 
     /// <summary>The k of (T − S + k) × 0.1 for a piece's kind, shape and rotation.</summary>
     internal static float HeightConstant(InteriorFurniture furniture) => furniture.Type switch
@@ -102,31 +102,24 @@ public sealed partial class HouseInteriorManager
         // Bands keep the list order of their members. A piece on a raised surface ranks with the
         // others on that surface and keeps its lift above it: rounding it to a floor band would
         // drop it under the surface it stands on.
+        // The keys are taken before any height changes, since ranking moves pieces within their bands.
         blockingScratch.Clear();
-        groupFirst.Clear();
+        keyScratch.Clear();
         foreach (var p in placedFurnitures)
         {
             if (p.Furniture?.Type != InteriorFurnitureType.BlockingFurniture || p.Area is null) continue;
-            var key = (Band(p), p.RaisedSurface);
-            if (!groupFirst.ContainsKey(key)) groupFirst[key] = blockingScratch.Count;
             blockingScratch.Add(p);
+            keyScratch.Add((Band(p), p.RaisedSurface));
         }
         for (int start = 0; start < blockingScratch.Count; start++)
         {
-            var first = blockingScratch[start];
-            var key = (Band(first), first.RaisedSurface);
-            if (groupFirst[key] != start) continue;
+            var key = keyScratch[start];
+            if (keyScratch.IndexOf(key) != start) continue;
             groupScratch.Clear();
+            float top = blockingScratch[start].RaisedSurface is not null ? blockingScratch[start].transform.position.y : key.band / 10f;
             for (int i = start; i < blockingScratch.Count; i++)
-            {
-                var p = blockingScratch[i];
-                if (p.RaisedSurface == key.Item2 && Band(p) == key.Item1) groupScratch.Add(p);
-            }
-            foreach (var p in TopologicalSort(groupScratch))
-            {
-                float top = p.RaisedSurface is not null ? p.transform.position.y : key.Item1 / 10f;
-                SetHeight(p, top - p.TopologicalOrder * RankStep);
-            }
+                if (keyScratch[i] == key) groupScratch.Add(blockingScratch[i]);
+            foreach (var p in TopologicalSort(groupScratch)) SetHeight(p, top - p.TopologicalOrder * RankStep);
         }
 
         foreach (var p in placedFurnitures)

@@ -68,6 +68,7 @@ public sealed partial class HouseInteriorManager : Minigame
             return false;
         }
         var instance = template.InstantiateAsChild(piece.transform);
+        instance.SetActive(true);
         var furniture = instance.GetComponent<InteriorFurniture>();
         if (furniture is null)
         {

@@ -20,8 +20,11 @@ public sealed class InteriorGrid : Behaviour
     /// <summary>How close to a lattice line (in cells) a position counts as on it.</summary>
     public const double CornerTolerance = 1e-4;
 
-    [SerializeField] private float size = 1.65f;
-    [SerializeField] private float angle = 34.5f;
+    /// <summary>The cell size and slant every interior of the game uses.</summary>
+    public const float DefaultSize = 1.65f, DefaultAngle = 34.5f;
+
+    [SerializeField] private float size = DefaultSize;
+    [SerializeField] private float angle = DefaultAngle;
     [SerializeField] private Vector3 floorSUnit;
     [SerializeField] private Vector3 floorTUnit;
 
@@ -61,11 +64,13 @@ public sealed class InteriorGrid : Behaviour
     /// <summary>World step of one cell along T on the floor.</summary>
     public Vector3 FloorTUnit => floorTUnit;
 
-    private void RecomputeUnits()
+    private void RecomputeUnits() => (floorSUnit, floorTUnit) = FloorUnits(size, angle);
+
+    /// <summary>The floor's S and T units of a cell size and slant: (1, 0, 0) turned by ±angle about the downward axis.</summary>
+    public static (Vector3 s, Vector3 t) FloorUnits(float size, float angle)
     {
         float r = angle * Mathf.Deg2Rad;
-        floorSUnit = size * new Vector3(MathF.Cos(r), 0f, MathF.Sin(r));
-        floorTUnit = size * new Vector3(MathF.Cos(r), 0f, -MathF.Sin(r));
+        return (size * new Vector3(MathF.Cos(r), 0f, MathF.Sin(r)), size * new Vector3(MathF.Cos(r), 0f, -MathF.Sin(r)));
     }
 
     /// <summary>The grid a component keeps: the cached one, else the first in the loaded scenes (then kept).</summary>
@@ -216,12 +221,13 @@ public sealed class InteriorGrid : Behaviour
     /// the returned materials, one per submesh in this order.
     /// </summary>
     public List<Material?> UpdateMeshFromCoords(Mesh mesh, IReadOnlyList<CoordAndMaterial> cells, InteriorAreaType areaType, float yOffset)
+        => BuildQuadMesh(mesh, cells, GetSUnitForAreaType(areaType), GetTUnitForAreaType(areaType), areaType != InteriorAreaType.Floor, yOffset);
+
+    /// <summary>The quad-mesh builder over given units, for pictures made before any grid is in a scene.</summary>
+    internal static List<Material?> BuildQuadMesh(Mesh mesh, IReadOnlyList<CoordAndMaterial> cells, Vector3 u, Vector3 v, bool flipped, float yOffset)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         mesh.Clear();
-        var u = GetSUnitForAreaType(areaType);
-        var v = GetTUnitForAreaType(areaType);
-        bool flipped = areaType != InteriorAreaType.Floor;
         var materials = new List<Material?>();
         var quads = new Quad[cells.Count];
         for (int i = 0; i < cells.Count; i++)

@@ -1,0 +1,223 @@
+using Zuv.Engine.Rendering;
+
+namespace Zuv;
+
+/// <summary>
+/// Makes the interior's templates from the catalog and the layout data and offers them as
+/// resources: "InteriorLayouts/" + layout name and "InteriorFurniture/InteriorFurniture - " +
+/// identifier. Templates are switched off and kept for the whole run; copies are switched on by
+/// whoever makes them. Also fills a backpack with one config per piece.
+/// </summary>
+public static class InteriorTemplates
+{
+    public const string LayoutPathPrefix = "InteriorLayouts/";
+    public const string FurniturePathPrefix = "InteriorFurniture/InteriorFurniture - ";
+
+    /// <summary>The height under everything where floors and walls are drawn.</summary>
+    public const float RoomPictureHeight = -6f;
+
+    /// <summary>Names of a layout's children that scenes and tests look for.</summary>
+    public const string EnterName = "Enter", ExitName = "Exit", FloorPictureName = "Floor picture", WallPictureName = "Wall picture";
+
+    /// <summary>Offers every layout and furniture template as a resource of the running engine (once).</summary>
+    public static void Register()
+    {
+        foreach (var layout in InteriorLayoutData.All)
+        {
+            string path = LayoutPathPrefix + layout.Name;
+            if (!Resources.IsRegistered(path)) Resources.Register(path, () => Kept(BuildLayout(layout)));
+        }
+        foreach (var entry in FurnitureCatalog.All)
+        {
+            string path = FurniturePathPrefix + entry.Identifier;
+            if (!Resources.IsRegistered(path)) Resources.Register(path, () => Kept(BuildFurniture(entry)));
+        }
+    }
+
+    private static SceneObject Kept(SceneObject template)
+    {
+        EngineObject.DontDestroyOnLoad(template);
+        return template;
+    }
+
+    /// <summary>The world position of a floor lattice point (in cells from the world origin), at a height.</summary>
+    public static Vector3 FloorPoint(float s, float t, float y = 0f)
+    {
+        var (u, v) = InteriorGrid.FloorUnits(InteriorGrid.DefaultSize, InteriorGrid.DefaultAngle);
+        var p = s * u + t * v;
+        return new Vector3(p.x, y, p.z);
+    }
+
+    // ---- layouts --------------------------------------------------------------------------------
+
+    public static SceneObject BuildLayout(InteriorLayoutData.Layout data)
+    {
+        var root = SceneObject.CreateInactive("InteriorLayout - " + data.Name);
+        var layout = root.AddComponent<InteriorLayout>();
+        var (su, tu) = InteriorGrid.FloorUnits(InteriorGrid.DefaultSize, InteriorGrid.DefaultAngle);
+        var up = new Vector3(0f, 0f, InteriorGrid.DefaultSize);
+        var floors = new List<Renderer?>();
+        var walls = new List<Renderer?>();
+
+        foreach (var f in data.Floors)
+        {
+            var areaObject = Child(root.transform, $"Floor area {f.Index}", FloorPoint(f.S, f.T));
+            var area = areaObject.AddComponent<MarkedInteriorArea>();
+            area.Index = f.Index;
+            area.Width = f.Width;
+            area.Height = f.Height;
+            area.Type = InteriorAreaType.Floor;
+            area.CanHaveFurniture = f.CanHaveFurniture;
+            if (f.NoFurniture is not null) area.NoFurnitureTiles.AddRange(f.NoFurniture);
+            if (f.Raised is { } raised)
+            {
+                var stage = Child(root.transform, "Raised stage", FloorPoint(f.S + raised.FromS, f.T, raised.Height));
+                var picture = Child(stage.transform, "Picture", Vector3.zero);
+                picture.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
+                picture.AddComponent<SpriteRenderer>().sprite = InteriorArt.Platform(f.Height);
+                area.AttachedMeshes = [new MarkedInteriorArea.AttachedMesh { FromS = raised.FromS, ToS = raised.ToS, MeshObject = stage }];
+            }
+            var cells = new List<InteriorGrid.CoordAndMaterial>();
+            for (int s = 0; s < f.Width; s++)
+                for (int t = 0; t < f.Height; t++)
+                    cells.Add(new(new InteriorCoord(s, t), InteriorArt.FloorMaterial(data.FloorLook, (s + t) & 1)));
+            floors.Add(CellPicture(areaObject.transform, FloorPictureName, cells, su, tu, false));
+        }
+
+        foreach (var w in data.Walls)
+        {
+            var along = w.Type == InteriorAreaType.LeftWall ? su : tu;
+            var areaObject = Child(root.transform, $"{w.Type} area {w.Index}", FloorPoint(w.S, w.T));
+            var area = areaObject.AddComponent<MarkedInteriorArea>();
+            area.Index = w.Index;
+            area.Width = w.Width;
+            area.Height = data.WallHeight;
+            area.Type = w.Type;
+            var cells = new List<InteriorGrid.CoordAndMaterial>();
+            for (int s = 0; s < w.Width; s++)
+                for (int t = 0; t < data.WallHeight; t++)
+                {
+                    var row = t == 0 ? InteriorArt.WallRow.Foot : t == data.WallHeight - 1 ? InteriorArt.WallRow.Top : InteriorArt.WallRow.Middle;
+                    cells.Add(new(new InteriorCoord(s, t), InteriorArt.WallMaterial(data.WallLook, row)));
+                }
+            walls.Add(CellPicture(areaObject.transform, WallPictureName, cells, along, up, true));
+        }
+
+        layout.EnterPosition = Child(root.transform, EnterName, FloorPoint(data.Enter.s, data.Enter.t));
+        layout.ExitPosition = Child(root.transform, ExitName, FloorPoint(data.Exit.s, data.Exit.t));
+        layout.CarpenterPositions = data.Carpenter.Select((p, i) => (SceneObject?)Child(root.transform, "Carpenter " + i, FloorPoint(p.s, p.t))).ToArray();
+        layout.LayoutArrivedParticlesPosition = layout.EnterPosition;
+        layout.WallpaperMeshes = walls.ToArray();
+        layout.FloorMeshes = floors.ToArray();
+        if (data.Requires is { } required && InteriorLayoutData.Find(required) is not null)
+            layout.RequiredLayoutTemplate = Resources.Load<SceneObject>(LayoutPathPrefix + required);
+        return root;
+    }
+
+    /// <summary>The cells drawn with their textures under everything, one texture per cell.</summary>
+    private static MeshRenderer CellPicture(Transform parent, string name, List<InteriorGrid.CoordAndMaterial> cells, Vector3 u, Vector3 v, bool wall)
+    {
+        var o = Child(parent, name, Vector3.zero);
+        o.transform.localPosition = new Vector3(0f, RoomPictureHeight, 0f);
+        var mesh = new Mesh(name);
+        var materials = InteriorGrid.BuildQuadMesh(mesh, cells, u, v, wall, 0f);
+        // Every quad's corners come as the cell's first corner, then along S, along T and across.
+        var uv = new Vector2[mesh.vertexCount];
+        for (int i = 0; i < uv.Length; i += 4)
+        {
+            uv[i] = new Vector2(0f, 0f);
+            uv[i + 1] = new Vector2(1f, 0f);
+            uv[i + 2] = new Vector2(0f, 1f);
+            uv[i + 3] = new Vector2(1f, 1f);
+        }
+        mesh.uv = uv;
+        o.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var r = o.AddComponent<MeshRenderer>();
+        r.sharedMaterials = materials.ToArray();
+        return r;
+    }
+
+    private static SceneObject Child(Transform parent, string name, Vector3 localPosition)
+    {
+        var o = new SceneObject(name);
+        o.transform.SetParent(parent, false);
+        o.transform.localPosition = localPosition;
+        return o;
+    }
+
+    // ---- furniture ------------------------------------------------------------------------------
+
+    public static SceneObject BuildFurniture(FurnitureCatalog.Entry entry)
+    {
+        var root = SceneObject.CreateInactive("InteriorFurniture - " + entry.Identifier);
+        var furniture = root.AddComponent<InteriorFurniture>();
+        furniture.Identifier = entry.Identifier;
+        furniture.Type = entry.Type;
+        furniture.Shape = entry.Shape;
+        furniture.Size = entry.Size;
+        furniture.AllowsTableDecoration = entry.AllowsTableDecoration;
+        furniture.TableDecorationLevel = entry.TableDecorationLevel;
+        furniture.TapSound = TapSoundOf(entry.Type);
+        var rotations = new InteriorFurnitureRotation?[entry.RotationCount];
+        for (int r = 0; r < rotations.Length; r++)
+        {
+            var rotationObject = Child(root.transform, "Rotation " + r, Vector3.zero);
+            var rotation = rotationObject.AddComponent<InteriorFurnitureRotation>();
+            rotation.Coords = entry.Footprint(r);
+            var picture = Child(rotationObject.transform, "Picture", Vector3.zero);
+            picture.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
+            picture.AddComponent<SpriteRenderer>().sprite = FurnitureArt.Picture(entry, r);
+            TapArea(rotationObject.transform, entry, r);
+            rotationObject.SetActive(r == 0);
+            rotations[r] = rotation;
+        }
+        furniture.Rotations = rotations;
+        return root;
+    }
+
+    /// <summary>A box over the picture's footprint that a tap hits.</summary>
+    private static void TapArea(Transform rotation, FurnitureCatalog.Entry entry, int r)
+    {
+        var surface = FurnitureArt.SurfaceOf(entry, r);
+        var (ns, nt) = FurnitureArt.Extent(entry.Footprint(r));
+        var (su, tu) = InteriorGrid.FloorUnits(InteriorGrid.DefaultSize, InteriorGrid.DefaultAngle);
+        var u = surface == InteriorAreaType.RightWall ? tu : su;
+        var v = surface == InteriorAreaType.Floor ? tu : new Vector3(0f, 0f, InteriorGrid.DefaultSize);
+        Vector3 a = Vector3.zero, b = ns * u, c = nt * v, d = ns * u + nt * v;
+        float minX = MathF.Min(MathF.Min(a.x, b.x), MathF.Min(c.x, d.x)), maxX = MathF.Max(MathF.Max(a.x, b.x), MathF.Max(c.x, d.x));
+        float minZ = MathF.Min(MathF.Min(a.z, b.z), MathF.Min(c.z, d.z)), maxZ = MathF.Max(MathF.Max(a.z, b.z), MathF.Max(c.z, d.z));
+        // The picture rises above its footprint: the tap area follows it up.
+        maxZ += FurnitureArt.HeightOf(entry.Look) * 0.6f;
+        var tap = Child(rotation, "Tap area", Vector3.zero);
+        var box = tap.AddComponent<BoxCollider>();
+        box.center = new Vector3((minX + maxX) / 2f, 0f, (minZ + maxZ) / 2f);
+        box.size = new Vector3(maxX - minX, 0.5f, maxZ - minZ);
+    }
+
+    private static string TapSoundOf(InteriorFurnitureType type) => type switch
+    {
+        InteriorFurnitureType.WallDecoration => "interior_wall_decoration_tap",
+        InteriorFurnitureType.FloorDecoration => "interior_carpet_tap",
+        InteriorFurnitureType.TableDecoration => "interior_small_thing_tap",
+        _ => "interior_furniture_tap",
+    };
+
+    // ---- the backpack ---------------------------------------------------------------------------
+
+    /// <summary>One config per piece under the backpack manager's object, in catalog order, named as authored configs are.</summary>
+    public static void AddBackpackConfigs(SceneObject backpack)
+    {
+        foreach (var entry in FurnitureCatalog.All)
+        {
+            var o = new SceneObject(InteriorFurnitureConfig.ObjectNameFor(entry.Identifier));
+            o.transform.SetParent(backpack.transform, false);
+            var config = o.AddComponent<InteriorFurnitureConfig>();
+            config.Identifier = entry.Identifier;
+            config.StartingNumber = entry.StartingNumber;
+            config.StartingRotation = 0;
+            config.MenuImage = FurnitureArt.Picture(entry, 0);
+            config.MenuColor = Color.white;
+            config.Price = entry.Price;
+        }
+    }
+}
