@@ -27,7 +27,21 @@ public sealed class BackpackManager : CustomComponent
         }
     }
 
-    private InteriorFurnitureConfig[] FindConfigs() => sceneObject.GetComponentsInChildren<InteriorFurnitureConfig>();
+    /// <summary>
+    /// The configs under this object that are switched on, in hierarchy order. Read by whether each
+    /// object on the way down is switched on, so it also works while this object is coming on.
+    /// </summary>
+    private InteriorFurnitureConfig[] FindConfigs()
+    {
+        var found = new List<InteriorFurnitureConfig>();
+        foreach (var config in sceneObject.GetComponentsInChildren<InteriorFurnitureConfig>(true))
+        {
+            bool on = config.enabled;
+            for (var t = config.transform; on && t is not null && t != transform; t = t.parent) on = t.sceneObject.activeSelf;
+            if (on) found.Add(config);
+        }
+        return found.ToArray();
+    }
 
     /// <summary>The stored key of a backpack value.</summary>
     public static string GetKeyForKey(string key) => "BackpackManager." + key;
