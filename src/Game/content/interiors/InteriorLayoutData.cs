@@ -3,7 +3,8 @@ namespace Zuv;
 /// <summary>
 /// The interior layouts: the player's house at each stage and the residents' houses. A room is a
 /// floor area on the lattice with a wall strip along each of its two back edges; positions are
-/// given in floor cells (fractions allowed) from the world origin's lattice point.
+/// given in floor cells (fractions allowed) from a layout's base point, the lattice point
+/// <see cref="BaseT"/> cells along T from the world origin.
 /// </summary>
 public static class InteriorLayoutData
 {
@@ -14,12 +15,22 @@ public static class InteriorLayoutData
     /// <summary>A wall strip: left walls run along S from their lattice point, right walls along T; they rise by the layout's wall height.</summary>
     public sealed record Wall(int Index, InteriorAreaType Type, int S, int T, int Width);
 
-    /// <summary>A raised surface (a low stage) over the columns FromS..ToS of a floor area, at its height.</summary>
+    /// <summary>
+    /// A raised surface (a low stage) over the columns FromS..ToS of a floor area, at its world
+    /// height: under the bands of the cells in front of it, over those behind.
+    /// </summary>
     public sealed record RaisedColumns(int FromS, int ToS, float Height);
 
     /// <summary>A layout: its floors, how many cells its walls rise, its points, and the layout it needs after it.</summary>
     public sealed record Layout(string Name, Floor[] Floors, Wall[] Walls, int WallHeight, (float s, float t) Enter, (float s, float t) Exit,
         (float s, float t)[] Carpenter, string? Requires, FloorLook FloorLook, WallLook WallLook);
+
+    /// <summary>
+    /// How far along T from the grid's origin layouts are laid: every floor cell then has T − S
+    /// above 0, so every piece's height lies above the carpets (which lie at 0) and the draw order
+    /// holds over the whole room.
+    /// </summary>
+    public const int BaseT = 10;
 
     public const string PlayersHouseStage1 = "PlayersHouse_Stage1";
     public const string PlayersHouseStage2 = "PlayersHouse_Stage2";
@@ -43,7 +54,7 @@ public static class InteriorLayoutData
     private static readonly Floor Stage1 = new(0, 0, 0, 5, 4), Stage2 = new(0, 0, 0, 6, 5);
     // The third stage opens the room toward the front right: the attic floor meets the first
     // room's front edge, with only a right wall going on from the first room's.
-    private static readonly Floor Attic = new(3, 0, 5, 6, 3, Raised: new RaisedColumns(5, 5, 0.05f));
+    private static readonly Floor Attic = new(3, 0, 5, 6, 3, Raised: new RaisedColumns(5, 5, 1.05f));
     private static readonly Floor Cottage = new(0, 0, 0, 6, 4), Seaside = new(0, 0, 0, 5, 5), Workshop = new(0, 0, 0, 7, 5);
     // A stove stands in the back corner: its cells take no furniture.
     private static readonly Floor Winter = new(0, 0, 0, 6, 5, NoFurniture: [new InteriorCoord(5, 0), new InteriorCoord(4, 0)]);

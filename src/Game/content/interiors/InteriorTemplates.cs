@@ -48,6 +48,9 @@ public static class InteriorTemplates
         return new Vector3(p.x, y, p.z);
     }
 
+    /// <summary>A point given in a layout's cells, from its base point.</summary>
+    public static Vector3 LayoutPoint(float s, float t, float y = 0f) => FloorPoint(s, t + InteriorLayoutData.BaseT, y);
+
     // ---- layouts --------------------------------------------------------------------------------
 
     public static SceneObject BuildLayout(InteriorLayoutData.Layout data)
@@ -61,7 +64,7 @@ public static class InteriorTemplates
 
         foreach (var f in data.Floors)
         {
-            var areaObject = Child(root.transform, $"Floor area {f.Index}", FloorPoint(f.S, f.T));
+            var areaObject = Child(root.transform, $"Floor area {f.Index}", LayoutPoint(f.S, f.T));
             var area = areaObject.AddComponent<MarkedInteriorArea>();
             area.Index = f.Index;
             area.Width = f.Width;
@@ -71,7 +74,7 @@ public static class InteriorTemplates
             if (f.NoFurniture is not null) area.NoFurnitureTiles.AddRange(f.NoFurniture);
             if (f.Raised is { } raised)
             {
-                var stage = Child(root.transform, "Raised stage", FloorPoint(f.S + raised.FromS, f.T, raised.Height));
+                var stage = Child(root.transform, "Raised stage", LayoutPoint(f.S + raised.FromS, f.T, raised.Height));
                 var picture = Child(stage.transform, "Picture", Vector3.zero);
                 picture.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
                 picture.AddComponent<SpriteRenderer>().sprite = InteriorArt.Platform(f.Height);
@@ -87,7 +90,7 @@ public static class InteriorTemplates
         foreach (var w in data.Walls)
         {
             var along = w.Type == InteriorAreaType.LeftWall ? su : tu;
-            var areaObject = Child(root.transform, $"{w.Type} area {w.Index}", FloorPoint(w.S, w.T));
+            var areaObject = Child(root.transform, $"{w.Type} area {w.Index}", LayoutPoint(w.S, w.T));
             var area = areaObject.AddComponent<MarkedInteriorArea>();
             area.Index = w.Index;
             area.Width = w.Width;
@@ -103,9 +106,9 @@ public static class InteriorTemplates
             walls.Add(CellPicture(areaObject.transform, WallPictureName, cells, along, up, true));
         }
 
-        layout.EnterPosition = Child(root.transform, EnterName, FloorPoint(data.Enter.s, data.Enter.t));
-        layout.ExitPosition = Child(root.transform, ExitName, FloorPoint(data.Exit.s, data.Exit.t));
-        layout.CarpenterPositions = data.Carpenter.Select((p, i) => (SceneObject?)Child(root.transform, "Carpenter " + i, FloorPoint(p.s, p.t))).ToArray();
+        layout.EnterPosition = Child(root.transform, EnterName, LayoutPoint(data.Enter.s, data.Enter.t));
+        layout.ExitPosition = Child(root.transform, ExitName, LayoutPoint(data.Exit.s, data.Exit.t));
+        layout.CarpenterPositions = data.Carpenter.Select((p, i) => (SceneObject?)Child(root.transform, "Carpenter " + i, LayoutPoint(p.s, p.t))).ToArray();
         layout.LayoutArrivedParticlesPosition = layout.EnterPosition;
         layout.WallpaperMeshes = walls.ToArray();
         layout.FloorMeshes = floors.ToArray();

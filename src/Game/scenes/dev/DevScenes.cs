@@ -19,5 +19,6 @@ public static class DevScenes
         KitGalleryScene.Register();
         TileGalleryScene.Register();
         TestMinigameScene.Register();
+        InteriorGalleryScene.Register();
     }
 }

@@ -150,6 +150,46 @@ public static class InteriorArt
         p.FillRoundedRect(48 * s, 88 * s, 32 * s, 12 * s, 5 * s, PieceCanvas.Lighten(Orange, 0.3f));
         return img;
     }
+
+    /// <summary>The place button: a white tick on a green round plate.</summary>
+    public static Image Tick(int size = 128) => RoundButton(size, GoodMarker, (p, s) =>
+    {
+        Span<Vector2> tick = [new(38 * s, 66 * s), new(56 * s, 84 * s), new(90 * s, 46 * s)];
+        p.StrokePolyline(tick, 22 * s, Outline);
+        p.StrokePolyline(tick, 12 * s, Color.white);
+    });
+
+    /// <summary>The turn button: a round arrow on a blue plate.</summary>
+    public static Image Turn(int size = 128) => RoundButton(size, Blue, (p, s) =>
+    {
+        p.StrokeArc(64 * s, 66 * s, 26 * s, 200f, 250f, 20 * s, Outline);
+        p.StrokeArc(64 * s, 66 * s, 26 * s, 200f, 250f, 10 * s, Color.white);
+        Span<Vector2> head = [new(30 * s, 40 * s), new(54 * s, 44 * s), new(36 * s, 64 * s)];
+        p.FillPolygon(head, Color.white);
+        p.StrokePolygon(head, 5 * s, Outline);
+    });
+
+    /// <summary>An arrow pointing right on a yellow plate, for stepping between rooms (turned for left).</summary>
+    public static Image Arrow(int size = 128) => RoundButton(size, Yellow, (p, s) =>
+    {
+        Span<Vector2> arrow = [new(44 * s, 36 * s), new(88 * s, 64 * s), new(44 * s, 92 * s)];
+        p.FillPolygon(arrow, Color.white);
+        p.StrokePolygon(arrow, 7 * s, Outline);
+    });
+
+    private static Image RoundButton(int size, Color plate, Action<Painter, float> symbol)
+    {
+        var img = new Image(size, size);
+        var p = new Painter(img);
+        float s = size / 128f;
+        p.BeginShadow(0f, 4f * s, 6f * s, Palette.Shadow(0.3f));
+        p.FillCircle(64 * s, 62 * s, 56 * s, Outline);
+        p.EndShadow();
+        p.FillCircle(64 * s, 62 * s, 56 * s, Outline);
+        p.FillCircle(64 * s, 62 * s, 48 * s, Engine.Imaging.Paint.Linear(0, 14 * s, 0, 110 * s, PieceCanvas.Lighten(plate, 0.3f), plate));
+        symbol(p, s);
+        return img;
+    }
 }
 
 /// <summary>The running engine's interior materials by name, made once.</summary>
