@@ -178,7 +178,10 @@ public static class InteriorTemplates
         return root;
     }
 
-    /// <summary>A box over the picture's footprint that a tap hits.</summary>
+    /// <summary>
+    /// The shape a tap hits: the footprint and the picture rising over it, flat, so a tap on a
+    /// neighbouring cell does not reach it.
+    /// </summary>
     private static void TapArea(Transform rotation, FurnitureCatalog.Entry entry, int r)
     {
         var surface = FurnitureArt.SurfaceOf(entry, r);
@@ -186,15 +189,40 @@ public static class InteriorTemplates
         var (su, tu) = InteriorGrid.FloorUnits(InteriorGrid.DefaultSize, InteriorGrid.DefaultAngle);
         var u = surface == InteriorAreaType.RightWall ? tu : su;
         var v = surface == InteriorAreaType.Floor ? tu : new Vector3(0f, 0f, InteriorGrid.DefaultSize);
-        Vector3 a = Vector3.zero, b = ns * u, c = nt * v, d = ns * u + nt * v;
-        float minX = MathF.Min(MathF.Min(a.x, b.x), MathF.Min(c.x, d.x)), maxX = MathF.Max(MathF.Max(a.x, b.x), MathF.Max(c.x, d.x));
-        float minZ = MathF.Min(MathF.Min(a.z, b.z), MathF.Min(c.z, d.z)), maxZ = MathF.Max(MathF.Max(a.z, b.z), MathF.Max(c.z, d.z));
-        // The picture rises above its footprint: the tap area follows it up.
-        maxZ += FurnitureArt.HeightOf(entry.Look) * 0.6f;
+        var rise = new Vector3(0f, 0f, surface == InteriorAreaType.Floor ? FurnitureArt.HeightOf(entry.Look) * 0.8f : 0f);
+        var points = new List<Vector2>(8);
+        foreach (var corner in (Vector3[])[Vector3.zero, ns * u, nt * v, ns * u + nt * v])
+        {
+            points.Add(new Vector2(corner.x, corner.z));
+            points.Add(new Vector2(corner.x + rise.x, corner.z + rise.z));
+        }
+        var hull = ConvexHull(points);
+        var vertices = new Vector3[hull.Count];
+        for (int i = 0; i < hull.Count; i++) vertices[i] = new Vector3(hull[i].x, 0f, hull[i].y);
+        var triangles = new int[(hull.Count - 2) * 3];
+        for (int i = 0; i < hull.Count - 2; i++) (triangles[3 * i], triangles[3 * i + 1], triangles[3 * i + 2]) = (0, i + 1, i + 2);
         var tap = Child(rotation, "Tap area", Vector3.zero);
-        var box = tap.AddComponent<BoxCollider>();
-        box.center = new Vector3((minX + maxX) / 2f, 0f, (minZ + maxZ) / 2f);
-        box.size = new Vector3(maxX - minX, 0.5f, maxZ - minZ);
+        tap.AddComponent<MeshCollider>().SetMesh(vertices, triangles);
+    }
+
+    /// <summary>The convex hull of points (x, z), counter-clockwise, by the monotone chain.</summary>
+    private static List<Vector2> ConvexHull(List<Vector2> points)
+    {
+        points.Sort((a, b) => a.x != b.x ? a.x.CompareTo(b.x) : a.y.CompareTo(b.y));
+        var hull = new List<Vector2>(points.Count + 1);
+        static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.x - o.x) * (b.y - o.y) - (a.y - o.y) * (b.x - o.x);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int start = hull.Count;
+            for (int k = 0; k < points.Count; k++)
+            {
+                var p = points[pass == 0 ? k : points.Count - 1 - k];
+                while (hull.Count >= start + 2 && Cross(hull[^2], hull[^1], p) <= 1e-6f) hull.RemoveAt(hull.Count - 1);
+                hull.Add(p);
+            }
+            hull.RemoveAt(hull.Count - 1);
+        }
+        return hull;
     }
 
     private static string TapSoundOf(InteriorFurnitureType type) => type switch

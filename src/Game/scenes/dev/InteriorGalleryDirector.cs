@@ -18,6 +18,7 @@ public sealed class InteriorGalleryDirector : Behaviour, IDragListener
 
     private readonly List<List<MarkedInteriorArea>> rooms = new();
     private readonly List<Rect> roomBounds = new();
+    private readonly List<Transform?> friends = new();
     private InteriorFurnitureConfig? pulledOut;
     private bool moving;
 
@@ -59,6 +60,7 @@ public sealed class InteriorGalleryDirector : Behaviour, IDragListener
             rooms.Add(areas);
             roomBounds.Add(Bounds(areas));
 
+            friends.Add(null);
             if (last?.EnterPosition is { } enter)
             {
                 var friend = new SceneObject(InteriorGalleryScene.PimsaName + " " + r);
@@ -69,6 +71,7 @@ public sealed class InteriorGalleryDirector : Behaviour, IDragListener
                 picture.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
                 picture.AddComponent<SpriteRenderer>().sprite = pimsa;
                 friend.AddComponent<AdjustYBasedOnInteriorGrid>().Adjust();
+                friends[r] = friend.transform;
             }
         }
         Unplaced = InteriorGalleryArrangement.Arrange(manager, rooms, FurnitureCatalog.All);
@@ -96,6 +99,8 @@ public sealed class InteriorGalleryDirector : Behaviour, IDragListener
     {
         if (rooms.Count == 0) return;
         Room = ((room % rooms.Count) + rooms.Count) % rooms.Count;
+        // The Pimsa of the room in view is the one no blocking piece may cover.
+        if (Manager is not null) Manager.InteriorNPC = friends[Room];
         if (Camera is null) return;
         // The room fills the view between the side buttons and above the menu strip (about a
         // fifth of the screen's height).
