@@ -64,12 +64,8 @@ public static class InteriorTemplates
 
         foreach (var f in data.Floors)
         {
-            var areaObject = Child(root.transform, $"Floor area {f.Index}", LayoutPoint(f.S, f.T));
-            var area = areaObject.AddComponent<MarkedInteriorArea>();
-            area.Index = f.Index;
-            area.Width = f.Width;
-            area.Height = f.Height;
-            area.Type = InteriorAreaType.Floor;
+            var area = NewArea(root.transform, $"Floor area {f.Index}", LayoutPoint(f.S, f.T), f.Index, InteriorAreaType.Floor, f.Width, f.Height);
+            var areaObject = area.sceneObject;
             area.CanHaveFurniture = f.CanHaveFurniture;
             if (f.NoFurniture is not null) area.NoFurnitureTiles.AddRange(f.NoFurniture);
             if (f.Raised is { } raised)
@@ -90,12 +86,7 @@ public static class InteriorTemplates
         foreach (var w in data.Walls)
         {
             var along = w.Type == InteriorAreaType.LeftWall ? su : tu;
-            var areaObject = Child(root.transform, $"{w.Type} area {w.Index}", LayoutPoint(w.S, w.T));
-            var area = areaObject.AddComponent<MarkedInteriorArea>();
-            area.Index = w.Index;
-            area.Width = w.Width;
-            area.Height = data.WallHeight;
-            area.Type = w.Type;
+            var areaObject = NewArea(root.transform, $"{w.Type} area {w.Index}", LayoutPoint(w.S, w.T), w.Index, w.Type, w.Width, data.WallHeight).sceneObject;
             var cells = new List<InteriorGrid.CoordAndMaterial>();
             for (int s = 0; s < w.Width; s++)
                 for (int t = 0; t < data.WallHeight; t++)
@@ -115,6 +106,16 @@ public static class InteriorTemplates
         if (data.Requires is { } required && InteriorLayoutData.Find(required) is not null)
             layout.RequiredLayoutTemplate = Resources.Load<SceneObject>(LayoutPathPrefix + required);
         return root;
+    }
+
+    private static MarkedInteriorArea NewArea(Transform parent, string name, Vector3 origin, int index, InteriorAreaType type, int width, int height)
+    {
+        var area = Child(parent, name, origin).AddComponent<MarkedInteriorArea>();
+        area.Index = index;
+        area.Type = type;
+        area.Width = width;
+        area.Height = height;
+        return area;
     }
 
     /// <summary>The cells drawn with their textures under everything, one texture per cell.</summary>

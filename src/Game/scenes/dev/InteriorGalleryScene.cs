@@ -1,8 +1,6 @@
 using Zuv.Engine.Drawing;
-using Zuv.Engine.EventSystems;
 using Zuv.Engine.Rendering;
 using Zuv.Engine.UI;
-using UIImage = Zuv.Engine.UI.Image;
 
 namespace Zuv;
 
@@ -168,63 +166,11 @@ public static class InteriorGalleryScene
 
     private static BackpackMenu Menu(Transform canvas, BackpackManager backpack)
     {
-        var menuObject = SceneObject.CreateInactive(MenuName, canvas);
-        var menu = menuObject.AddComponent<BackpackMenu>();
-        var strip = StartupUi.Sprite("Interior menu strip", () => KitArt.MenuStrip());
-        var plate = StartupUi.Sprite("Interior menu cell", () => KitArt.CellPlate());
-        var badge = StartupUi.Sprite("Interior menu badge", () => GalleryArt.Panel(Palette.Roof, 48, 24));
-
-        var container = StartupUi.Node("Menu container", canvas, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(1000f, 150f));
-        StartupUi.Picture(container, strip, Color.white).preserveAspect = false;
-        var viewport = StartupUi.Node("Row", container, new Vector2(0f, 0f), new Vector2(0f, 0f), Vector2.zero, Vector2.zero);
-        viewport.anchorMax = Vector2.one;
-        viewport.offsetMin = new Vector2(18f, 0f);
-        viewport.offsetMax = new Vector2(-18f, 0f);
-        viewport.sceneObject.AddComponent<RectMask2D>();
-        var scroll = viewport.sceneObject.AddComponent<ScrollRect>();
-        scroll.horizontal = true;
-        scroll.vertical = false;
-        scroll.movementType = ScrollRect.MovementType.Elastic;
-        var content = StartupUi.Node("Cells", viewport, new Vector2(0f, 0f), new Vector2(0f, 0f), Vector2.zero, new Vector2(964f, 150f));
-        scroll.content = content;
-        scroll.viewport = viewport;
-
-        var prototype = StartupUi.Node("Cell", content, new Vector2(0f, 0f), new Vector2(0.5f, 0.5f), new Vector2(72f, 75f), new Vector2(118f, 118f));
-        var cell = prototype.sceneObject.AddComponent<BackpackMenuCell>();
-        StartupUi.Picture(prototype, plate, Color.white);
-        var picture = StartupUi.Node("Piece", prototype, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(96f, 96f));
-        cell.Image = StartupUi.Picture(picture, null, Color.white);
-        var amount = StartupUi.Node("Amount", prototype, new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-20f, 20f), new Vector2(40f, 40f));
-        StartupUi.Picture(amount, badge, Color.white);
-        cell.AmountBackground = amount;
-        var amountText = StartupUi.Node("Number", amount, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(40f, 40f));
-        cell.Amount = StartupUi.Label(amountText, "0", 24, Color.white, StartupUi.Bold);
-
-        var fade = StartupUi.Node("Left fade", container, new Vector2(0f, 0f), new Vector2(0f, 0f), Vector2.zero, new Vector2(0f, 150f));
-        var dragContainer = StartupUi.Stretch("Drag container", canvas);
-        var dragItem = StartupUi.Node("Drag item", dragContainer, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(110f, 110f));
-        var dragImage = StartupUi.Picture(dragItem, null, Color.white);
-        dragItem.sceneObject.SetActive(false);
-
-        menu.MenuContainer = container;
-        menu.MenuOffscreenY = -170f;
-        menu.MenuSmoothTime = 0.15f;
-        menu.MenuScrollRect = scroll;
-        menu.ScrollingArea = container;
-        menu.MenuCellContainer = content.sceneObject;
-        menu.MenuCellPrototype = prototype.sceneObject;
-        menu.LeftFade = fade;
-        menu.CellSpacing = 8f;
-        menu.DragContainer = dragContainer;
-        menu.DragItem = dragItem;
-        menu.DragItemImage = dragImage;
-        menu.DragItemSetNativeSize = false;
-        menu.DragItemOffset = new Vector2(0f, 60f);
-        menu.MenuOpenSound = "menu_open";
-        menu.MenuCloseSound = "menu_close";
+        var menu = GalleryMenuStrip.Build<BackpackMenu, BackpackMenuCell>(MenuName, canvas, StartupUi.Sprite("Interior menu strip", () => KitArt.MenuStrip()),
+            StartupUi.Sprite("Interior menu cell", () => KitArt.CellPlate()), StartupUi.Sprite("Interior menu badge", () => GalleryArt.Panel(Palette.Roof, 48, 24)));
         backpack.Menu = menu;
         backpack.MenuCanvas = canvas.sceneObject;
-        menuObject.SetActive(true);
+        menu.sceneObject.SetActive(true);
         return menu;
     }
 }
