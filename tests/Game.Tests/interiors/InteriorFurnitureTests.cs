@@ -130,4 +130,41 @@ public sealed class InteriorFurnitureTests : InteriorFixture
         Assert.All(rotations, r => Assert.True(r!.sceneObject.activeSelf));
         Assert.Equal(30f, rotations[3]!.transform.localPosition.x);
     }
+
+    [Fact]
+    public void A_tap_fires_the_trigger_and_plays_the_sound_and_reaches_the_pieces_click_action()
+    {
+        var area = Floor(0, 5, 5);
+        var lamp = Place(Template("lamp", InteriorFurnitureType.BlockingFurniture), area, 1, 1);
+        var f = lamp.Furniture!;
+        var controller = new AnimatorController();
+        controller.AddTrigger("Tap");
+        f.AnimationController = lamp.sceneObject.AddComponent<Animator>();
+        f.AnimationController.runtimeAnimatorController = controller;
+        f.TapTrigger = "Tap";
+        f.Animate();
+        Assert.True(f.AnimationController.GetBool("Tap"));
+
+        int clicks = 0;
+        f.OnClicked = _ => clicks++;
+        f.UpdateRotation();
+        f.Rotations[0]!.OnPointerClick(new Zuv.Engine.EventSystems.PointerEventData(null));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void The_authoring_aids_draw_each_rotations_footprint_and_name_a_rotation_without_a_collider()
+    {
+        var area = Floor(0, 5, 5);
+        grid.NoFurnitureMaterials = [new Zuv.Engine.Rendering.Material("a"), new Zuv.Engine.Rendering.Material("b")];
+        var sofa = Place(Template("sofa", InteriorFurnitureType.BlockingFurniture, InteriorFurnitureShape.SRectangle), area, 1, 1);
+        sofa.Furniture!.UpdateRotationMeshes();
+        var mesh = sofa.Furniture.Rotations[1]!.GetComponent<Zuv.Engine.Rendering.MeshFilter>()!.sharedMesh!;
+        Assert.Equal(8, mesh.vertexCount);
+        Assert.Equal(-0.01f, mesh.vertices[0].y);
+        Assert.Equal(2, sofa.Furniture.Rotations[1]!.GetComponent<Zuv.Engine.Rendering.MeshRenderer>()!.materialCount);
+
+        sofa.Furniture.Rotations[0]!.CheckCollider();
+        Assert.True(host.HasLog(LogLevel.Error, "No collider found for InteriorFurniture - sofa"));
+    }
 }
