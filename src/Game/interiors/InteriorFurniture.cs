@@ -29,6 +29,7 @@ public sealed class InteriorFurniture : Behaviour
     public string? TapSound;
 
     private InteriorGrid? grid;
+    private Action<PointerEventData>? clickHandler;
 
     public InteriorGrid? Grid => InteriorGrid.Find(ref grid);
 
@@ -112,7 +113,7 @@ public sealed class InteriorFurniture : Behaviour
                 float y = lift ? 2f : 0f;
                 if (p.y != y) child.localPosition = new Vector3(p.x, y, p.z);
             }
-            rotation.onClicked ??= OnFurniturePointerClick;
+            rotation.onClicked = clickHandler ??= OnFurniturePointerClick;
         }
     }
 

@@ -163,4 +163,17 @@ public sealed class InteriorGridTests : InteriorFixture
         area.UpdateAreaMeshFromCoords();
         Assert.Equal(0, area.MarkerMesh.vertexCount);
     }
+
+    [Theory]
+    [InlineData(false, "Wallpaper Flowers", "Flowers", "Wallpaper - Flowers")]
+    [InlineData(true, "Floor Planks", "Planks", "Floor - Planks")]
+    [InlineData(true, "Floor", "", "Floor - ")]
+    public void A_covering_takes_its_identifier_from_its_materials_name(bool floor, string material, string identifier, string objectName)
+    {
+        var config = new SceneObject("Config").AddComponent<InteriorWallpaperConfig>();
+        config.Floor = floor;
+        config.SetMaterial(new Material(material));
+        Assert.Equal(identifier, config.Identifier);
+        Assert.Equal(objectName, config.name);
+    }
 }
