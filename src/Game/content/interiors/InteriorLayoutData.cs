@@ -23,7 +23,10 @@ public static class InteriorLayoutData
 
     /// <summary>A layout: its floors, how many cells its walls rise, its points, and the layout it needs after it.</summary>
     public sealed record Layout(string Name, Floor[] Floors, Wall[] Walls, int WallHeight, (float s, float t) Enter, (float s, float t) Exit,
-        (float s, float t)[] Carpenter, string? Requires, FloorLook FloorLook, WallLook WallLook);
+        (float s, float t)[] Carpenter, string? Requires, FloorLook FloorLook, WallLook WallLook, Stove? Stove = null);
+
+    /// <summary>A stove built into the room along its back-left wall, over cells that take no furniture.</summary>
+    public sealed record Stove(int S, int T, int Width);
 
     /// <summary>
     /// How far along T from the grid's origin layouts are laid: every floor cell then has T − S
@@ -67,7 +70,7 @@ public static class InteriorLayoutData
         new(PlayersHouseStage3Attic, [Attic], [new Wall(4, InteriorAreaType.RightWall, 6, 5, 3)], 3, (1.5f, 7.5f), (0.5f, 7.6f), [], null, FloorLook.Tiles, WallLook.Stripes),
         new(ResidentCottage, [Cottage], BackWalls(1, Cottage), 3, (1.5f, 3.5f), (0.5f, 3.6f), [], null, FloorLook.Planks, WallLook.Flowers),
         new(ResidentSeaside, [Seaside], BackWalls(1, Seaside), 3, (1.5f, 4.5f), (0.5f, 4.6f), [], null, FloorLook.Tiles, WallLook.Stripes),
-        new(ResidentWinter, [Winter], BackWalls(1, Winter), 3, (1.5f, 4.5f), (0.5f, 4.6f), [], null, FloorLook.Planks, WallLook.Flowers),
+        new(ResidentWinter, [Winter], BackWalls(1, Winter), 3, (1.5f, 4.5f), (0.5f, 4.6f), [], null, FloorLook.Planks, WallLook.Flowers, new Stove(4, 0, 2)),
         new(ResidentWorkshop, [Workshop], BackWalls(1, Workshop), 3, (1.5f, 4.5f), (0.5f, 4.6f), [], null, FloorLook.Tiles, WallLook.Dots),
     ];
 

@@ -97,6 +97,16 @@ public static class InteriorTemplates
             walls.Add(CellPicture(areaObject.transform, WallPictureName, cells, along, up, true));
         }
 
+        if (data.Stove is { } stove)
+        {
+            // Just under the band of the nearest cell in front of it, so whatever stands there covers it.
+            float y = AdjustYBasedOnInteriorGrid.GetYForGlobalFloorCoord(new InteriorCoord(stove.S + stove.Width - 1, stove.T + InteriorLayoutData.BaseT), -0.8f);
+            var o = Child(root.transform, "Stove", LayoutPoint(stove.S, stove.T, y));
+            var picture = Child(o.transform, "Picture", Vector3.zero);
+            picture.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
+            picture.AddComponent<SpriteRenderer>().sprite = InteriorArt.Stove(stove.Width);
+        }
+
         layout.EnterPosition = Child(root.transform, EnterName, LayoutPoint(data.Enter.s, data.Enter.t));
         layout.ExitPosition = Child(root.transform, ExitName, LayoutPoint(data.Exit.s, data.Exit.t));
         layout.CarpenterPositions = data.Carpenter.Select((p, i) => (SceneObject?)Child(root.transform, "Carpenter " + i, LayoutPoint(p.s, p.t))).ToArray();

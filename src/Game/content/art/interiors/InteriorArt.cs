@@ -112,6 +112,28 @@ public static class InteriorArt
         }, g.pivot, 0f, PieceCanvas.PixelsPerUnit);
     }
 
+    /// <summary>A tiled stove over <paramref name="cells"/> cells along S, with a glowing door and a chimney up the wall.</summary>
+    public static Sprite Stove(int cells)
+    {
+        const float height = 3.4f;
+        var g = PieceCanvas.Geometry(InteriorAreaType.Floor, cells, 1, height);
+        return MapPropArt.Named("Interior stove " + cells, () =>
+        {
+            var c = new PieceCanvas(InteriorAreaType.Floor, cells, 1, height);
+            var tiles = Hex(0x9FD8E8);
+            c.Shadow(0.1f, 0.1f, cells - 0.1f, 0.9f);
+            c.Block(0.15f, 0.1f, cells - 0.15f, 0.85f, 0f, 1.3f, tiles);
+            c.Block(0.1f, 0.05f, cells - 0.1f, 0.9f, 1.3f, 1.45f, PieceCanvas.Shade(tiles, 0.85f));
+            c.Block(cells / 2f - 0.35f, 0.15f, cells / 2f + 0.35f, 0.55f, 1.45f, height - 0.2f, Brick);
+            // The fire door on the front face, glowing.
+            var a = c.At(0.5f, 0.85f, 0.25f);
+            var b = c.At(cells - 0.5f, 0.85f, 0.85f);
+            c.Painter.FillRoundedRect(a.x, b.y, b.x - a.x, a.y - b.y, 10f, Outline);
+            c.Painter.FillRoundedRect(a.x + 5f, b.y + 5f, b.x - a.x - 10f, a.y - b.y - 10f, 7f, Engine.Imaging.Paint.Linear(0, b.y, 0, a.y, Sun, Orange));
+            return c.Image;
+        }, g.pivot, 0f, PieceCanvas.PixelsPerUnit);
+    }
+
     /// <summary>A cell marker: a soft green cell with a ring where a piece may stand, a red one with a cross where it may not.</summary>
     public static Sprite Marker(InteriorAreaType surface, bool good)
     {
