@@ -61,7 +61,7 @@ public sealed class InteriorGallerySceneTests() : SceneFixture(InteriorGallerySc
     /// <summary>A screen point over the piece's cell or its picture's rise where nothing nearer covers it.</summary>
     private Vector2? TopmostPointOf(PlacedInteriorFurniture piece)
     {
-        for (float rise = 0f; rise <= 1.5f; rise += 0.25f)
+        for (float rise = 0f; rise <= 3f; rise += 0.25f)
         {
             var p = piece.Area!.PositionForAreaCoord(piece.AreaCoord, 0.5f, 0.5f) + new Vector3(0f, 0f, rise);
             var screen = ScreenOfWorld(new Vector3(p.x, 0f, p.z));
@@ -167,6 +167,25 @@ public sealed class InteriorGallerySceneTests() : SceneFixture(InteriorGallerySc
         Assert.Equal(cell, piece.AreaCoord);
         Assert.False(Find(InteriorGalleryScene.PlaceName).GetComponent<Button>()!.interactable);
         Assert.True(manager.interiorNPCIsUnderFurniture);
+    }
+
+    [Fact]
+    public void A_wall_piece_moves_along_the_walls_and_takes_the_turn_of_the_wall_it_is_on()
+    {
+        var manager = Manager;
+        var frame = PickUp(p => p.Furniture!.Type == InteriorFurnitureType.WallDecoration && p.Area!.Type == InteriorAreaType.LeftWall);
+        var right = manager.areas.First(a => a.Index / 100 == 0 && a.Type == InteriorAreaType.RightWall);
+        var cell = new InteriorCoord(1, 1);
+        var to = right.PositionForAreaCoord(cell, 0.5f, 0.5f);
+        Drag(ScreenOfCell(frame, frame.AreaCoord), ScreenOfWorld(new Vector3(to.x, 0f, to.z)));
+        Assert.Same(right, frame.Area);
+        Assert.Equal(cell, frame.AreaCoord);
+        Assert.Equal(1, frame.Rotation);
+        Assert.True(frame.Furniture!.Rotations[1]!.sceneObject.activeSelf);
+        // Turning does nothing to a wall piece.
+        Click(InteriorGalleryScene.TurnName);
+        Assert.Equal(1, frame.Rotation);
+        Assert.False(Find(InteriorGalleryScene.TurnName).GetComponent<Button>()!.interactable);
     }
 
     [Fact]
