@@ -102,6 +102,29 @@ public sealed class InteriorGallerySceneTests() : SceneFixture(InteriorGallerySc
     }
 
     [Fact]
+    public void In_every_room_nearer_pieces_cover_farther_ones_and_decorations_sit_on_their_tables()
+    {
+        var pieces = Manager.placedFurnitures;
+        float Y(PlacedInteriorFurniture p) => p.transform.position.y;
+        foreach (var a in pieces)
+        {
+            var kind = a.Furniture!.Type;
+            if (kind == InteriorFurnitureType.BlockingFurniture)
+                foreach (var b in pieces)
+                    if (b.Furniture!.Type == InteriorFurnitureType.BlockingFurniture && a.IsBehind(b) && !b.IsBehind(a))
+                        Assert.True(Y(a) < Y(b), $"{a} at {Y(a)} is behind {b} at {Y(b)} yet drawn over it");
+            if (kind == InteriorFurnitureType.TableDecoration && a.Parent is { } table)
+            {
+                Assert.Equal(Y(table) + 0.011f, Y(a), 4);
+                Assert.Equal(a.GetPosition().z + table.Furniture!.TableDecorationLevel, a.transform.position.z, 3);
+            }
+            if (kind == InteriorFurnitureType.FloorDecoration)
+                Assert.All(pieces.Where(b => b.Area == a.Area && b.Furniture!.Type != InteriorFurnitureType.FloorDecoration && b.RaisedSurface is null),
+                    b => Assert.True(Y(b) > Y(a), $"{b} lies under the carpet {a}"));
+        }
+    }
+
+    [Fact]
     public void The_arrows_frame_each_room_in_turn_and_go_round()
     {
         var cam = Camera.main!;
