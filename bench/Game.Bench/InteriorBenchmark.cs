@@ -70,16 +70,7 @@ public class InteriorBenchmark
     }
 
     private void Area(int index, InteriorAreaType type, int width, int height, Vector3 origin)
-    {
-        var o = new SceneObject($"{type} {index}");
-        o.transform.position = origin;
-        var area = o.AddComponent<MarkedInteriorArea>();
-        area.Index = index;
-        area.Type = type;
-        area.Width = width;
-        area.Height = height;
-        manager.areas.Add(area);
-    }
+        => manager.areas.Add(InteriorTemplates.NewArea(null, $"{type} {index}", origin, index, type, width, height));
 
     private void Place(string identifier, int area, int s, int t, ref int placed, int rotation = 0)
     {

@@ -42,6 +42,8 @@ public sealed partial class HouseInteriorManager
                 return false;
             }
         }
+        // The pieces that count are those of the held piece's area; asked with nothing held (to
+        // try a cell before anything is picked up), those of the area asked about.
         var selectedArea = selectedPlacedFurniture?.Area ?? area;
         foreach (var other in placedFurnitures)
         {

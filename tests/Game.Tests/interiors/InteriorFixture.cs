@@ -32,13 +32,7 @@ public abstract class InteriorFixture : IDisposable
 
     protected MarkedInteriorArea Area(int index, InteriorAreaType type, int width, int height, Vector3 origin)
     {
-        var o = new SceneObject($"{type} {index}");
-        o.transform.position = origin;
-        var area = o.AddComponent<MarkedInteriorArea>();
-        area.Index = index;
-        area.Type = type;
-        area.Width = width;
-        area.Height = height;
+        var area = InteriorTemplates.NewArea(null, $"{type} {index}", origin, index, type, width, height);
         manager.areas.Add(area);
         return area;
     }

@@ -118,9 +118,13 @@ public static class InteriorTemplates
         return root;
     }
 
-    private static MarkedInteriorArea NewArea(Transform parent, string name, Vector3 origin, int index, InteriorAreaType type, int width, int height)
+    /// <summary>A marked area's object at <paramref name="origin"/> (local to the parent, when there is one).</summary>
+    public static MarkedInteriorArea NewArea(Transform? parent, string name, Vector3 origin, int index, InteriorAreaType type, int width, int height)
     {
-        var area = Child(parent, name, origin).AddComponent<MarkedInteriorArea>();
+        var o = new SceneObject(name);
+        if (parent is not null) o.transform.SetParent(parent, false);
+        o.transform.localPosition = origin;
+        var area = o.AddComponent<MarkedInteriorArea>();
         area.Index = index;
         area.Type = type;
         area.Width = width;

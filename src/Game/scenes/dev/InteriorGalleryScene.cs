@@ -154,14 +154,7 @@ public static class InteriorGalleryScene
     {
         var rt = StartupUi.Node(name, canvas, anchor, new Vector2(0.5f, 0.5f), position, new Vector2(96f, 96f));
         var image = StartupUi.Picture(rt, picture, Color.white, takesPointers: true);
-        var button = rt.sceneObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        button.onClick.AddListener(() =>
-        {
-            Extensions.PlaySoundGroup("UI_button_general_press");
-            onClick();
-        });
-        return button;
+        return GalleryScaffold.Pressable(rt, image, onClick);
     }
 
     private static BackpackMenu Menu(Transform canvas, BackpackManager backpack)

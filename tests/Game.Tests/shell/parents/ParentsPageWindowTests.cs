@@ -32,32 +32,14 @@ public sealed class ParentsPageWindowTests : IDisposable
     [Fact]
     public void Without_a_content_host_the_games_own_page_is_drawn_over_the_intro_with_its_close_button_and_text()
     {
-        Assert.True(VirtualDisplay.Ensure(out string why), $"This test opens a window: {why}.");
-        string shot = Path.Combine(dir, "parents.png");
         int frames = 0;
-        // The font and the scenes are the engine's own, so nothing needs putting back afterwards.
-        int exit = RaylibHost.Run(new HostOptions
-        {
-            Frames = 150,
-            ScreenshotPath = shot,
-            DataDirectory = dir,
-            // A new engine has no content host.
-            Start = engine =>
+        // A new engine has no content host.
+        var img = Screenshot.InProcess(IntroScene.Name, 150, dir, "parents.png", engine =>
+            // What the sign's 3 s hold does, once the intro is up; the page is open well before the last frame.
+            engine.AddFrameHook(FramePhase.EndOfFrame, () =>
             {
-                Program.RegisterScenes();
-                Font.Default = new Font(Program.ContentPath("fonts", "Andika-Regular.ttf"));
-                SceneManager.LoadScene(IntroScene.Name);
-                // What the sign's 3 s hold does, once the intro is up; the page is open well before the last frame.
-                engine.AddFrameHook(FramePhase.EndOfFrame, () =>
-                {
-                    if (++frames == 40) EngineObject.FindObjectOfType<ParentsPage>()!.Open();
-                });
-            },
-        });
-
-        Assert.Equal(RaylibHost.ExitOk, exit);
-        var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-        Assert.Equal((1024, 768), (img.Width, img.Height));
+                if (++frames == 40) EngineObject.FindObjectOfType<ParentsPage>()!.Open();
+            }));
         // Picture coordinates, origin at the top left: the dark bar along the top with the red
         // close button at its right end, the cream page under it, the title and the paragraphs.
         Screenshot.AssertRegions(img,
