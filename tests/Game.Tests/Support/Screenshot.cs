@@ -1,5 +1,4 @@
 using StbImageSharp;
-using Zuv.Engine.Drawing;
 using Zuv.Engine.Raylib;
 using Zuv.TestSupport;
 
@@ -33,20 +32,7 @@ internal static class Screenshot
     {
         Assert.True(VirtualDisplay.Ensure(out string why), $"This test opens a window: {why}.");
         string shot = Path.Combine(dir, file);
-        // The font and the scenes are the engine's own, so nothing needs putting back afterwards.
-        int exit = RaylibHost.Run(new HostOptions
-        {
-            Frames = frames,
-            ScreenshotPath = shot,
-            DataDirectory = dir,
-            Start = engine =>
-            {
-                Program.RegisterScenes();
-                Font.Default = new Font(Program.ContentPath("fonts", "Andika-Regular.ttf"));
-                prepare?.Invoke(engine);
-                SceneManager.LoadScene(scene);
-            },
-        });
+        int exit = GameWindow.Run(scene, frames, dir, screenshot: shot, prepare: prepare);
         Assert.Equal(RaylibHost.ExitOk, exit);
         var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((1024, 768), (img.Width, img.Height));

@@ -32,14 +32,20 @@ public sealed class ParentsPageWindowTests : IDisposable
     [Fact]
     public void Without_a_content_host_the_games_own_page_is_drawn_over_the_intro_with_its_close_button_and_text()
     {
+        Assert.True(VirtualDisplay.Ensure(out string why), $"This test opens a window: {why}.");
+        string shot = Path.Combine(dir, "parents.png");
         int frames = 0;
         // A new engine has no content host.
-        var img = Screenshot.InProcess(IntroScene.Name, 150, dir, "parents.png", engine =>
+        int exit = GameWindow.Run(IntroScene.Name, 150, dir, screenshot: shot, started: engine =>
             // What the sign's 3 s hold does, once the intro is up; the page is open well before the last frame.
             engine.AddFrameHook(FramePhase.EndOfFrame, () =>
             {
                 if (++frames == 40) EngineObject.FindObjectOfType<ParentsPage>()!.Open();
             }));
+
+        Assert.Equal(RaylibHost.ExitOk, exit);
+        var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((1024, 768), (img.Width, img.Height));
         // Picture coordinates, origin at the top left: the dark bar along the top with the red
         // close button at its right end, the cream page under it, the title and the paragraphs.
         Screenshot.AssertRegions(img,
