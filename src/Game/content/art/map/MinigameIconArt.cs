@@ -18,6 +18,7 @@ public static class MinigameIconArt
         new Dictionary<string, (Func<int, Image>, Color)>(StringComparer.Ordinal)
         {
             [TestMinigameScene.Name] = (TestMinigameIcon, Hex(0xFFE07A)),
+            [MinigameIds.RoomReforming] = (RoomReformingArt.Icon, Hex(0xFFB8CF)),
         };
 
     public const int IconSize = 128;
