@@ -48,12 +48,14 @@ public static class MinigameCatalog
     public static IReadOnlyList<Entry> Entries { get; } =
     [
         new(MinigameIds.RoomReforming),
+        new(MinigameIds.Swimming),
     ];
 
     /// <summary>Registers the scene builder of every built minigame.</summary>
     public static void RegisterScenes()
     {
         RoomReformingScene.Register();
+        SwimmingScene.Register();
     }
 
     /// <summary>True when the game has a config of that identifier.</summary>

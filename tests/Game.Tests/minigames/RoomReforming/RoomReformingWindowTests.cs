@@ -74,20 +74,10 @@ public sealed class RoomReformingWindowTests : IDisposable
     // Picture coordinates of a layout point (the layout's middle is the picture's, y up).
     private static (int x, int y) At(Vector2 layout) => ((int)(512 + layout.x), (int)(384 - layout.y));
 
-    /// <summary>How many pixels of the box around the layout point, every other one, pass the test.</summary>
-    private static int Count(ImageResult img, Vector2 layout, int halfWidth, int halfHeight, Func<(int r, int g, int b), bool> test)
-    {
-        var (cx, cy) = At(layout);
-        int n = 0;
-        for (int y = Math.Max(0, cy - halfHeight); y < Math.Min(img.Height, cy + halfHeight); y += 2)
-            for (int x = Math.Max(0, cx - halfWidth); x < Math.Min(img.Width, cx + halfWidth); x += 2)
-                if (test(Screenshot.Px(img, x, y))) n++;
-        return n;
-    }
-
     private static void AssertSome(ImageResult img, string what, Vector2 layout, int halfWidth, int halfHeight, int least, Func<(int r, int g, int b), bool> test)
     {
-        int n = Count(img, layout, halfWidth, halfHeight, test);
+        var (x, y) = At(layout);
+        int n = Screenshot.CountInBox(img, x, y, halfWidth, halfHeight, test);
         Assert.True(n >= least, $"{what}: only {n} pixels around {At(layout)} look right (at least {least} expected)");
     }
 

@@ -19,6 +19,7 @@ public static class MinigameIconArt
         {
             [TestMinigameScene.Name] = (TestMinigameIcon, Hex(0xFFE07A)),
             [MinigameIds.RoomReforming] = (RoomReformingArt.Icon, Hex(0xFFB8CF)),
+            [MinigameIds.Swimming] = (SwimmingArt.Icon, Hex(0x9ED8FF)),
         };
 
     public const int IconSize = 128;
