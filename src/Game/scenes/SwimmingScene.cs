@@ -37,15 +37,7 @@ public static class SwimmingScene
         => MapPropArt.Named("Swimming " + name, paint, pivot, 0f, pixelsPerUnit);
 
     private static SpriteRenderer Picture(string name, Transform parent, Sprite sprite, Vector3 at, int order)
-    {
-        var so = new SceneObject(name);
-        so.transform.SetParent(parent, false);
-        so.transform.localPosition = at;
-        var r = so.AddComponent<SpriteRenderer>();
-        r.sprite = sprite;
-        r.sortingOrder = order;
-        return r;
-    }
+        => MinigameScenery.Sprite(name, sprite, at, order, parent);
 
     private static Transform Empty(string name, Transform parent, Vector3 at)
     {
@@ -59,19 +51,11 @@ public static class SwimmingScene
 
     private static void Build(Scene scene)
     {
-        StartupUi.ResidentManagers();
+        MinigameScenery.Residents();
         var root = new SceneObject("Swimming");
         var game = root.AddComponent<SwimmingManager>();
         var t = root.transform;
-
-        var camObject = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
-        camObject.transform.SetParent(t, false);
-        camObject.transform.position = new Vector3(0f, 0f, -10f);
-        var camera = camObject.AddComponent<Camera>();
-        camera.orthographicSize = HalfHeight;
-        camera.backgroundColor = Palette.SkyTop;
-        camObject.AddComponent<Physics2DRaycaster>();
-        camObject.AddComponent<AudioListener>();
+        var camera = MinigameScenery.Camera(t, Palette.SkyTop, HalfHeight, Vector2.zero);
 
         Lake(game, t);
         var board = Board(game, t);
@@ -166,8 +150,6 @@ public static class SwimmingScene
     /// <summary>What holds Pimsa to the board: enough for standing and being held down, not for the board's hard stop.</summary>
     public const float PimsaJointBreakForce = 6f;
     public static float BoardStiffness = 3f;
-    /// <summary>The layer of Pimsa's weight, which collides with nothing.</summary>
-    public const int WeightLayer = 29;
 
     private static void Pimsa(SwimmingManager game, Transform t, Rigidbody2D board)
     {
@@ -189,8 +171,7 @@ public static class SwimmingScene
         // A body without a collider has nothing to turn by, and joined to the board it would hold the
         // board level. Pimsa's own collider is off while standing, so a small weight on a layer that
         // touches nothing keeps Pimsa turnable without touching the water or the board.
-        for (int layer = 0; layer < 32; layer++) Physics2D.IgnoreLayerCollision(WeightLayer, layer);
-        var weight = new SceneObject("Weight") { layer = WeightLayer };
+        var weight = new SceneObject("Weight") { layer = MinigameScenery.TouchOnlyLayer };
         weight.transform.SetParent(pimsa.transform, false);
         weight.AddComponent<CircleCollider2D>().radius = 0.3f;
         rb.mass = Time.fixedDeltaTime;
@@ -322,7 +303,7 @@ public static class SwimmingScene
         game.SpectatorNPCVoiceSound = "swimming_watcher_cheer_chime";
     }
 
-    // ---- the screen's layer: swipes and the close button -------------------------------------------------------------
+    // ---- the screen's layer: swipes and the close button (the shared one, top left) -------------------------------------------------------------
 
     private static void Ui(SwimmingManager game, Camera camera)
     {
@@ -350,14 +331,6 @@ public static class SwimmingScene
         game.SwipePanel = panel.sceneObject;
         game.SwipeDetector = swipes;
 
-        var corner = new Vector2(1f, 1f);
-        var closeRect = StartupUi.Node(CloseName, canvas.transform, corner, corner, new Vector2(-30f, -30f), new Vector2(110f, 110f));
-        var closeImage = StartupUi.Picture(closeRect, StartupUi.Sprite("Swimming close", () => GrownUpsArt.CloseButton()), Color.white, takesPointers: true);
-        var close = closeRect.sceneObject.AddComponent<Button>();
-        close.targetGraphic = closeImage;
-        closeRect.sceneObject.AddComponent<MinigameBackButton>();
-        close.onClick.AddListener(game.CloseButtonPressed);
-
-        new SceneObject("EventSystem").AddComponent<UIInputDispatcher>();
+        MinigameScenery.CloseButton(game);
     }
 }
