@@ -66,6 +66,16 @@ internal static class Screenshot
         return n;
     }
 
+    /// <summary>How many pixels of the box around (x, y), every other one each way, pass the test.</summary>
+    public static int CountInBox(ImageResult img, int x, int y, int halfWidth, int halfHeight, Func<(int r, int g, int b), bool> test)
+    {
+        int n = 0;
+        for (int py = Math.Max(0, y - halfHeight); py < Math.Min(img.Height, y + halfHeight); py += 2)
+            for (int px = Math.Max(0, x - halfWidth); px < Math.Min(img.Width, x + halfWidth); px += 2)
+                if (test(Px(img, px, py))) n++;
+        return n;
+    }
+
     /// <summary>Each region looks right: at least 60 of the 81 pixels around its point pass its test.</summary>
     public static void AssertRegions(ImageResult img, (string what, int x, int y, Func<(int r, int g, int b), bool> test)[] regions)
     {
