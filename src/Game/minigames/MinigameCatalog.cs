@@ -47,11 +47,13 @@ public static class MinigameCatalog
     /// <summary>Every built minigame's launcher config, in the order the debug panel lists them.</summary>
     public static IReadOnlyList<Entry> Entries { get; } =
     [
+        new(MinigameIds.Bioethanol),
     ];
 
     /// <summary>Registers the scene builder of every built minigame.</summary>
     public static void RegisterScenes()
     {
+        BioethanolScene.Register();
     }
 
     /// <summary>True when the game has a config of that identifier.</summary>
