@@ -48,12 +48,14 @@ public static class MinigameCatalog
     public static IReadOnlyList<Entry> Entries { get; } =
     [
         new(MinigameIds.Bioethanol),
+        new(MinigameIds.BrickBuilding),
     ];
 
     /// <summary>Registers the scene builder of every built minigame.</summary>
     public static void RegisterScenes()
     {
         BioethanolScene.Register();
+        BrickBuildingScene.Register();
     }
 
     /// <summary>True when the game has a config of that identifier.</summary>

@@ -43,11 +43,11 @@ public static class BioethanolScene
         game.StartForce = new Vector2(250f, 40f);
 
         const string machineHum = "mg_bioethanol_machine_working";
-        var fermenter = FluidStage.Machine(t, FermenterName, LabArt.Machine.Fermenter, FermenterX, liquid, machineHum);
+        var fermenter = FluidStage.Machine(t, FermenterName, LabArt.Machine.Fermenter, FermenterX, liquid, machineHum, LabArt.Ethanol, LabArt.EthanolLight);
         fermenter.AnimationLength = 2.5f;
         fermenter.CameraTarget = FluidStage.CameraTarget(t, "Camera at the dropper", 1f);
 
-        var dropper = FluidStage.Machine(t, DropperName, LabArt.Machine.Dropper, DropperX, liquid, machineHum);
+        var dropper = FluidStage.Machine(t, DropperName, LabArt.Machine.Dropper, DropperX, liquid, machineHum, LabArt.Ethanol, LabArt.EthanolLight);
         dropper.CameraTarget = FluidStage.CameraTarget(t, "Camera at the still", 2f);
         var pipette = FluidStage.Pipette(dropper, new Vector2(0.3f, 3.3f));
         PipetteHint(pipette);
@@ -56,7 +56,7 @@ public static class BioethanolScene
             if (dropper.Fluid is not null && !pipette.InPosition) pipette.MoveIn();
         });
 
-        var still = FluidStage.Machine(t, StillName, LabArt.Machine.Distiller, StillX, liquid, machineHum);
+        var still = FluidStage.Machine(t, StillName, LabArt.Machine.Distiller, StillX, liquid, machineHum, LabArt.Ethanol, LabArt.EthanolLight);
         still.AnimationLength = 2.5f;
         still.CameraTarget = FluidStage.CameraTarget(t, "Camera at the pump", 3f);
 

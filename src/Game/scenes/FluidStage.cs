@@ -90,12 +90,13 @@ internal static class FluidStage
     /// A machine standing at <paramref name="x"/> on the bench: its picture (wobbling while it
     /// works), its intake, its bubbles and the blob it lets out, pushed on to the right.
     /// </summary>
-    public static FluidMachine Machine(Transform root, string name, LabArt.Machine kind, float x, Sprite exitLook, string machineAudio)
+    public static FluidMachine Machine(Transform root, string name, LabArt.Machine kind, float x, Sprite exitLook, string machineAudio,
+        Color liquid, Color light)
     {
         var machineObject = SceneObject.CreateInactive(name, root);
         machineObject.transform.position = new Vector3(x, FloorY, 0f);
         var machine = machineObject.AddComponent<FluidMachine>();
-        Look(machineObject.transform, LabArt.Sprite(kind.ToString(), () => LabArt.MachinePicture(kind), new Vector2(0.5f, 0f)));
+        Look(machineObject.transform, LabArt.Sprite(kind + " " + liquid, () => LabArt.MachinePicture(kind, liquid, light), new Vector2(0.5f, 0f)));
         machine.AnimationController = Wobble(machineObject);
         machine.MachineAudio = machineAudio;
         machine.ExitForce = new Vector2(1.2f, 0.8f);

@@ -136,10 +136,15 @@ public class BrickManager : Minigame
         if (FireSound.IsAlive()) FireSound!.Factor = value;
     }
 
-    /// <summary>A press on the bellows: fire for the container; enough of them boil the water.</summary>
+    /// <summary>
+    /// A press on the bellows: fire for the container; enough of them boil the water. Until the
+    /// water is in the container the bellows do nothing: presses before would boil an empty pot,
+    /// the container could not finish without water, and it would never be told again.
+    /// </summary>
     public void BellowsPointerDown()
     {
         if (fire is null) return;
+        if (ContainerOverFire.IsAlive() && ContainerOverFire!.Fluid is null && !ContainerOverFire.IsFinished) return;
         var result = fire.Pump(BellowsTrigger, BellowsExtraFire, () =>
         {
             if (BellowsAnimator.IsAlive()) BellowsAnimator!.SetTrigger(PressedTrigger);

@@ -104,8 +104,8 @@ public static class LabArt
         return img;
     }
 
-    /// <summary>A machine, 320 x 440, standing on its bottom edge, its round mouth at the lower left where liquid goes in.</summary>
-    public static Image MachinePicture(Machine kind)
+    /// <summary>A machine, 320 x 440, standing on its bottom edge, its round mouth at the lower left where liquid goes in; the liquid in its window is of the given colours.</summary>
+    public static Image MachinePicture(Machine kind, Color liquid, Color light)
     {
         var img = new Image(320, 440);
         var p = new Painter(img);
@@ -122,7 +122,7 @@ public static class LabArt
                 p.FillRoundedRect(60, 300, 240, 132, 20, Paint.Linear(0, 300, 0, 432, SteelLight, Steel));
                 p.FillRoundedRect(80 - Line, 40 - Line, 200 + 2 * Line, 270 + 2 * Line, 90, Outline);
                 p.FillRoundedRect(80, 40, 200, 270, 84, Glass);
-                p.FillRoundedRect(90, 150, 180, 150, 70, Paint.Linear(0, 150, 0, 300, EthanolLight, Ethanol));
+                p.FillRoundedRect(90, 150, 180, 150, 70, Paint.Linear(0, 150, 0, 300, light, liquid));
                 foreach (var (x, y, r) in ((float, float, float)[])[(140, 200, 12), (200, 240, 9), (170, 170, 7), (230, 190, 11)])
                     p.StrokeCircle(x, y, r, 4, new Color(1f, 1f, 1f, 0.8f));
                 p.FillEllipse(120, 90, 16, 34, new Color(1f, 1f, 1f, 0.6f));
@@ -134,7 +134,7 @@ public static class LabArt
                 p.FillRoundedRect(60, 200, 250, 232, 26, Paint.Linear(0, 200, 0, 432, Hex(0xFFD98A), Hex(0xF2B35A)));
                 p.FillEllipse(185, 200, 110 + Line, 36 + Line, Outline);
                 p.FillEllipse(185, 200, 110, 36, Glass);
-                p.FillEllipse(185, 206, 90, 22, Paint.Linear(0, 190, 0, 228, EthanolLight, Ethanol));
+                p.FillEllipse(185, 206, 90, 22, Paint.Linear(0, 190, 0, 228, light, liquid));
                 p.FillRoundedRect(110, 270, 150, 90, 20, Outline);
                 p.FillRoundedRect(110 + Line, 270 + Line, 150 - 2 * Line, 90 - 2 * Line, 14, Hex(0x6FD3C0));
                 foreach (float x in (float[])[145, 185, 225])
