@@ -68,6 +68,7 @@ public static class BioethanolScene
         fuelSound.SoundGroup = "mg_bioethanol_fueling_hum";
         game.FuelingSound = fuelSound;
         FluidStage.CloseButton(game);
+        FluidStage.KeepToOwnLayer(t, camera);
     }
 
     /// <summary>The pump's pulse: the pipette swells now and then while it waits for presses.</summary>

@@ -70,6 +70,7 @@ public static class BrickBuildingScene
         fire.VolumeCurve = AnimationCurve.Linear(0f, 0.3f, 1f, 1f);
         game.FireSound = fire;
         FluidStage.CloseButton(game);
+        FluidStage.KeepToOwnLayer(t, camera);
     }
 
     /// <summary>The pot on its stand over the fire, with the bellows beside the fire; the bellows hint while the water waits in the pot.</summary>

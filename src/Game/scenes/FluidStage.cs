@@ -23,12 +23,24 @@ internal static class FluidStage
     public static readonly Vector2 ExitOffset = new(2.0f, 0.6f);
     public const int WallOrder = -10, BenchOrder = -6, MachineOrder = 0, BlobOrder = 6, PipetteOrder = 8;
     public const string PopinLayer = "Character";
+    /// <summary>
+    /// The object layer of the lab's world. Over the map the map's characters and tiles stand near
+    /// the world's origin too; the lab's camera shows this layer only, so none of them shows through.
+    /// </summary>
+    public const int WorldLayer = 29;
 
     /// <summary>The scene camera, at station 0, under the root so the machines and the minigame find it.</summary>
     public static Camera Camera(Transform root)
     {
         SortingLayer.Add(PopinLayer);
         return GalleryScaffold.PlayCamera(LabArt.Wall, ViewHalfHeight, root);
+    }
+
+    /// <summary>Puts everything under the root on <see cref="WorldLayer"/> (what is copied later inherits it) and has the camera show that layer only.</summary>
+    public static void KeepToOwnLayer(Transform root, Camera camera)
+    {
+        foreach (var t in root.GetComponentsInChildren<Transform>(includeInactive: true)) t.sceneObject.layer = WorldLayer;
+        camera.cullingMask = 1 << WorldLayer;
     }
 
     /// <summary>A camera stop above station <paramref name="station"/> (fractions move between stations).</summary>

@@ -18,6 +18,8 @@ public static class MinigameIconArt
         new Dictionary<string, (Func<int, Image>, Color)>(StringComparer.Ordinal)
         {
             [TestMinigameScene.Name] = (TestMinigameIcon, Hex(0xFFE07A)),
+            [MinigameIds.Bioethanol] = (BioethanolArt.Icon, Hex(0xC9F0A0)),
+            [MinigameIds.BrickBuilding] = (BrickArt.Icon, Hex(0xFFC9B8)),
         };
 
     public const int IconSize = 128;

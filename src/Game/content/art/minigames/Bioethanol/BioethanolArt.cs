@@ -149,4 +149,26 @@ public static class BioethanolArt
         p.FillRoundedRect(28, 2, 24, 14, 6, Outline);
         return img;
     }
+
+    /// <summary>The minigame's popup icon: a green pump with a yellow-green drop beside it, on a square of <paramref name="size"/>.</summary>
+    public static Image Icon(int size)
+    {
+        var img = new Image(size, size);
+        var p = new Painter(img);
+        float s = size / 128f, ow = 6f * s;
+        p.FillRoundedRect(22 * s - ow, 24 * s - ow, 50 * s + 2 * ow, 86 * s + 2 * ow, 12 * s, Outline);
+        p.FillRoundedRect(22 * s, 24 * s, 50 * s, 86 * s, 9 * s, Paint.Linear(22 * s, 0, 72 * s, 0, PumpGreenLight, PumpGreen));
+        p.FillCircle(47 * s, 50 * s, 14 * s + ow * 0.6f, Outline);
+        p.FillCircle(47 * s, 50 * s, 14 * s, Cream);
+        p.StrokeLine(47 * s, 50 * s, 55 * s, 42 * s, 3 * s, Red);
+        p.StrokeArc(74 * s, 62 * s, 18 * s, -90, 120, 5 * s + 2 * ow, Outline);
+        p.StrokeArc(74 * s, 62 * s, 18 * s, -90, 120, 5 * s, Hex(0x4A4060));
+        Span<float> tip = [96 * s, 56 * s, 110 * s, 86 * s, 82 * s, 86 * s];
+        p.StrokePolygon(tip, 2 * ow, Outline);
+        p.FillCircle(96 * s, 92 * s, 15 * s + ow, Outline);
+        p.FillPolygon(tip, LabArt.Ethanol);
+        p.FillCircle(96 * s, 92 * s, 15 * s, Paint.Radial(90 * s, 86 * s, 20 * s, new GradientStop(0f, LabArt.EthanolLight), new GradientStop(1f, LabArt.Ethanol)));
+        p.FillEllipse(91 * s, 86 * s, 4 * s, 3 * s, Color.white);
+        return img;
+    }
 }

@@ -202,4 +202,25 @@ public static class BrickArt
         p.FillPolygon(star, Color.white);
         return img;
     }
+
+    /// <summary>The minigame's popup icon: three bright bricks stacked into a little wall, on a square of <paramref name="size"/>.</summary>
+    public static Image Icon(int size)
+    {
+        var img = new Image(size, size);
+        var p = new Painter(img);
+        float s = size / 128f, ow = 6f * s;
+        (float x, float y, float w, Color c)[] bricks = [(14, 74, 48, Red), (66, 74, 48, Blue), (40, 34, 48, Yellow)];
+        foreach (var (x, y, w, c) in bricks)
+        {
+            foreach (float sx in (float[])[x + 12, x + 36])
+            {
+                p.FillRoundedRect((sx - 8) * s - ow, (y - 10) * s - ow, 16 * s + 2 * ow, 12 * s + 2 * ow, 4 * s, Outline);
+                p.FillRoundedRect((sx - 8) * s, (y - 10) * s, 16 * s, 12 * s, 3 * s, c);
+            }
+            p.FillRoundedRect(x * s - ow, y * s - ow, w * s + 2 * ow, 32 * s + 2 * ow, 7 * s, Outline);
+            p.FillRoundedRect(x * s, y * s, w * s, 32 * s, 5 * s, c);
+            p.FillRoundedRect((x + 5) * s, (y + 4) * s, (w - 10) * s, 5 * s, 2.5f * s, new Color(1f, 1f, 1f, 0.55f));
+        }
+        return img;
+    }
 }
