@@ -21,7 +21,9 @@ public static class BioethanolScene
         StillName = "Still", PumpName = "Pump", NozzleName = "Nozzle", TruckName = "Truck", ExitName = "Truck exit";
 
     /// <summary>Where things stand along the lab.</summary>
-    public const float FermenterX = 2.5f, DropperX = 11.5f, StillX = 20.5f, PumpX = 25.3f, StopX = 28.4f, TruckStartX = 36f, ExitX = 40.5f;
+    public const float FermenterX = 2.5f, DropperX = 11.5f, StillX = 20.5f, PumpX = 25.3f, StopX = 29.4f, TruckStartX = 36f, ExitX = 40.5f;
+    /// <summary>The camera's stop at the pump, a little past the yard's station so the truck has room.</summary>
+    public const float PumpStation = 3.1f;
     public const float NeedleEmpty = 60f, NeedleFull = -60f;
 
     public static void Register() => SceneManager.RegisterScene(Name, Build);
@@ -58,7 +60,7 @@ public static class BioethanolScene
 
         var still = FluidStage.Machine(t, StillName, LabArt.Machine.Distiller, StillX, liquid, machineHum, LabArt.Ethanol, LabArt.EthanolLight);
         still.AnimationLength = 2.5f;
-        still.CameraTarget = FluidStage.CameraTarget(t, "Camera at the pump", 3f);
+        still.CameraTarget = FluidStage.CameraTarget(t, "Camera at the pump", PumpStation);
 
         Pump(t, game);
         Truck(t, game);
@@ -86,12 +88,13 @@ public static class BioethanolScene
 
     private static void Yard(Transform root)
     {
-        var panel = MapPropArt.Named("Bioethanol yard", BioethanolArt.OutdoorPanel, new Vector2(0.5f, 0.5f), 0f, LabArt.PixelsPerUnit);
+        var panel = MapPropArt.Named("Bioethanol yard", () => BioethanolArt.OutdoorPanel(labSide: true), new Vector2(0.5f, 0.5f), 0f, LabArt.PixelsPerUnit);
         var road = MapPropArt.Named("Bioethanol road", BioethanolArt.Road, new Vector2(0.5f, 1f), 0f, LabArt.PixelsPerUnit);
+        var beyond = MapPropArt.Named("Bioethanol yard beyond", () => BioethanolArt.OutdoorPanel(labSide: false), new Vector2(0.5f, 0.5f), 0f, LabArt.PixelsPerUnit);
         for (int i = 3; i <= 4; i++)
         {
             float x = i * FluidStage.StationSpacing - 0.5f;
-            GalleryScaffold.Sprite("Yard " + i, panel, new Vector3(x, 0f, 10f), FluidStage.WallOrder, root);
+            GalleryScaffold.Sprite("Yard " + i, i == 3 ? panel : beyond, new Vector3(x, 0f, 10f), FluidStage.WallOrder, root);
             GalleryScaffold.Sprite("Road " + i, road, new Vector3(x, FluidStage.FloorY + 0.1f, 1f), FluidStage.BenchOrder, root);
         }
     }

@@ -20,7 +20,7 @@ public static class BrickBuildingScene
     public const string RootName = "Brick building", BlobName = "Water", FilterName = "Filter", ContainerName = "Pot over the fire",
         BellowsName = "Bellows", MachineName = "Brick machine", LeverName = "Lever";
 
-    public const float FilterX = 2.5f, ContainerX = 10.8f, BellowsX = 7.4f, MachineX = 19.5f, ToyX = 27.6f, RightWallX = 31.2f;
+    public const float FilterX = 2.5f, ContainerX = 10.8f, BellowsX = 7.4f, MachineX = 19.5f, ToyX = 24.6f, RightWallX = 31.2f;
     /// <summary>The lever's turn when it rests up; pulled it goes down to 90 degrees further.</summary>
     public const float LeverRestAngle = -50f, LeverTravel = 90f;
     /// <summary>Accepted bellows presses that boil the water.</summary>
@@ -57,7 +57,7 @@ public static class BrickBuildingScene
         BrickMachine(t, game);
         Toys(t, game);
         game.BuildingCameraTarget = FluidStage.CameraTarget(t, "Camera at the brick machine", MachineX / FluidStage.StationSpacing);
-        game.AssemblyCameraTarget = FluidStage.CameraTarget(t, "Camera at the toy", 24.5f / FluidStage.StationSpacing);
+        game.AssemblyCameraTarget = FluidStage.CameraTarget(t, "Camera at the toy", 25.5f / FluidStage.StationSpacing);
         game.CameraMove = new CurveAndDuration(Curves.EaseInOut(), 1.2f);
         game.BrickPlacedParticles = Sparkles(t, "Brick placed sparkles", Palette.Yellow);
         game.BrickPiecesReadyParticles = Sparkles(t, "Bricks ready sparkles", Palette.Pink);
@@ -223,9 +223,10 @@ public static class BrickBuildingScene
                 so.sharedMaterial = game.AssembliesOpaqueMaterial;
                 var rb = so.sceneObject.AddComponent<Rigidbody2D>();
                 rb.bodyType = RigidbodyType2D.Kinematic;
+                // Light plastic: the machine's push throws it well clear of the spout.
+                rb.mass = 0.35f;
                 var box = so.sceneObject.AddComponent<BoxCollider2D>();
                 box.size = new Vector2(brick.Studs * BrickArt.Stud - 0.04f, BrickArt.Stud - 0.04f);
-                box.density = 0.35f;
                 box.sharedMaterial = new PhysicsMaterial2D("Plastic") { friction = 0.7f, bounciness = 0.1f };
                 var hint = so.sceneObject.AddComponent<PeriodicHint>();
                 hint.AutoStart = false;

@@ -246,6 +246,9 @@ public class BrickManager : Minigame
             var body = brick.GetComponent<Rigidbody2D>();
             if (body is not null) body.bodyType = RigidbodyType2D.Dynamic;
             yield return null;
+            // A toy made this frame has its bodies in the physics world only after a physics
+            // step, and a push given before that would be lost: the brick would drop at the spout.
+            yield return new WaitForFixedUpdate();
             if (!brick.IsAlive()) continue;
 
             var right = BrickMachineOutput.IsAlive() ? (Vector2)BrickMachineOutput!.right : Vector2.right;
@@ -293,6 +296,8 @@ public class BrickManager : Minigame
             drag.DraggingOffset = new Vector2(0f, BrickPiecesDraggingOffset);
             drag.UseActualPositionAtStart = true;
             drag.StartLocalPosition = piece.transform.localPosition;
+            // Added to a live brick, the drag took its target when it woke: it must stay where it rests.
+            drag.SetTargetLocalPosition(piece.transform.localPosition);
             drag.StartLocalEulerAngles = piece.transform.localEulerAngles;
             drag.RotateToZeroOnDrag = true;
             drag.BackToStartWhenReleased = true;
@@ -323,6 +328,7 @@ public class BrickManager : Minigame
         var b = ghost.transform.position;
         if (currentStage == Stage.Building && Vector2.Distance(new Vector2(a.x, a.y), new Vector2(b.x, b.y)) <= TargetRange)
         {
+            ghost.SetActive(true);
             if (ghost.GetComponent<SpriteRenderer>() is { } look) look.sharedMaterial = AssembliesOpaqueMaterial;
             if (brick.GetComponent<SmoothDampDrag>() is { } drag) drag.enabled = false;
             bricks.Remove(brick);

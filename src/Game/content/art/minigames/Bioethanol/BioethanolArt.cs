@@ -18,8 +18,8 @@ public static class BioethanolArt
     public static readonly Color Tyre = Hex(0x4A3B52);
     public static readonly Color Asphalt = Hex(0x8C8A9E), AsphaltLight = Hex(0xA9A7BA);
 
-    /// <summary>Outdoors beside the lab, 900 x 1000: the sky with a cloud, green hills and the lab's end wall on the left.</summary>
-    public static Image OutdoorPanel()
+    /// <summary>Outdoors, 900 x 1000: the sky with a cloud and green hills; beside the lab, the sun and the lab's end wall on the left.</summary>
+    public static Image OutdoorPanel(bool labSide)
     {
         var img = new Image(900, 1000);
         var p = new Painter(img);
@@ -29,6 +29,7 @@ public static class BioethanolArt
         p.FillRect(0, 700, 900, 300, Grass);
         p.FillEllipse(620, 180, 80, 36, Color.white);
         p.FillEllipse(680, 166, 60, 40, Color.white);
+        if (!labSide) return img;
         p.FillCircle(150, 150, 60 + Line, Outline);
         p.FillCircle(150, 150, 60, Paint.Radial(135, 135, 70, new GradientStop(0f, Yellow), new GradientStop(1f, Sun)));
         // The lab's end wall, so the lab seems to open onto the yard.
@@ -65,8 +66,9 @@ public static class BioethanolArt
             float a = (210f - i * 60f) * MathF.PI / 180f;
             p.StrokeLine(120 + MathF.Cos(a) * 52, 190 - MathF.Sin(a) * 52, 120 + MathF.Cos(a) * 64, 190 - MathF.Sin(a) * 64, 6, Outline);
         }
-        p.StrokeArc(120, 190, 58, -30, -60, 10, Red);
-        p.StrokeArc(120, 190, 58, -150, -60, 10, Sprout);
+        // Empty on the left, full on the right.
+        p.StrokeArc(120, 190, 58, -30, -60, 10, Sprout);
+        p.StrokeArc(120, 190, 58, -150, -60, 10, Red);
         // The hook and a drop sign.
         p.FillRoundedRect(190, 300, 40, 30, 10, Outline);
         p.FillCircle(120, 380, 30 + Line * 0.7f, Outline);
