@@ -232,6 +232,9 @@ public class BrickManager : Minigame
 
             brick.transform.localScale = Vector3.one * BrickStartScale;
             brick.transform.position = output;
+            // Bricks waiting in the machine are not there yet: unseen, and not in the way of
+            // the one that is thrown out before them.
+            Waiting(brick, true);
         }
         StartRoutine(MoveCameraThen(AssemblyCameraTarget, null));
         StartRoutine(Eject());
@@ -243,6 +246,7 @@ public class BrickManager : Minigame
         foreach (var brick in order)
         {
             if (!brick.IsAlive()) continue;
+            Waiting(brick, false);
             var body = brick.GetComponent<Rigidbody2D>();
             if (body is not null) body.bodyType = RigidbodyType2D.Dynamic;
             yield return null;
@@ -326,7 +330,9 @@ public class BrickManager : Minigame
         if (ghost is null) return;
         var a = brick.transform.position;
         var b = ghost.transform.position;
-        if (currentStage == Stage.Building && Vector2.Distance(new Vector2(a.x, a.y), new Vector2(b.x, b.y)) <= TargetRange)
+        // World positions are sums of floats: a brick let go right at the edge of the range may
+        // measure a hair beyond it.
+        if (currentStage == Stage.Building && Vector2.Distance(new Vector2(a.x, a.y), new Vector2(b.x, b.y)) <= TargetRange + 1e-4f)
         {
             ghost.SetActive(true);
             if (ghost.GetComponent<SpriteRenderer>() is { } look) look.sharedMaterial = AssembliesOpaqueMaterial;
@@ -360,6 +366,12 @@ public class BrickManager : Minigame
     {
         if (FireSound.IsAlive()) FireSound!.Stop();
         Extensions.StopPlayingSoundGroup(BrickMachineWorkingSound);
+    }
+
+    private static void Waiting(SceneObject brick, bool waiting)
+    {
+        if (brick.GetComponent<Rigidbody2D>() is { } body) body.simulated = !waiting;
+        if (brick.GetComponent<SpriteRenderer>() is { } look) look.enabled = !waiting;
     }
 
     private SceneObject? Ghost(SceneObject brick)
