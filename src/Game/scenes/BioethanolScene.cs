@@ -218,24 +218,6 @@ public static class BioethanolScene
 
     /// <summary>The fuel pouring into the tank while it flows.</summary>
     private static ParticleSystem FuelStream(Transform cap)
-    {
-        var holder = SceneObject.CreateInactive("Fuel stream", cap);
-        holder.transform.localPosition = new Vector3(0f, 0.5f, -0.6f);
-        var ps = holder.AddComponent<ParticleSystem>();
-        var main = ps.main;
-        main.loop = true;
-        main.playOnAwake = false;
-        main.duration = 1f;
-        main.startLifetime = new MinMaxCurve(0.3f, 0.5f);
-        main.startSpeed = new MinMaxCurve(0.5f, 1.2f);
-        main.startSize = new MinMaxCurve(0.12f, 0.22f);
-        main.startColor = new MinMaxGradient(LabArt.Ethanol, LabArt.EthanolLight);
-        main.gravityModifier = 0.6f;
-        ps.emission.rateOverTime = 40f;
-        ps.shape.shapeType = ParticleSystemShapeType.Circle;
-        ps.shape.radius = 0.15f;
-        holder.SetActive(true);
-        holder.GetComponent<ParticleSystemRenderer>()!.sortingOrder = FluidStage.PipetteOrder + 2;
-        return ps;
-    }
+        => FluidStage.Effect(cap, "Fuel stream", new Vector3(0f, 0.5f, -0.6f), new FluidStage.EffectLook((0.3f, 0.5f), (0.5f, 1.2f), (0.12f, 0.22f),
+            LabArt.Ethanol, LabArt.EthanolLight, Rate: 40f, Duration: 1f, Radius: 0.15f, Gravity: 0.6f, Order: FluidStage.PipetteOrder + 2));
 }

@@ -240,71 +240,19 @@ public static class BrickBuildingScene
         game.AssembledTemplates = toys;
     }
 
+    /// <summary>The fire flaring up at a press of the bellows.</summary>
     private static ParticleSystem Flames(Transform fire)
-    {
-        var holder = SceneObject.CreateInactive("Strong fire", fire);
-        holder.transform.localPosition = new Vector3(0f, 0.7f, -0.3f);
-        var ps = holder.AddComponent<ParticleSystem>();
-        var main = ps.main;
-        main.loop = false;
-        main.playOnAwake = false;
-        main.duration = 0.6f;
-        main.startLifetime = new MinMaxCurve(0.4f, 0.7f);
-        main.startSpeed = new MinMaxCurve(1f, 2.2f);
-        main.startSize = new MinMaxCurve(0.25f, 0.5f);
-        main.startColor = new MinMaxGradient(BrickArt.Flame, BrickArt.FlameLight);
-        main.gravityModifier = -0.2f;
-        ps.emission.rateOverTime = 0f;
-        ps.emission.SetBursts([new Burst(0f, 16)]);
-        ps.shape.shapeType = ParticleSystemShapeType.Circle;
-        ps.shape.radius = 0.5f;
-        holder.SetActive(true);
-        holder.GetComponent<ParticleSystemRenderer>()!.sortingOrder = FluidStage.MachineOrder + 2;
-        return ps;
-    }
+        => FluidStage.Effect(fire, "Strong fire", new Vector3(0f, 0.7f, -0.3f), new FluidStage.EffectLook((0.4f, 0.7f), (1f, 2.2f), (0.25f, 0.5f),
+            BrickArt.Flame, BrickArt.FlameLight, Burst: 16, Radius: 0.5f, Gravity: -0.2f));
 
+    /// <summary>The puff of air out of the bellows' nozzle.</summary>
     private static ParticleSystem Puff(Transform bellows)
-    {
-        var holder = SceneObject.CreateInactive("Puff", bellows);
-        holder.transform.localPosition = new Vector3(1.35f, 0.0f, -0.3f);
-        var ps = holder.AddComponent<ParticleSystem>();
-        var main = ps.main;
-        main.loop = false;
-        main.playOnAwake = false;
-        main.duration = 0.3f;
-        main.startLifetime = new MinMaxCurve(0.3f, 0.5f);
-        main.startSpeed = new MinMaxCurve(1.5f, 2.5f);
-        main.startSize = new MinMaxCurve(0.2f, 0.35f);
-        main.startColor = new MinMaxGradient(Color.white, Palette.SkyLow);
-        ps.emission.rateOverTime = 0f;
-        ps.emission.SetBursts([new Burst(0f, 8)]);
-        ps.shape.shapeType = ParticleSystemShapeType.Circle;
-        ps.shape.radius = 0.1f;
-        holder.SetActive(true);
-        holder.GetComponent<ParticleSystemRenderer>()!.sortingOrder = FluidStage.MachineOrder + 3;
-        return ps;
-    }
+        => FluidStage.Effect(bellows, "Puff", new Vector3(1.35f, 0f, -0.3f), new FluidStage.EffectLook((0.3f, 0.5f), (1.5f, 2.5f), (0.2f, 0.35f),
+            Color.white, Palette.SkyLow, Burst: 8, Duration: 0.3f, Radius: 0.1f, Order: FluidStage.MachineOrder + 3));
 
+    /// <summary>A burst of stars (the lever's choice, the bricks ready, a brick placed).</summary>
     private static ParticleSystem Sparkles(Transform parent, string name, Color colour)
-    {
-        var holder = SceneObject.CreateInactive(name, parent);
-        var ps = holder.AddComponent<ParticleSystem>();
-        var main = ps.main;
-        main.loop = false;
-        main.playOnAwake = false;
-        main.duration = 0.6f;
-        main.startLifetime = new MinMaxCurve(0.5f, 0.9f);
-        main.startSpeed = new MinMaxCurve(1.2f, 2.4f);
-        main.startSize = new MinMaxCurve(0.2f, 0.4f);
-        main.startColor = new MinMaxGradient(colour, Color.white);
-        ps.emission.rateOverTime = 0f;
-        ps.emission.SetBursts([new Burst(0f, 14)]);
-        ps.shape.shapeType = ParticleSystemShapeType.Circle;
-        ps.shape.radius = 0.4f;
-        holder.SetActive(true);
-        var renderer = holder.GetComponent<ParticleSystemRenderer>()!;
-        renderer.sortingOrder = FluidStage.PipetteOrder + 4;
-        renderer.sharedMaterial = new Material(name) { mainTexture = MapPropArt.Named("Brick sparkle", BrickArt.Sparkle, new Vector2(0.5f, 0.5f), 0f, 64f).texture };
-        return ps;
-    }
+        => FluidStage.Effect(parent, name, Vector3.zero, new FluidStage.EffectLook((0.5f, 0.9f), (1.2f, 2.4f), (0.2f, 0.4f), colour, Color.white,
+            Burst: 14, Radius: 0.4f, Order: FluidStage.PipetteOrder + 4,
+            Texture: MapPropArt.Named("Brick sparkle", BrickArt.Sparkle, new Vector2(0.5f, 0.5f), 0f, 64f).texture));
 }

@@ -138,30 +138,42 @@ internal static class FluidStage
         return handler;
     }
 
-    /// <summary>The machine's bubbles: they rise from its top while it works.</summary>
-    public static ParticleSystem Bubbles(Transform parent, Vector3 localPosition, Color? tint = null)
+    /// <summary>How an effect's particles look and come: a steady stream when it has a rate, else one burst of a count.</summary>
+    public readonly record struct EffectLook(
+        (float min, float max) Lifetime, (float min, float max) Speed, (float min, float max) Size, Color From, Color To,
+        float Rate = 0f, int Burst = 0, float Duration = 0.6f, float Radius = 0.3f, float Gravity = 0f, int Order = MachineOrder + 2,
+        Texture? Texture = null);
+
+    /// <summary>A particle effect at a local position under the parent, stopped until it is played.</summary>
+    public static ParticleSystem Effect(Transform parent, string name, Vector3 localPosition, EffectLook look)
     {
-        var holder = SceneObject.CreateInactive("Bubbles", parent);
+        var holder = SceneObject.CreateInactive(name, parent);
         holder.transform.localPosition = localPosition;
         var ps = holder.AddComponent<ParticleSystem>();
         var main = ps.main;
-        main.loop = true;
+        main.loop = look.Rate > 0f;
         main.playOnAwake = false;
-        main.duration = 1f;
-        main.startLifetime = new MinMaxCurve(0.8f, 1.4f);
-        main.startSpeed = new MinMaxCurve(0.6f, 1.4f);
-        main.startSize = new MinMaxCurve(0.18f, 0.4f);
-        main.startColor = new MinMaxGradient(tint ?? Color.white, Color.white);
-        main.gravityModifier = -0.05f;
-        ps.emission.rateOverTime = 9f;
+        main.duration = look.Duration;
+        main.startLifetime = new MinMaxCurve(look.Lifetime.min, look.Lifetime.max);
+        main.startSpeed = new MinMaxCurve(look.Speed.min, look.Speed.max);
+        main.startSize = new MinMaxCurve(look.Size.min, look.Size.max);
+        main.startColor = new MinMaxGradient(look.From, look.To);
+        main.gravityModifier = look.Gravity;
+        ps.emission.rateOverTime = look.Rate;
+        if (look.Burst > 0) ps.emission.SetBursts([new Burst(0f, look.Burst)]);
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
-        ps.shape.radius = 0.4f;
+        ps.shape.radius = look.Radius;
         holder.SetActive(true);
         var renderer = holder.GetComponent<ParticleSystemRenderer>()!;
-        renderer.sortingOrder = MachineOrder + 2;
-        renderer.sharedMaterial = new Material("Lab bubble") { mainTexture = LabArt.Sprite("bubble", LabArt.Bubble, new Vector2(0.5f, 0.5f)).texture };
+        renderer.sortingOrder = look.Order;
+        if (look.Texture is not null) renderer.sharedMaterial = new Material(name) { mainTexture = look.Texture };
         return ps;
     }
+
+    /// <summary>The machine's bubbles: they rise from its top while it works.</summary>
+    public static ParticleSystem Bubbles(Transform parent, Vector3 localPosition)
+        => Effect(parent, "Bubbles", localPosition, new EffectLook((0.8f, 1.4f), (0.6f, 1.4f), (0.18f, 0.4f), Color.white, Color.white,
+            Rate: 9f, Duration: 1f, Radius: 0.4f, Gravity: -0.05f, Texture: LabArt.Sprite("bubble", LabArt.Bubble, new Vector2(0.5f, 0.5f)).texture));
 
     /// <summary>
     /// A pipette over the machine: it waits above the view and comes down when the liquid is in;

@@ -10,7 +10,7 @@ namespace Zuv;
 /// climbs; once the tank is full the truck drives off, and when it has gone a friend pops in.
 /// Closing before the truck leaves reports failure.
 /// </summary>
-public class BioethanolManager : Minigame
+public class BioethanolManager : FluidMinigame
 {
     public enum Stage { Preparing = 0, Fluid = 1, Refuel = 2, Reward = 3 }
 
@@ -18,13 +18,8 @@ public class BioethanolManager : Minigame
     /// <summary>How far the nozzle leans while it is held, degrees about z.</summary>
     public const float HeldNozzleAngle = -28f;
 
-    public PopinCharacter? PopinCharacter;
     public string? SmallRewardAudio = "reward_small";
     public string? LargeRewardAudio = "reward_large";
-    /// <summary>The blob of the fluid stage.</summary>
-    public ForceDrag? FluidDrag;
-    /// <summary>The push the blob gets at the start, as a force.</summary>
-    public Vector2 StartForce;
     public Car? Truck;
     /// <summary>The pump's nozzle: a smooth drag with a sprite.</summary>
     public Transform? GasPumpHandle;
@@ -66,7 +61,7 @@ public class BioethanolManager : Minigame
         {
             case Stage.Preparing:
                 currentStage = Stage.Fluid;
-                if (FluidDrag.IsAlive() && FluidDrag!.GetComponent<Rigidbody2D>() is { } blob) blob.AddForce(StartForce);
+                PushBlob();
                 break;
             case Stage.Fluid:
                 currentStage = Stage.Refuel;
@@ -183,12 +178,6 @@ public class BioethanolManager : Minigame
         }
     }
 
-    /// <summary>A friend slides in from the right, waves and stays; then the minigame ends.</summary>
-    public void StartReward()
-    {
-        if (PopinCharacter.IsAlive()) PopinCharacter!.SlideAndAnimate(PopinCharacter.Slide.Right, "", -1f, leaveAfter: false, completion: Finish);
-        else Finish();
-    }
 
     public override void StopSounds()
     {

@@ -13,7 +13,7 @@ namespace Zuv;
 /// every brick has come to rest the child drags each onto its see-through ghost in the toy.
 /// The last brick in place ends the minigame with success.
 /// </summary>
-public class BrickManager : Minigame
+public class BrickManager : FluidMinigame
 {
     public enum Stage { Preparing = 0, Fluid = 1, Building = 2, Reward = 3 }
 
@@ -30,11 +30,8 @@ public class BrickManager : Minigame
     /// </summary>
     public const float BrickStartScale = 0.05f;
 
-    public PopinCharacter? PopinCharacter;
     public string? FinishStage = "reward_small";
     public string? FinishMinigame = "reward_large";
-    public ForceDrag? FluidDrag;
-    public Vector2 StartForce;
     public PeriodicHint? BellowsHint;
     public Animator? BellowsAnimator;
     public float BellowsExtraFire = 1f;
@@ -109,7 +106,7 @@ public class BrickManager : Minigame
         {
             case Stage.Preparing:
                 currentStage = Stage.Fluid;
-                if (FluidDrag.IsAlive() && FluidDrag!.GetComponent<Rigidbody2D>() is { } blob) blob.AddForce(StartForce);
+                PushBlob();
                 if (FireSound.IsAlive()) FireSound!.Play();
                 break;
             case Stage.Fluid:
@@ -355,12 +352,6 @@ public class BrickManager : Minigame
         }
     }
 
-    /// <summary>A friend slides in from the right, waves and stays; then the minigame ends.</summary>
-    public void StartReward()
-    {
-        if (PopinCharacter.IsAlive()) PopinCharacter!.SlideAndAnimate(PopinCharacter.Slide.Right, "", -1f, leaveAfter: false, completion: Finish);
-        else Finish();
-    }
 
     public override void StopSounds()
     {
