@@ -116,19 +116,8 @@ public static class BrickBuildingScene
 
     /// <summary>The bellows' state machine: a quick squeeze of its picture on "Pressed".</summary>
     private static Animator Squeeze(SceneObject bellows)
-    {
-        var c = new AnimatorController("Bellows");
-        c.AddTrigger(BrickManager.PressedTrigger);
-        var idle = c.AddState("Idle", new AnimationClip("idle", 1f, loop: true));
-        var squeeze = c.AddState("Squeeze", new AnimationClip("squeeze", 0.35f)
-            .AnimateLocalScale("Look", x: Curves.Keys((0f, 1f), (0.12f, 1.08f), (0.35f, 1f)), y: Curves.Keys((0f, 1f), (0.12f, 0.7f), (0.35f, 1f))));
-        c.baseLayer.defaultState = idle;
-        c.baseLayer.AddAnyStateTransition(squeeze).If(BrickManager.PressedTrigger).Duration(0.02f);
-        squeeze.AddTransition(idle).ExitTime(1f).Duration(0.05f);
-        var animator = bellows.AddComponent<Animator>();
-        animator.runtimeAnimatorController = c;
-        return animator;
-    }
+        => FluidStage.OnTrigger(bellows, "Bellows", BrickManager.PressedTrigger, new AnimationClip("squeeze", 0.35f)
+            .AnimateLocalScale("Look", x: Curves.Keys((0f, 1f), (0.12f, 1.08f), (0.35f, 1f)), y: Curves.Keys((0f, 1f), (0.12f, 0.7f), (0.35f, 1f))), 0.02f);
 
     /// <summary>The machine: its mouth takes the boiled water, its window shows the chosen toy, its lever springs back up, its spout throws the bricks.</summary>
     private static void BrickMachine(Transform root, BrickManager game)

@@ -217,18 +217,25 @@ internal static class FluidStage
     /// <summary>A state machine that squashes the "Look" child for a while on "On".</summary>
     public static Animator Wobble(SceneObject machine)
     {
-        var c = new AnimatorController("Lab machine");
-        c.AddTrigger(FluidMachine.OnTrigger);
-        var idle = c.AddState("Idle", new AnimationClip("idle", 1f, loop: true));
         var keys = new List<(float, float)>();
         for (int i = 0; i <= 12; i++) keys.Add((i * 0.2f, i % 2 == 0 ? 1f : 1.04f));
         keys[^1] = (2.4f, 1f);
-        var work = c.AddState("Working", new AnimationClip("working", 2.4f)
-            .AnimateLocalScale("Look", x: Curves.Keys(keys.ToArray()), y: Curves.Keys(keys.Select(k => (k.Item1, 2f - k.Item2)).ToArray())));
+        var work = new AnimationClip("working", 2.4f)
+            .AnimateLocalScale("Look", x: Curves.Keys(keys.ToArray()), y: Curves.Keys(keys.Select(k => (k.Item1, 2f - k.Item2)).ToArray()));
+        return OnTrigger(machine, "Lab machine", FluidMachine.OnTrigger, work, 0.1f);
+    }
+
+    /// <summary>An animator that rests, plays the clip once on the trigger, and rests again.</summary>
+    public static Animator OnTrigger(SceneObject owner, string name, string trigger, AnimationClip clip, float blend)
+    {
+        var c = new AnimatorController(name);
+        c.AddTrigger(trigger);
+        var idle = c.AddState("Idle", new AnimationClip("idle", 1f, loop: true));
+        var play = c.AddState(clip.name, clip);
         c.baseLayer.defaultState = idle;
-        c.baseLayer.AddAnyStateTransition(work).If(FluidMachine.OnTrigger).Duration(0.1f);
-        work.AddTransition(idle).ExitTime(1f).Duration(0.2f);
-        var animator = machine.AddComponent<Animator>();
+        c.baseLayer.AddAnyStateTransition(play).If(trigger).Duration(blend);
+        play.AddTransition(idle).ExitTime(1f).Duration(2f * blend);
+        var animator = owner.AddComponent<Animator>();
         animator.runtimeAnimatorController = c;
         return animator;
     }

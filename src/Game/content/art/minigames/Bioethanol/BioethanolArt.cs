@@ -27,11 +27,11 @@ public static class BioethanolArt
         p.FillEllipse(250, 760, 420, 200, GrassBack);
         p.FillEllipse(760, 780, 380, 170, GrassLight);
         p.FillRect(0, 700, 900, 300, Grass);
-        p.FillEllipse(620, 180, 80, 36, Color.white);
-        p.FillEllipse(680, 166, 60, 40, Color.white);
+        p.FillEllipse(300, 180, 80, 36, Color.white);
+        p.FillEllipse(360, 166, 60, 40, Color.white);
         if (!labSide) return img;
-        p.FillCircle(150, 150, 60 + Line, Outline);
-        p.FillCircle(150, 150, 60, Paint.Radial(135, 135, 70, new GradientStop(0f, Yellow), new GradientStop(1f, Sun)));
+        p.FillCircle(720, 150, 60 + Line, Outline);
+        p.FillCircle(720, 150, 60, Paint.Radial(705, 135, 70, new GradientStop(0f, Yellow), new GradientStop(1f, Sun)));
         // The lab's end wall, so the lab seems to open onto the yard.
         p.FillRect(0, 0, 70 + Line, 1000, Outline);
         p.FillRect(0, 0, 70, 1000, Paint.Linear(0, 0, 70, 0, LabArt.WallLow, LabArt.Wall));
