@@ -13,9 +13,13 @@ public abstract class FluidMinigame : Minigame
     /// <summary>The push the blob gets at the start, as a force.</summary>
     public Vector2 StartForce;
 
+    /// <summary>Play has begun: the blob has had its push.</summary>
+    public bool StartedPlaying { get; private set; }
+
     /// <summary>Starts the fluid stage: the blob rolls in.</summary>
     protected void PushBlob()
     {
+        StartedPlaying = true;
         if (FluidDrag.IsAlive() && FluidDrag!.GetComponent<Rigidbody2D>() is { } blob) blob.AddForce(StartForce);
     }
 
