@@ -52,7 +52,7 @@ public static class BioethanolScene
         var dropper = FluidStage.Machine(t, DropperName, LabArt.Machine.Dropper, DropperX, liquid, machineHum, LabArt.Ethanol, LabArt.EthanolLight);
         dropper.CameraTarget = FluidStage.CameraTarget(t, "Camera at the still", 2f);
         var pipette = FluidStage.Pipette(dropper, new Vector2(0.3f, 3.3f));
-        PipetteHint(pipette);
+        FluidStage.Hint(pipette.transform.Find("Look")!.sceneObject, autoStart: false, delay: 1.2f);
         dropper.GetComponentInChildren<TriggerContactHandler>()!.TriggerEnter2DEvent.AddListener(_ =>
         {
             if (dropper.Fluid is not null && !pipette.InPosition) pipette.MoveIn();
@@ -71,19 +71,6 @@ public static class BioethanolScene
         game.FuelingSound = fuelSound;
         FluidStage.CloseButton(game);
         FluidStage.KeepToOwnLayer(t, camera);
-    }
-
-    /// <summary>The pump's pulse: the pipette swells now and then while it waits for presses.</summary>
-    private static void PipetteHint(Pipette pipette)
-    {
-        var look = pipette.transform.Find("Look")!.sceneObject;
-        var hint = look.AddComponent<PeriodicHint>();
-        hint.AutoStart = false;
-        hint.InitialDelay = 1.2f;
-        hint.TimeBetweenHints = 2.5f;
-        hint.ScaleHintDuration = 0.5f;
-        hint.ScaleHintTargetDelta = new Vector3(0.15f, 0.15f, 0f);
-        hint.HintSound = "hint_sparkle";
     }
 
     private static void Yard(Transform root)
@@ -200,9 +187,16 @@ public static class BioethanolScene
         game.Truck = car;
         body.SetActive(true);
 
-        // The stop only has to be there: the truck's own contact handler stops it.
-        Trigger(root, BioethanolManager.CarStopTriggerName, StopX);
-        Trigger(root, ExitName, ExitX).AddComponent<TriggerContactHandler>().TriggerEnter2DEvent.AddListener(game.TruckHasLeft);
+        // The truck's own contact handler stops it at the pump; there the nozzle starts asking to be taken.
+        var nozzleHint = FluidStage.Hint(game.GasPumpHandle.Find("Look")!.sceneObject, autoStart: false, delay: 0.5f);
+        nozzleHint.DisableWhileDragging = true;
+        Trigger(root, BioethanolManager.CarStopTriggerName, StopX).AddComponent<TriggerContactHandler>().TriggerEnter2DEvent.AddListener(_ =>
+        {
+            if (game.CurrentStage == BioethanolManager.Stage.Refuel && !game.success) nozzleHint.StartHinting();
+        });
+        var exit = Trigger(root, ExitName, ExitX).AddComponent<TriggerContactHandler>();
+        exit.TriggerEnter2DEvent.AddListener(game.TruckHasLeft);
+        exit.TriggerEnter2DEvent.AddListener(_ => nozzleHint.StopHinting());
     }
 
     private static SceneObject Trigger(Transform root, string name, float x)

@@ -101,14 +101,7 @@ public static class BrickBuildingScene
         var look = GalleryScaffold.Sprite("Look", MapPropArt.Named("Brick bellows", BrickArt.Bellows, new Vector2(0.5f, 0.5f), 0f, LabArt.PixelsPerUnit),
             bellows.transform.position, FluidStage.MachineOrder + 2, bellows.transform).sceneObject;
         game.BellowsAnimator = Squeeze(bellows);
-        var hint = look.AddComponent<PeriodicHint>();
-        hint.AutoStart = false;
-        hint.InitialDelay = 0.8f;
-        hint.TimeBetweenHints = 2f;
-        hint.ScaleHintDuration = 0.5f;
-        hint.ScaleHintTargetDelta = new Vector3(0.12f, 0.12f, 0f);
-        hint.HintSound = "hint_sparkle";
-        game.BellowsHint = hint;
+        game.BellowsHint = FluidStage.Hint(look, autoStart: false, delay: 0.8f);
         game.BellowsParticleSystem = Puff(bellows.transform);
         pot.SetActive(true);
         return machine;
@@ -177,6 +170,13 @@ public static class BrickBuildingScene
         handle.LeverLoopSound = creak;
         handle.OnLeverDown.AddListener(game.SelectNextAssembly);
         handle.OnLeverUp.AddListener(game.BuildBrickPieces);
+        // The knob asks to be pulled whenever it is in view, until the toy is on its way.
+        var hint = FluidStage.Hint(lever.transform.Find("Look")!.sceneObject, autoStart: true, delay: 1f);
+        hint.DisableWhileDragging = true;
+        handle.OnLeverUp.AddListener(() =>
+        {
+            if (game.AssembleRoot is not null) hint.StopHinting();
+        });
         lever.SetActive(true);
     }
 
@@ -217,11 +217,8 @@ public static class BrickBuildingScene
                 var box = so.sceneObject.AddComponent<BoxCollider2D>();
                 box.size = new Vector2(brick.Studs * BrickArt.Stud - 0.04f, BrickArt.Stud - 0.04f);
                 box.sharedMaterial = new PhysicsMaterial2D("Plastic") { friction = 0.7f, bounciness = 0.1f };
-                var hint = so.sceneObject.AddComponent<PeriodicHint>();
-                hint.AutoStart = false;
-                hint.TimeBetweenHints = 1.2f;
-                hint.ScaleHintDuration = 0.5f;
-                hint.ScaleHintTargetDelta = new Vector3(0.1f, 0.1f, 0f);
+                // The ghost's copy of it pulses while its brick is held.
+                FluidStage.Hint(so.sceneObject, autoStart: false, delay: 0f).TimeBetweenHints = 1.2f;
             }
             toys[i] = template;
         }

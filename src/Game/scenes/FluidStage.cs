@@ -94,8 +94,23 @@ internal static class FluidStage
         drag.DistanceRatio = 0.5f;
         drag.MaxMagnitude = 0.8f;
         drag.DragStartedSound = "mg_multi_lab_liquid_pick";
+        // A waiting blob swells now and then: it wants to be taken along.
+        Hint(bodyObject, autoStart: true, delay: 2f).DisableWhileDragging = true;
         blob.SetActive(active);
         return drag;
+    }
+
+    /// <summary>The lab's attention hint on an object: it swells a little every few seconds while hinting.</summary>
+    public static PeriodicHint Hint(SceneObject target, bool autoStart, float delay)
+    {
+        var hint = target.AddComponent<PeriodicHint>();
+        hint.AutoStart = autoStart;
+        hint.InitialDelay = delay;
+        hint.TimeBetweenHints = 2.5f;
+        hint.ScaleHintDuration = 0.5f;
+        hint.ScaleHintTargetDelta = new Vector3(0.15f, 0.15f, 0f);
+        hint.HintSound = "hint_sparkle";
+        return hint;
     }
 
     /// <summary>
