@@ -125,6 +125,32 @@ public static class BioethanolScene
         drag.DragStartedSound = "mg_bioethanol_nozzle_pick";
         drag.DragEndedSound = "mg_bioethanol_nozzle_drop";
         game.GasPumpHandle = nozzle.transform;
+        Hose(pump.transform, nozzle.transform);
+    }
+
+    /// <summary>The hose from the pump's side to the nozzle's handle, behind both.</summary>
+    private static void Hose(Transform pump, Transform nozzle)
+    {
+        var outlet = new SceneObject("Outlet");
+        outlet.transform.SetParent(pump, false);
+        outlet.transform.localPosition = new Vector3(1.0f, 1.0f, 0f);
+        var handle = new SceneObject("Hose end");
+        handle.transform.SetParent(nozzle, false);
+        handle.transform.localPosition = new Vector3(0.85f, 0.2f, 0f);
+
+        var hose = new SceneObject("Hose");
+        hose.transform.SetParent(pump, false);
+        foreach (var (width, colour, order) in ((float, Color, int)[])[(0.26f, Palette.Outline, FluidStage.MachineOrder + 1), (0.12f, Palette.Hex(0x4A4060), FluidStage.MachineOrder + 2)])
+        {
+            var line = hose.AddComponent<LineRenderer>();
+            line.startWidth = line.endWidth = width;
+            line.startColor = line.endColor = colour;
+            line.sortingOrder = order;
+        }
+        var curve = hose.AddComponent<Hose>();
+        curve.From = outlet.transform;
+        curve.To = handle.transform;
+        curve.Length = 7f;
     }
 
     /// <summary>The tanker, waiting off screen to the right; the stop at the pump and the exit beyond the view.</summary>

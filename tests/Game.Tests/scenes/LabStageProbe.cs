@@ -43,6 +43,8 @@ public sealed class LabStageProbe : Behaviour
             game.ProgressScene();
         }
         if (frame == 220 && Stage == "Reward") game.TruckLeaves();
+        // Held out toward the truck, the nozzle draws its hose across the yard.
+        if (frame >= 250 && Stage == "Refuel") game.GasPumpHandle!.position = game.Truck!.transform.Find("Filler")!.position + new Vector3(-0.6f, 0.6f, -0.5f);
     }
 
     private void Bricks(BrickManager game)
