@@ -19,6 +19,10 @@ public sealed class LabOverTheMapTests : LauncherFixture
         var game = (FluidMinigame)Zuv.Minigame.LatestMinigame!;
         Assert.False(MapCamera.enabled);
         Assert.True(game.MinigameCamera!.enabled);
+        // The map's things stand near the origin too: the lab's camera shows the lab's layer alone.
+        Assert.Equal(1 << FluidStage.WorldLayer, game.MinigameCamera.cullingMask);
+        Assert.All(game.GetComponentsInChildren<Zuv.Engine.Rendering.Renderer>(includeInactive: true),
+            r => Assert.Equal(FluidStage.WorldLayer, r.sceneObject.layer));
         game.CloseButtonPressed();
         FramesUntil(() => back.HasValue);
         Assert.False(back);

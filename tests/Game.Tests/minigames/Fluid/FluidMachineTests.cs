@@ -119,4 +119,19 @@ public sealed class FluidMachineTests : FluidFixture
         Assert.Null(machine.Fluid);
         Assert.True(pebble.activeSelf);
     }
+
+    [Fact]
+    public void The_travelling_bubbles_stop_while_the_liquid_is_inside_and_follow_the_released_blob()
+    {
+        var bubbles = FluidStage.Bubbles(root.transform, Vector3.zero);
+        var follow = bubbles.sceneObject.AddComponent<PositionFollower>();
+        bubbles.Play();
+        machine.WorldBubbleFollowerParticle = bubbles;
+        machine.CameraTarget = null;
+        machine.ActivateMachine(BlobRoot);
+        Assert.False(bubbles.isPlaying);
+        machine.FinishProcess();
+        Assert.True(bubbles.isPlaying);
+        Assert.Same(Released.GetComponentInChildren<Rigidbody2D>()!.transform, follow.Target);
+    }
 }
