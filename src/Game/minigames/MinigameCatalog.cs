@@ -25,6 +25,9 @@ public static class MinigameIds
     public const string Cooking = "Cooking";
     public const string RoomReforming = "RoomReforming";
     public const string Swimming = "Swimming";
+    public const string MaintenanceFir = "MaintenanceFir";
+    public const string MaintenanceBirch = "MaintenanceBirch";
+    public const string MaintenancePine = "MaintenancePine";
 }
 
 /// <summary>
@@ -47,6 +50,14 @@ public static class MinigameCatalog
     /// <summary>Every built minigame's launcher config, in the order the debug panel lists them.</summary>
     public static IReadOnlyList<Entry> Entries { get; } =
     [
+        new(MinigameIds.HouseAssembly),
+        new(MinigameIds.FurnitureAssembly),
+        new(MinigameIds.HousePainting, ShowInDebugPanel: false),
+        new(MinigameIds.FurniturePainting, ShowInDebugPanel: false),
+        new(MinigameIds.RoadBuilding),
+        new(MinigameIds.MaintenanceFir, MaintenanceScene.Name, MaintenanceScene.Fir),
+        new(MinigameIds.MaintenanceBirch, MaintenanceScene.Name, MaintenanceScene.Birch),
+        new(MinigameIds.MaintenancePine, MaintenanceScene.Name, MaintenanceScene.Pine),
         new(MinigameIds.Bioethanol),
         new(MinigameIds.BrickBuilding),
     ];
@@ -54,6 +65,12 @@ public static class MinigameCatalog
     /// <summary>Registers the scene builder of every built minigame.</summary>
     public static void RegisterScenes()
     {
+        HouseAssemblyScene.Register();
+        FurnitureAssemblyScene.Register();
+        HousePaintingScene.Register();
+        FurniturePaintingScene.Register();
+        RoadBuildingScene.Register();
+        MaintenanceScene.Register();
         BioethanolScene.Register();
         BrickBuildingScene.Register();
     }

@@ -97,7 +97,7 @@ public static class BrickBuildingScene
         var press = bellows.AddComponent<BoxCollider2D>();
         press.size = new Vector2(2.6f, 1.7f);
         press.isTrigger = true;
-        bellows.AddComponent<PointerDownTrigger>().OnPointerDownEvent.AddListener(game.BellowsPointerDown);
+        bellows.AddComponent<PointerDownTrigger>().onPointerDown.AddListener(_ => game.BellowsPointerDown());
         var look = GalleryScaffold.Sprite("Look", MapPropArt.Named("Brick bellows", BrickArt.Bellows, new Vector2(0.5f, 0.5f), 0f, LabArt.PixelsPerUnit),
             bellows.transform.position, FluidStage.MachineOrder + 2, bellows.transform).sceneObject;
         game.BellowsAnimator = Squeeze(bellows);

@@ -70,13 +70,14 @@ public static partial class MainScene
         BuildClouds(walking.Player, templates);
         BuildFootsteps(walking.Player.WalkingPlayerAgent!);
         var decorations = BuildDecorations(tiles, manager, templates, touch);
-        manager.Listeners = [tiles, clock, walking.Navigation, walking.Cameras, walking.Player, roads, decorations, segments];
+        var lots = BuildLots(refs, walking, minigames, clock, templates);
+        manager.Listeners = [tiles, clock, walking.Navigation, walking.Cameras, walking.Player, roads, lots, decorations, segments];
         if (WithDevelopmentCharacters)
         {
             manager.LateListeners = [BuildDevelopmentCharacters(refs, walking.Player, minigames)];
             BuildDebugMinigamePanel(refs, minigames.Launcher);
         }
-        segments.Listeners = [walking.Navigation, walking.Player, roads];
+        segments.Listeners = [walking.Navigation, walking.Player, roads, lots];
         manager.sceneObject.SetActive(true);
         clock.MapManager = manager;
         segments.MapManager = manager;

@@ -96,6 +96,7 @@ public static class MapScenes
                 var lot = so.AddComponent<HouseTile>();
                 lot.AllowedType = data.Type;
                 lot.Prebuilt = data.Prebuilt;
+                lot.PrebuiltConfigIdentifier = data.PrebuiltConfigIdentifier;
                 (tile, parent, look) = (lot, hexMap.HouseTileContainer!, MapTileArtKind.HouseLot);
                 break;
             case MapTileKind.Forest:

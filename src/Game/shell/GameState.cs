@@ -74,6 +74,9 @@ public static class GameState
     /// <summary>Writes under a key already made whole (a progress key the caller prefixed once with <see cref="KeyForCurrentPlayer"/>).</summary>
     public static void SetUnprefixedFloat(string key, float value) => Preferences.SetFloat(key, value);
 
+    /// <summary>Writes under a key already made whole, as <see cref="SetUnprefixedFloat"/>.</summary>
+    public static void SetUnprefixedInt(string key, int value) => Preferences.SetInt(key, value);
+
     // ---- the reset request in the file -------------------------------------------------------
 
     private sealed class DiskState : IEngineService<DiskState>

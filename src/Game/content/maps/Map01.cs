@@ -42,7 +42,10 @@ public static class Map01
         #   ff fir forest  fb birch forest  fp pine forest (touching tiles of one kind in one
         #                  segment are one forest)
         #   hr lot for a home   HR a home standing from the start
-        #   hb bakery lot   hs school lot   hw workshop lot   hp playground lot
+        #   hb bakery lot   hs school lot   hw workshop lot   hp playground lot (in capitals:
+        #                  built from the start)
+        #   A "lot x y z NAME" line names what a lot built from the start gets; without one it
+        #   gets any content of its kind the player owns.
         #   oa apples      oc carrots      os strawberries
 
         map Map01
@@ -52,6 +55,9 @@ public static class Map01
         onboarding 31 11
         # The player starts on this tile (x y z) in segment 0, beside the village square.
         start 2 -1 -1
+        # The village square's two homes stand when the map is first opened.
+        lot 0 1 -1 HouseCottage
+        lot 1 -1 0 HouseFarmhouse
         # The first grid row is z = 9; the first grid column is where 2x + z = -18.
         top 9
         left -18
@@ -66,8 +72,8 @@ public static class Map01
               ~~  oa  hr  ==  ==  hr  fp  fp  fp  fp  ==  ..  ==  os  ..  ~~
             ~~  ..  ==  ==  hb  fp  fb  ff  os  ==  ==  ff  ==  hw  ..  fb  ~~
           ~~  ..  ==  hw  fb  ==  ==  hr  ..  ==  oa  fb  hr  ==  ==  ..  fb  ~~
-        ~~  ..  ..  ==  ==  ==  ff  ==  ==  ==  hr  ..  fb  ..  hr  ==  ff  fb  ~~
-          ~~  ..  ==  hw  ff  ff  fp  ..  HR  ==  ..  fb  hs  ==  ==  oa  fp  ~~
+        ~~  ..  ..  ==  ==  ==  ff  ==  ==  ==  HR  ..  fb  ..  hr  ==  ff  fb  ~~
+          ~~  ..  ==  hw  ff  ff  fp  ..  HR  ==  ..  fb  HS  ==  ==  oa  fp  ~~
             ~~  ..  ==  ==  ..  fp  ff  ff  ..  ==  fb  fb  ==  oc  ..  fp  ~~
               ~~  ..  hr  ==  ==  hs  fp  oc  ==  fb  fb  fb  ==  ..  ff  ~~
                 ~~  ..  os  oc  ==  fp  hr  ..  ==  ==  ..  ==  hr  ..  ~~

@@ -22,6 +22,8 @@ public sealed class MapTileData
     /// <summary>A lot's allowed content, a forest's land type or a food's type.</summary>
     public string Type = "";
     public bool Prebuilt;
+    /// <summary>What a prebuilt lot gets; empty for a random content of its kind.</summary>
+    public string PrebuiltConfigIdentifier = "";
     public RoadType Road;
     /// <summary>A road's rotation steps of 60 degrees counter-clockwise seen from above.</summary>
     public int Rotation;
@@ -72,6 +74,10 @@ public sealed class MapLayout
         ["hs"] = (MapTileKind.HouseLot, "School", false),
         ["hw"] = (MapTileKind.HouseLot, "Workshop", false),
         ["hp"] = (MapTileKind.HouseLot, "Playground", false),
+        ["HB"] = (MapTileKind.HouseLot, "Bakery", true),
+        ["HS"] = (MapTileKind.HouseLot, "School", true),
+        ["HW"] = (MapTileKind.HouseLot, "Workshop", true),
+        ["HP"] = (MapTileKind.HouseLot, "Playground", true),
         ["oa"] = (MapTileKind.Food, "Apple", false),
         ["oc"] = (MapTileKind.Food, "Carrot", false),
         ["os"] = (MapTileKind.Food, "Strawberry", false),
@@ -86,6 +92,7 @@ public sealed class MapLayout
         var kinds = new Dictionary<HexCoord, (int line, string token)>();
         var segments = new Dictionary<HexCoord, int>();
         var order = new List<HexCoord>();
+        var prebuiltContents = new List<(int line, HexCoord coord, string identifier)>();
         for (int i = 0; i < lines.Length; i++)
         {
             var line = lines[i].TrimEnd();
@@ -103,6 +110,11 @@ public sealed class MapLayout
                     var c = layout.Numbers(i, words);
                     if (c.Length == 3 && c[0] + c[1] + c[2] == 0) layout.Start = new HexCoord(c[0], c[1], c[2]);
                     else layout.Error(i, "the start needs a tile as x y z adding up to 0", 0);
+                    break;
+                case "lot":
+                    var l = layout.Numbers(i, words.Length == 5 ? words[..4] : words);
+                    if (words.Length == 5 && l.Length == 3 && l[0] + l[1] + l[2] == 0) prebuiltContents.Add((i, new HexCoord(l[0], l[1], l[2]), words[4]));
+                    else layout.Error(i, "a lot's content needs the tile as x y z adding up to 0 and the content's name", 0);
                     break;
                 case "top": top = layout.Number(i, words); break;
                 case "left": left = layout.Number(i, words); break;
@@ -127,6 +139,12 @@ public sealed class MapLayout
             if (!Key.TryGetValue(token, out var meaning)) { layout.Error(at, "unknown tile '" + token + "' at " + coord, 0); continue; }
             if (!segments.TryGetValue(coord, out int segment)) { layout.Error(at, "the tile at " + coord + " has no segment", 0); continue; }
             layout.Tiles.Add(new MapTileData { Coord = coord, Segment = segment, Kind = meaning.kind, Type = meaning.type, Prebuilt = meaning.prebuilt });
+        }
+        foreach (var (at, coord, identifier) in prebuiltContents)
+        {
+            var lot = layout.Tiles.Find(t => t.Coord == coord);
+            if (lot is not { Kind: MapTileKind.HouseLot, Prebuilt: true }) layout.Error(at, "the tile at " + coord + " is no lot built from the start", 0);
+            else lot.PrebuiltConfigIdentifier = identifier;
         }
         layout.FinishTiles();
         return layout;

@@ -41,13 +41,13 @@ public static class SoundBank
         (SoundKind.EngineLoop, ["engine*", "motor*", "car", "cars", "tractor*", "driving", "drive", "working", "running", "idle", "hum", "humming", "loop", "looped"]),
         (SoundKind.Chime, ["reward*", "star", "stars", "chime*", "heart*", "hint*", "success*", "finish*", "unlock", "unlocked", "unlocking", "sunshine", "sparkl*", "magic*", "grow*", "transform*", "win", "won", "complete*", "bonus", "coin*", "pollinat*", "celebrat*", "tada", "bell", "bells"]),
         (SoundKind.Munch, ["eat*", "chew*", "munch*", "bite*", "crunch*", "nom*"]),
-        (SoundKind.Bubble, ["pour*", "liquid*", "splash*", "water*", "drip*", "pulp*", "fill*", "bubbl*", "gurgl*", "slime*"]),
+        (SoundKind.Bubble, ["pour*", "liquid*", "splash*", "water*", "drip*", "pulp*", "fill*", "bubbl*", "gurgl*", "slime*", "apply"]),
         (SoundKind.Whoosh, ["whoosh*", "woosh*", "swipe*", "swish*", "fly", "flying", "flies", "slide*", "zoom*", "wind", "windy", "bellows", "swing*", "throw*", "move", "moves", "moving", "movement", "rotat*", "spin*"]),
         (SoundKind.Thud, ["thud*", "drop*", "land*", "fall*", "fell", "plac*", "put", "hammer*", "stamp*", "assembl*", "attach*", "crash*", "bump*", "hit", "hits", "impact*", "step*", "footstep*", "knock*", "stomp*", "collision*", "plop*"]),
-        (SoundKind.Snip, ["scissor*", "cut*", "snip*", "saw", "saws", "shred*", "chop*", "slice*", "trim*"]),
+        (SoundKind.Snip, ["scissor*", "cut*", "snip*", "saw", "saws", "shred*", "chop*", "slice*", "trim*", "gravel*", "pebble*"]),
         (SoundKind.Pop, ["pop*", "appear*", "pick*", "spit*", "spawn*", "emerge*", "give*", "pluck*", "sprout*", "blink*", "bounce*"]),
         (SoundKind.Chirp, ["chirp*", "tweet*", "bird", "birds", "cuckoo"]),
-        (SoundKind.Click, ["click*", "button*", "press*", "releas*", "tap", "taps", "tapped", "tapping", "select*", "toggle*", "menu*", "ui", "sign*", "touch*", "open*", "close*", "switch*"]),
+        (SoundKind.Click, ["click*", "button*", "press*", "releas*", "tap", "taps", "tapped", "tapping", "select*", "toggle*", "menu*", "ui", "sign*", "touch*", "open*", "close*", "switch*", "door*", "exits", "enters"]),
     ];
 
     /// <summary>Playlist names that mean a soundscape rather than a tune.</summary>

@@ -1,12 +1,11 @@
 using Zuv.Engine.EventSystems;
-using Zuv.Engine.UI;
 
 namespace Zuv;
 
-/// <summary>Raises <see cref="OnPointerDownEvent"/> when a pointer goes down on the object (its collider or UI graphic).</summary>
+/// <summary>Raises <see cref="onPointerDown"/> when a pointer goes down on its object.</summary>
 public class PointerDownTrigger : Behaviour, IPointerDownHandler
 {
-    public UIEvent OnPointerDownEvent = new();
+    public PointerEvent onPointerDown = new();
 
-    public void OnPointerDown(PointerEventData eventData) => OnPointerDownEvent.Invoke();
+    public void OnPointerDown(PointerEventData eventData) => onPointerDown.Invoke(eventData);
 }

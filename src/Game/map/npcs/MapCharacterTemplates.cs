@@ -31,6 +31,23 @@ public sealed class MapCharacterTemplates
 
     private static SceneObject Child(string name, Transform parent) => MapScenes.Child(name, parent);
 
+    /// <summary>
+    /// What every map character's object carries besides its NPC: the agent that walks it on the
+    /// navigation surface, switched off until it is placed (the picture lies flat and faces by its
+    /// flip, so the agent only moves it), and the area a tap from the camera above reaches, over
+    /// the picture drawn up the screen from its feet.
+    /// </summary>
+    public static void AddWalkerAndTapArea(SceneObject so)
+    {
+        var agent = so.AddComponent<NavMeshAgent>();
+        agent.enabled = false;
+        agent.radius = 0.3f;
+        agent.updateRotation = false;
+        var box = so.AddComponent<BoxCollider>();
+        box.center = new Vector3(0f, 0f, 0.8f);
+        box.size = new Vector3(1.3f, 200f, 1.7f);
+    }
+
     private SceneObject Character(MapCharacter character)
     {
         var root = Child(character.ToString(), Holder.transform);

@@ -18,6 +18,7 @@ public static class DevScenes
         SpriteMeshGalleryScene.Register();
         KitGalleryScene.Register();
         TileGalleryScene.Register();
+        BuildingGalleryScene.Register();
         TestMinigameScene.Register();
     }
 }

@@ -69,15 +69,7 @@ public class DevelopmentCharacters : DebuggableComponent, IMapLoadingListener
         var so = SceneObject.CreateInactive("Development Character " + index);
         so.transform.SetParent(transform, false);
         so.transform.position = new Vector3(place.x, MapManager.NavMeshLevel, place.z);
-        var agent = so.AddComponent<NavMeshAgent>();
-        agent.enabled = false;
-        agent.radius = 0.3f;
-        // The picture lies flat and faces by its flip; the agent only moves it.
-        agent.updateRotation = false;
-        // Taps from the camera above reach the character's picture, drawn up the screen from its feet.
-        var box = so.AddComponent<BoxCollider>();
-        box.center = new Vector3(0f, 0f, 0.8f);
-        box.size = new Vector3(1.3f, 200f, 1.7f);
+        MapCharacterTemplates.AddWalkerAndTapArea(so);
         var npc = so.AddComponent<NPC>();
         npc.CharacterTemplates = CharacterTemplates;
         npc.TemplatePool = TemplatePool;

@@ -34,6 +34,13 @@ public sealed class SoundBankTests
     [InlineData("ambience_forest", SoundKind.Ambience)]
     [InlineData("reforming_frame", SoundKind.Blip)]
     [InlineData("x", SoundKind.Blip)]
+    [InlineData("build_color_apply", SoundKind.Bubble)]
+    [InlineData("build_wall_pick_up", SoundKind.Pop)]
+    [InlineData("build_door_placing", SoundKind.Thud)]
+    [InlineData("road_building_gravel_shoot", SoundKind.Snip)]      // gravel crunches
+    [InlineData("road_building_gun_motor", SoundKind.EngineLoop)]
+    [InlineData("maintenance_machine_slides_in", SoundKind.Whoosh)]
+    [InlineData("maintenance_trimmer_cutting_loop", SoundKind.EngineLoop)]
     public void Names_get_a_fitting_kind_of_sound(string name, SoundKind kind)
         => Assert.Equal(kind, SoundBank.Classify(name));
 

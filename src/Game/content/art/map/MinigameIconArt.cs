@@ -18,6 +18,14 @@ public static class MinigameIconArt
         new Dictionary<string, (Func<int, Image>, Color)>(StringComparer.Ordinal)
         {
             [TestMinigameScene.Name] = (TestMinigameIcon, Hex(0xFFE07A)),
+            [MinigameIds.HouseAssembly] = (AssemblyIconArt.HouseAssembly, Hex(0xFFD27A)),
+            [MinigameIds.FurnitureAssembly] = (AssemblyIconArt.FurnitureAssembly, Hex(0xB8E3A0)),
+            [MinigameIds.HousePainting] = (AssemblyIconArt.HousePainting, Hex(0xFFB8D0)),
+            [MinigameIds.FurniturePainting] = (AssemblyIconArt.FurniturePainting, Hex(0xC7B8FF)),
+            [MinigameIds.RoadBuilding] = (RoadBuildingArt.Icon, Hex(0xFFD27A)),
+            [MinigameIds.MaintenanceFir] = (MaintenanceArt.Icon, Hex(0xA8E6A1)),
+            [MinigameIds.MaintenanceBirch] = (MaintenanceArt.Icon, Hex(0xA8E6A1)),
+            [MinigameIds.MaintenancePine] = (MaintenanceArt.Icon, Hex(0xA8E6A1)),
             [MinigameIds.Bioethanol] = (BioethanolArt.Icon, Hex(0xC9F0A0)),
             [MinigameIds.BrickBuilding] = (BrickArt.Icon, Hex(0xFFC9B8)),
         };

@@ -1,0 +1,42 @@
+using Zuv.Engine.Drawing;
+using Zuv.Engine.Imaging;
+using static Zuv.Palette;
+using P = Zuv.Engine.Imaging.Paint;
+
+namespace Zuv;
+
+/// <summary>What makes one of the cast the lots' carpenter: a yellow hard hat and a hammer in hand.</summary>
+public static class CarpenterArt
+{
+    private static readonly Color HatYellow = Hex(0xFFC93F), HatShade = Hex(0xE89B2A);
+
+    public static Sprite HardHat() => MapPropArt.Named("Carpenter hard hat", PaintHat, new Vector2(0.5f, 0.2f), 0.95f, 0f);
+
+    public static Sprite Hammer() => MapPropArt.Named("Carpenter hammer", PaintHammer, new Vector2(0.5f, 0.1f), 0.5f, 0f);
+
+    private static Image PaintHat()
+    {
+        const int w = 128, h = 80;
+        var img = new Image(w, h);
+        var p = new Painter(img);
+        p.FillEllipse(64f, 50f, 46f, 36f, Outline);
+        p.FillRoundedRect(4f, 50f, 120f, 22f, 11f, Outline);
+        p.FillEllipse(64f, 50f, 40f, 30f, P.Linear(0f, 20f, 0f, 80f, HatYellow, HatShade));
+        p.FillRoundedRect(10f, 54f, 108f, 12f, 6f, HatShade);
+        p.StrokeLine(64f, 22f, 64f, 54f, 6f, HatShade);
+        p.FillCircle(48f, 36f, 6f, new Color(1f, 1f, 1f, 0.6f));
+        return img;
+    }
+
+    private static Image PaintHammer()
+    {
+        const int w = 64, h = 96;
+        var img = new Image(w, h);
+        var p = new Painter(img);
+        p.FillRoundedRect(26f, 28f, 12f, 64f, 6f, Outline);
+        p.FillRoundedRect(29f, 31f, 6f, 58f, 3f, Wood);
+        p.FillRoundedRect(6f, 6f, 52f, 26f, 8f, Outline);
+        p.FillRoundedRect(10f, 10f, 44f, 18f, 6f, P.Linear(0f, 10f, 0f, 28f, Track, Hex(0x8E9AAE)));
+        return img;
+    }
+}
