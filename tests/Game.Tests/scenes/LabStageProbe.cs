@@ -3,27 +3,21 @@ using Zuv.Engine.Rendering;
 namespace Zuv.Game.Tests.Scenes;
 
 /// <summary>
-/// Loaded beside a lab minigame in a window run, it brings the minigame to one of its stages
-/// through the minigame's own operations (as the scene's events would), so that stage's picture
-/// can be taken without a hand on the mouse.
+/// Brings a lab minigame in a window run to one of its stages, frame by frame, through the
+/// minigame's own operations (as the scene's events would), so that stage's picture can be taken
+/// without a hand on the mouse.
 /// </summary>
-public sealed class LabStageProbe : Behaviour
+internal sealed class LabStageProbe(string Stage)
 {
-    public const string SceneName = "Lab stage probe";
-
-    public string Stage = "";
     private int frame;
-
-    public static void Register(string stage)
-        => SceneManager.RegisterScene(SceneName, _ => new SceneObject(SceneName).AddComponent<LabStageProbe>().Stage = stage);
 
     private static void CameraAt(float x) => Camera.main!.transform.localPosition = new Vector3(x, 0f, -10f);
 
     private static FluidMachine Machine(string name) => SceneObject.Find(name)!.GetComponent<FluidMachine>()!;
 
-    public override void Update()
+    public void Step(int shotFrame)
     {
-        frame++;
+        frame = shotFrame + 1;
         if (SceneObject.Find(BioethanolScene.RootName)?.GetComponent<BioethanolManager>() is { } bio) Bioethanol(bio);
         else if (SceneObject.Find(BrickBuildingScene.RootName)?.GetComponent<BrickManager>() is { } brick) Bricks(brick);
     }

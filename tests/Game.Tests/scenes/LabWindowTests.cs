@@ -1,6 +1,5 @@
 using StbImageSharp;
-using Zuv.Engine.Drawing;
-using Zuv.Engine.Raylib;
+using Zuv.Game.Tests.Minigames;
 using Zuv.TestSupport;
 
 namespace Zuv.Game.Tests.Scenes;
@@ -20,30 +19,7 @@ public sealed class LabWindowTests : IDisposable
     }
 
     /// <summary>The scene at the stage, after the frames, as a picture.</summary>
-    private ImageResult Shot(string scene, string stage, int frames)
-    {
-        string shot = Path.Combine(dir, scene + "-" + stage + ".png");
-        Assert.True(VirtualDisplay.Ensure(out string why), $"This test opens a window: {why}.");
-        int exit = RaylibHost.Run(new HostOptions
-        {
-            Frames = frames,
-            ScreenshotPath = shot,
-            DataDirectory = dir,
-            Start = _ =>
-            {
-                Program.RegisterScenes();
-                LabStageProbe.Register(stage);
-                Font.Default = new Font(Program.ContentPath("fonts", "Andika-Regular.ttf"));
-                // Bricks fly with a random part and a random friend pops in: one seed, one picture.
-                Random.InitState(20261228);
-                SceneManager.LoadScene(scene);
-                SceneManager.LoadScene(LabStageProbe.SceneName, Zuv.Engine.LoadSceneMode.Additive);
-            },
-        });
-        Assert.Equal(RaylibHost.ExitOk, exit);
-        if (Environment.GetEnvironmentVariable("PIMSA_KEEP_SHOTS") is { Length: > 0 } keep) File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), true);
-        return ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-    }
+    private ImageResult Shot(string scene, string stage, int frames) => StageShot.Run(dir, scene, frames, new LabStageProbe(stage).Step);
 
     private static bool Ethanol((int r, int g, int b) p) => p.g > 190 && p.r > 140 && p.b < 170 && p.g > p.b + 60;
     private static bool Water((int r, int g, int b) p) => p.b > 200 && p.r < 190 && p.g > 150;

@@ -96,10 +96,15 @@ public sealed class BrickManagerTests() : SceneFixture(BrickBuildingScene.Regist
     {
         ToTheMachine();
         Game.BuildBrickPieces();
-        for (int i = 0; i < 1000 && Game.StationaryCounter > 1; i++) host.Step();
-        Assert.Equal(1, Game.StationaryCounter);
-        Assert.All(Game.Bricks, b => Assert.Null(b.GetComponent<SmoothDampDrag>()));
-        for (int i = 0; i < 1000 && Game.StationaryCounter != 0; i++) host.Step();
+        int frames = 0;
+        for (; frames < 1000 && Game.StationaryCounter != 0; frames++)
+        {
+            host.Step();
+            if (Game.StationaryCounter != 0) Assert.All(Game.Bricks, b => Assert.Null(b.GetComponent<SmoothDampDrag>()));
+        }
+        Assert.Equal(0, Game.StationaryCounter);
+        // The last brick leaves the machine after the others' pauses and must then lie still for its 20 steps.
+        Assert.True(frames * 0.02f > (Game.Bricks.Count - 1) * Game.DelayBetweenProducingBrickPieces + BrickManager.RestingSteps * 0.02f);
         Assert.All(Game.Bricks, b => Assert.NotNull(b.GetComponent<SmoothDampDrag>()));
     }
 
