@@ -42,7 +42,8 @@ public sealed class AssemblySceneTests : MinigameSceneFixture
         int level = game.CurrentLevel;
         while (game.CurrentStage == AssemblyManager.Stage.Nailing && game.CurrentLevel == level)
         {
-            var hammer = SceneObject.Find(AssemblySceneKit.HammerName)!;
+            // The game's own hammer: over the map a carpenter carries one of the same name.
+            var hammer = game.Hammer!;
             Host.AdvanceSeconds(0.5f);
             if (game.CurrentStage != AssemblyManager.Stage.Nailing || game.CurrentLevel != level) break;
             int before = game.NailIndex;
