@@ -58,6 +58,7 @@ public static class MinigameCatalog
         new(MinigameIds.MaintenanceFir, MaintenanceScene.Name, MaintenanceScene.Fir),
         new(MinigameIds.MaintenanceBirch, MaintenanceScene.Name, MaintenanceScene.Birch),
         new(MinigameIds.MaintenancePine, MaintenanceScene.Name, MaintenanceScene.Pine),
+        new(MinigameIds.PaperMaking),
         new(MinigameIds.Bioethanol),
         new(MinigameIds.BrickBuilding),
     ];
@@ -71,6 +72,7 @@ public static class MinigameCatalog
         FurniturePaintingScene.Register();
         RoadBuildingScene.Register();
         MaintenanceScene.Register();
+        PaperMakingScene.Register();
         BioethanolScene.Register();
         BrickBuildingScene.Register();
     }

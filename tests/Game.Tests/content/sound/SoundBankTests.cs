@@ -18,7 +18,6 @@ public sealed class SoundBankTests
     [InlineData("brick_place_brick_piece", SoundKind.Thud)]
     [InlineData("compost_soil_drop", SoundKind.Thud)]
     [InlineData("house_building_hammer_using", SoundKind.Thud)]
-    [InlineData("bellows", SoundKind.Whoosh)]  // air, not a bell
     [InlineData("shop_door_bell", SoundKind.Chime)]
     [InlineData("brick_working_machine", SoundKind.EngineLoop)]
     [InlineData("minigame_car_engine", SoundKind.EngineLoop)]
@@ -41,6 +40,9 @@ public sealed class SoundBankTests
     [InlineData("road_building_gun_motor", SoundKind.EngineLoop)]
     [InlineData("maintenance_machine_slides_in", SoundKind.Whoosh)]
     [InlineData("maintenance_trimmer_cutting_loop", SoundKind.EngineLoop)]
+    [InlineData("bellows", SoundKind.Whoosh)]                   // a puff of air, not a bell
+    [InlineData("school_bell_ring", SoundKind.Chime)]
+    [InlineData("crane_01_connects_to_object", SoundKind.Thud)]
     public void Names_get_a_fitting_kind_of_sound(string name, SoundKind kind)
         => Assert.Equal(kind, SoundBank.Classify(name));
 

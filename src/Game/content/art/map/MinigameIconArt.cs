@@ -26,6 +26,7 @@ public static class MinigameIconArt
             [MinigameIds.MaintenanceFir] = (MaintenanceArt.Icon, Hex(0xA8E6A1)),
             [MinigameIds.MaintenanceBirch] = (MaintenanceArt.Icon, Hex(0xA8E6A1)),
             [MinigameIds.MaintenancePine] = (MaintenanceArt.Icon, Hex(0xA8E6A1)),
+            [MinigameIds.PaperMaking] = (PaperMakingArt.Icon, Hex(0x9FD8F5)),
             [MinigameIds.Bioethanol] = (BioethanolArt.Icon, Hex(0xC9F0A0)),
             [MinigameIds.BrickBuilding] = (BrickArt.Icon, Hex(0xFFC9B8)),
         };
