@@ -81,8 +81,8 @@ public static class BioethanolScene
         for (int i = 3; i <= 4; i++)
         {
             float x = i * FluidStage.StationSpacing - 0.5f;
-            GalleryScaffold.Sprite("Yard " + i, i == 3 ? panel : beyond, new Vector3(x, 0f, 10f), FluidStage.WallOrder, root);
-            GalleryScaffold.Sprite("Road " + i, road, new Vector3(x, FluidStage.FloorY + 0.1f, 1f), FluidStage.BenchOrder, root);
+            SceneScaffold.Sprite("Yard " + i, i == 3 ? panel : beyond, new Vector3(x, 0f, 10f), FluidStage.WallOrder, root);
+            SceneScaffold.Sprite("Road " + i, road, new Vector3(x, FluidStage.FloorY + 0.1f, 1f), FluidStage.BenchOrder, root);
         }
     }
 
@@ -103,7 +103,7 @@ public static class BioethanolScene
         intake.transform.localPosition = new Vector3(-1.2f, 1.5f, 0f);
         intake.GetComponent<BoxCollider2D>()!.size = new Vector2(0.6f, 3f);
 
-        var needle = GalleryScaffold.Sprite("Needle", MapPropArt.Named("Bioethanol needle", BioethanolArt.Needle, new Vector2(0.5f, 20f / 120f), 0f, LabArt.PixelsPerUnit),
+        var needle = SceneScaffold.Sprite("Needle", MapPropArt.Named("Bioethanol needle", BioethanolArt.Needle, new Vector2(0.5f, 20f / 120f), 0f, LabArt.PixelsPerUnit),
             new Vector3(PumpX, FluidStage.FloorY + 3.3f, -0.2f), FluidStage.MachineOrder + 2, pump.transform);
         needle.transform.eulerAngles = new Vector3(0f, 0f, NeedleEmpty);
         game.Needle = needle.transform;
@@ -113,7 +113,7 @@ public static class BioethanolScene
         var nozzle = new SceneObject(NozzleName);
         nozzle.transform.SetParent(root, false);
         nozzle.transform.position = new Vector3(PumpX + 1.7f, FluidStage.FloorY + 1.6f, -0.5f);
-        GalleryScaffold.Sprite("Look", MapPropArt.Named("Bioethanol nozzle", BioethanolArt.Nozzle, new Vector2(0.5f, 0.5f), 0f, LabArt.PixelsPerUnit),
+        SceneScaffold.Sprite("Look", MapPropArt.Named("Bioethanol nozzle", BioethanolArt.Nozzle, new Vector2(0.5f, 0.5f), 0f, LabArt.PixelsPerUnit),
             nozzle.transform.position, FluidStage.PipetteOrder, nozzle.transform);
         var grip = nozzle.AddComponent<BoxCollider2D>();
         grip.size = new Vector2(1.9f, 1.5f);
@@ -157,7 +157,7 @@ public static class BioethanolScene
     private static void Truck(Transform root, BioethanolManager game)
     {
         var at = new Vector2(TruckStartX, FluidStage.FloorY + 1.3f);
-        var body = GalleryScaffold.Sprite(TruckName, MapPropArt.Named("Bioethanol truck", BioethanolArt.Truck, new Vector2(0.5f, 0.5f), 0f, LabArt.PixelsPerUnit),
+        var body = SceneScaffold.Sprite(TruckName, MapPropArt.Named("Bioethanol truck", BioethanolArt.Truck, new Vector2(0.5f, 0.5f), 0f, LabArt.PixelsPerUnit),
             new Vector3(at.x, at.y, -0.3f), FluidStage.MachineOrder + 3, root).sceneObject;
         body.SetActive(false);
         var rb = body.AddComponent<Rigidbody2D>();
@@ -171,7 +171,7 @@ public static class BioethanolScene
         foreach (float x in (float[])[-1.3f, 1.4f])
         {
             var offset = new Vector2(x, -0.85f);
-            var wheelObject = GalleryScaffold.Sprite(x < 0 ? "Front wheel" : "Back wheel", wheelLook, new Vector3(at.x + offset.x, at.y + offset.y, -0.4f),
+            var wheelObject = SceneScaffold.Sprite(x < 0 ? "Front wheel" : "Back wheel", wheelLook, new Vector3(at.x + offset.x, at.y + offset.y, -0.4f),
                 FluidStage.MachineOrder + 4, body.transform).sceneObject;
             var wheel = wheelObject.AddComponent<Rigidbody2D>();
             var circle = wheelObject.AddComponent<CircleCollider2D>();
@@ -185,7 +185,7 @@ public static class BioethanolScene
             joint.motor = new JointMotor2D(0f, 60f);
         }
 
-        var lid = GalleryScaffold.Sprite("Lid", MapPropArt.Named("Bioethanol lid", BioethanolArt.Lid, new Vector2(0.5f, 0.2f), 0f, LabArt.PixelsPerUnit),
+        var lid = SceneScaffold.Sprite("Lid", MapPropArt.Named("Bioethanol lid", BioethanolArt.Lid, new Vector2(0.5f, 0.2f), 0f, LabArt.PixelsPerUnit),
             new Vector3(at.x + 0.67f, at.y + 0.78f, -0.35f), FluidStage.MachineOrder + 4, body.transform).sceneObject;
         game.FuelCapLid = lid;
 

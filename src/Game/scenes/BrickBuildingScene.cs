@@ -80,7 +80,7 @@ public static class BrickBuildingScene
         pot.transform.position = new Vector3(ContainerX, FluidStage.FloorY, 0f);
         var machine = pot.AddComponent<FluidMachine>();
         FluidStage.Look(pot.transform, MapPropArt.Named("Brick pot", BrickArt.Container, new Vector2(0.5f, 0f), 0f, LabArt.PixelsPerUnit));
-        var flames = GalleryScaffold.Sprite("Fire", MapPropArt.Named("Brick fire", BrickArt.Fire, new Vector2(0.5f, 0f), 0f, LabArt.PixelsPerUnit),
+        var flames = SceneScaffold.Sprite("Fire", MapPropArt.Named("Brick fire", BrickArt.Fire, new Vector2(0.5f, 0f), 0f, LabArt.PixelsPerUnit),
             new Vector3(ContainerX + 0.3f, FluidStage.FloorY, -0.2f), FluidStage.MachineOrder + 1, pot.transform);
         machine.ExitForce = new Vector2(1.2f, 0.8f);
         machine.CameraMove = new CurveAndDuration(Curves.EaseInOut(), 1.2f);
@@ -98,7 +98,7 @@ public static class BrickBuildingScene
         press.size = new Vector2(2.6f, 1.7f);
         press.isTrigger = true;
         bellows.AddComponent<PointerDownTrigger>().onPointerDown.AddListener(_ => game.BellowsPointerDown());
-        var look = GalleryScaffold.Sprite("Look", MapPropArt.Named("Brick bellows", BrickArt.Bellows, new Vector2(0.5f, 0.5f), 0f, LabArt.PixelsPerUnit),
+        var look = SceneScaffold.Sprite("Look", MapPropArt.Named("Brick bellows", BrickArt.Bellows, new Vector2(0.5f, 0.5f), 0f, LabArt.PixelsPerUnit),
             bellows.transform.position, FluidStage.MachineOrder + 2, bellows.transform).sceneObject;
         game.BellowsAnimator = Squeeze(bellows);
         game.BellowsHint = FluidStage.Hint(look, autoStart: false, delay: 0.8f);
@@ -124,7 +124,7 @@ public static class BrickBuildingScene
             if (water.GetComponent<ForceDrag>() is not null) game.DropReachedMachine(water);
         }).transform.localPosition = new Vector3(-1.3f, 0.7f, 0f);
 
-        var window = GalleryScaffold.Sprite("Toy picture", null!, new Vector3(MachineX, FluidStage.FloorY + 3.0f, -0.2f), FluidStage.MachineOrder + 1, machine.transform);
+        var window = SceneScaffold.Sprite("Toy picture", null!, new Vector3(MachineX, FluidStage.FloorY + 3.0f, -0.2f), FluidStage.MachineOrder + 1, machine.transform);
         window.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
         game.MachineAssemblyImage = window;
         game.LeverParticles = Sparkles(machine.transform, "Lever sparkles", Palette.Yellow);
@@ -143,7 +143,7 @@ public static class BrickBuildingScene
         var lever = SceneObject.CreateInactive(LeverName, machine.transform);
         lever.transform.position = new Vector3(MachineX + 1.55f, FluidStage.FloorY + 2.4f, -0.4f);
         lever.transform.eulerAngles = new Vector3(0f, 0f, LeverRestAngle);
-        GalleryScaffold.Sprite("Look", MapPropArt.Named("Brick lever", BrickArt.Lever, new Vector2(0.5f, 30f / 200f), 0f, LabArt.PixelsPerUnit),
+        SceneScaffold.Sprite("Look", MapPropArt.Named("Brick lever", BrickArt.Lever, new Vector2(0.5f, 30f / 200f), 0f, LabArt.PixelsPerUnit),
             lever.transform.position, FluidStage.MachineOrder + 3, lever.transform).transform.localRotation = Quaternion.identity;
         var body = lever.AddComponent<Rigidbody2D>();
         body.gravityScale = 0f;
@@ -183,7 +183,7 @@ public static class BrickBuildingScene
     /// <summary>The toys' pictures and templates, the mat they are built on, and the see-through and solid looks of their bricks.</summary>
     private static void Toys(Transform root, BrickManager game)
     {
-        GalleryScaffold.Sprite("Mat", MapPropArt.Named("Brick mat", BrickArt.Mat, new Vector2(0.5f, 0.75f), 0f, LabArt.PixelsPerUnit),
+        SceneScaffold.Sprite("Mat", MapPropArt.Named("Brick mat", BrickArt.Mat, new Vector2(0.5f, 0.75f), 0f, LabArt.PixelsPerUnit),
             new Vector3(ToyX, FluidStage.FloorY, 0.5f), FluidStage.MachineOrder - 1, root);
         var at = new SceneObject("Toy place");
         at.transform.SetParent(root, false);
@@ -206,7 +206,7 @@ public static class BrickBuildingScene
             {
                 var brick = bricks[b];
                 var look = MapPropArt.Named("Brick " + brick.Studs, () => BrickArt.BrickPicture(brick.Studs), new Vector2(0.5f, 0.43f), 0f, LabArt.PixelsPerUnit);
-                var so = GalleryScaffold.Sprite("Brick " + b, look, Vector3.zero, FluidStage.BlobOrder + 1 + b, template.transform);
+                var so = SceneScaffold.Sprite("Brick " + b, look, Vector3.zero, FluidStage.BlobOrder + 1 + b, template.transform);
                 so.transform.localPosition = new Vector3(brick.X * BrickArt.Stud, (brick.Y + 0.5f) * BrickArt.Stud, 0f);
                 so.color = brick.Colour;
                 so.sharedMaterial = game.AssembliesOpaqueMaterial;

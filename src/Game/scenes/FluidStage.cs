@@ -33,7 +33,7 @@ internal static class FluidStage
     public static Camera Camera(Transform root)
     {
         SortingLayer.Add(PopinLayer);
-        return GalleryScaffold.PlayCamera(LabArt.Wall, ViewHalfHeight, root);
+        return SceneScaffold.PlayCamera(LabArt.Wall, ViewHalfHeight, root);
     }
 
     /// <summary>Puts everything under the root on <see cref="WorldLayer"/> (what is copied later inherits it) and has the camera show that layer only.</summary>
@@ -59,8 +59,8 @@ internal static class FluidStage
         var bench = LabArt.Sprite("bench", LabArt.Bench, new Vector2(0.5f, 1f));
         for (int i = from; i <= to; i++)
         {
-            GalleryScaffold.Sprite("Lab wall " + i, wall, new Vector3(i * StationSpacing, 0f, 10f), WallOrder, root);
-            GalleryScaffold.Sprite("Workbench " + i, bench, new Vector3(i * StationSpacing, FloorY + 0.1f, 1f), BenchOrder, root);
+            SceneScaffold.Sprite("Lab wall " + i, wall, new Vector3(i * StationSpacing, 0f, 10f), WallOrder, root);
+            SceneScaffold.Sprite("Workbench " + i, bench, new Vector3(i * StationSpacing, FloorY + 0.1f, 1f), BenchOrder, root);
         }
     }
 
@@ -81,7 +81,7 @@ internal static class FluidStage
     {
         var blob = SceneObject.CreateInactive(name, root);
         blob.transform.position = new Vector3(at.x, at.y, 0f);
-        var bodyObject = GalleryScaffold.Sprite("Liquid", look, Vector3.zero, BlobOrder, blob.transform).sceneObject;
+        var bodyObject = SceneScaffold.Sprite("Liquid", look, Vector3.zero, BlobOrder, blob.transform).sceneObject;
         bodyObject.transform.localPosition = Vector3.zero;
         var body = bodyObject.AddComponent<Rigidbody2D>();
         body.drag = 2.5f;
@@ -137,7 +137,7 @@ internal static class FluidStage
 
     /// <summary>The picture of a machine or a station on the object's child "Look", which the wobble moves.</summary>
     public static SpriteRenderer Look(Transform parent, Sprite sprite, int order = MachineOrder)
-        => GalleryScaffold.Sprite("Look", sprite, parent.position, order, parent);
+        => SceneScaffold.Sprite("Look", sprite, parent.position, order, parent);
 
     /// <summary>A trigger at the lower left of a machine whose contacts go to <paramref name="contact"/>.</summary>
     public static TriggerContactHandler Intake(Transform machine, string name, Action<Collider2D> contact)
@@ -198,7 +198,7 @@ internal static class FluidStage
     {
         var holder = SceneObject.CreateInactive("Pipette", machine.transform);
         holder.transform.localPosition = new Vector3(localTip.x, localTip.y, -1f);
-        var look = GalleryScaffold.Sprite("Look", LabArt.Sprite("pipette", LabArt.PipettePicture, new Vector2(0.5f, 0f)), holder.transform.position, PipetteOrder, holder.transform);
+        var look = SceneScaffold.Sprite("Look", LabArt.Sprite("pipette", LabArt.PipettePicture, new Vector2(0.5f, 0f)), holder.transform.position, PipetteOrder, holder.transform);
         look.transform.localPosition = Vector3.zero;
         var press = holder.AddComponent<BoxCollider2D>();
         press.size = new Vector2(1.4f, 3.8f);
@@ -212,7 +212,7 @@ internal static class FluidStage
         pipette.PipetteDropPosition = tip.transform;
 
         var drop = SceneObject.CreateInactive("Drop template", machine.transform);
-        GalleryScaffold.Sprite("Look", LabArt.Sprite("drop", LabArt.Drop, new Vector2(0.5f, 0.35f)), Vector3.zero, PipetteOrder + 1, drop.transform).transform.localPosition = Vector3.zero;
+        SceneScaffold.Sprite("Look", LabArt.Sprite("drop", LabArt.Drop, new Vector2(0.5f, 0.35f)), Vector3.zero, PipetteOrder + 1, drop.transform).transform.localPosition = Vector3.zero;
         drop.AddComponent<Rigidbody2D>().gravityScale = 0.6f;
         drop.AddComponent<CircleCollider2D>().radius = 0.2f;
         pipette.PipetteDrop = drop;
