@@ -59,6 +59,8 @@ public static class MinigameCatalog
         new(MinigameIds.MaintenanceBirch, MaintenanceScene.Name, MaintenanceScene.Birch),
         new(MinigameIds.MaintenancePine, MaintenanceScene.Name, MaintenanceScene.Pine),
         new(MinigameIds.PaperMaking),
+        new(MinigameIds.RoomReforming),
+        new(MinigameIds.Swimming),
     ];
 
     /// <summary>Registers the scene builder of every built minigame.</summary>
@@ -71,6 +73,8 @@ public static class MinigameCatalog
         RoadBuildingScene.Register();
         MaintenanceScene.Register();
         PaperMakingScene.Register();
+        RoomReformingScene.Register();
+        SwimmingScene.Register();
     }
 
     /// <summary>True when the game has a config of that identifier.</summary>

@@ -9,9 +9,10 @@ internal static class GameWindow
     /// <summary>
     /// Opens the game's window on <paramref name="scene"/> with the game's scenes and font for the
     /// frames, its data in <paramref name="dir"/>; <paramref name="started"/> runs once the scene
-    /// is loaded, before the first frame. The host's exit code.
+    /// is loaded, before the first frame, and <paramref name="prepare"/> before the scene loads (to
+    /// seed the random generator or set the scene's switches). The host's exit code.
     /// </summary>
-    public static int Run(string scene, int frames, string dir, Action<GameEngine>? started = null, string? screenshot = null)
+    public static int Run(string scene, int frames, string dir, Action<GameEngine>? started = null, string? screenshot = null, Action<GameEngine>? prepare = null)
         => RaylibHost.Run(new HostOptions
         {
             Frames = frames,
@@ -22,6 +23,7 @@ internal static class GameWindow
             {
                 Program.RegisterScenes();
                 Font.Default = new Font(Program.ContentPath("fonts", "Andika-Regular.ttf"));
+                prepare?.Invoke(engine);
                 SceneManager.LoadScene(scene);
                 started?.Invoke(engine);
             },
