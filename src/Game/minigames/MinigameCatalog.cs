@@ -28,6 +28,9 @@ public static class MinigameIds
     public const string MaintenanceFir = "MaintenanceFir";
     public const string MaintenanceBirch = "MaintenanceBirch";
     public const string MaintenancePine = "MaintenancePine";
+    public const string HarvestingFir = "HarvestingFir";
+    public const string HarvestingBirch = "HarvestingBirch";
+    public const string HarvestingPine = "HarvestingPine";
 }
 
 /// <summary>
@@ -58,6 +61,9 @@ public static class MinigameCatalog
         new(MinigameIds.MaintenanceFir, MaintenanceScene.Name, MaintenanceScene.Fir),
         new(MinigameIds.MaintenanceBirch, MaintenanceScene.Name, MaintenanceScene.Birch),
         new(MinigameIds.MaintenancePine, MaintenanceScene.Name, MaintenanceScene.Pine),
+        new(MinigameIds.HarvestingFir, HarvestingScene.Name, HarvestingScene.Fir),
+        new(MinigameIds.HarvestingBirch, HarvestingScene.Name, HarvestingScene.Birch),
+        new(MinigameIds.HarvestingPine, HarvestingScene.Name, HarvestingScene.Pine),
     ];
 
     /// <summary>Registers the scene builder of every built minigame.</summary>
@@ -69,6 +75,7 @@ public static class MinigameCatalog
         FurniturePaintingScene.Register();
         RoadBuildingScene.Register();
         MaintenanceScene.Register();
+        HarvestingScene.Register();
     }
 
     /// <summary>True when the game has a config of that identifier.</summary>

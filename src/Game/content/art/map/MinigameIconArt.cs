@@ -26,6 +26,9 @@ public static class MinigameIconArt
             [MinigameIds.MaintenanceFir] = (MaintenanceArt.Icon, Hex(0xA8E6A1)),
             [MinigameIds.MaintenanceBirch] = (MaintenanceArt.Icon, Hex(0xA8E6A1)),
             [MinigameIds.MaintenancePine] = (MaintenanceArt.Icon, Hex(0xA8E6A1)),
+            [MinigameIds.HarvestingFir] = (HarvestingArt.Icon, Hex(0xFFD9A0)),
+            [MinigameIds.HarvestingBirch] = (HarvestingArt.Icon, Hex(0xFFD9A0)),
+            [MinigameIds.HarvestingPine] = (HarvestingArt.Icon, Hex(0xFFD9A0)),
         };
 
     public const int IconSize = 128;
