@@ -61,6 +61,9 @@ public static class MinigameCatalog
         new(MinigameIds.MaintenanceFir, MaintenanceScene.Name, MaintenanceScene.Fir),
         new(MinigameIds.MaintenanceBirch, MaintenanceScene.Name, MaintenanceScene.Birch),
         new(MinigameIds.MaintenancePine, MaintenanceScene.Name, MaintenanceScene.Pine),
+        new(MinigameIds.PaperMaking),
+        new(MinigameIds.RoomReforming),
+        new(MinigameIds.Swimming),
         new(MinigameIds.HarvestingFir, HarvestingScene.Name, HarvestingScene.Fir),
         new(MinigameIds.HarvestingBirch, HarvestingScene.Name, HarvestingScene.Birch),
         new(MinigameIds.HarvestingPine, HarvestingScene.Name, HarvestingScene.Pine),
@@ -75,6 +78,9 @@ public static class MinigameCatalog
         FurniturePaintingScene.Register();
         RoadBuildingScene.Register();
         MaintenanceScene.Register();
+        PaperMakingScene.Register();
+        RoomReformingScene.Register();
+        SwimmingScene.Register();
         HarvestingScene.Register();
     }
 

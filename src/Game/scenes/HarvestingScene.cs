@@ -20,8 +20,8 @@ public static class HarvestingScene
 
     public const float GroundY = -2.8f;
     public const float TreeX = 0.2f;
-    /// <summary>Where the young trees grow, and the camera looks, in the growing stage.</summary>
-    public const float ClearingX = 18f;
+    /// <summary>Where the young trees grow, and the camera looks, in the growing stage: behind the truck, which drives off the other way.</summary>
+    public const float ClearingX = -18f;
     public static readonly float[] YoungTreeX = [ClearingX - 3.6f, ClearingX - 1.2f, ClearingX + 1.2f, ClearingX + 3.6f];
 
     /// <summary>Names of the objects tests and tools look for.</summary>
@@ -279,7 +279,7 @@ public static class HarvestingScene
 
     private static void Rain(HarvestingManager game, Transform parent)
     {
-        var cloud = MinigameScenery.Sprite(CloudName, HarvestingArt.CloudSprite(), new Vector3(ClearingX - 1f, 3.2f, -2f), 25, parent).sceneObject;
+        var cloud = MinigameScenery.Sprite(CloudName, HarvestingArt.CloudSprite(), new Vector3(ClearingX + 2.4f, 3.2f, -2f), 25, parent).sceneObject;
         cloud.layer = MinigameScenery.TouchOnlyLayer;
         var grip = cloud.AddComponent<CircleCollider2D>();
         grip.radius = 1f;
@@ -294,7 +294,7 @@ public static class HarvestingScene
         game.RainCloud = drag;
         var rain = MinigameScenery.Particles("Rain", parent, 24, loop: true, lifetime: new(0.9f, 1.2f), speed: new(0.2f, 0.5f), size: new(0.18f, 0.26f),
             rate: 60f, radius: 0.9f, gravity: 1.2f, maxParticles: 300, picture: HarvestingArt.DropSprite());
-        rain.transform.localPosition = new Vector3(ClearingX - 1f, 3f, -1.5f);
+        rain.transform.localPosition = new Vector3(ClearingX + 2.4f, 3f, -1.5f);
         game.RainCloudParticleSystem = rain;
         game.RainSound = Loop(cloud, "planting_rain_loop");
         game.RainSound.VolumeCurve = AnimationCurve.Linear(0f, 1f, 1f, 1f);
