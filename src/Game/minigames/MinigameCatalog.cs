@@ -28,6 +28,9 @@ public static class MinigameIds
     public const string MaintenanceFir = "MaintenanceFir";
     public const string MaintenanceBirch = "MaintenanceBirch";
     public const string MaintenancePine = "MaintenancePine";
+    public const string HarvestingFir = "HarvestingFir";
+    public const string HarvestingBirch = "HarvestingBirch";
+    public const string HarvestingPine = "HarvestingPine";
 }
 
 /// <summary>
@@ -63,6 +66,9 @@ public static class MinigameCatalog
         new(MinigameIds.Swimming),
         new(MinigameIds.Bioethanol),
         new(MinigameIds.BrickBuilding),
+        new(MinigameIds.HarvestingFir, HarvestingScene.Name, HarvestingScene.Fir),
+        new(MinigameIds.HarvestingBirch, HarvestingScene.Name, HarvestingScene.Birch),
+        new(MinigameIds.HarvestingPine, HarvestingScene.Name, HarvestingScene.Pine),
     ];
 
     /// <summary>Registers the scene builder of every built minigame.</summary>
@@ -79,6 +85,7 @@ public static class MinigameCatalog
         SwimmingScene.Register();
         BioethanolScene.Register();
         BrickBuildingScene.Register();
+        HarvestingScene.Register();
     }
 
     /// <summary>True when the game has a config of that identifier.</summary>

@@ -155,71 +155,11 @@ public static class RoadBuildingScene
 
     // ---- the vehicles ------------------------------------------------------------------------------
 
-    /// <summary>
-    /// A vehicle: its root carries the <see cref="Car"/> and the engine's loop, and holds the body
-    /// (which meets the triggers), its wheels on motored wheel joints, and a wide touch area
-    /// behind everything, so pressing anywhere ahead of or behind it drives it.
-    /// </summary>
-    private static (Car car, Rigidbody2D body) Vehicle(RoadBuildingManager game, string name, Sprite sprite, Vector2 at, string engineSound,
-        (Vector2 offset, Sprite sprite, float radius)[] wheels, float torque, Transform parent)
-    {
-        var root = SceneObject.CreateInactive(name, parent);
-        var bodyObject = MinigameScenery.Sprite(name + " body", sprite, new Vector3(at.x, at.y, 0f), 10, root.transform).sceneObject;
-        var body = bodyObject.AddComponent<Rigidbody2D>();
-        body.angularDrag = 1f;
-        bodyObject.AddComponent<TriggerContactHandler>().TriggerEnter2DEvent.AddListener(game.StopVehicle);
-
-        var tyres = new PhysicsMaterial2D(name + " tyres") { friction = 1f, bounciness = 0f };
-        var car = root.AddComponent<Car>();
-        foreach (var (offset, wheelSprite, radius) in wheels)
-        {
-            var wheelObject = MinigameScenery.Sprite(name + " wheel", wheelSprite, new Vector3(at.x + offset.x, at.y + offset.y, -0.5f), 11, root.transform).sceneObject;
-            var wheel = wheelObject.AddComponent<Rigidbody2D>();
-            // Rolling resistance: a vehicle whose motors are off rolls out instead of coasting on for ever.
-            wheel.angularDrag = 4f;
-            var circle = wheelObject.AddComponent<CircleCollider2D>();
-            circle.radius = radius;
-            circle.sharedMaterial = tyres;
-            circle.density = 1.5f;
-            var joint = bodyObject.AddComponent<WheelJoint2D>();
-            joint.anchor = offset;
-            joint.connectedBody = wheel;
-            joint.suspension = new JointSuspension2D(0.8f, 6f, 90f);
-            joint.useMotor = true;
-            joint.motor = new JointMotor2D(0f, torque);
-            wheelObject.AddComponent<PointerEventForwarder>().ForwardTo = car;
-        }
-        bodyObject.AddComponent<PointerEventForwarder>().ForwardTo = car;
-
-        var area = new SceneObject(name + " drive area") { layer = TouchOnlyLayer };
-        area.transform.SetParent(root.transform, false);
-        area.transform.localPosition = new Vector3(0f, 0f, 5f);
-        var box = area.AddComponent<BoxCollider2D>();
-        box.size = new Vector2(14f, 7f);
-        box.offset = new Vector2(0f, 0.5f);
-        box.isTrigger = true;
-        area.AddComponent<PointerEventForwarder>().ForwardTo = car;
-
-        var hum = root.AddComponent<LoopedSound>();
-        hum.SoundGroup = engineSound;
-        hum.UseCurves = true;
-        hum.VolumeCurve = AnimationCurve.Linear(0f, 0.4f, 1f, 1f);
-        hum.PitchCurve = AnimationCurve.Linear(0f, 0.8f, 1f, 1.3f);
-        car.MotorAudio = hum;
-        car.RelativeToTransform = bodyObject.transform;
-        // Each vehicle drives in by itself; the child takes the wheel once it has stopped.
-        car.DragIsEnabled = false;
-        car.MaxMotorSpeed = 420f;
-        car.MotorSpeedSmoothTime = 0.5f;
-        root.SetActive(true);
-        return (car, body);
-    }
-
     private static Car Bulldozer(RoadBuildingManager game, Transform parent)
     {
         var wheel = RoadBuildingArt.WheelSprite();
         float r = RoadBuildingArt.WheelRadius;
-        var (car, body) = Vehicle(game, BulldozerName, RoadBuildingArt.BulldozerSprite(), new Vector2(-10f, GroundY + r + 0.55f), "road_building_bulldozer_engine",
+        var (car, body) = MinigameScenery.Vehicle(game.StopVehicle, BulldozerName, RoadBuildingArt.BulldozerSprite(), new Vector2(-10f, GroundY + r + 0.55f), "road_building_bulldozer_engine",
             [(new Vector2(-0.9f, -0.55f), wheel, r), (new Vector2(0.5f, -0.55f), wheel, r)], 90f, parent);
         var hull = body.sceneObject.AddComponent<BoxCollider2D>();
         hull.size = new Vector2(2f, 0.7f);
@@ -240,7 +180,7 @@ public static class RoadBuildingScene
     {
         var wheel = RoadBuildingArt.WheelSprite();
         float r = RoadBuildingArt.WheelRadius;
-        var (car, body) = Vehicle(game, ShooterName, RoadBuildingArt.ShooterSprite(), new Vector2(11f, GroundY + r + 0.5f), "road_building_gravel_shooter_engine",
+        var (car, body) = MinigameScenery.Vehicle(game.StopVehicle, ShooterName, RoadBuildingArt.ShooterSprite(), new Vector2(11f, GroundY + r + 0.5f), "road_building_gravel_shooter_engine",
             [(new Vector2(-0.95f, -0.5f), wheel, r), (new Vector2(1.05f, -0.5f), wheel, r)], 70f, parent);
         var hull = body.sceneObject.AddComponent<BoxCollider2D>();
         hull.size = new Vector2(2.9f, 0.6f);
@@ -296,7 +236,7 @@ public static class RoadBuildingScene
     private static Car Roller(RoadBuildingManager game, Transform parent)
     {
         float r = RoadBuildingArt.WheelRadius, d = RoadBuildingArt.DrumRadius;
-        var (car, body) = Vehicle(game, RollerName, RoadBuildingArt.RollerSprite(), new Vector2(-11f, GroundY + r + 0.7f), "road_building_roller_engine",
+        var (car, body) = MinigameScenery.Vehicle(game.StopVehicle, RollerName, RoadBuildingArt.RollerSprite(), new Vector2(-11f, GroundY + r + 0.7f), "road_building_roller_engine",
             [(new Vector2(-0.8f, -0.7f), RoadBuildingArt.WheelSprite(), r), (new Vector2(1.05f, -0.46f), RoadBuildingArt.DrumSprite(), d)], 90f, parent);
         var hull = body.sceneObject.AddComponent<BoxCollider2D>();
         hull.size = new Vector2(2.2f, 0.6f);

@@ -10,6 +10,9 @@ public sealed class MinigameCatalogTests
     [InlineData(MinigameIds.MaintenanceFir, MaintenanceScene.Fir)]
     [InlineData(MinigameIds.MaintenanceBirch, MaintenanceScene.Birch)]
     [InlineData(MinigameIds.MaintenancePine, MaintenanceScene.Pine)]
+    [InlineData(MinigameIds.HarvestingFir, HarvestingScene.Fir)]
+    [InlineData(MinigameIds.HarvestingBirch, HarvestingScene.Birch)]
+    [InlineData(MinigameIds.HarvestingPine, HarvestingScene.Pine)]
     public void Launched_over_the_map_the_minigame_plays_in_its_variant_and_its_close_button_brings_the_map_back(string identifier, string? variant)
     {
         using var f = new MainMapFixture(beforeMap: MinigameCatalog.RegisterScenes);
@@ -21,7 +24,8 @@ public sealed class MinigameCatalogTests
         launcher.StartMinigame(config!, null, null, null, null, s => back = s, 2);
 
         Assert.True(f.Host.StepUntil(() => Zuv.Minigame.LatestMinigame is RoadBuildingManager { CurrentStage: not RoadBuildingManager.Stage.Preparing }
-            or MaintenanceManager { CurrentStage: not MaintenanceManager.Stage.Preparing }, 600), "the launcher never started it");
+            or MaintenanceManager { CurrentStage: not MaintenanceManager.Stage.Preparing }
+            or HarvestingManager { CurrentStage: not HarvestingManager.Stage.Preparing }, 600), "the launcher never started it");
         var game = Zuv.Minigame.LatestMinigame!;
         if (variant is not null) Assert.Equal(variant, game.Variant);
         Assert.Equal(config!.SceneName, game.sceneObject.scene.name);

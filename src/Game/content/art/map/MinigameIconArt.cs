@@ -31,6 +31,9 @@ public static class MinigameIconArt
             [MinigameIds.Swimming] = (SwimmingArt.Icon, Hex(0x9ED8FF)),
             [MinigameIds.Bioethanol] = (BioethanolArt.Icon, Hex(0xC9F0A0)),
             [MinigameIds.BrickBuilding] = (BrickArt.Icon, Hex(0xFFC9B8)),
+            [MinigameIds.HarvestingFir] = (HarvestingArt.Icon, Hex(0xFFD9A0)),
+            [MinigameIds.HarvestingBirch] = (HarvestingArt.Icon, Hex(0xFFD9A0)),
+            [MinigameIds.HarvestingPine] = (HarvestingArt.Icon, Hex(0xFFD9A0)),
         };
 
     public const int IconSize = 128;

@@ -1,0 +1,302 @@
+using Zuv.Engine.Particles;
+using Zuv.Engine.Rendering;
+
+namespace Zuv;
+
+/// <summary>
+/// "Harvesting": a grown forest of firs, birches or pines (the variant). The yellow truck drives
+/// in with its crane and cutting head and stops by the tree; the head reaches for the foot of
+/// the tree and saws it down. The felled tree lies in the head, is fed through it (by dragging
+/// the trunk or holding the wheel button), loses its branches to the debris skip and is sawn
+/// into three logs that fly into the log box. Then the camera moves on to a clearing of young
+/// trees under a rain cloud the child presses; when two have grown, a friend waves.
+/// </summary>
+public static class HarvestingScene
+{
+    public const string Name = MinigameIds.Harvesting;
+    public const string Fir = MaintenanceScene.Fir, Birch = MaintenanceScene.Birch, Pine = MaintenanceScene.Pine;
+    public const string DefaultVariant = Fir;
+    public static readonly string[] Variants = [Fir, Birch, Pine];
+
+    public const float GroundY = -2.8f;
+    public const float TreeX = 0.2f;
+    /// <summary>Where the young trees grow, and the camera looks, in the growing stage: behind the truck, which drives off the other way.</summary>
+    public const float ClearingX = -18f;
+    public static readonly float[] YoungTreeX = [ClearingX - 3.6f, ClearingX - 1.2f, ClearingX + 1.2f, ClearingX + 3.6f];
+
+    /// <summary>Names of the objects tests and tools look for.</summary>
+    public const string TruckName = "Truck", HeadName = "Head", TreeName = "Tree", CloudName = "Rain cloud", WheelButtonName = "Wheel button",
+        ForestName = "Forest by land type";
+
+    public static void Register() => SceneManager.RegisterScene(Name, Build);
+
+    private static void Build(Scene scene)
+    {
+        MinigameScenery.Residents();
+        var root = SceneObject.CreateInactive("Harvesting");
+        var game = root.AddComponent<HarvestingManager>();
+        game.Variant = DefaultVariant;
+        var t = root.transform;
+        game.Scene = t;
+        MinigameScenery.Camera(t, Palette.SkyTop, 5f, Vector2.zero);
+        var forests = Forests(t);
+        game.ForestRoot = forests;
+        foreach (float x in (float[])[0f, ClearingX])
+            MinigameScenery.Sprite("Ground", MaintenanceArt.GroundSprite(), new Vector3(x, GroundY + 0.05f, 5f), -10, t);
+        var ground = new SceneObject("Ground line").AddComponent<EdgeCollider2D>();
+        ground.transform.SetParent(t, false);
+        ground.points = [new(-40f, GroundY), new(200f, GroundY)];
+        ground.sharedMaterial = new PhysicsMaterial2D("Forest floor") { friction = 0.9f, bounciness = 0f };
+
+        Truck(game, t);
+        var stop = new SceneObject(HarvestingManager.StopTriggerName);
+        stop.transform.SetParent(t, false);
+        stop.transform.localPosition = new Vector3(-3.4f, GroundY + 2f, 0f);
+        var stopBox = stop.AddComponent<BoxCollider2D>();
+        stopBox.size = new Vector2(0.2f, 4f);
+        stopBox.isTrigger = true;
+        game.CarStopTrigger = stop;
+
+        Boxes(game, t);
+        Debris(game, t);
+        Rain(game, t);
+        var cameraTarget = new SceneObject("Growing camera target");
+        cameraTarget.transform.SetParent(t, false);
+        cameraTarget.transform.localPosition = new Vector3(ClearingX, 0f, -10f);
+        game.GrowingCameraTarget = cameraTarget.transform;
+
+        game.WheelMotorAcceleration = 20f;
+        game.WheelMotorDrag = 0.95f;
+        game.DragLogHintSpeed = 1.2f;
+        game.AnimateToLogContainerXCurve = Curves.Linear();
+        game.AnimateToLogContainerYCurve = Curves.Keys((0f, 0f), (0.45f, 2f), (1f, 1f));
+        game.PopinCharacter = MinigameScenery.Popin(t, new Vector2(ClearingX - 3.5f, GroundY), new Vector2(ClearingX + 3.4f, GroundY),
+            new Vector2(ClearingX, GroundY - 0.2f), 8f);
+        MinigameScenery.CloseButton(game);
+        root.SetActive(true);
+    }
+
+    /// <summary>For each land type: the far forest, the grown tree to fell with its stump, and the young trees of the clearing.</summary>
+    private static Transform Forests(Transform parent)
+    {
+        var byLand = new SceneObject(ForestName);
+        byLand.transform.SetParent(parent, false);
+        foreach (var land in Variants)
+        {
+            var forest = new SceneObject(land);
+            forest.transform.SetParent(byLand.transform, false);
+            foreach (float x in (float[])[0f, ClearingX])
+                MinigameScenery.Sprite("Backdrop", MaintenanceArt.BackdropSprite(land), new Vector3(x, 0f, 10f), -20, forest.transform);
+            MinigameScenery.Sprite("Stump", HarvestingArt.StumpSprite(land), new Vector3(TreeX, GroundY - 0.05f, 4f), -6, forest.transform);
+            GrownTree(land, forest.transform);
+            foreach (float x in YoungTreeX) YoungTree(land, x, forest.transform);
+        }
+        byLand.AddComponent<ActivateChildBasedOnVariant>();
+        return byLand.transform;
+    }
+
+    private static void GrownTree(string land, Transform parent)
+    {
+        var so = new SceneObject(TreeName);
+        so.transform.SetParent(parent, false);
+        so.transform.localPosition = new Vector3(TreeX, GroundY + 0.3f, 1f);
+        var tree = so.AddComponent<HarvestingTree>();
+        tree.MiddleAt = 2f;
+        tree.TopAt = 2.7f;
+        SpriteRenderer Log(string name, float from, float to, int order)
+        {
+            var r = MinigameScenery.Sprite(name, HarvestingArt.LogSprite(land, to - from), new Vector3(0f, from, 0f), order, so.transform);
+            return r;
+        }
+        tree.Bottom = Log("Bottom", 0f, 2f, 3).transform;
+        tree.Middle = Log("Middle", 2f, 2.7f, 3).transform;
+        tree.TopTrunk = Log("TopTrunk", 2.7f, 3.4f, 3).transform;
+        var crown = MinigameScenery.Sprite("Crown", HarvestingArt.CrownSprite(land), new Vector3(0f, 0.65f, -0.1f), 4, tree.TopTrunk);
+        crown.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
+        // Branches up the trunk, left and right by turns; each is cut as it comes to the head.
+        float[] at = [0.9f, 1.35f, 1.8f, 2.3f, 2.8f];
+        for (int i = 0; i < at.Length; i++)
+        {
+            var branch = MinigameScenery.Sprite("Branch " + i, HarvestingArt.BranchSprite(land), new Vector3(0f, at[i], 0.1f), 2, so.transform).sceneObject;
+            branch.tag = HarvestingTree.BranchTag;
+            bool left = i % 2 == 1;
+            branch.transform.localRotation = Quaternion.Euler(0f, 0f, left ? 150f : 30f);
+            branch.transform.localScale = new Vector3(0.9f, left ? -0.9f : 0.9f, 1f);
+        }
+        so.layer = MinigameScenery.TouchOnlyLayer;
+        var grip = so.AddComponent<BoxCollider2D>();
+        grip.size = new Vector2(1.1f, 4.2f);
+        grip.offset = new Vector2(0f, 2f);
+        grip.isTrigger = true;
+        grip.enabled = false;
+        var drag = so.AddComponent<DragTrunk>();
+        tree.DragTrunk = drag;
+    }
+
+    private static void YoungTree(string land, float x, Transform parent)
+    {
+        var tree = MinigameScenery.Sprite("Young tree", MaintenanceArt.YoungTreeSprite(land), new Vector3(x, GroundY + 0.05f, 3f), -6, parent).sceneObject;
+        tree.layer = MinigameScenery.CO2Layer;
+        var box = tree.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(1.6f, 3f);
+        box.offset = new Vector2(0f, 1.6f);
+        box.isTrigger = true;
+        var plant = tree.AddComponent<GrowingPlant>();
+        plant.Type = GrowingPlant.PlantType.Tree;
+        plant.StartScale = 0.35f;
+        plant.EndScale = 1f;
+        plant.GrowStages = 6;
+        plant.GrowingSound = "";
+    }
+
+    private static void Truck(HarvestingManager game, Transform parent)
+    {
+        float r = 0.35f;
+        var wheel = HarvestingArt.WheelSprite();
+        var (car, body) = MinigameScenery.Vehicle(game.StopTruck, TruckName, HarvestingArt.TruckSprite(), new Vector2(-11f, GroundY + r + 0.6f), "harvesting_truck_engine",
+            [(new Vector2(-1f, -0.6f), wheel, r), (new Vector2(1f, -0.6f), wheel, r)], 90f, parent);
+        var hull = body.sceneObject.AddComponent<BoxCollider2D>();
+        hull.size = new Vector2(2.8f, 0.7f);
+        hull.offset = new Vector2(0f, -0.1f);
+        hull.density = 3f;
+        body.freezeRotation = true;
+        game.Truck = car;
+        game.TruckDriveArea = car.transform.Find(TruckName + " drive area")?.sceneObject;
+
+        var mount = new SceneObject("Arm mount");
+        mount.transform.SetParent(body.transform, false);
+        mount.transform.localPosition = new Vector3(1.05f, 0.3f, -0.2f);
+
+        var head = MinigameScenery.Sprite(HeadName, HarvestingArt.HeadSprite(), new Vector3(2.35f, -0.2f, -0.5f), 14, body.transform).sceneObject;
+        head.layer = MinigameScenery.TouchOnlyLayer;
+        var tap = head.AddComponent<CircleCollider2D>();
+        tap.radius = 0.7f;
+        tap.isTrigger = true;
+        head.AddComponent<CuttingHeadTouch>().Manager = game;
+        var hint = head.AddComponent<PeriodicHint>();
+        hint.AutoStart = false;
+        hint.TimeBetweenHints = 3f;
+        hint.ScaleHintDuration = 0.6f;
+        hint.ScaleHintTargetDelta = new Vector3(0.15f, 0.15f, 0f);
+        game.HeadHint = hint;
+        game.Head = head.transform;
+
+        var arm = MinigameScenery.Sprite("Arm", HarvestingArt.ArmSprite(), Vector3.zero, 12, parent).sceneObject;
+        var crane = arm.AddComponent<CraneArm>();
+        crane.Mount = mount.transform;
+        crane.Head = head.transform;
+
+        // The saw hangs below the head and runs across the trunk while it cuts.
+        var sawHolder = new SceneObject("Saw");
+        sawHolder.transform.SetParent(head.transform, false);
+        sawHolder.transform.localPosition = new Vector3(0f, -0.15f, -0.1f);
+        var blade = MinigameScenery.Sprite("Saw blade", HarvestingArt.SawBladeSprite(), Vector3.zero, 16, sawHolder.transform);
+        var saw = head.AddComponent<Saw>();
+        saw.SawBlade = blade.transform;
+        saw.StartX = -0.45f;
+        saw.FinishX = 0.45f;
+        game.Saw = saw;
+        var spin = new AnimatorController("Saw blade");
+        spin.baseLayer.defaultState = spin.AddState("Spin", new AnimationClip("spin", 0.3f, loop: true)
+            .AnimateLocalEulerAngles("", z: Curves.Keys((0f, 0f), (1f, -360f))));
+        blade.sceneObject.AddComponent<Animator>().runtimeAnimatorController = spin;
+
+        var wheels = new Transform?[2];
+        for (int i = 0; i < 2; i++)
+            wheels[i] = MinigameScenery.Sprite("Feed wheel " + i, HarvestingArt.FeedWheelSprite(), new Vector3(0f, i == 0 ? 0.45f : -0.45f, -0.2f), 15, head.transform).transform;
+        game.CuttingHeadWheels = wheels;
+        game.BranchChopper = new SceneObject("Branch cutter");
+        game.BranchChopper.transform.SetParent(head.transform, false);
+        game.LogChopper = new SceneObject("Log saw");
+        game.LogChopper.transform.SetParent(head.transform, false);
+
+        var button = MinigameScenery.Sprite(WheelButtonName, HarvestingArt.WheelButtonSprite(), new Vector3(-4.8f, 3.4f, -3f), 30, parent).sceneObject;
+        button.layer = MinigameScenery.TouchOnlyLayer;
+        var press = button.AddComponent<CircleCollider2D>();
+        press.radius = 0.65f;
+        press.isTrigger = true;
+        button.AddComponent<WheelButton>().Manager = game;
+        game.WheelButton = button;
+
+        game.SawSound = Loop(head, "harvesting_saw_loop");
+        game.CuttingTreeSound = Loop(head, "harvesting_cutting_wood_loop");
+        game.HeadMotorSound = Loop(head, "logging_machine_saw_head_motor_loop");
+        game.CuttingHeadParticles = MinigameScenery.Particles("Sawdust", head.transform, 17, loop: true, lifetime: new(0.4f, 0.8f), speed: new(1.5f, 3f),
+            size: new(0.08f, 0.16f), colour: new MinMaxGradient(Palette.WoodLight, Palette.Cream), radius: 0.2f, gravity: 0.8f);
+    }
+
+    private static LoopedSound Loop(SceneObject on, string group)
+    {
+        var sound = on.AddComponent<LoopedSound>();
+        sound.SoundGroup = group;
+        sound.UseCurves = true;
+        sound.VolumeCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        sound.PitchCurve = AnimationCurve.Linear(0f, 0.8f, 1f, 1.2f);
+        return sound;
+    }
+
+    private static void Boxes(HarvestingManager game, Transform parent)
+    {
+        // The boxes wait below the view and come up under the head.
+        game.ContainerOffscreenPosition = new Vector3(0f, GroundY - 4f, 2f);
+        var skip = new SceneObject("Debris box");
+        skip.transform.SetParent(parent, false);
+        skip.transform.localPosition = new Vector3(0f, GroundY, 2f);
+        var back = MinigameScenery.Sprite("Back", MaintenanceArt.SkipSprite(), Vector3.zero, 2, skip.transform);
+        var front = MinigameScenery.Sprite("Front", MaintenanceArt.SkipFrontSprite(), new Vector3(0f, 0f, -3f), 8, skip.transform);
+        back.transform.localScale = front.transform.localScale = new Vector3(1.3f, 1.3f, 1f);
+        var inSkip = new SceneObject("Cut debris");
+        inSkip.transform.SetParent(skip.transform, false);
+        inSkip.transform.localPosition = new Vector3(0f, 0.8f, -1f);
+        game.GrotContainer = skip.transform;
+        game.CutGrotContainer = inSkip.transform;
+
+        var box = new SceneObject("Log box");
+        box.transform.SetParent(parent, false);
+        box.transform.localPosition = new Vector3(0f, GroundY, 2f);
+        MinigameScenery.Sprite("Box", HarvestingArt.LogBoxSprite(), Vector3.zero, 2, box.transform);
+        var inBox = new SceneObject("Cut logs");
+        inBox.transform.SetParent(box.transform, false);
+        inBox.transform.localPosition = new Vector3(0f, 0.55f, -1f);
+        game.LogContainer = box.transform;
+        game.CutLogContainer = inBox.transform;
+    }
+
+    private static void Debris(HarvestingManager game, Transform parent)
+    {
+        var holder = SceneObject.CreateInactive("Debris templates", parent);
+        foreach (var land in Variants)
+        {
+            var template = new SceneObject(land);
+            template.transform.SetParent(holder.transform, false);
+            for (int k = 0; k < 4; k++)
+                MinigameScenery.Sprite("Piece " + k, HarvestingArt.DebrisSprite(land, k), Vector3.zero, 6, template.transform);
+            game.GrotTemplateVariants.Add(new SceneObjectVariant { Variant = land, Value = template });
+        }
+        game.BranchChoppingParticles = MinigameScenery.Particles("Branch chips", parent, 18, loop: false, duration: 0.4f, lifetime: new(0.4f, 0.8f),
+            speed: new(2f, 4f), size: new(0.12f, 0.24f), colour: new MinMaxGradient(Palette.LeafLight, Palette.WoodLight), burst: 16, radius: 0.3f, gravity: 0.6f);
+    }
+
+    private static void Rain(HarvestingManager game, Transform parent)
+    {
+        var cloud = MinigameScenery.Sprite(CloudName, HarvestingArt.CloudSprite(), new Vector3(ClearingX + 2.4f, 3.2f, -2f), 25, parent).sceneObject;
+        cloud.layer = MinigameScenery.TouchOnlyLayer;
+        var grip = cloud.AddComponent<CircleCollider2D>();
+        grip.radius = 1f;
+        grip.isTrigger = true;
+        var drag = cloud.AddComponent<SmoothDampDrag>();
+        drag.enabled = false;
+        drag.CompensateOffsetToPivot = true;
+        drag.AlwaysUpdatePosition = false;
+        drag.SmoothTime = 0.1f;
+        drag.LimitLocalPosition = true;
+        drag.AllowedLocalPosition = new Rect(ClearingX - 5.5f, 1.5f, 11f, 2.5f);
+        game.RainCloud = drag;
+        var rain = MinigameScenery.Particles("Rain", parent, 24, loop: true, lifetime: new(0.9f, 1.2f), speed: new(0.2f, 0.5f), size: new(0.18f, 0.26f),
+            rate: 60f, radius: 0.9f, gravity: 1.2f, maxParticles: 300, picture: HarvestingArt.DropSprite());
+        rain.transform.localPosition = new Vector3(ClearingX + 2.4f, 3f, -1.5f);
+        game.RainCloudParticleSystem = rain;
+        game.RainSound = Loop(cloud, "planting_rain_loop");
+        game.RainSound.VolumeCurve = AnimationCurve.Linear(0f, 1f, 1f, 1f);
+    }
+}

@@ -1,0 +1,145 @@
+namespace Zuv.Game.Tests.Scenes;
+
+/// <summary>The harvesting scene opened on its own and played with the mouse, from the truck's arrival to the reward.</summary>
+public sealed class HarvestingSceneTests() : SceneFixture(HarvestingScene.Register, HarvestingScene.Name, 2)
+{
+    private static HarvestingManager Game => (HarvestingManager)Zuv.Minigame.LatestMinigame!;
+
+    private HarvestingManager Open(string land)
+    {
+        Zuv.Minigame.StaticVariant = land;
+        SceneManager.LoadScene(HarvestingScene.Name);
+        host.Step(2);
+        return Game;
+    }
+
+    private void Tap(Vector3 world)
+    {
+        var at = ScreenOfWorld(world);
+        host.PointerDown(at);
+        host.Step();
+        host.PointerUp(at);
+        host.Step();
+    }
+
+    /// <summary>Waits for the truck's stop, sends the head to the tree and saws it down.</summary>
+    private void Fell(HarvestingManager game)
+    {
+        Assert.True(host.StepUntil(() => game.AttachState == HarvestingManager.HeadState.None, 900), "the truck never stopped by the tree");
+        Tap(game.Head!.position);
+        Assert.True(host.StepUntil(() => game.Saw!.Shown, 300), "the head never reached the tree");
+        Tap(game.Head.position);
+        Assert.True(host.StepUntil(() => game.CurrentStage == HarvestingManager.Stage.Chopping, 600), "the tree never fell");
+    }
+
+    /// <summary>Taps the trunk at each cut point the saw stops at, until the logs have flown and the stage ends.</summary>
+    private void SawLogs(HarvestingManager game)
+    {
+        for (int cut = 0; cut < 2; cut++)
+        {
+            Assert.True(host.StepUntil(() => game.TrunkState == DragTrunk.DragState.Vertical, 600), $"cut {cut} never came to the saw");
+            Tap(game.Head!.position + new Vector3(0.8f, 0f, 0f));
+            Assert.True(host.StepUntil(() => game.TrunkState != DragTrunk.DragState.Vertical, 300), $"cut {cut} was not sawn");
+        }
+        Assert.True(host.StepUntil(() => game.CurrentStage == HarvestingManager.Stage.Growing, 900), "the chopping never ended");
+        Assert.Equal(3, game.CutLogContainer!.childCount);
+    }
+
+    /// <summary>Holds the cloud down over the young trees until two have grown.</summary>
+    private void Rain(HarvestingManager game)
+    {
+        var cloud = game.RainCloud!.transform;
+        // A hand reaches the cloud a moment after it shows, not in the very frame.
+        host.Step(5);
+        var from = ScreenOfWorld(cloud.position);
+        host.PointerDown(from);
+        host.Step();
+        Assert.True(game.RainCloud.IsDragged, $"not held: enabled {game.RainCloud.enabled} {game.RainCloud.isActiveAndEnabled}");
+        var trees = game.GrowingTrees;
+        Assert.True(trees.Count >= 2);
+        foreach (var tree in trees.Take(2))
+        {
+            var over = ScreenOfWorld(new Vector3(tree.transform.position.x, cloud.position.y, 0f));
+            for (int i = 1; i <= 10; i++)
+            {
+                host.PointerMove(Vector2.Lerp(from, over, i / 10f));
+                host.Step();
+            }
+            from = over;
+            host.StepUntil(() => tree.Progress >= 1f, 400);
+        }
+        Assert.True(host.StepUntil(() => game.CurrentStage == HarvestingManager.Stage.Reward, 200),
+            $"the rain never grew two trees: {string.Join(", ", trees.Select(t => t.Progress))}, cloud held {game.RainCloud.IsDragged}, rain {game.RainCloudParticleSystem!.particleCount} at {game.RainCloudParticleSystem.transform.position}");
+        host.PointerUp(from);
+        host.Step();
+    }
+
+    [Theory]
+    [InlineData(HarvestingScene.Fir)]
+    [InlineData(HarvestingScene.Birch)]
+    [InlineData(HarvestingScene.Pine)]
+    public void Played_by_mouse_with_the_wheel_button_each_land_types_tree_is_felled_stripped_sawn_and_the_forest_regrown(string land)
+    {
+        var game = Open(land);
+        bool? heard = null;
+        game.OnFinished = s => heard = s;
+        Assert.True(Find(land).activeSelf);
+
+        Fell(game);
+        var tree = game.TargetTree!;
+        var button = ScreenOfWorld(Find(HarvestingScene.WheelButtonName).transform.position);
+        host.PointerDown(button);
+        Assert.True(host.StepUntil(() => tree.BranchesLeft() == 0, 1200), "the wheel button never fed the trunk past its branches");
+        host.PointerUp(button);
+        host.Step();
+        // The branches and their debris went into the skip.
+        Assert.True(host.StepUntil(() => game.CutGrotContainer!.childCount >= 5, 200));
+
+        SawLogs(game);
+        Rain(game);
+        Assert.True(host.StepUntil(() => game.Finished, 600));
+        Assert.True(heard);
+    }
+
+    [Fact]
+    public void Dragging_the_felled_trunk_to_the_left_feeds_it_through_the_head_until_the_last_branch_is_cut()
+    {
+        var game = Open(HarvestingScene.Birch);
+        Fell(game);
+        var tree = game.TargetTree!;
+        var head = game.Head!.position;
+        for (int pull = 0; pull < 6 && tree.BranchesLeft() > 0; pull++)
+        {
+            var from = ScreenOfWorld(head + new Vector3(1.2f, 0f, 0f));
+            var to = ScreenOfWorld(head + new Vector3(-0.4f, 0f, 0f));
+            host.PointerDown(from);
+            host.Step();
+            for (int i = 1; i <= 25; i++)
+            {
+                host.PointerMove(Vector2.Lerp(from, to, i / 25f));
+                host.Step();
+            }
+            host.PointerUp(to);
+            host.Step(5);
+        }
+        Assert.Equal(0, tree.BranchesLeft());
+        // Now the trunk only moves by the stage's own pushes: a pull to the left no longer adds to it.
+        host.Step(3);
+        float before = game.TargetMotorSpeed;
+        game.DragTreeHorizontal(-1);
+        Assert.Equal(before, game.TargetMotorSpeed);
+        SawLogs(game);
+    }
+
+    [Fact]
+    public void Closing_before_the_forest_has_regrown_reports_no_success()
+    {
+        var game = Open(HarvestingScene.Pine);
+        bool? heard = null;
+        game.OnCloseButtonPressed = s => heard = s;
+        Fell(game);
+        game.CloseButtonPressed();
+        host.Step(5);
+        Assert.False(heard);
+    }
+}
