@@ -151,58 +151,14 @@ public static partial class MainScene
 
     private static FoodMenu BuildFoodMenu(RectTransform canvas, SceneObject kinds)
     {
-        var menuObject = SceneObject.CreateInactive("Food Menu", canvas);
-        var menu = menuObject.AddComponent<FoodMenu>();
+        var look = new DragOutMenuRow.Look(
+            Engine.Drawing.Sprite.FromImage(KitArt.MenuStrip(), "Food menu strip", 100f, null, new Vector4(32, 32, 32, 32)),
+            StartupUi.Sprite("Food menu cell", () => KitArt.CellPlate()),
+            StartupUi.Sprite("Food count badge", () => FoodArt.Badge()),
+            Width: 760f, X: -80f, BadgeSize: 48f, NumberSize: 26);
+        var (menu, _) = DragOutMenuRow.Build<FoodMenu, FoodMenuCell>("Food Menu", canvas, look);
         menu.FoodItems = kinds;
-
-        var container = StartupUi.Node("Menu container", canvas, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-80f, 8f), new Vector2(760f, 150f));
-        StartupUi.Picture(container, Engine.Drawing.Sprite.FromImage(KitArt.MenuStrip(), "Food menu strip", 100f, null, new Vector4(32, 32, 32, 32)), Color.white).preserveAspect = false;
-        var viewport = StartupUi.Node("Row", container, Vector2.zero, Vector2.zero, Vector2.zero, Vector2.zero);
-        viewport.anchorMax = Vector2.one;
-        viewport.offsetMin = new Vector2(18f, 0f);
-        viewport.offsetMax = new Vector2(-18f, 0f);
-        viewport.sceneObject.AddComponent<RectMask2D>();
-        var scroll = viewport.sceneObject.AddComponent<ScrollRect>();
-        scroll.horizontal = true;
-        scroll.vertical = false;
-        scroll.movementType = ScrollRect.MovementType.Elastic;
-        var content = StartupUi.Node("Cells", viewport, Vector2.zero, Vector2.zero, Vector2.zero, new Vector2(724f, 150f));
-        scroll.content = content;
-        scroll.viewport = viewport;
-
-        var prototype = StartupUi.Node("Cell", content, Vector2.zero, new Vector2(0.5f, 0.5f), new Vector2(72f, 75f), new Vector2(118f, 118f));
-        var cell = prototype.sceneObject.AddComponent<FoodMenuCell>();
-        StartupUi.Picture(prototype, StartupUi.Sprite("Food menu cell", () => KitArt.CellPlate()), Color.white);
-        var picture = StartupUi.Node("Food", prototype, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(88f, 88f));
-        cell.Image = StartupUi.Picture(picture, null, Color.white);
-        var amount = StartupUi.Node("Amount", prototype, new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-18f, 20f), new Vector2(48f, 48f));
-        StartupUi.Picture(amount, StartupUi.Sprite("Food count badge", () => FoodArt.Badge()), Color.white);
-        cell.AmountBackground = amount;
-        cell.Amount = StartupUi.Label(StartupUi.Stretch("Number", amount), "0", 26, Color.white, StartupUi.Bold);
-
-        var fade = StartupUi.Node("Left fade", container, Vector2.zero, Vector2.zero, Vector2.zero, new Vector2(0f, 150f));
-        var dragContainer = StartupUi.Stretch("Drag container", canvas);
-        var dragItem = StartupUi.Node("Drag item", dragContainer, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(110f, 110f));
-        var dragImage = StartupUi.Picture(dragItem, null, Color.white);
-        dragItem.sceneObject.SetActive(false);
-
-        menu.MenuContainer = container;
-        menu.MenuOffscreenY = -170f;
-        menu.MenuSmoothTime = 0.15f;
-        menu.MenuScrollRect = scroll;
-        menu.ScrollingArea = container;
-        menu.MenuCellContainer = content.sceneObject;
-        menu.MenuCellPrototype = prototype.sceneObject;
-        menu.LeftFade = fade;
-        menu.CellSpacing = 8f;
-        menu.DragContainer = dragContainer;
-        menu.DragItem = dragItem;
-        menu.DragItemImage = dragImage;
-        menu.DragItemSetNativeSize = false;
-        menu.DragItemOffset = new Vector2(0f, 60f);
-        menu.MenuOpenSound = "menu_open";
-        menu.MenuCloseSound = "menu_close";
-        menuObject.SetActive(true);
+        menu.sceneObject.SetActive(true);
         return menu;
     }
 
