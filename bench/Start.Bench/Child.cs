@@ -23,8 +23,13 @@ internal static unsafe partial class Child
     [LibraryImport("libc", SetLastError = true)]
     private static partial int wait4(int pid, out int status, int options, out RUsage usage);
 
-    /// <summary>Runs the program to its end: its exit code, wall time from launch to exit, and peak resident memory.</summary>
-    public static (int exit, double seconds, double peakMegabytes) Run(string program, IReadOnlyList<string> args)
+    /// <summary>
+    /// Runs the program to its end: its exit code, wall time from launch to exit and, with a
+    /// <paramref name="watch"/>, to its first frame on screen (NaN without), the CPU time its
+    /// threads used (user and system), and peak resident memory.
+    /// </summary>
+    public static (int exit, double seconds, double firstFrame, double cpuSeconds, double peakMegabytes) Run(
+        string program, IReadOnlyList<string> args, FirstFrameWatch? watch = null)
     {
         var all = new List<string> { program };
         all.AddRange(args);
@@ -48,17 +53,24 @@ internal static unsafe partial class Child
             envp[env.Count] = null;
 
             var clock = Stopwatch.StartNew();
+            watch?.Start(clock);
             int error = posix_spawnp(out int pid, argv[0], 0, 0, argv, envp);
-            if (error != 0) throw new InvalidOperationException($"cannot start {program} (error {error})");
+            if (error != 0)
+            {
+                watch?.Finish();
+                throw new InvalidOperationException($"cannot start {program} (error {error})");
+            }
             int got;
             RUsage usage;
             int status;
             do got = wait4(pid, out status, 0, out usage);
             while (got == -1 && Marshal.GetLastPInvokeError() == 4); // EINTR
             double seconds = clock.Elapsed.TotalSeconds;
+            double firstFrame = watch?.Finish() ?? double.NaN;
             if (got != pid) throw new InvalidOperationException($"lost the child {pid}");
             int exit = (status & 0x7f) == 0 ? (status >> 8) & 0xff : 128 + (status & 0x7f);
-            return (exit, seconds, usage.MaxRss / 1024.0);
+            double cpu = usage.UserSec + usage.UserUsec / 1e6 + usage.SystemSec + usage.SystemUsec / 1e6;
+            return (exit, seconds, firstFrame, cpu, usage.MaxRss / 1024.0);
         }
         finally
         {

@@ -5,11 +5,14 @@ namespace Zuv.Start.Bench;
 /// <summary>
 /// Launch to first frame and peak resident memory of the game against raw Raylib opening the same
 /// window and drawing one frame with a sprite and a line of text in it, run alternately in one run so both see the same machine; each
-/// run's time is from launch until the program has drawn its frames, closed its window and ended.
-///   dotnet run -c Release --project bench/Start.Bench -- [--runs N] [--frames N] [--antialiasing] [--game DLL]
+/// run's time is from launch until the program has drawn its frames, closed its window and ended,
+/// and, watched on the X screen, from launch until its first frame shows there.
+///   dotnet run -c Release --project bench/Start.Bench -- [--runs N] [--frames N] [--antialiasing] [--game DLL]...
 /// The game is the Release build of src/Game (build it first); each of its runs draws the frames
 /// of the default start in a fresh data folder and quits. With --frames N both draw N frames
-/// (at 60 fps game time, as fast as they can), e.g. 400 to have the intro up.
+/// (at 60 fps game time, as fast as they can), e.g. 400 to have the intro up. Given --game more
+/// than once, the builds take turns with the raw window in the same run, so a change is weighed
+/// against the build before it on the same machine at the same time.
 /// </summary>
 public static class Program
 {
@@ -20,7 +23,7 @@ public static class Program
 
         int runs = 15, frames = 1;
         bool antialiasing = false;
-        string? game = null;
+        var games = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -28,15 +31,16 @@ public static class Program
                 case "--runs" when i + 1 < args.Length: runs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--frames" when i + 1 < args.Length: frames = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
                 case "--antialiasing": antialiasing = true; break;
-                case "--game" when i + 1 < args.Length: game = args[++i]; break;
+                case "--game" when i + 1 < args.Length: games.Add(args[++i]); break;
                 default:
                     Console.Error.WriteLine($"start bench: unknown option '{args[i]}'");
                     return 64;
             }
         }
-        game ??= DefaultGame();
-        if (!File.Exists(game))
+        if (games.Count == 0) games.Add(DefaultGame());
+        foreach (string game in games)
         {
+            if (File.Exists(game)) continue;
             Console.Error.WriteLine($"start bench: no game at {game}; build it first: dotnet build -c Release src/Game");
             return 1;
         }
@@ -50,29 +54,29 @@ public static class Program
         string data = Path.Combine(Path.GetTempPath(), "pimsa-start-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         string count = frames.ToString(CultureInfo.InvariantCulture);
         var raw = new List<string> { self, "raw", count };
-        var ours = new List<string> { game, "--frames", count };
-        if (antialiasing)
-        {
-            raw.Add("--antialiasing");
-            ours.Add("--antialiasing");
-        }
+        var extra = antialiasing ? new List<string> { "--antialiasing" } : [];
+        raw.AddRange(extra);
+        List<string> Game(int g, string folder) => [games[g], "--frames", count, .. extra, "--data-dir", data + "-" + folder];
 
-        var rawRuns = new List<(double s, double mb)>();
-        var gameRuns = new List<(double s, double mb)>();
+        using var watch = FirstFrameWatch.Open();
+        if (watch is null) Console.Error.WriteLine("start bench: no X display to watch; the first frames go untimed");
+        string loadBefore = LoadAverage();
+        var rawRuns = new List<Measured>();
+        var gameRuns = games.Select(_ => new List<Measured>()).ToArray();
         // One of each first to warm the disk cache, not counted.
         Child.Run(dotnet, raw);
-        Child.Run(dotnet, [.. ours, "--data-dir", data + "-warm"]);
+        for (int g = 0; g < games.Count; g++) Child.Run(dotnet, Game(g, "warm"));
         for (int i = 0; i < runs; i++)
         {
-            var r = Child.Run(dotnet, raw);
-            var g = Child.Run(dotnet, [.. ours, "--data-dir", data + "-" + i.ToString(CultureInfo.InvariantCulture)]);
-            if (r.exit != 0 || g.exit != 0)
+            var r = Child.Run(dotnet, raw, watch);
+            if (r.exit != 0) return Failed("raw", r.exit);
+            rawRuns.Add(new Measured(r.seconds, r.firstFrame, r.cpuSeconds, r.peakMegabytes));
+            for (int g = 0; g < games.Count; g++)
             {
-                Console.Error.WriteLine($"start bench: a run failed (raw exit {r.exit}, game exit {g.exit})");
-                return 1;
+                var m = Child.Run(dotnet, Game(g, i.ToString(CultureInfo.InvariantCulture)), watch);
+                if (m.exit != 0) return Failed(games[g], m.exit);
+                gameRuns[g].Add(new Measured(m.seconds, m.firstFrame, m.cpuSeconds, m.peakMegabytes));
             }
-            rawRuns.Add((r.seconds, r.peakMegabytes));
-            gameRuns.Add((g.seconds, g.peakMegabytes));
         }
         try
         {
@@ -80,24 +84,46 @@ public static class Program
         }
         catch (IOException) { }
 
-        double rs = Median(rawRuns.Select(x => x.s)), gs = Median(gameRuns.Select(x => x.s));
-        double rm = Median(rawRuns.Select(x => x.mb)), gm = Median(gameRuns.Select(x => x.mb));
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "{0} runs each, alternating, {1} frame(s) each{2}; load average {3}; {4} cores",
-            runs, frames, antialiasing ? ", with 4x multisampling" : "", LoadAverage(), Environment.ProcessorCount));
-        Console.WriteLine("| | raw Raylib | game | ratio / difference |");
-        Console.WriteLine("| --- | --- | --- | --- |");
-        Console.WriteLine(string.Format(inv, "| launch to exit (median) | {0:0.000} s | {1:0.000} s | {2:0.00}x |", rs, gs, gs / rs));
-        Console.WriteLine(string.Format(inv, "| launch to exit (range) | {0:0.000}–{1:0.000} s | {2:0.000}–{3:0.000} s | |",
-            rawRuns.Min(x => x.s), rawRuns.Max(x => x.s), gameRuns.Min(x => x.s), gameRuns.Max(x => x.s)));
-        Console.WriteLine(string.Format(inv, "| peak resident memory (median) | {0:0} MB | {1:0} MB | +{2:0} MB |", rm, gm, gm - rm));
+        Console.WriteLine(string.Format(inv, "{0} runs each, alternating, {1} frame(s) each{2}; load average {3} before, {4} after; {5} cores",
+            runs, frames, antialiasing ? ", with 4x multisampling" : "", loadBefore, LoadAverage(), Environment.ProcessorCount));
+        for (int g = 0; g < games.Count; g++)
+        {
+            if (games.Count > 1) Console.WriteLine($"game {g + 1}: {games[g]}");
+            Console.WriteLine("| | raw Raylib | game | ratio / difference |");
+            Console.WriteLine("| --- | --- | --- | --- |");
+            var runsOf = gameRuns[g];
+            double rs = Median(rawRuns, x => x.Seconds), gs = Median(runsOf, x => x.Seconds);
+            double rc = Median(rawRuns, x => x.Cpu), gc = Median(runsOf, x => x.Cpu);
+            double rf = Median(rawRuns, x => x.FirstFrame), gf = Median(runsOf, x => x.FirstFrame);
+            double rm = Median(rawRuns, x => x.Megabytes), gm = Median(runsOf, x => x.Megabytes);
+            Console.WriteLine(string.Format(inv, "| launch to exit (median) | {0:0.000} s | {1:0.000} s | {2:0.00}x |", rs, gs, gs / rs));
+            Console.WriteLine(string.Format(inv, "| launch to exit (range) | {0:0.000}–{1:0.000} s | {2:0.000}–{3:0.000} s | |",
+                rawRuns.Min(x => x.Seconds), rawRuns.Max(x => x.Seconds), runsOf.Min(x => x.Seconds), runsOf.Max(x => x.Seconds)));
+            if (!double.IsNaN(rf) && !double.IsNaN(gf))
+                Console.WriteLine(string.Format(inv, "| launch to first frame on screen (median) | {0:0.000} s | {1:0.000} s | {2:0.00}x |", rf, gf, gf / rf));
+            int unseen = rawRuns.Count(x => double.IsNaN(x.FirstFrame)) + runsOf.Count(x => double.IsNaN(x.FirstFrame));
+            if (watch is not null && unseen > 0) Console.WriteLine($"({unseen} first frames were not seen and are left out)");
+            Console.WriteLine(string.Format(inv, "| CPU time, all threads (median) | {0:0.000} s | {1:0.000} s | {2:0.00}x |", rc, gc, gc / rc));
+            Console.WriteLine(string.Format(inv, "| peak resident memory (median) | {0:0} MB | {1:0} MB | {2:+0;-0} MB |", rm, gm, gm - rm));
+        }
         return 0;
     }
 
-    private static double Median(IEnumerable<double> values)
+    /// <summary>One run of a program: wall time, CPU time of all its threads, peak resident memory.</summary>
+    private readonly record struct Measured(double Seconds, double FirstFrame, double Cpu, double Megabytes);
+
+    private static int Failed(string what, int exit)
     {
-        var sorted = values.OrderBy(v => v).ToArray();
+        Console.Error.WriteLine($"start bench: a run of {what} failed (exit {exit})");
+        return 1;
+    }
+
+    private static double Median(IEnumerable<Measured> runs, Func<Measured, double> value)
+    {
+        var sorted = runs.Select(value).Where(v => !double.IsNaN(v)).OrderBy(v => v).ToArray();
         int n = sorted.Length;
+        if (n == 0) return double.NaN;
         return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
     }
 

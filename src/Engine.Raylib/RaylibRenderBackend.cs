@@ -307,6 +307,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
                 return entry.Page.Texture;
             }
             // Set to repeat or another filter since: a page cannot do that for one picture.
+            if (image.Released)
+            {
+                // Its pixels are on the page only: they move to a texture of their own there.
+                var moved = OwnCopy(entry);
+                entry.Dispose();
+                tex.BackendHandle = moved;
+                moved.Apply(tex);
+                return moved.Texture;
+            }
             entry.Dispose();
             tex.BackendHandle = null;
         }
@@ -323,10 +332,18 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
         }
         tex.BackendHandle?.Dispose();
         tex.BackendHandle = null;
+        if (image.Released)
+        {
+            // Given up in another window, which took the only copy with it.
+            if (!reportedReleased) Log.Error($"The picture {tex.name} has no pixels left to upload (released in another window); it draws blank.");
+            reportedReleased = true;
+            return new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
         if (Packable(tex) && Pack(image, tex.filterMode) is { } packed)
         {
             tex.BackendHandle = packed;
             map = packed.Slot.Map;
+            ReleaseIfLet(tex);
             return packed.Page.Texture;
         }
         RlTexture made;
@@ -345,7 +362,39 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
         var handle = new GpuTexture(this, made, image.Version);
         handle.Apply(tex);
         tex.BackendHandle = handle;
+        ReleaseIfLet(tex);
         return made;
+    }
+
+    private bool reportedReleased;
+
+    /// <summary>A picture painted once and only drawn since gives up its CPU pixels once they are on the GPU.</summary>
+    private static void ReleaseIfLet(Texture2D tex)
+    {
+        if (!tex.KeepImage) tex.Image.Release();
+    }
+
+    /// <summary>The framebuffer being drawn into now: a render texture's, or 0 for the window.</summary>
+    private uint CurrentFramebuffer
+        => offscreenTarget is not null ? offscreenTarget.Target.Id
+            : inFrame && boundTarget is not null ? boundTarget.Target.Id : 0;
+
+    /// <summary>A texture of its own for a packed picture whose pixels live only on its page, copied from there.</summary>
+    private GpuTexture OwnCopy(AtlasEntry entry)
+    {
+        if (inFrame || offscreenTarget is not null) FlushRuns();
+        var slot = entry.Slot;
+        var made = EmptyTexture(slot.Width, slot.Height);
+        if (!TextureCopy.Copy(entry.Page.Texture.Id, slot.X + AtlasPage.Pad, slot.Y + AtlasPage.Pad, slot.Width, slot.Height, made.Id, 0, 0, CurrentFramebuffer))
+            Log.Error("The driver cannot copy between textures; a picture whose pixels were released draws blank.");
+        return new GpuTexture(this, made, entry.Image.Version);
+    }
+
+    /// <summary>An RGBA texture of the size whose pixels are yet to be written.</summary>
+    private static RlTexture EmptyTexture(int width, int height)
+    {
+        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        return new RlTexture { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     private GpuTarget Target(RenderTexture rt)
@@ -382,13 +431,32 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
 
     // ---- atlas pages ---------------------------------------------------------------------------
 
-    /// <summary>Atlas pages are this wide and at most this high; they start low and grow.</summary>
-    internal const int PageWidth = 2048, PageMaxHeight = 2048, PageFirstHeight = 256;
+    /// <summary>
+    /// Atlas pages are this wide and at most this high; they start low and grow. The width takes
+    /// four of the largest packed pictures side by side, padding included, with nothing left over.
+    /// </summary>
+    internal const int PageWidth = 4 * (PackedMaxSize + 2 * AtlasPage.Pad), PageMaxHeight = 2048, PageFirstHeight = 256;
 
-    /// <summary>Pictures up to this size on either side share pages; larger ones keep a texture of their own.</summary>
-    internal const int PackedMaxSize = 512;
+    /// <summary>
+    /// Pictures up to this size on either side share pages; larger ones keep a texture of their
+    /// own. A page's shelf is as tall as the tallest picture on it, and the page grows by whole
+    /// steps, so a few big pictures (a title mark, a button) would take far more page than their
+    /// own texture costs, and they are too few to matter to the batch.
+    /// </summary>
+    internal const int PackedMaxSize = 256;
 
     private readonly List<GpuPage> pages = new(2);
+
+    /// <summary>The GPU memory the atlas pages take now.</summary>
+    internal long AtlasPageBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var p in pages) sum += 4L * p.Layout.Width * p.Layout.Height;
+            return sum;
+        }
+    }
 
     /// <summary>Clamped pictures of a modest size share pages; tiling ones need a texture of their own to repeat.</summary>
     private static bool Packable(Texture2D tex)
@@ -555,16 +623,28 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
             entry.Version = image.Version;
         }
 
-        /// <summary>A texture of the page's new height, with every picture written into it again.</summary>
+        /// <summary>
+        /// A texture of the page's new height with the old one's pictures copied into it on the
+        /// GPU: a picture may have given up its CPU pixels, and copying is quicker than packing
+        /// each again.
+        /// </summary>
         public void Grow()
         {
             if (Owner.inFrame || Owner.offscreenTarget is not null) Owner.FlushRuns();
-            if (Texture.Id != 0) RL.UnloadTexture(Texture);
-            uint id = Rlgl.LoadTexture(null, Layout.Width, Layout.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-            Texture = new RlTexture { Id = id, Width = Layout.Width, Height = Layout.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var old = Texture;
+            Texture = EmptyTexture(Layout.Width, Layout.Height);
             RL.SetTextureFilter(Texture, Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
             RL.SetTextureWrap(Texture, TextureWrap.Clamp);
-            for (int i = 0; i < entries.Count; i++) Write(entries[i], entries[i].Image);
+            if (old.Id != 0)
+            {
+                if (!TextureCopy.Copy(old.Id, 0, 0, old.Width, old.Height, Texture.Id, 0, 0, Owner.CurrentFramebuffer))
+                {
+                    Log.Error("The driver cannot copy between textures; pictures whose pixels were released draw blank.");
+                    for (int i = 0; i < entries.Count; i++)
+                        if (!entries[i].Image.Released) Write(entries[i], entries[i].Image);
+                }
+                RL.UnloadTexture(old);
+            }
             Owner.AtlasGeneration++;
         }
 

@@ -10,8 +10,14 @@ public sealed class Image
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>The pixels, 4 bytes each, row 0 at the top.</summary>
-    public byte[] Data { get; }
+    /// <summary>The pixels, 4 bytes each, row 0 at the top; empty once <see cref="Released"/>.</summary>
+    public byte[] Data { get; private set; }
+
+    /// <summary>
+    /// True once the pixels were given up (see <see cref="Drawing.Texture2D.KeepImage"/>): the
+    /// picture lives on only in a window's GPU copy, and it can no longer be read or painted.
+    /// </summary>
+    public bool Released { get; private set; }
 
     /// <summary>Goes up on every change made through this class or a <see cref="Painter"/>; a
     /// texture made from the image compares it to know when to upload again.</summary>
@@ -25,6 +31,13 @@ public sealed class Image
         Width = width;
         Height = height;
         Data = new byte[width * height * 4];
+    }
+
+    /// <summary>Drops the pixels; the size stays. Writing to a released image throws.</summary>
+    internal void Release()
+    {
+        Released = true;
+        Data = [];
     }
 
     public Color32 GetPixel(int x, int y)
@@ -47,6 +60,7 @@ public sealed class Image
     /// <summary>Sets every pixel to <paramref name="c"/> (no blending).</summary>
     public void Clear(Color32 c)
     {
+        ThrowIfReleased();
         byte r = c.r, g = c.g, b = c.b, a = c.a;
         var d = Data;
         for (int i = 0; i < d.Length; i += 4)
@@ -57,10 +71,21 @@ public sealed class Image
     }
 
     /// <summary>Call after writing <see cref="Data"/> directly.</summary>
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        ThrowIfReleased();
+        Version++;
+    }
+
+    /// <summary>Painting into a picture whose pixels are gone would be lost without a trace on screen.</summary>
+    internal void ThrowIfReleased()
+    {
+        if (Released) throw new InvalidOperationException("The image's pixels were released once it was on the GPU; it can no longer be read or painted.");
+    }
 
     private int Offset(int x, int y)
     {
+        ThrowIfReleased();
         if ((uint)x >= (uint)Width) throw new ArgumentOutOfRangeException(nameof(x), x, $"x must be in 0..{Width - 1}.");
         if ((uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(nameof(y), y, $"y must be in 0..{Height - 1}.");
         return (y * Width + x) * 4;

@@ -50,6 +50,7 @@ public sealed class Painter
     public Painter(Image target)
     {
         ArgumentNullException.ThrowIfNull(target);
+        target.ThrowIfReleased();
         _target = target;
         _w = target.Width;
         _h = target.Height;

@@ -58,6 +58,9 @@ public static class MinigameCatalog
         new(MinigameIds.MaintenanceFir, MaintenanceScene.Name, MaintenanceScene.Fir),
         new(MinigameIds.MaintenanceBirch, MaintenanceScene.Name, MaintenanceScene.Birch),
         new(MinigameIds.MaintenancePine, MaintenanceScene.Name, MaintenanceScene.Pine),
+        new(MinigameIds.PaperMaking),
+        new(MinigameIds.RoomReforming),
+        new(MinigameIds.Swimming),
     ];
 
     /// <summary>Registers the scene builder of every built minigame.</summary>
@@ -69,6 +72,9 @@ public static class MinigameCatalog
         FurniturePaintingScene.Register();
         RoadBuildingScene.Register();
         MaintenanceScene.Register();
+        PaperMakingScene.Register();
+        RoomReformingScene.Register();
+        SwimmingScene.Register();
     }
 
     /// <summary>True when the game has a config of that identifier.</summary>

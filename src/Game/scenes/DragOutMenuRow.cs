@@ -37,7 +37,7 @@ internal static class DragOutMenuRow
         var prototype = StartupUi.Node("Cell", content, Vector2.zero, new Vector2(0.5f, 0.5f), new Vector2(72f, 75f), new Vector2(118f, 118f));
         var cell = prototype.sceneObject.AddComponent<TCell>();
         StartupUi.Picture(prototype, look.Plate, Color.white);
-        var picture = StartupUi.Node("Picture", prototype, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(88f, 88f));
+        var picture = StartupUi.Node("Item", prototype, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(88f, 88f));
         cell.Image = StartupUi.Picture(picture, null, Color.white);
         var amount = StartupUi.Node("Amount", prototype, new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-20f, 20f), new Vector2(look.BadgeSize, look.BadgeSize));
         StartupUi.Picture(amount, look.Badge, Color.white);

@@ -12,8 +12,9 @@ internal static class StartupUi
     /// <summary>The canvas size the layouts are made for; the scaler fits it inside the window.</summary>
     public static readonly Vector2 ReferenceResolution = new(1024, 768);
 
-    // The pictures are painted once per run of the program; their sprites and the font belong to
-    // one engine's window, so each engine makes its own.
+    // The pictures are painted once per run of the program (again only where a window gave
+    // their pixels up); their sprites and the font belong to one engine's window, so each engine
+    // makes its own.
     private static readonly Dictionary<string, EngineImage> images = new(StringComparer.Ordinal);
     private static readonly object gate = new();
 
@@ -41,9 +42,13 @@ internal static class StartupUi
         EngineImage? image;
         lock (gate)
         {
-            if (!images.TryGetValue(name, out image)) images[name] = image = paint();
+            // A window gives the pixels up once they are on its GPU; an engine after it paints them anew.
+            if (!images.TryGetValue(name, out image) || image.Released) images[name] = image = paint();
         }
-        return sprites[name] = UISprite.FromImage(image, name, pixelsPerUnit);
+        var sprite = UISprite.FromImage(image, name, pixelsPerUnit);
+        // Painted once and only ever drawn: the window need not keep a second copy of the pixels.
+        ((Texture2D)sprite.texture).KeepImage = false;
+        return sprites[name] = sprite;
     }
 
     public static SceneObject Canvas(string name, int sortingOrder)

@@ -122,4 +122,66 @@ public sealed class AtlasWindowTests
             _ = again;
         });
     }
+
+    /// <summary>A picture of the size and colour at <paramref name="at"/>, drawn one pixel to a pixel.</summary>
+    private static Texture2D Picture(int width, int height, Color c, Vector3 at, string name, bool keepImage = true)
+    {
+        var img = new Image(width, height);
+        img.Clear(c);
+        var tex = new Texture2D(img, name) { KeepImage = keepImage };
+        var so = new SceneObject(name);
+        so.transform.position = at;
+        so.AddComponent<SpriteRenderer>().sprite = Sprite.Create(tex, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f), 100f);
+        return tex;
+    }
+
+    [Fact]
+    public void Pictures_that_let_their_pixels_go_are_drawn_from_the_gpu_also_after_their_page_grows_or_they_leave_it()
+    {
+        TestWindow.Run(W, H, "atlas test", engine =>
+        {
+            var textures = Grid();
+            foreach (var t in textures) t.KeepImage = false;
+            using (var screen = Draw(engine, "atlas-released.png"))
+                AssertTiles(screen, i => i % 2 == 0 ? Red : Blue);
+            Assert.All(textures, t => Assert.Empty(t.Image.Data));
+
+            // A picture too tall for the page as it is: the page grows, and takes the others with it.
+            var backend = (RaylibRenderBackend)engine.Renderer;
+            long before = backend.AtlasPageBytes;
+            var tall = Picture(250, 250, Green, new Vector3(0f, 0f, 5f), "tall", keepImage: false);
+            using (var screen = Draw(engine, "atlas-released-grown.png"))
+                AssertTiles(screen, i => i % 2 == 0 ? Red : Blue);
+            Assert.True(backend.AtlasPageBytes > before, "the tall picture should have made the page grow");
+            Assert.Empty(tall.Image.Data);
+
+            // Set to repeat after its pixels went: it leaves the page with them, copied on the GPU.
+            textures[0].wrapMode = TextureWrapMode.Repeat;
+            textures[3].filterMode = FilterMode.Point;
+            using (var screen = Draw(engine, "atlas-released-moved.png"))
+                AssertTiles(screen, i => i % 2 == 0 ? Red : Blue);
+        });
+    }
+
+    [Fact]
+    public void Large_pictures_keep_textures_of_their_own_and_leave_the_page_at_its_first_size()
+    {
+        TestWindow.Run(W, H, "atlas test", engine =>
+        {
+            Grid();
+            var backend = (RaylibRenderBackend)engine.Renderer;
+            using (Draw(engine, "atlas-small.png")) { }
+            long small = backend.AtlasPageBytes;
+
+            // Each much taller than what the page holds now, and wider than a quarter of it.
+            var big = Picture(RaylibRenderBackend.PackedMaxSize + 1, 300, Green, new Vector3(0f, 0f, 5f), "big");
+            using (var screen = Draw(engine, "atlas-big.png"))
+            {
+                var middle = screen.Pixel(W / 2, H / 2);
+                Assert.True(Near(middle, Green), $"the big picture shows {TestWindow.Rgb(middle)}");
+            }
+            Assert.Equal(small, backend.AtlasPageBytes);
+            _ = big;
+        });
+    }
 }

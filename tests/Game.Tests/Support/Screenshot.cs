@@ -1,4 +1,6 @@
 using StbImageSharp;
+using Zuv.Engine.Raylib;
+using Zuv.TestSupport;
 
 namespace Zuv.Game.Tests.Support;
 
@@ -20,6 +22,33 @@ internal static class Screenshot
         return img;
     }
 
+    /// <summary>
+    /// Runs the game in this process on the scene for the frames, in a window under the virtual
+    /// X server, and reads the picture it saved in <paramref name="dir"/>.
+    /// <paramref name="prepare"/> runs on the new engine before the scene loads: it may seed the
+    /// random generator, set the scene's switches or hook the engine's frames.
+    /// </summary>
+    public static ImageResult InProcess(string scene, int frames, string dir, string file, Action<GameEngine>? prepare = null)
+    {
+        Assert.True(VirtualDisplay.Ensure(out string why), $"This test opens a window: {why}.");
+        string shot = Path.Combine(dir, file);
+        int exit = GameWindow.Run(scene, frames, dir, screenshot: shot, prepare: prepare);
+        Assert.Equal(RaylibHost.ExitOk, exit);
+        var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((1024, 768), (img.Width, img.Height));
+        return img;
+    }
+
+    /// <summary>How many pixels of every other row and column above <paramref name="belowY"/> pass the test.</summary>
+    public static int CountAll(ImageResult img, Func<(int r, int g, int b), bool> test, int belowY = int.MaxValue)
+    {
+        int n = 0;
+        for (int y = 0; y < Math.Min(belowY, img.Height); y += 2)
+            for (int x = 0; x < img.Width; x += 2)
+                if (test(Px(img, x, y))) n++;
+        return n;
+    }
+
     /// <summary>The colour at (x, y), picture coordinates with the origin at the top left.</summary>
     public static (int r, int g, int b) Px(ImageResult img, int x, int y)
     {
@@ -34,6 +63,16 @@ internal static class Screenshot
         for (int dy = -4; dy <= 4; dy++)
             for (int dx = -4; dx <= 4; dx++)
                 if (test(Px(img, x + dx, y + dy))) n++;
+        return n;
+    }
+
+    /// <summary>How many pixels of the box around (x, y), every other one each way, pass the test.</summary>
+    public static int CountInBox(ImageResult img, int x, int y, int halfWidth, int halfHeight, Func<(int r, int g, int b), bool> test)
+    {
+        int n = 0;
+        for (int py = Math.Max(0, y - halfHeight); py < Math.Min(img.Height, y + halfHeight); py += 2)
+            for (int px = Math.Max(0, x - halfWidth); px < Math.Min(img.Width, x + halfWidth); px += 2)
+                if (test(Px(img, px, py))) n++;
         return n;
     }
 

@@ -31,4 +31,17 @@ public sealed class MinigameCatalogTests
         Assert.False(back);
         Assert.False(SceneManager.GetSceneByName(config.SceneName!) is { isLoaded: true });
     }
+
+    [Fact]
+    public void Paper_making_is_built_with_its_popup_icon_and_its_scene_starts_itself_alone()
+    {
+        Assert.True(MinigameCatalog.IsBuilt(MinigameIds.PaperMaking));
+        Assert.True(MinigameIconArt.Icons.ContainsKey(MinigameIds.PaperMaking));
+        using var host = new HeadlessHost(frameDelta: 0.02f);
+        MinigameCatalog.RegisterScenes();
+        Assert.NotNull(SceneManager.LoadScene(PaperMakingScene.Name));
+        host.Step(10);
+        Assert.True(Zuv.Minigame.LatestMinigame is PaperMakingManager { CurrentStage: PaperMakingManager.Stage.Mixing });
+        Assert.NotNull(MinigameIconArt.IconSprite(MinigameIds.PaperMaking));
+    }
 }

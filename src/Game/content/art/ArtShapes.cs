@@ -1,3 +1,5 @@
+using Zuv.Engine.Imaging;
+
 namespace Zuv;
 
 /// <summary>Outlines several pictures paint.</summary>
@@ -15,5 +17,19 @@ public static class ArtShapes
             float a = -MathF.PI / 2f + i * MathF.PI / 5f, r = i % 2 == 0 ? outer : inner;
             points[i] = new Vector2(cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r);
         }
+    }
+
+    /// <summary>A rounded box with a plum outline <paramref name="ow"/> wide around it (the outline grows outwards).</summary>
+    public static void OutlinedBox(Painter p, float ow, float x, float y, float width, float height, float radius, in Paint fill)
+    {
+        p.FillRoundedRect(x - ow, y - ow, width + 2 * ow, height + 2 * ow, radius + ow, Palette.Outline);
+        p.FillRoundedRect(x, y, width, height, radius, fill);
+    }
+
+    /// <summary>A filled polygon with a plum outline <paramref name="ow"/> wide around it.</summary>
+    public static void OutlinedPolygon(Painter p, float ow, ReadOnlySpan<Vector2> points, in Paint fill)
+    {
+        p.StrokePolygon(points, 2 * ow, Palette.Outline);
+        p.FillPolygon(points, fill);
     }
 }

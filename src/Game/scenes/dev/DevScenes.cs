@@ -20,5 +20,6 @@ public static class DevScenes
         TileGalleryScene.Register();
         BuildingGalleryScene.Register();
         TestMinigameScene.Register();
+        InteriorGalleryScene.Register();
     }
 }

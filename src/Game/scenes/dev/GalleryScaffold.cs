@@ -1,6 +1,7 @@
 using Zuv.Engine.Drawing;
 using Zuv.Engine.EventSystems;
 using Zuv.Engine.Rendering;
+using Zuv.Engine.UI;
 
 namespace Zuv;
 
@@ -52,4 +53,17 @@ internal static class GalleryScaffold
     /// <summary>The picture behind everything, centred on the view.</summary>
     public static SpriteRenderer Backdrop(Sprite sprite, Transform? parent = null)
         => Sprite("Backdrop", sprite, new Vector3(0f, 0f, 10f), -10, parent);
+
+    /// <summary>Makes a UI node a button drawn by <paramref name="picture"/> that plays the press sound and runs the action.</summary>
+    public static Button Pressable(RectTransform node, Graphic picture, Action onClick)
+    {
+        var button = node.sceneObject.AddComponent<Button>();
+        button.targetGraphic = picture;
+        button.onClick.AddListener(() =>
+        {
+            Extensions.PlaySoundGroup("UI_button_general_press");
+            onClick();
+        });
+        return button;
+    }
 }

@@ -368,20 +368,12 @@ public static class KitGalleryScene
         image.preserveAspect = false;
         var label = StartupUi.Node("Label", rt, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(130f, 70f));
         StartupUi.Label(label, text, 24, Palette.Outline, StartupUi.Bold);
-        var button = rt.sceneObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        button.onClick.AddListener(() =>
-        {
-            Extensions.PlaySoundGroup("UI_button_general_press");
-            onClick();
-        });
-        return button;
+        return GalleryScaffold.Pressable(rt, image, onClick);
     }
 
     private static KitGalleryMenu Menu(Art a, Transform canvas, RectTransform basket, Text countLabel)
     {
-        var look = new DragOutMenuRow.Look(a.MenuStrip, a.CellPlate, a.Badge, Width: 1000f, X: 0f, BadgeSize: 40f, NumberSize: 24);
-        var (menu, _) = DragOutMenuRow.Build<KitGalleryMenu, DragOutMenuCell>(MenuName, canvas, look);
+        var menu = GalleryMenuStrip.Build<KitGalleryMenu, DragOutMenuCell>(MenuName, canvas, a.MenuStrip, a.CellPlate, a.Badge);
         menu.Fruit = a.Fruit;
         menu.Basket = basket;
         menu.Count = countLabel;

@@ -39,6 +39,9 @@ public sealed class SoundBankTests
     [InlineData("road_building_gun_motor", SoundKind.EngineLoop)]
     [InlineData("maintenance_machine_slides_in", SoundKind.Whoosh)]
     [InlineData("maintenance_trimmer_cutting_loop", SoundKind.EngineLoop)]
+    [InlineData("bellows", SoundKind.Whoosh)]                   // a puff of air, not a bell
+    [InlineData("school_bell_ring", SoundKind.Chime)]
+    [InlineData("crane_01_connects_to_object", SoundKind.Thud)]
     public void Names_get_a_fitting_kind_of_sound(string name, SoundKind kind)
         => Assert.Equal(kind, SoundBank.Classify(name));
 

@@ -1,5 +1,3 @@
-using Zuv.Engine.Drawing;
-using Zuv.Engine.Raylib;
 using Zuv.TestSupport;
 
 namespace Zuv.Game.Tests.Map.Npcs;
@@ -18,39 +16,17 @@ public sealed class MapCharactersWindowTests : IDisposable
         catch (IOException) { }
     }
 
-    private static int CountAll(StbImageSharp.ImageResult img, Func<(int r, int g, int b), bool> test)
-    {
-        int n = 0;
-        for (int y = 0; y < img.Height; y += 2)
-            for (int x = 0; x < img.Width; x += 2)
-                if (test(Screenshot.Px(img, x, y))) n++;
-        return n;
-    }
-
     [Fact]
     public void Friends_of_Pimsa_walk_about_the_meadow_and_one_wears_the_test_minigames_bubble()
     {
-        string shot = Path.Combine(dir, "npcs.png");
-        Assert.True(VirtualDisplay.Ensure(out string why), $"This test opens a window: {why}.");
         // The cast walks where the engine's random generator sends it, and with a generator seeded
         // from the clock a friend could stand behind the log box or a cloud's edge in the last
         // frame. A counted run steps the same time every frame, so one seed gives one picture.
-        int exit = RaylibHost.Run(new HostOptions
+        var img = Screenshot.InProcess(MainScene.Name, 240, dir, "npcs.png", _ =>
         {
-            Frames = 240,
-            ScreenshotPath = shot,
-            DataDirectory = dir,
-            Start = _ =>
-            {
-                Program.RegisterScenes();
-                Font.Default = new Font(Program.ContentPath("fonts", "Andika-Regular.ttf"));
-                MainScene.WithDevelopmentCharacters = true;
-                Random.InitState(20261228);
-                SceneManager.LoadScene(MainScene.Name);
-            },
+            MainScene.WithDevelopmentCharacters = true;
+            Random.InitState(20261228);
         });
-        Assert.Equal(RaylibHost.ExitOk, exit);
-        var img = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         // Their places come from the seed, not from the test, so the picture is searched for their colours: the girl's
         // pink dress, the fox's orange fur, the bunny's white, and the bubble's warm yellow with
         // the test minigame's purple triangle.
@@ -64,7 +40,7 @@ public sealed class MapCharactersWindowTests : IDisposable
         ];
         foreach (var (what, test, least) in colours)
         {
-            int n = CountAll(img, test);
+            int n = Screenshot.CountAll(img, test);
             Assert.True(n >= least, $"only {n} pixels of {what}");
         }
     }

@@ -35,25 +35,13 @@ public sealed class ParentsPageWindowTests : IDisposable
         Assert.True(VirtualDisplay.Ensure(out string why), $"This test opens a window: {why}.");
         string shot = Path.Combine(dir, "parents.png");
         int frames = 0;
-        // The font and the scenes are the engine's own, so nothing needs putting back afterwards.
-        int exit = RaylibHost.Run(new HostOptions
-        {
-            Frames = 150,
-            ScreenshotPath = shot,
-            DataDirectory = dir,
-            // A new engine has no content host.
-            Start = engine =>
+        // A new engine has no content host.
+        int exit = GameWindow.Run(IntroScene.Name, 150, dir, screenshot: shot, started: engine =>
+            // What the sign's 3 s hold does, once the intro is up; the page is open well before the last frame.
+            engine.AddFrameHook(FramePhase.EndOfFrame, () =>
             {
-                Program.RegisterScenes();
-                Font.Default = new Font(Program.ContentPath("fonts", "Andika-Regular.ttf"));
-                SceneManager.LoadScene(IntroScene.Name);
-                // What the sign's 3 s hold does, once the intro is up; the page is open well before the last frame.
-                engine.AddFrameHook(FramePhase.EndOfFrame, () =>
-                {
-                    if (++frames == 40) EngineObject.FindObjectOfType<ParentsPage>()!.Open();
-                });
-            },
-        });
+                if (++frames == 40) EngineObject.FindObjectOfType<ParentsPage>()!.Open();
+            }));
 
         Assert.Equal(RaylibHost.ExitOk, exit);
         var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);

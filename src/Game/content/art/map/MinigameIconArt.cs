@@ -26,6 +26,9 @@ public static class MinigameIconArt
             [MinigameIds.MaintenanceFir] = (MaintenanceArt.Icon, Hex(0xA8E6A1)),
             [MinigameIds.MaintenanceBirch] = (MaintenanceArt.Icon, Hex(0xA8E6A1)),
             [MinigameIds.MaintenancePine] = (MaintenanceArt.Icon, Hex(0xA8E6A1)),
+            [MinigameIds.PaperMaking] = (PaperMakingArt.Icon, Hex(0x9FD8F5)),
+            [MinigameIds.RoomReforming] = (RoomReformingArt.Icon, Hex(0xFFB8CF)),
+            [MinigameIds.Swimming] = (SwimmingArt.Icon, Hex(0x9ED8FF)),
         };
 
     public const int IconSize = 128;

@@ -1,0 +1,93 @@
+namespace Zuv;
+
+/// <summary>
+/// The interior layouts: the player's house at each stage and the residents' houses. A room is a
+/// floor area on the lattice with a wall strip along each of its two back edges; positions are
+/// given in floor cells (fractions allowed) from a layout's base point, the lattice point
+/// <see cref="BaseT"/> cells along T from the world origin.
+/// </summary>
+public static class InteriorLayoutData
+{
+    /// <summary>One floor area: its lattice point, cells along S and T, and what it allows.</summary>
+    public sealed record Floor(int Index, int S, int T, int Width, int Height, InteriorCoord[]? NoFurniture = null, bool CanHaveFurniture = true,
+        RaisedColumns? Raised = null);
+
+    /// <summary>A wall strip: left walls run along S from their lattice point, right walls along T; they rise by the layout's wall height.</summary>
+    public sealed record Wall(int Index, InteriorAreaType Type, int S, int T, int Width);
+
+    /// <summary>
+    /// A raised surface (a low stage) over the columns FromS..ToS of a floor area, at its world
+    /// height: under the bands of the cells in front of it, over those behind.
+    /// </summary>
+    public sealed record RaisedColumns(int FromS, int ToS, float Height);
+
+    /// <summary>A layout: its floors, how many cells its walls rise, its points, and the layout it needs after it.</summary>
+    public sealed record Layout(string Name, Floor[] Floors, Wall[] Walls, int WallHeight, (float s, float t) Enter, (float s, float t) Exit,
+        (float s, float t)[] Carpenter, string? Requires, FloorLook FloorLook, WallLook WallLook, Stove? Stove = null);
+
+    /// <summary>A stove built into the room along its back-left wall, over cells that take no furniture.</summary>
+    public sealed record Stove(int S, int T, int Width);
+
+    /// <summary>
+    /// How far along T from the grid's origin layouts are laid: every floor cell then has T − S
+    /// above 0, so every piece's height lies above the carpets (which lie at 0) and the draw order
+    /// holds over the whole room.
+    /// </summary>
+    public const int BaseT = 10;
+
+    public const string PlayersHouseStage1 = "PlayersHouse_Stage1";
+    public const string PlayersHouseStage2 = "PlayersHouse_Stage2";
+    public const string PlayersHouseStage3 = "PlayersHouse_Stage3";
+    public const string PlayersHouseStage3Attic = "PlayersHouse_Stage3_Attic";
+    public const string ResidentCottage = "Resident_Cottage";
+    public const string ResidentSeaside = "Resident_Seaside";
+    public const string ResidentWinter = "Resident_Winter";
+    public const string ResidentWorkshop = "Resident_Workshop";
+
+    /// <summary>The layout of each stage of the player's own house, stage 1 first.</summary>
+    public static readonly string[] PlayersHouseStages = [PlayersHouseStage1, PlayersHouseStage2, PlayersHouseStage3];
+
+    /// <summary>The layouts a resident's house may have.</summary>
+    public static readonly string[] ResidentHouses = [ResidentCottage, ResidentSeaside, ResidentWinter, ResidentWorkshop];
+
+    /// <summary>The two walls along a room's back edges, numbered from <paramref name="firstIndex"/>.</summary>
+    private static Wall[] BackWalls(int firstIndex, Floor f)
+        => [new Wall(firstIndex, InteriorAreaType.LeftWall, f.S, f.T, f.Width), new Wall(firstIndex + 1, InteriorAreaType.RightWall, f.S + f.Width, f.T, f.Height)];
+
+    private static readonly Floor Stage1 = new(0, 0, 0, 5, 4), Stage2 = new(0, 0, 0, 6, 5);
+    // The third stage opens the room toward the front right: the attic floor meets the first
+    // room's front edge, with only a right wall going on from the first room's.
+    private static readonly Floor Attic = new(3, 0, 5, 6, 3, Raised: new RaisedColumns(5, 5, 1.05f));
+    private static readonly Floor Cottage = new(0, 0, 0, 6, 4), Seaside = new(0, 0, 0, 5, 5), Workshop = new(0, 0, 0, 7, 5);
+    // A stove stands in the back corner: its cells take no furniture.
+    private static readonly Floor Winter = new(0, 0, 0, 6, 5, NoFurniture: [new InteriorCoord(5, 0), new InteriorCoord(4, 0)]);
+
+    public static readonly Layout[] All =
+    [
+        new(PlayersHouseStage1, [Stage1], BackWalls(1, Stage1), 3, (1.5f, 3.5f), (0.5f, 3.6f), [(3.5f, 1.5f)], null, FloorLook.Planks, WallLook.Dots),
+        new(PlayersHouseStage2, [Stage2], BackWalls(1, Stage2), 3, (1.5f, 4.5f), (0.5f, 4.6f), [(4.5f, 1.5f)], null, FloorLook.Planks, WallLook.Stripes),
+        new(PlayersHouseStage3, [Stage2], BackWalls(1, Stage2), 3, (1.5f, 4.5f), (0.5f, 4.6f), [(4.5f, 1.5f)], PlayersHouseStage3Attic, FloorLook.Planks, WallLook.Stripes),
+        new(PlayersHouseStage3Attic, [Attic], [new Wall(4, InteriorAreaType.RightWall, 6, 5, 3)], 3, (1.5f, 7.5f), (0.5f, 7.6f), [], null, FloorLook.Tiles, WallLook.Stripes),
+        new(ResidentCottage, [Cottage], BackWalls(1, Cottage), 3, (1.5f, 3.5f), (0.5f, 3.6f), [], null, FloorLook.Planks, WallLook.Flowers),
+        new(ResidentSeaside, [Seaside], BackWalls(1, Seaside), 3, (1.5f, 4.5f), (0.5f, 4.6f), [], null, FloorLook.Tiles, WallLook.Stripes),
+        new(ResidentWinter, [Winter], BackWalls(1, Winter), 3, (1.5f, 4.5f), (0.5f, 4.6f), [], null, FloorLook.Planks, WallLook.Flowers, new Stove(4, 0, 2)),
+        new(ResidentWorkshop, [Workshop], BackWalls(1, Workshop), 3, (1.5f, 4.5f), (0.5f, 4.6f), [], null, FloorLook.Tiles, WallLook.Dots),
+    ];
+
+    private static readonly Dictionary<string, Layout> byName = All.ToDictionary(l => l.Name, StringComparer.Ordinal);
+
+    public static Layout? Find(string name) => byName.GetValueOrDefault(name);
+
+    /// <summary>A layout followed by the layouts it requires, in build order.</summary>
+    public static IEnumerable<Layout> Chain(string name)
+    {
+        for (var l = Find(name); l is not null; l = l.Requires is null ? null : Find(l.Requires))
+            yield return l;
+    }
+}
+
+/// <summary>How a layout's floor is painted.</summary>
+public enum FloorLook { Planks, Tiles }
+
+/// <summary>How a layout's walls are papered.</summary>
+public enum WallLook { Dots, Stripes, Flowers }
