@@ -258,12 +258,13 @@ public sealed class FoodFeedingMainTests : IDisposable
     {
         var npcs = Characters;
         Assert.NotEmpty(npcs);
-        f.Pimsa.Warp(npcs[0].transform.position + new Vector3(4f, 0f, 0f));
+        // Only the first character counts as on the screen, so it is the one food can reach.
+        var eater = npcs[0];
+        foreach (var n in npcs) n.IsPositionOnscreen = n == eater ? static _ => true : static _ => false;
+        f.Pimsa.Warp(eater.transform.position + new Vector3(4f, 0f, 0f));
         f.Host.AdvanceSeconds(1f);
+        Assert.True(eater.IsFeedable());
         var cell = PullOutFirstCell();
-        // The character nearest Pimsa that is on the screen now; the food lands right on it.
-        var pimsa = f.Pimsa.transform.position;
-        var eater = npcs.Where(n => n.IsFeedable()).OrderBy(n => (n.transform.position - pimsa).sqrMagnitude).First();
         var kind = cell.Type!;
         int before = FoodManager.GetAmount(kind);
         Assert.All(npcs, n => Assert.Equal(1, n.Feeding));
