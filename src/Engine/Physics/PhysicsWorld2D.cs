@@ -210,10 +210,30 @@ internal sealed partial class PhysicsWorld2D : IFixedStepSystem, IEngineService<
     {
         var host = c.host;
         if (host is not null && host.World == sim)
+        {
+            WakeBodiesTouching(host, c);
             for (int i = 0; i < c.fixtures.Count; i++) host.Remove(c.fixtures[i]);
+        }
         c.fixtures.Clear();
         c.host = null;
         c.builtVersion = -1;
+    }
+
+    /// <summary>
+    /// Removing fixtures ends their contacts, and the simulation finds the contacts of their
+    /// replacements (a rescaled or moved shape) only for an awake body: a body asleep against
+    /// the collider is woken, or a trigger it rests in would report an exit while they overlap.
+    /// </summary>
+    private void WakeBodiesTouching(ABody host, Collider2D c)
+    {
+        for (var edge = host.ContactList; edge is not null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (contact is null || !contact.IsTouching) continue;
+            if (!c.fixtures.Contains(contact.FixtureA) && !c.fixtures.Contains(contact.FixtureB)) continue;
+            var other = edge.Other;
+            if (other is not null && other.BodyType != ABodyType.Static && other.Enabled) other.Awake = true;
+        }
     }
 
     /// <summary>Makes the fixtures of the collider's current shape on its host, placed relative to the host.</summary>

@@ -61,6 +61,8 @@ public static class MinigameCatalog
         new(MinigameIds.PaperMaking),
         new(MinigameIds.RoomReforming),
         new(MinigameIds.Swimming),
+        new(MinigameIds.Bioethanol),
+        new(MinigameIds.BrickBuilding),
     ];
 
     /// <summary>Registers the scene builder of every built minigame.</summary>
@@ -75,6 +77,8 @@ public static class MinigameCatalog
         PaperMakingScene.Register();
         RoomReformingScene.Register();
         SwimmingScene.Register();
+        BioethanolScene.Register();
+        BrickBuildingScene.Register();
     }
 
     /// <summary>True when the game has a config of that identifier.</summary>

@@ -25,6 +25,7 @@ public static partial class MainScene
         var launcherObject = SceneObject.CreateInactive("Minigame Manager");
         var launcher = launcherObject.AddComponent<MinigameManager>();
         launcher.CameraToTurnOffDuringMinigames = refs.Camera;
+        launcher.CanvasesToTurnOffDuringMinigames = [refs.Canvas.GetComponent<Canvas>()];
         launcher.MinigameFadeImage = fade;
         launcher.BlockTouchDuringMinigames = blocker;
         launcher.GameModeManager = refs.Modes;

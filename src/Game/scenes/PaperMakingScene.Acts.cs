@@ -28,7 +28,7 @@ public static partial class PaperMakingScene
         var belt = new SceneObject("Belt container");
         belt.transform.SetParent(parent, false);
         const float from = 5.4f, to = 17.6f, top = -2.2f;
-        GalleryScaffold.Sprite("Belt", PaperMakingArt.Sprite("belt", () => PaperMakingArt.Belt(to - from + 0.4f), new Vector2(0.5f, 0.87f)),
+        SceneScaffold.Sprite("Belt", PaperMakingArt.Sprite("belt", () => PaperMakingArt.Belt(to - from + 0.4f), new Vector2(0.5f, 0.87f)),
             new Vector3((from + to) / 2f, top, 0f), MachineParts.MidOrder, belt.transform);
         game.BeltContainer = belt;
 
@@ -36,18 +36,18 @@ public static partial class PaperMakingScene
         var small = PaperMakingArt.Sprite("small cylinder", () => PaperMakingArt.Cylinder(20, MachineArt.Steel), new Vector2(0.5f, 0.5f));
         var tiny = PaperMakingArt.Sprite("very small cylinder", () => PaperMakingArt.Cylinder(12, MachineArt.MachineTeal), new Vector2(0.5f, 0.5f));
         foreach (float x in (float[])[from + 0.4f, to - 0.4f])
-            game.BigCylinders.Add(GalleryScaffold.Sprite("Big cylinder", big, new Vector3(x, top - 0.2f, 0f), MachineParts.MidOrder + 1, belt.transform).sceneObject);
+            game.BigCylinders.Add(SceneScaffold.Sprite("Big cylinder", big, new Vector3(x, top - 0.2f, 0f), MachineParts.MidOrder + 1, belt.transform).sceneObject);
         var smalls = new List<SceneObject?>();
         for (float x = from + 1.6f; x < to - 1f; x += 2.2f)
-            smalls.Add(GalleryScaffold.Sprite("Small cylinder", small, new Vector3(x, top - 0.2f, 0f), MachineParts.MidOrder + 1, belt.transform).sceneObject);
+            smalls.Add(SceneScaffold.Sprite("Small cylinder", small, new Vector3(x, top - 0.2f, 0f), MachineParts.MidOrder + 1, belt.transform).sceneObject);
         game.SmallCylinders = smalls.ToArray();
         var tinies = new List<SceneObject?>();
         for (float x = from + 2.7f; x < to - 1f; x += 2.2f)
-            tinies.Add(GalleryScaffold.Sprite("Very small cylinder", tiny, new Vector3(x, top - 0.2f, 0f), MachineParts.MidOrder + 1, belt.transform).sceneObject);
+            tinies.Add(SceneScaffold.Sprite("Very small cylinder", tiny, new Vector3(x, top - 0.2f, 0f), MachineParts.MidOrder + 1, belt.transform).sceneObject);
         game.VerySmallCylinders = tinies.ToArray();
 
         // The crank turns with the cylinders, so the child sees the wheel go round under the finger.
-        var crank = GalleryScaffold.Sprite(CrankName, PaperMakingArt.Sprite("crank", PaperMakingArt.Crank, new Vector2(0.5f, 0.5f)),
+        var crank = SceneScaffold.Sprite(CrankName, PaperMakingArt.Sprite("crank", PaperMakingArt.Crank, new Vector2(0.5f, 0.5f)),
             new Vector3(10.6f, 0.2f, 0f), MachineParts.FrontOrder, belt.transform).sceneObject;
         crank.AddComponent<CircleCollider2D>().isTrigger = true;
         crank.GetComponent<CircleCollider2D>()!.radius = 1.2f;
@@ -60,11 +60,11 @@ public static partial class PaperMakingScene
         game.BigCylinders.Add(crank);
         MachineParts.Hint(crank, 0f, 0.12f);
         // A rod from the crank down to the belt's frame.
-        var rod = GalleryScaffold.Sprite("Crank rod", MachineArt.Sprite("rail 2.6", () => MachineArt.Rail(2.6f), new Vector2(0.5f, 0.5f)),
+        var rod = SceneScaffold.Sprite("Crank rod", MachineArt.Sprite("rail 2.6", () => MachineArt.Rail(2.6f), new Vector2(0.5f, 0.5f)),
             new Vector3(10.6f, -1f, 0f), MachineParts.MidOrder - 1, belt.transform);
         rod.transform.localEulerAngles = new Vector3(0f, 0f, 90f);
 
-        var roll = GalleryScaffold.Sprite("Paper roll", MapPropArt.Named("Paper making roll", PaperMakingArt.Roll, new Vector2(0.5f, 0.5f), 0.5f, 0f),
+        var roll = SceneScaffold.Sprite("Paper roll", MapPropArt.Named("Paper making roll", PaperMakingArt.Roll, new Vector2(0.5f, 0.5f), 0.5f, 0f),
             RollAtBelt, RollOrder, parent).sceneObject;
         game.PaperRoll = roll;
         game.PaperRollStartScale = new Vector3(4f, 4f, 1f);
@@ -118,7 +118,7 @@ public static partial class PaperMakingScene
         var sheets = new SceneObject("Sheets");
         sheets.transform.SetParent(parent, false);
         sheets.transform.localPosition = new Vector3(StampingView.x, 2.4f, 0f);
-        var sheet = GalleryScaffold.Sprite("Piece of paper", PaperMakingArt.Sprite("sheet", PaperMakingArt.Sheet, new Vector2(0.5f, 0.5f)),
+        var sheet = SceneScaffold.Sprite("Piece of paper", PaperMakingArt.Sprite("sheet", PaperMakingArt.Sheet, new Vector2(0.5f, 0.5f)),
             Vector3.zero, SheetOrder, sheets.transform).sceneObject;
         sheet.transform.localPosition = new Vector3(0f, 1.5f, 0f);
         var mask = new SceneObject("Sheet mask");
@@ -141,16 +141,16 @@ public static partial class PaperMakingScene
         game.StampingParticleSystemTemplate = sparkle.sceneObject;
 
         // The scissors cut where the sheet leaves the roll.
-        var scissors = GalleryScaffold.Sprite(ScissorsName, PaperMakingArt.Sprite("scissors plate", PaperMakingArt.ScissorsPlate, new Vector2(0.5f, 0.5f)),
+        var scissors = SceneScaffold.Sprite(ScissorsName, PaperMakingArt.Sprite("scissors plate", PaperMakingArt.ScissorsPlate, new Vector2(0.5f, 0.5f)),
             new Vector3(StampingView.x - 2.9f, 1.9f, 0f), StampOrder + 5, parent).sceneObject;
         scissors.transform.localScale = new Vector3(0.9f, 0.9f, 1f);
         scissors.AddComponent<CircleCollider2D>().isTrigger = true;
         scissors.AddComponent<PointerDownTrigger>().onPointerDown.AddListener(_ => game.ScissorsPressed());
-        var back = GalleryScaffold.Sprite("Scissor back", PaperMakingArt.Sprite("scissor back", () => PaperMakingArt.ScissorBlade(false), new Vector2(0.43f, 0.5f)),
+        var back = SceneScaffold.Sprite("Scissor back", PaperMakingArt.Sprite("scissor back", () => PaperMakingArt.ScissorBlade(false), new Vector2(0.43f, 0.5f)),
             Vector3.zero, StampOrder + 6, scissors.transform).sceneObject;
         back.transform.localPosition = new Vector3(0f, 0f, 0f);
         back.transform.localEulerAngles = new Vector3(0f, 0f, -18f);
-        var front = GalleryScaffold.Sprite("Scissor front", PaperMakingArt.Sprite("scissor front", () => PaperMakingArt.ScissorBlade(true), new Vector2(0.43f, 0.5f)),
+        var front = SceneScaffold.Sprite("Scissor front", PaperMakingArt.Sprite("scissor front", () => PaperMakingArt.ScissorBlade(true), new Vector2(0.43f, 0.5f)),
             Vector3.zero, StampOrder + 7, scissors.transform).sceneObject;
         front.transform.localPosition = Vector3.zero;
         front.transform.localEulerAngles = new Vector3(0f, 0f, 18f);
@@ -195,16 +195,16 @@ public static partial class PaperMakingScene
         var pimsa = new SceneObject("Pimsa");
         pimsa.transform.SetParent(parent, false);
         pimsa.transform.localPosition = new Vector3(RewardView.x + 4.3f, FloorY, 0f);
-        var body = GalleryScaffold.Sprite("body", MapPropArt.Named("Paper making Pimsa", () => PimsaArt.Paint(256), new Vector2(0.5f, 0.04f), 3.4f, 0f),
+        var body = SceneScaffold.Sprite("body", MapPropArt.Named("Paper making Pimsa", () => PimsaArt.Paint(256), new Vector2(0.5f, 0.04f), 3.4f, 0f),
             Vector3.zero, -6, pimsa.transform);
         body.transform.localPosition = Vector3.zero;
         game.PimsaAnimator = pimsa.AddComponent<Animator>();
         game.PimsaAnimator.runtimeAnimatorController = KitAnimations.CharacterController();
 
-        var book = GalleryScaffold.Sprite(ComicBookName, PaperMakingArt.Sprite("comic book", PaperMakingArt.ComicBook, new Vector2(0.5f, 0.5f)),
+        var book = SceneScaffold.Sprite(ComicBookName, PaperMakingArt.Sprite("comic book", PaperMakingArt.ComicBook, new Vector2(0.5f, 0.5f)),
             new Vector3(RewardView.x + 0.8f, -0.2f, 0f), -4, parent).sceneObject;
         book.transform.localEulerAngles = new Vector3(0f, 0f, -6f);
-        var backPage = GalleryScaffold.Sprite("Back page", PaperMakingArt.Sprite("back page", PaperMakingArt.BackPage, new Vector2(0f, 0.5f)),
+        var backPage = SceneScaffold.Sprite("Back page", PaperMakingArt.Sprite("back page", PaperMakingArt.BackPage, new Vector2(0f, 0.5f)),
             Vector3.zero, -3, book.transform).sceneObject;
         backPage.transform.localPosition = new Vector3(-1.5f, 0f, 0.5f);
         backPage.transform.localScale = new Vector3(0.9f, 0.9f, 1f);

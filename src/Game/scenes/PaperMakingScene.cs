@@ -32,7 +32,7 @@ public static partial class PaperMakingScene
         SoundBank.Install();
         var root = SceneObject.CreateInactive("Paper making", null);
         var game = root.AddComponent<PaperMakingManager>();
-        var camera = GalleryScaffold.PlayCamera(Palette.SkyLow, ViewHalfHeight, root.transform);
+        var camera = SceneScaffold.PlayCamera(Palette.SkyLow, ViewHalfHeight, root.transform);
         game.SceneCamera = camera;
         // Fingers each work their own machine or stamp.
         game.AllowMultitouch = true;
@@ -51,7 +51,7 @@ public static partial class PaperMakingScene
     {
         var wall = PaperMakingArt.Sprite("backdrop", PaperMakingArt.Backdrop, new Vector2(0.5f, 0.5f));
         for (int i = -1; i <= 3; i++)
-            GalleryScaffold.Sprite("Backdrop " + i, wall, new Vector3(i * 14f, 0f, 10f), -50, parent);
+            SceneScaffold.Sprite("Backdrop " + i, wall, new Vector3(i * 14f, 0f, 10f), -50, parent);
     }
 
     private static CurveAndDuration Ease(float seconds) => new(Curves.EaseInOut(), seconds);

@@ -294,6 +294,33 @@ public sealed class Simulation2DTests : IDisposable
     }
 
     [Fact]
+    public void A_trigger_resting_on_a_sleeping_body_stays_touched_while_its_shape_is_rescaled()
+    {
+        // A held tool at rest goes to sleep; a bush it presses into keeps pulsing in size.
+        var tool = Make2D.Ball("tool", new Vector2(1.2f, 0f), 0.6f);
+        tool.gravityScale = 0f;
+        tool.GetComponent<CircleCollider2D>()!.isTrigger = true;
+        var toolLog = tool.AddComponent<ContactLog>();
+        var bush = new SceneObject("bush");
+        var box = bush.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(1.5f, 1.1f);
+        box.isTrigger = true;
+        host.AdvanceSeconds(2f);
+        Assert.True(tool.IsSleeping(), "the tool at rest goes to sleep");
+        for (int i = 0; i < 20; i++)
+        {
+            bush.transform.localScale = Vector3.one * (0.9f + 0.01f * i);
+            host.Step();
+        }
+        Assert.Equal(new[] { "TriggerEnter:bush", "TriggerStay:bush*" }, toolLog.Folded());
+
+        // Shrunk clear of the tool, the bush is left.
+        bush.transform.localScale = Vector3.one * 0.5f;
+        host.Step(2);
+        Assert.Equal("TriggerExit:bush", toolLog.Events[^1]);
+    }
+
+    [Fact]
     public void Trigger_enter_stay_and_exit_arrive_once_each_in_order_on_both_sides()
     {
         var zone = new SceneObject("zone");

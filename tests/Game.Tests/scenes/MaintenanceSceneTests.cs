@@ -1,3 +1,5 @@
+using Zuv.Engine.EventSystems;
+
 namespace Zuv.Game.Tests.Scenes;
 
 /// <summary>The maintenance scene opened on its own and played with the mouse (pointer −1), from the trimming to the reward.</summary>
@@ -46,24 +48,37 @@ public sealed class MaintenanceSceneTests() : SceneFixture(MaintenanceScene.Regi
         }
     }
 
-    /// <summary>Picks molecules up and drops them on the flowers until three are eaten.</summary>
+    private readonly List<RaycastResult> hits = new();
+
+    /// <summary>Whether a finger put on the molecule touches it first, not the close button or anything else in front of it.</summary>
+    private bool UnderTheFinger(SceneObject molecule)
+    {
+        var events = EventSystem.current!;
+        events.RaycastAll(new PointerEventData(events) { position = ScreenOfWorld(molecule.transform.position) }, hits);
+        return hits.Count > 0 && hits[0].sceneObject == molecule;
+    }
+
+    /// <summary>Picks molecules up and drops them on the flowers until the friend comes: three eaten, fewer when one drifts into a flower by itself.</summary>
     private void FeedFlowers()
     {
         var feeding = Game.CO2Feeding!;
         Assert.True(host.StepUntil(() => Game.CurrentStage == MaintenanceManager.Stage.CO2FeedingBushes, 900), "the feeding never began");
         var flowers = Find(MaintenanceScene.ContainersName).GetComponentsInChildren<GrowingPlant>();
         Assert.NotEmpty(flowers);
-        for (int n = 0; n < 3; n++)
+        for (int n = 0; Game.CurrentStage != MaintenanceManager.Stage.Reward; n++)
         {
+            Assert.True(n < Game.NumberOfMoleculesToProgress, $"{n} molecules were eaten and the feeding goes on");
             int fed = feeding.NumberOfMoleculesFed;
-            // A molecule well inside the screen, let go by the feeding (full size, on the eating layer).
+            // A molecule well inside the screen, let go by the feeding (full size, on the eating layer),
+            // and not one drifting behind the close button, which a finger there would press instead.
             SceneObject? molecule = null;
             Assert.True(host.StepUntil(() =>
             {
                 molecule = feeding.Molecules.FirstOrDefault(m => m.IsAlive() && m.transform.localScale.x > 0.99f && m.layer == MaintenanceScene.CO2Layer
-                    && m.transform.position.y < 3.5f && MathF.Abs(m.transform.position.x) < 6f);
-                return molecule is not null;
+                    && m.transform.position.y < 3.5f && MathF.Abs(m.transform.position.x) < 6f && UnderTheFinger(m));
+                return molecule is not null || Game.CurrentStage == MaintenanceManager.Stage.Reward;
             }, 900), "no molecule came down");
+            if (molecule is null) break;
             var flower = flowers[n % flowers.Length];
             var mouth = (Vector3)flower.Collider!.bounds.center;
             Drag(molecule!.transform.position, mouth, 15);

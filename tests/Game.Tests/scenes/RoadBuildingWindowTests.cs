@@ -100,4 +100,20 @@ public sealed class RoadBuildingWindowTests : IDisposable
             ("the road site's sky", At(-6f, 4.8f), At(6f, 1f), Sky, 8000),
             ("the soil under the road", At(-6.5f, -3.5f), At(6.5f, -4.9f), Soil, 5000));
     }
+
+    [Fact]
+    public void Launched_over_the_map_the_road_site_shows_no_log_box_of_the_map()
+    {
+        var img = Render(dir, MainScene.Name, 420, null, (150, () =>
+        {
+            var launcher = EngineObject.FindObjectOfType<MinigameManager>()!;
+            launcher.StartMinigame(launcher.ConfigForMinigameIdentifier(MinigameIds.RoadBuilding)!, null, null, null, null, null, 2);
+        }));
+        // The log box's cream number plate peeks out at the foot of the screen's middle on the map:
+        // there the road site's soil shows instead.
+        (int x, int y) from = (440, 670), to = (584, 745);
+        AssertColours(img, ("the soil where the map's log box would be", from, to, Soil, 2000));
+        int plate = CountIn(img, from, to, p => p.r > 245 && Math.Abs(p.g - 0xF6) < 10 && Math.Abs(p.b - 0xDE) < 14);
+        Assert.True(plate < 20, $"{plate} pixels of the log box's number plate over the road site");
+    }
 }

@@ -9,14 +9,17 @@ namespace Zuv;
 /// Takes the player from the map into a minigame scene and back. A start blocks touches, puts
 /// the game in Transition, turns the back key off, fades one audio bus and the screen out, loads
 /// the minigame's scene over the map and, two frames later, wires the minigame's end to itself,
-/// turns the map camera off, fades in and starts it. At the minigame's one end it fades out,
-/// unloads the scene, brings the map camera back, fades in and gives mode, audio and touches
-/// back. The caller pays its reward from its callbacks; a caller that declines the fade back
-/// chains its next minigame from inside that callback. The configs are the launcher's children.
+/// turns the map camera and the map's screen canvases off, fades in and starts it. At the
+/// minigame's one end it fades out, unloads the scene, brings the map camera and canvases back,
+/// fades in and gives mode, audio and touches back. The caller pays its reward from its
+/// callbacks; a caller that declines the fade back chains its next minigame from inside that
+/// callback. The configs are the launcher's children.
 /// </summary>
 public partial class MinigameManager : DebuggableComponent
 {
     public Camera? CameraToTurnOffDuringMinigames;
+    // Overlay canvases draw over every camera, the minigame's too: the map's go off with its camera.
+    public Canvas?[] CanvasesToTurnOffDuringMinigames = [];
     public UIImage? MinigameFadeImage;
     public Color FadeColor = new(1f, 1f, 1f, 1f);
     public CurveAndDuration FadeOutToMinigameCurveAndDuration = new(Curves.EaseInOut(), 0.4f);
@@ -177,8 +180,17 @@ public partial class MinigameManager : DebuggableComponent
 
     private void CameraOffAndFadeIn(Action? completion)
     {
-        if (CameraToTurnOffDuringMinigames.IsAlive()) CameraToTurnOffDuringMinigames!.enabled = false;
+        ShowMap(false);
         FadeInToMinigame(() => completion?.Invoke());
+    }
+
+    // Only the drawing (and the touches) of the canvases stop: what runs under them, the touch
+    // blocker, the log box and the buttons, stays as it is and is seen again when they come back.
+    private void ShowMap(bool on)
+    {
+        if (CameraToTurnOffDuringMinigames.IsAlive()) CameraToTurnOffDuringMinigames!.enabled = on;
+        foreach (var canvas in CanvasesToTurnOffDuringMinigames)
+            if (canvas.IsAlive()) canvas!.enabled = on;
     }
 
     private void StartShownMinigame(Launch launch)
@@ -254,7 +266,7 @@ public partial class MinigameManager : DebuggableComponent
         {
             if (AmbienceSoundManager.IsAlive()) AmbienceSoundManager!.PlayDefaultAmbience();
             UnloadAfterFrames(launch, 0);
-            if (CameraToTurnOffDuringMinigames.IsAlive()) CameraToTurnOffDuringMinigames!.enabled = true;
+            ShowMap(true);
             FadeInFromMinigame(() =>
             {
                 SetMode(previousGameMode);

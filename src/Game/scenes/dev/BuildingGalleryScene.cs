@@ -18,7 +18,7 @@ public static class BuildingGalleryScene
 
     private static void Build(Scene scene)
     {
-        GalleryScaffold.MainCamera(Palette.GrassLight, 15f);
+        SceneScaffold.MainCamera(Palette.GrassLight, 15f);
         var homes = HouseModels.All;
         for (int i = 0; i < homes.Count; i++)
         {
@@ -35,17 +35,17 @@ public static class BuildingGalleryScene
     {
         if (colour is { } c)
         {
-            GalleryScaffold.Sprite(building + " walls", BuildingArt.Sprite(building, BuildingLayer.Canvas), at, 0).color = c;
-            GalleryScaffold.Sprite(building + " lines", BuildingArt.Sprite(building, BuildingLayer.Overlay), at, 1);
+            SceneScaffold.Sprite(building + " walls", BuildingArt.Sprite(building, BuildingLayer.Canvas), at, 0).color = c;
+            SceneScaffold.Sprite(building + " lines", BuildingArt.Sprite(building, BuildingLayer.Overlay), at, 1);
         }
-        else GalleryScaffold.Sprite(building, BuildingArt.Sprite(building, BuildingLayer.Original), at, 0);
+        else SceneScaffold.Sprite(building, BuildingArt.Sprite(building, BuildingLayer.Original), at, 0);
         var (foot, _) = BuildingArt.Door(building);
         var door = at + new Vector3(foot.x, foot.y, 0f);
-        if (!open) GalleryScaffold.Sprite(building + " door", BuildingArt.DoorSprite(building, DoorPicture.Closed), door, 2);
+        if (!open) SceneScaffold.Sprite(building + " door", BuildingArt.DoorSprite(building, DoorPicture.Closed), door, 2);
         else
         {
-            GalleryScaffold.Sprite(building + " doorway", BuildingArt.DoorSprite(building, DoorPicture.Open), door, 2);
-            GalleryScaffold.Sprite(building + " door leaf", BuildingArt.DoorSprite(building, DoorPicture.Leaf), door, 3);
+            SceneScaffold.Sprite(building + " doorway", BuildingArt.DoorSprite(building, DoorPicture.Open), door, 2);
+            SceneScaffold.Sprite(building + " door leaf", BuildingArt.DoorSprite(building, DoorPicture.Leaf), door, 3);
         }
     }
 }

@@ -52,8 +52,8 @@ public static class DragGalleryScene
 
         // Everything that is dragged shares a root with the camera: a drag finds its camera there.
         var root = new SceneObject("Drag gallery");
-        var camera = GalleryScaffold.PlayCamera(Palette.SkyTop, ViewHalfHeight, root.transform);
-        GalleryScaffold.Backdrop(a.Backdrop, root.transform);
+        var camera = SceneScaffold.PlayCamera(Palette.SkyTop, ViewHalfHeight, root.transform);
+        SceneScaffold.Backdrop(a.Backdrop, root.transform);
         Ground(root.transform);
         Apple(a, root.transform);
         var ball = Ball(a, root.transform);
@@ -93,7 +93,7 @@ public static class DragGalleryScene
 
     private static void Apple(Art a, Transform parent)
     {
-        var apple = GalleryScaffold.Sprite(AppleName, a.Apple, new Vector3(-4.6f, 1.2f, 0f), 2, parent);
+        var apple = SceneScaffold.Sprite(AppleName, a.Apple, new Vector3(-4.6f, 1.2f, 0f), 2, parent);
         apple.sceneObject.AddComponent<CircleCollider2D>().radius = 0.55f;
         var drag = apple.sceneObject.AddComponent<SmoothDampDrag>();
         drag.UseActualPositionAtStart = true;
@@ -106,7 +106,7 @@ public static class DragGalleryScene
 
     private static Rigidbody2D Ball(Art a, Transform parent)
     {
-        var ball = GalleryScaffold.Sprite(BallName, a.Ball, new Vector3(-1.2f, GroundTop + 0.6f, 0f), 2, parent);
+        var ball = SceneScaffold.Sprite(BallName, a.Ball, new Vector3(-1.2f, GroundTop + 0.6f, 0f), 2, parent);
         ball.sceneObject.AddComponent<CircleCollider2D>().radius = 0.6f;
         var body = ball.sceneObject.AddComponent<Rigidbody2D>();
         body.sharedMaterial = new PhysicsMaterial2D("Rubber") { friction = 0.5f, bounciness = 0.6f };
@@ -122,7 +122,7 @@ public static class DragGalleryScene
 
     private static void Crate(Art a, Transform parent)
     {
-        var crate = GalleryScaffold.Sprite(CrateName, a.Crate, new Vector3(2.2f, GroundTop + 0.5f, 0f), 2, parent);
+        var crate = SceneScaffold.Sprite(CrateName, a.Crate, new Vector3(2.2f, GroundTop + 0.5f, 0f), 2, parent);
         crate.sceneObject.AddComponent<BoxCollider2D>().size = new Vector2(1f, 1f);
         var body = crate.sceneObject.AddComponent<Rigidbody2D>();
         body.mass = 2f;
@@ -136,8 +136,8 @@ public static class DragGalleryScene
 
     private static GalleryPinwheel Pinwheel(Art a, Transform parent)
     {
-        GalleryScaffold.Sprite("Pinwheel stick", a.Stick, new Vector3(5f, 0.2f, 0f), 1, parent);
-        var wheel = GalleryScaffold.Sprite(PinwheelName, a.Pinwheel, new Vector3(5f, 1.6f, 0f), 2, parent);
+        SceneScaffold.Sprite("Pinwheel stick", a.Stick, new Vector3(5f, 0.2f, 0f), 1, parent);
+        var wheel = SceneScaffold.Sprite(PinwheelName, a.Pinwheel, new Vector3(5f, 1.6f, 0f), 2, parent);
         return wheel.sceneObject.AddComponent<GalleryPinwheel>();
     }
 

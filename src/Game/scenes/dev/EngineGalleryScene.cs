@@ -37,17 +37,17 @@ public static partial class EngineGalleryScene
     {
         var a = EngineArt<Art>.Running;
 
-        var camera = GalleryScaffold.MainCamera(Palette.SkyTop);
+        var camera = SceneScaffold.MainCamera(Palette.SkyTop);
         camera.cullingMask = LayerMask.AllLayers & ~(1 << FrameLayer);
 
         // The view: sky and hills, the sun.
-        GalleryScaffold.Sprite("Backdrop", a.Backdrop, new Vector3(0f, 0f, 10f), 0, sortingLayer: BackgroundLayer);
-        GalleryScaffold.Sprite("Sun", a.Sun, new Vector3(-5f, 3.6f, 9f), 1, sortingLayer: BackgroundLayer).sceneObject.AddComponent<GallerySpinner>().degreesPerSecond = -12f;
+        SceneScaffold.Sprite("Backdrop", a.Backdrop, new Vector3(0f, 0f, 10f), 0, sortingLayer: BackgroundLayer);
+        SceneScaffold.Sprite("Sun", a.Sun, new Vector3(-5f, 3.6f, 9f), 1, sortingLayer: BackgroundLayer).sceneObject.AddComponent<GallerySpinner>().degreesPerSecond = -12f;
 
         // Characters: a tree behind Pimsa, who flies a kite on a string.
-        GalleryScaffold.Sprite("Tree", a.Tree, new Vector3(-5.6f, -3.1f, 1f), 1, sortingLayer: CharactersLayer);
-        var pimsa = GalleryScaffold.Sprite("Pimsa", a.Pimsa, new Vector3(-3.6f, -3.5f, 0f), 2, sortingLayer: CharactersLayer);
-        var kite = GalleryScaffold.Sprite("Kite", a.Kite, new Vector3(-1.9f, 3.1f, 0f), 0, sortingLayer: CharactersLayer);
+        SceneScaffold.Sprite("Tree", a.Tree, new Vector3(-5.6f, -3.1f, 1f), 1, sortingLayer: CharactersLayer);
+        var pimsa = SceneScaffold.Sprite("Pimsa", a.Pimsa, new Vector3(-3.6f, -3.5f, 0f), 2, sortingLayer: CharactersLayer);
+        var kite = SceneScaffold.Sprite("Kite", a.Kite, new Vector3(-1.9f, 3.1f, 0f), 0, sortingLayer: CharactersLayer);
         kite.transform.rotation = Quaternion.Euler(0f, 0f, -18f);
         kite.sceneObject.AddComponent<GalleryBob>().height = 0.15f;
         KiteString(pimsa.transform, kite.transform);
@@ -58,7 +58,7 @@ public static partial class EngineGalleryScene
         // The foreground: flowers along the bottom and a busy bee with a trail.
         float[] xs = [-6f, -1.4f, -0.5f, 3.4f, 5.9f];
         for (int i = 0; i < xs.Length; i++)
-            GalleryScaffold.Sprite("Flower " + (i + 1), a.Flowers[i % a.Flowers.Length], new Vector3(xs[i], -4.3f + (i % 2) * 0.25f, 0f), i, sortingLayer: ForegroundLayer);
+            SceneScaffold.Sprite("Flower " + (i + 1), a.Flowers[i % a.Flowers.Length], new Vector3(xs[i], -4.3f + (i % 2) * 0.25f, 0f), i, sortingLayer: ForegroundLayer);
         Bee(a);
         Confetti();
 
@@ -106,12 +106,12 @@ public static partial class EngineGalleryScene
         r.sharedMaterials = [walls, roof];
 
         // A door and a window, as sprites in front of the walls.
-        var door = GalleryScaffold.Sprite("Door", a.Door, new Vector3(1.6f, -3.02f, 0f), 1, sortingLayer: CharactersLayer);
+        var door = SceneScaffold.Sprite("Door", a.Door, new Vector3(1.6f, -3.02f, 0f), 1, sortingLayer: CharactersLayer);
         door.drawMode = SpriteDrawMode.Sliced;
         door.size = new Vector2(0.7f, 1.1f);
         foreach (float x in (float[])[0.85f, 2.35f])
         {
-            var window = GalleryScaffold.Sprite("Window", a.Window, new Vector3(x, -2.4f, 0f), 1, sortingLayer: CharactersLayer);
+            var window = SceneScaffold.Sprite("Window", a.Window, new Vector3(x, -2.4f, 0f), 1, sortingLayer: CharactersLayer);
             window.drawMode = SpriteDrawMode.Sliced;
             window.size = new Vector2(0.55f, 0.55f);
         }
@@ -129,18 +129,18 @@ public static partial class EngineGalleryScene
         cam.cullingMask = 1 << FrameLayer;
         cam.targetTexture = a.FrameTexture;
 
-        var star = GalleryScaffold.Sprite("Dancing star", a.Star, stage + new Vector3(0.5f, 0.1f, 0f), 0, objectLayer: FrameLayer);
+        var star = SceneScaffold.Sprite("Dancing star", a.Star, stage + new Vector3(0.5f, 0.1f, 0f), 0, objectLayer: FrameLayer);
         star.sceneObject.AddComponent<GallerySpinner>().degreesPerSecond = 60f;
         star.sceneObject.AddComponent<GalleryBob>().height = 0.3f;
-        GalleryScaffold.Sprite("Frame flower", a.Flowers[0], stage + new Vector3(-1.3f, -1f, 0f), 1, objectLayer: FrameLayer);
+        SceneScaffold.Sprite("Frame flower", a.Flowers[0], stage + new Vector3(-1.3f, -1f, 0f), 1, objectLayer: FrameLayer);
 
-        GalleryScaffold.Sprite("Framed picture", a.FramePicture, new Vector3(4.6f, 1.2f, 0f), 0, sortingLayer: CharactersLayer);
-        GalleryScaffold.Sprite("Picture frame", a.Frame, new Vector3(4.6f, 1.2f, 0f), 1, sortingLayer: CharactersLayer);
+        SceneScaffold.Sprite("Framed picture", a.FramePicture, new Vector3(4.6f, 1.2f, 0f), 0, sortingLayer: CharactersLayer);
+        SceneScaffold.Sprite("Picture frame", a.Frame, new Vector3(4.6f, 1.2f, 0f), 1, sortingLayer: CharactersLayer);
     }
 
     private static void Bee(Art a)
     {
-        var bee = GalleryScaffold.Sprite("Bee", a.Bee, new Vector3(1.6f, 0.4f, 0f), 10, sortingLayer: ForegroundLayer);
+        var bee = SceneScaffold.Sprite("Bee", a.Bee, new Vector3(1.6f, 0.4f, 0f), 10, sortingLayer: ForegroundLayer);
         bee.sceneObject.AddComponent<GalleryBee>();
         var trail = bee.sceneObject.AddComponent<TrailRenderer>();
         trail.sortingLayerName = ForegroundLayer;

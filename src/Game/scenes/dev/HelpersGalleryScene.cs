@@ -24,32 +24,32 @@ public static class HelpersGalleryScene
     {
         var a = EngineArt<Art>.Running;
 
-        GalleryScaffold.MainCamera(Palette.SkyTop);
-        GalleryScaffold.Backdrop(a.Backdrop);
+        SceneScaffold.MainCamera(Palette.SkyTop);
+        SceneScaffold.Backdrop(a.Backdrop);
 
-        var ball = GalleryScaffold.Sprite("Bouncing ball", a.Ball, new Vector3(-4.6f, -2.6f, 0f), 1);
+        var ball = SceneScaffold.Sprite("Bouncing ball", a.Ball, new Vector3(-4.6f, -2.6f, 0f), 1);
         var bounce = ball.sceneObject.AddComponent<RandomBounce>();
         bounce.BouncePeriod = new RandomFloat(0.6f, 1.4f);
 
-        var sign = GalleryScaffold.Sprite("Shaking sign", a.Sign, new Vector3(-1.7f, -2.7f, 0f), 1);
+        var sign = SceneScaffold.Sprite("Shaking sign", a.Sign, new Vector3(-1.7f, -2.7f, 0f), 1);
         var shake = sign.sceneObject.AddComponent<RandomShake>();
         shake.ShakePeriod = new RandomFloat(1f, 1.8f);
         shake.ShakeDuration = 0.45f;
 
-        var cloud = GalleryScaffold.Sprite("Hovering cloud", a.Cloud, new Vector3(-2.6f, 2.6f, 0f), 0);
+        var cloud = SceneScaffold.Sprite("Hovering cloud", a.Cloud, new Vector3(-2.6f, 2.6f, 0f), 0);
         var hover = cloud.sceneObject.AddComponent<HoveringTransform>();
         hover.XDistance = 0.6f;
         hover.YDistance = 0.25f;
         hover.ZDistance = 0f;
 
-        var star = GalleryScaffold.Sprite("Pulsing star", a.Star, new Vector3(1.3f, -1.2f, 0f), 1);
+        var star = SceneScaffold.Sprite("Pulsing star", a.Star, new Vector3(1.3f, -1.2f, 0f), 1);
         var pulse = star.sceneObject.AddComponent<ColorPulse>();
         pulse.StartColor = Color.white;
         pulse.EndColor = Palette.Orange;
         pulse.Curve = Curves.UpAndDown();
         pulse.Duration = new RandomFloat(1.2f, 1.2f);
 
-        var butterfly = GalleryScaffold.Sprite("Fading butterfly", a.Butterfly, new Vector3(4.3f, 0.6f, 0f), 1);
+        var butterfly = SceneScaffold.Sprite("Fading butterfly", a.Butterfly, new Vector3(4.3f, 0.6f, 0f), 1);
         var fade = butterfly.sceneObject.AddComponent<FadeInOut>();
         fade.targetAlphaFaded = 0.15f;
         butterfly.sceneObject.AddComponent<GalleryFadeLoop>();

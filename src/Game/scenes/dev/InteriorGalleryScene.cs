@@ -154,7 +154,7 @@ public static class InteriorGalleryScene
     {
         var rt = StartupUi.Node(name, canvas, anchor, new Vector2(0.5f, 0.5f), position, new Vector2(96f, 96f));
         var image = StartupUi.Picture(rt, picture, Color.white, takesPointers: true);
-        return GalleryScaffold.Pressable(rt, image, onClick);
+        return SceneScaffold.Pressable(rt, image, onClick);
     }
 
     private static BackpackMenu Menu(Transform canvas, BackpackManager backpack)

@@ -40,8 +40,8 @@ public static class KitGalleryScene
         var minigame = root.AddComponent<KitGalleryMinigame>();
         minigame.Variant = "summer";
 
-        GalleryScaffold.PlayCamera(Palette.SkyTop, ViewHalfHeight, root.transform);
-        GalleryScaffold.Backdrop(a.Backdrop, root.transform);
+        SceneScaffold.PlayCamera(Palette.SkyTop, ViewHalfHeight, root.transform);
+        SceneScaffold.Backdrop(a.Backdrop, root.transform);
         Ground(a, root.transform);
         Decorations(a, root.transform);
         var car = Pickup(a, root.transform);
@@ -66,7 +66,7 @@ public static class KitGalleryScene
     private static void Ground(Art a, Transform parent)
     {
         // A grass band from the ground line down under the menu, wider than the view.
-        GalleryScaffold.Sprite("Ground", a.Ground, new Vector3(0f, GroundY + 0.08f, 1f), -5, parent);
+        SceneScaffold.Sprite("Ground", a.Ground, new Vector3(0f, GroundY + 0.08f, 1f), -5, parent);
         var edge = new SceneObject("Ground line").AddComponent<EdgeCollider2D>();
         edge.transform.SetParent(parent, false);
         edge.points = [new(-6.7f, 8f), new(-6.7f, GroundY), new(6.7f, GroundY), new(6.7f, 8f)];
@@ -78,8 +78,8 @@ public static class KitGalleryScene
     {
         var sky = new SceneObject("Sky by variant");
         sky.transform.SetParent(parent, false);
-        GalleryScaffold.Sprite("summer", a.Sun, new Vector3(-1.1f, 3.5f, 5f), -8, sky.transform).transform.localScale = new Vector3(0.7f, 0.7f, 1f);
-        GalleryScaffold.Sprite("winter", a.Cloud, new Vector3(-1.1f, 3.5f, 5f), -8, sky.transform);
+        SceneScaffold.Sprite("summer", a.Sun, new Vector3(-1.1f, 3.5f, 5f), -8, sky.transform).transform.localScale = new Vector3(0.7f, 0.7f, 1f);
+        SceneScaffold.Sprite("winter", a.Cloud, new Vector3(-1.1f, 3.5f, 5f), -8, sky.transform);
         sky.AddComponent<ActivateChildBasedOnVariant>();
 
         var bed = SceneObject.CreateInactive("Flower by variant", parent);
@@ -91,7 +91,7 @@ public static class KitGalleryScene
         var entries = new List<SceneObjectVariant>();
         for (int i = 0; i < a.Flowers.Length; i++)
         {
-            var flower = GalleryScaffold.Sprite("Flower " + i, a.Flowers[i], Vector3.zero, 2, templates.transform).sceneObject;
+            var flower = SceneScaffold.Sprite("Flower " + i, a.Flowers[i], Vector3.zero, 2, templates.transform).sceneObject;
             entries.Add(new SceneObjectVariant { Variant = i < 2 ? "summer" : "winter", Value = flower });
         }
         spawner.TemplatesByVariety = entries.ToArray();
@@ -101,7 +101,7 @@ public static class KitGalleryScene
     private static Car Pickup(Art a, Transform parent)
     {
         var at = new Vector2(-3.4f, GroundY + 0.95f);
-        var body = GalleryScaffold.Sprite(CarName, a.Pickup, at, 10, parent).sceneObject;
+        var body = SceneScaffold.Sprite(CarName, a.Pickup, at, 10, parent).sceneObject;
         body.SetActive(false);
         body.AddComponent<Rigidbody2D>().angularDrag = 0.5f;
         var shape = body.AddComponent<PolygonCollider2D>();
@@ -112,7 +112,7 @@ public static class KitGalleryScene
         foreach (float x in (float[])[-0.6f, 0.6f])
         {
             var offset = new Vector2(x, -0.44f);
-            var wheelObject = GalleryScaffold.Sprite(x < 0 ? "Back wheel" : "Front wheel", a.Wheel, at + offset, 11, parent).sceneObject;
+            var wheelObject = SceneScaffold.Sprite(x < 0 ? "Back wheel" : "Front wheel", a.Wheel, at + offset, 11, parent).sceneObject;
             var wheel = wheelObject.AddComponent<Rigidbody2D>();
             var circle = wheelObject.AddComponent<CircleCollider2D>();
             circle.radius = Art.WheelRadius;
@@ -158,7 +158,7 @@ public static class KitGalleryScene
     /// <summary>A young tree that bends on a soft joint at its foot; its crown can be pulled about.</summary>
     private static void Tree(Art a, Transform parent)
     {
-        var trunk = GalleryScaffold.Sprite(TreeName, a.Tree, new Vector3(5f, GroundY, 0f), 5, parent).sceneObject;
+        var trunk = SceneScaffold.Sprite(TreeName, a.Tree, new Vector3(5f, GroundY, 0f), 5, parent).sceneObject;
         trunk.SetActive(false);
         var body = trunk.AddComponent<Rigidbody2D>();
         body.gravityScale = 0f;
@@ -192,11 +192,11 @@ public static class KitGalleryScene
     /// <summary>A present in the sky that wiggles with sparkles until it is touched; a star above it shows while it hints.</summary>
     private static void Present(Art a, Transform parent)
     {
-        var present = GalleryScaffold.Sprite(PresentName, a.Present, new Vector3(0.6f, 3.4f, 0f), 6, parent).sceneObject;
+        var present = SceneScaffold.Sprite(PresentName, a.Present, new Vector3(0.6f, 3.4f, 0f), 6, parent).sceneObject;
         present.SetActive(false);
         present.AddComponent<BoxCollider2D>().size = new Vector2(1.1f, 1.1f);
 
-        var marker = GalleryScaffold.Sprite("Hint star", a.Sparkle, new Vector3(0.6f, 4.35f, 0f), 7, parent).sceneObject;
+        var marker = SceneScaffold.Sprite("Hint star", a.Sparkle, new Vector3(0.6f, 4.35f, 0f), 7, parent).sceneObject;
         marker.AddComponent<HoveringTransform>().YDistance = 0.1f;
 
         var sparkles = SceneObject.CreateInactive("Hint sparkles", present.transform);
@@ -272,7 +272,7 @@ public static class KitGalleryScene
         popin.CharacterTemplates = list.ToArray();
 
         // A heart floats over whoever pops in.
-        var heart = GalleryScaffold.Sprite("Heart", a.Heart, new Vector3(0f, -20f, 0f), 21, parent).sceneObject;
+        var heart = SceneScaffold.Sprite("Heart", a.Heart, new Vector3(0f, -20f, 0f), 21, parent).sceneObject;
         var follower = heart.AddComponent<PositionFollower>();
         follower.Offset = new Vector3(0.75f, 2.1f, 0f);
         popin.PositionFollowers = [follower];
@@ -368,7 +368,7 @@ public static class KitGalleryScene
         image.preserveAspect = false;
         var label = StartupUi.Node("Label", rt, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(130f, 70f));
         StartupUi.Label(label, text, 24, Palette.Outline, StartupUi.Bold);
-        return GalleryScaffold.Pressable(rt, image, onClick);
+        return SceneScaffold.Pressable(rt, image, onClick);
     }
 
     private static KitGalleryMenu Menu(Art a, Transform canvas, RectTransform basket, Text countLabel)

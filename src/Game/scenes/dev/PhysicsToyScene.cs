@@ -63,11 +63,11 @@ public static class PhysicsToyScene
         SoundBank.Install();
         _ = EventSystem.current; // no UI would make it otherwise, and the scene's pointers need it
 
-        GalleryScaffold.PlayCamera(Palette.SkyTop, ViewHalfHeight);
+        SceneScaffold.PlayCamera(Palette.SkyTop, ViewHalfHeight);
 
         var director = new SceneObject("Physics toy").AddComponent<PhysicsToyDirector>();
 
-        GalleryScaffold.Backdrop(a.Backdrop);
+        SceneScaffold.Backdrop(a.Backdrop);
         Ground(a);
 
         var car = Car(a, new Vector2(-2.8f, GroundY(-2.8f) + 1.1f), director);
@@ -87,7 +87,7 @@ public static class PhysicsToyScene
     /// <summary>The hills: an edge along the ground line with walls up the sides of the view, so nothing leaves it.</summary>
     private static void Ground(Art a)
     {
-        GalleryScaffold.Sprite("Ground", a.Ground, new Vector3(Art.GroundLeft, Art.GroundTop, 0f), -5);
+        SceneScaffold.Sprite("Ground", a.Ground, new Vector3(Art.GroundLeft, Art.GroundTop, 0f), -5);
         var line = GroundLine();
         var pts = new Vector2[line.Length + 2];
         pts[0] = new Vector2(line[0].x, WallHeight);
@@ -100,7 +100,7 @@ public static class PhysicsToyScene
 
     private static ToyCar Car(Art a, Vector2 at, PhysicsToyDirector director)
     {
-        var body = GalleryScaffold.Sprite(CarName, a.Car, at, 10).sceneObject;
+        var body = SceneScaffold.Sprite(CarName, a.Car, at, 10).sceneObject;
         var chassis = body.AddComponent<Rigidbody2D>();
         var shape = body.AddComponent<PolygonCollider2D>();
         shape.points = [new(-1.08f, -0.3f), new(1.08f, -0.3f), new(1.08f, 0.22f), new(0.4f, 0.76f), new(-0.6f, 0.76f), new(-1.08f, 0.22f)];
@@ -113,7 +113,7 @@ public static class PhysicsToyScene
         for (int i = 0; i < 2; i++)
         {
             var offset = new Vector2(i == 0 ? -WheelOffset.x : WheelOffset.x, WheelOffset.y);
-            var wheelObject = GalleryScaffold.Sprite(i == 0 ? "Back wheel" : "Front wheel", a.Wheel, at + offset, 11).sceneObject;
+            var wheelObject = SceneScaffold.Sprite(i == 0 ? "Back wheel" : "Front wheel", a.Wheel, at + offset, 11).sceneObject;
             var wheel = wheelObject.AddComponent<Rigidbody2D>();
             var circle = wheelObject.AddComponent<CircleCollider2D>();
             circle.radius = WheelRadius;
@@ -136,7 +136,7 @@ public static class PhysicsToyScene
 
     private static void Ball(Sprite sprite, string name, Vector2 at, float radius, PhysicsToyDirector director)
     {
-        var so = GalleryScaffold.Sprite(name, sprite, at, 8).sceneObject;
+        var so = SceneScaffold.Sprite(name, sprite, at, 8).sceneObject;
         so.transform.localScale = new Vector3(radius / Art.BallRadius, radius / Art.BallRadius, 1f);
         var body = so.AddComponent<Rigidbody2D>();
         body.angularDrag = 0.3f;
@@ -150,7 +150,7 @@ public static class PhysicsToyScene
 
     private static void Crate(Sprite sprite, string name, Vector2 at, PhysicsToyDirector director)
     {
-        var so = GalleryScaffold.Sprite(name, sprite, at, 7).sceneObject;
+        var so = SceneScaffold.Sprite(name, sprite, at, 7).sceneObject;
         so.AddComponent<Rigidbody2D>();
         var box = so.AddComponent<BoxCollider2D>();
         box.size = new Vector2(Art.CrateSize, Art.CrateSize);

@@ -20,8 +20,8 @@ public static class SpriteMeshGalleryScene
     {
         var a = EngineArt<Art>.Running;
 
-        GalleryScaffold.MainCamera(SpriteMeshGalleryArt.Sky);
-        GalleryScaffold.Sprite("Washing line", a.Line, new Vector3(0f, 3f, 1f), 0);
+        SceneScaffold.MainCamera(SpriteMeshGalleryArt.Sky);
+        SceneScaffold.Sprite("Washing line", a.Line, new Vector3(0f, 3f, 1f), 0);
 
         var shirt = Shirt("Shirt", a, new Vector3(-4.4f, 3f, 0f), 1f);
         Shirt("Shirt guide", a, new Vector3(0f, 3f, 0f), 0.5f);

@@ -24,12 +24,12 @@ public static class TileGalleryScene
 
     private static void Build(Scene scene)
     {
-        GalleryScaffold.MainCamera(Palette.Cream, 6.6f * HexSize);
+        SceneScaffold.MainCamera(Palette.Cream, 6.6f * HexSize);
 
         var tiles = Layout();
         foreach (var ((q, r), (kind, variant, turns)) in tiles)
         {
-            var tile = GalleryScaffold.Sprite($"{kind} {variant} at {q},{r}", MapTileArt.Tile(kind, variant, HexSize), Centre(q, r), 0);
+            var tile = SceneScaffold.Sprite($"{kind} {variant} at {q},{r}", MapTileArt.Tile(kind, variant, HexSize), Centre(q, r), 0);
             tile.transform.rotation = Quaternion.Euler(0f, 0f, 60f * turns);
         }
         Decorate(tiles);

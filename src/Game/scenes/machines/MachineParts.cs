@@ -30,7 +30,7 @@ public static class MachineParts
         var container = new SceneObject("Crane container");
         container.transform.SetParent(parent, false);
         float length = railTo - railFrom;
-        var rail = GalleryScaffold.Sprite("Crane rail", MachineArt.Sprite("rail " + length, () => MachineArt.Rail(length), new Vector2(0.5f, 0.5f)),
+        var rail = SceneScaffold.Sprite("Crane rail", MachineArt.Sprite("rail " + length, () => MachineArt.Rail(length), new Vector2(0.5f, 0.5f)),
             Vector3.zero, BackOrder, container.transform);
         rail.transform.localPosition = new Vector3((railFrom + railTo) / 2f, railY, 0f);
         // The rail's own body anchors the slider, so the crane leaves with its container.
@@ -65,13 +65,13 @@ public static class MachineParts
         drag.ConstrainY = true;
         drag.DragStartedSound = "paper_making_crane_grab";
 
-        var log = GalleryScaffold.Sprite("Log on crane", MachineArt.Sprite("log", MachineArt.Log, new Vector2(0.5f, 0.5f)), Vector3.zero,
+        var log = SceneScaffold.Sprite("Log on crane", MachineArt.Sprite("log", MachineArt.Log, new Vector2(0.5f, 0.5f)), Vector3.zero,
             BackOrder + 3, crane.transform).sceneObject;
         log.transform.localPosition = new Vector3(0f, -0.45f, 0f);
         log.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
         crane.SetActive(true);
 
-        var crate = GalleryScaffold.Sprite("Log crate", MachineArt.Sprite("log crate", MachineArt.LogCrate, new Vector2(0.5f, 0f)),
+        var crate = SceneScaffold.Sprite("Log crate", MachineArt.Sprite("log crate", MachineArt.LogCrate, new Vector2(0.5f, 0f)),
             Vector3.zero, BackOrder + 1, parent).sceneObject;
         crate.transform.localPosition = new Vector3(home, floorY, 0f);
         return new CraneParts(container, crane, body, slider, drag, log, crate);
@@ -87,20 +87,20 @@ public static class MachineParts
         root.transform.localPosition = new Vector3(foot.x, foot.y, 0f);
         var shake = new SceneObject("body");
         shake.transform.SetParent(root.transform, false);
-        GalleryScaffold.Sprite("Shredder mouth", MachineArt.Sprite("shredder mouth", MachineArt.ShredderMouth, new Vector2(0.5f, 0.5f)),
+        SceneScaffold.Sprite("Shredder mouth", MachineArt.Sprite("shredder mouth", MachineArt.ShredderMouth, new Vector2(0.5f, 0.5f)),
             Vector3.zero, MidOrder - 2, shake.transform).transform.localPosition = new Vector3(0f, 2.38f, 0f);
         var logs = new SceneObject("Log in shredder container");
         logs.transform.SetParent(shake.transform, false);
-        var inside = GalleryScaffold.Sprite("Log in shredder", MachineArt.Sprite("log", MachineArt.Log, new Vector2(0.5f, 0.5f)), Vector3.zero,
+        var inside = SceneScaffold.Sprite("Log in shredder", MachineArt.Sprite("log", MachineArt.Log, new Vector2(0.5f, 0.5f)), Vector3.zero,
             MidOrder - 1, shake.transform);
         inside.transform.localPosition = new Vector3(0f, 2.5f, 0f);
         inside.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
         var bounce = inside.sceneObject.AddComponent<RandomBounce>();
         bounce.AutoStart = false;
         bounce.BouncePeriod = new RandomFloat(0.3f, 0.8f);
-        GalleryScaffold.Sprite("Shredder body", MachineArt.Sprite("shredder", MachineArt.ShredderBody, new Vector2(0.5f, 0f)), Vector3.zero,
+        SceneScaffold.Sprite("Shredder body", MachineArt.Sprite("shredder", MachineArt.ShredderBody, new Vector2(0.5f, 0f)), Vector3.zero,
             MidOrder, shake.transform).transform.localPosition = Vector3.zero;
-        var blade = GalleryScaffold.Sprite("Shredder blade", MachineArt.Sprite("blade", MachineArt.Blade, new Vector2(0.5f, 0.5f)), Vector3.zero,
+        var blade = SceneScaffold.Sprite("Shredder blade", MachineArt.Sprite("blade", MachineArt.Blade, new Vector2(0.5f, 0.5f)), Vector3.zero,
             MidOrder + 1, shake.transform).sceneObject;
         blade.transform.localPosition = new Vector3(0f, 0.92f, 0f);
         blade.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
@@ -131,7 +131,7 @@ public static class MachineParts
     /// <summary>The tub with its bottom at <paramref name="bottom"/>, its water and, below it, the fire on the floor at <paramref name="floorY"/>.</summary>
     public static TubParts Tub(Transform parent, Vector2 bottom, float floorY, Color water)
     {
-        var tub = GalleryScaffold.Sprite("Tub", MachineArt.Sprite("tub", MachineArt.Tub, new Vector2(0.5f, 0f)), Vector3.zero, MidOrder - 2, parent).sceneObject;
+        var tub = SceneScaffold.Sprite("Tub", MachineArt.Sprite("tub", MachineArt.Tub, new Vector2(0.5f, 0f)), Vector3.zero, MidOrder - 2, parent).sceneObject;
         tub.transform.localPosition = new Vector3(bottom.x, bottom.y, 0f);
         var surface = SceneObject.CreateInactive("Water", tub.transform);
         surface.transform.localPosition = new Vector3(0f, 2.35f, 0f);
@@ -139,13 +139,13 @@ public static class MachineParts
         r.sprite = MachineArt.Sprite("water", MachineArt.Water, new Vector2(0.5f, 0.5f));
         r.color = water;
         r.sortingOrder = MidOrder - 1;
-        GalleryScaffold.Sprite("wave", MachineArt.Sprite("wave", MachineArt.Wave, new Vector2(0.5f, 0.5f)), Vector3.zero, MidOrder, surface.transform)
+        SceneScaffold.Sprite("wave", MachineArt.Sprite("wave", MachineArt.Wave, new Vector2(0.5f, 0.5f)), Vector3.zero, MidOrder, surface.transform)
             .transform.localPosition = new Vector3(0f, 0.15f, 0f);
         surface.AddComponent<Animator>().runtimeAnimatorController = MachineAnimations.Water();
         var waves = surface.AddComponent<PaperMakingWater>();
         surface.SetActive(true);
 
-        var fire = GalleryScaffold.Sprite("Fire", MachineArt.Sprite("fire", MachineArt.Fire, new Vector2(0.5f, 0f)), Vector3.zero, MidOrder + 1, parent).sceneObject;
+        var fire = SceneScaffold.Sprite("Fire", MachineArt.Sprite("fire", MachineArt.Fire, new Vector2(0.5f, 0f)), Vector3.zero, MidOrder + 1, parent).sceneObject;
         fire.transform.localPosition = new Vector3(bottom.x, floorY, 0f);
         fire.transform.localScale = new Vector3(0.8f, 0.7f, 1f);
         return new TubParts(tub, r, waves, fire);
@@ -158,7 +158,7 @@ public static class MachineParts
     {
         var container = SceneObject.CreateInactive("Shower container", parent);
         container.transform.localPosition = new Vector3(top.x, top.y, 0f);
-        var head = GalleryScaffold.Sprite("Shower", MachineArt.Sprite("shower", MachineArt.Shower, new Vector2(0.5f, 1f)), Vector3.zero, FrontOrder,
+        var head = SceneScaffold.Sprite("Shower", MachineArt.Sprite("shower", MachineArt.Shower, new Vector2(0.5f, 1f)), Vector3.zero, FrontOrder,
             container.transform).sceneObject;
         head.transform.localPosition = Vector3.zero;
         var grip = head.AddComponent<BoxCollider2D>();
@@ -186,7 +186,7 @@ public static class MachineParts
         var body = new SceneObject("body");
         body.transform.SetParent(container.transform, false);
         body.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
-        GalleryScaffold.Sprite("Bellows", MachineArt.Sprite("bellows", MachineArt.Bellows, new Vector2(0.5f, 0.5f)), Vector3.zero, FrontOrder,
+        SceneScaffold.Sprite("Bellows", MachineArt.Sprite("bellows", MachineArt.Bellows, new Vector2(0.5f, 0.5f)), Vector3.zero, FrontOrder,
             body.transform).transform.localPosition = Vector3.zero;
         var animator = container.AddComponent<Animator>();
         animator.runtimeAnimatorController = MachineAnimations.Bellows();
@@ -206,7 +206,7 @@ public static class MachineParts
     /// <summary>The tap at the tub's side at <paramref name="at"/>, pouring down to <paramref name="pourY"/>.</summary>
     public static TapParts Tap(Transform parent, Vector2 at, float pourY, Color pulp)
     {
-        var spout = GalleryScaffold.Sprite("Tap", MachineArt.Sprite("tap spout", MachineArt.TapSpout, new Vector2(0.1f, 0.67f)), Vector3.zero,
+        var spout = SceneScaffold.Sprite("Tap", MachineArt.Sprite("tap spout", MachineArt.TapSpout, new Vector2(0.1f, 0.67f)), Vector3.zero,
             FrontOrder, parent).sceneObject;
         spout.transform.localPosition = new Vector3(at.x, at.y, 0f);
         var handle = SceneObject.CreateInactive("Tap button", spout.transform);

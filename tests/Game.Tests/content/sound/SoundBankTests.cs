@@ -18,6 +18,7 @@ public sealed class SoundBankTests
     [InlineData("brick_place_brick_piece", SoundKind.Thud)]
     [InlineData("compost_soil_drop", SoundKind.Thud)]
     [InlineData("house_building_hammer_using", SoundKind.Thud)]
+    [InlineData("shop_door_bell", SoundKind.Chime)]
     [InlineData("brick_working_machine", SoundKind.EngineLoop)]
     [InlineData("minigame_car_engine", SoundKind.EngineLoop)]
     [InlineData("piece_pop_out_from_machine", SoundKind.Pop)]

@@ -29,6 +29,8 @@ public static class MinigameIconArt
             [MinigameIds.PaperMaking] = (PaperMakingArt.Icon, Hex(0x9FD8F5)),
             [MinigameIds.RoomReforming] = (RoomReformingArt.Icon, Hex(0xFFB8CF)),
             [MinigameIds.Swimming] = (SwimmingArt.Icon, Hex(0x9ED8FF)),
+            [MinigameIds.Bioethanol] = (BioethanolArt.Icon, Hex(0xC9F0A0)),
+            [MinigameIds.BrickBuilding] = (BrickArt.Icon, Hex(0xFFC9B8)),
         };
 
     public const int IconSize = 128;

@@ -5,8 +5,8 @@ using Zuv.Engine.UI;
 
 namespace Zuv;
 
-/// <summary>What the dev gallery scenes set up alike: their main camera, their sprites and the backdrop behind them.</summary>
-internal static class GalleryScaffold
+/// <summary>What side-view scenes (the galleries, the workshop and lab minigames) set up alike: their main camera, their sprites, the backdrop behind them and pressable pictures.</summary>
+internal static class SceneScaffold
 {
     /// <summary>
     /// The main camera, ten units in front of the scene's plane, showing <paramref name="halfHeight"/>
