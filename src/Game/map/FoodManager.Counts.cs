@@ -34,6 +34,7 @@ public partial class FoodManager : DebuggableComponent
         // yet: a kind counts when its own object and those up to the manager are switched on.
         State.foods = Array.FindAll(GetComponentsInChildren<FoodType>(true), IsSwitchedOn);
         State.dishes = Array.FindAll(GetComponentsInChildren<DishType>(true), IsSwitchedOn);
+        SetUpBoxAndMenu();
     }
 
     private bool IsSwitchedOn(Component kind)
@@ -43,7 +44,11 @@ public partial class FoodManager : DebuggableComponent
         return true;
     }
 
-    public override void Start() => ConvertOldCounts();
+    public override void Start()
+    {
+        ConvertOldCounts();
+        ApplyDebugRegrowing();
+    }
 
     public static int GetFoodItemAmount(FoodType food) => GameState.GetInt(FoodItemKeyPrefix + food.Type, food.StartingNumber);
 

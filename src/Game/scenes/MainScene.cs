@@ -71,13 +71,14 @@ public static partial class MainScene
         BuildFootsteps(walking.Player.WalkingPlayerAgent!);
         var decorations = BuildDecorations(tiles, manager, templates, touch);
         var lots = BuildLots(refs, walking, minigames, clock, templates);
-        manager.Listeners = [tiles, clock, walking.Navigation, walking.Cameras, walking.Player, roads, lots, decorations, segments];
+        var food = BuildFood(refs, walking, minigames, clock, decorations, lots, templates);
+        manager.Listeners = [tiles, clock, walking.Navigation, walking.Cameras, walking.Player, roads, lots, decorations, food, segments];
         if (WithDevelopmentCharacters)
         {
             manager.LateListeners = [BuildDevelopmentCharacters(refs, walking.Player, minigames)];
             BuildDebugMinigamePanel(refs, minigames.Launcher);
         }
-        segments.Listeners = [walking.Navigation, walking.Player, roads, lots];
+        segments.Listeners = [walking.Navigation, walking.Player, roads, lots, food];
         manager.sceneObject.SetActive(true);
         clock.MapManager = manager;
         segments.MapManager = manager;
@@ -86,5 +87,6 @@ public static partial class MainScene
         debug.SegmentManager = segments;
         debug.MapManager = manager;
         debug.HexTileManager = tiles;
+        debug.FoodManager = food;
     }
 }

@@ -3,7 +3,7 @@ namespace Zuv;
 // The characters of the lots: the walkers of homes, the workers of the other buildings, the
 // residents who step out when their lot is tapped, the lakes' characters and the carpenters, and
 // what the manager tells others about them.
-public partial class HouseTileManager
+public partial class HouseTileManager : INPCManager
 {
     /// <summary>Every carpenter looks at the player.</summary>
     public override void Update()
