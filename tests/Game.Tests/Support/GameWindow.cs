@@ -1,5 +1,7 @@
+using StbImageSharp;
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Raylib;
+using Zuv.TestSupport;
 
 namespace Zuv.Game.Tests.Support;
 
@@ -28,4 +30,29 @@ internal static class GameWindow
                 started?.Invoke(engine);
             },
         });
+
+    /// <summary>The seed window shots give the engine's generator, so one run gives one picture.</summary>
+    public const int ShotSeed = 20261228;
+
+    /// <summary>
+    /// Runs <paramref name="scene"/> in the window for the frames with the engine's generator
+    /// seeded, saves the last frame to <paramref name="shot"/> and reads it back (1024 × 768).
+    /// <paramref name="prepare"/> and <paramref name="started"/> are as for <see cref="Run"/>. For
+    /// looking at the picture oneself, PIMSA_KEEP_SHOTS names a folder to keep a copy in.
+    /// </summary>
+    public static ImageResult Shot(string scene, int frames, string dir, string shot, Action<GameEngine>? prepare = null, Action<GameEngine>? started = null)
+    {
+        Assert.True(VirtualDisplay.Ensure(out string why), $"This test opens a window: {why}.");
+        int exit = Run(scene, frames, dir, started, shot, engine =>
+        {
+            Random.InitState(ShotSeed);
+            prepare?.Invoke(engine);
+        });
+        Assert.Equal(RaylibHost.ExitOk, exit);
+        if (Environment.GetEnvironmentVariable("PIMSA_KEEP_SHOTS") is { Length: > 0 } keep && Path.GetFullPath(Path.GetDirectoryName(shot)!) != Path.GetFullPath(keep))
+            File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
+        var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((1024, 768), (img.Width, img.Height));
+        return img;
+    }
 }

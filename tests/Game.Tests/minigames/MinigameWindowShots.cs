@@ -36,27 +36,13 @@ internal static class MinigameWindowShots
     {
         string shot = Path.Combine(dir, scene + (variant ?? "") + frames + ".png");
         LastShot = shot;
-        Assert.True(VirtualDisplay.Ensure(out string why), $"This test opens a window: {why}.");
-        int exit = RaylibHost.Run(new HostOptions
-        {
-            Frames = frames,
-            ScreenshotPath = shot,
-            DataDirectory = dir,
-            Start = _ =>
+        return GameWindow.Shot(scene, frames, dir, shot,
+            prepare: _ =>
             {
-                Program.RegisterScenes();
-                Font.Default = new Font(Program.ContentPath("fonts", "Andika-Regular.ttf"));
-                Random.InitState(20261228);
                 Zuv.Minigame.StaticVariant = variant;
                 SceneManager.RegisterScene("Autopilot", _ => new SceneObject("Autopilot").AddComponent<Autopilot>().Steps = steps);
-                SceneManager.LoadScene(scene);
-                SceneManager.LoadScene("Autopilot", LoadSceneMode.Additive);
             },
-        });
-        Assert.Equal(RaylibHost.ExitOk, exit);
-        var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-        Assert.Equal((1024, 768), (img.Width, img.Height));
-        return img;
+            started: _ => SceneManager.LoadScene("Autopilot", LoadSceneMode.Additive));
     }
 
     /// <summary>The picture point of a world point, for a camera 10 units high centred on the origin.</summary>

@@ -14,28 +14,12 @@ internal static class StageShot
     public static StbImageSharp.ImageResult Run(string dir, string scene, int frames, Action<int>? onFrame = null)
     {
         string shot = Path.Combine(dir, scene + "-" + frames + ".png");
-        Assert.True(VirtualDisplay.Ensure(out string why), $"This test opens a window: {why}.");
-        int exit = RaylibHost.Run(new HostOptions
+        return GameWindow.Shot(scene, frames, dir, shot, started: _ =>
         {
-            Frames = frames,
-            ScreenshotPath = shot,
-            DataDirectory = dir,
-            Start = _ =>
-            {
-                Program.RegisterScenes();
-                Font.Default = new Font(Program.ContentPath("fonts", "Andika-Regular.ttf"));
-                Random.InitState(20261228);
-                SceneManager.LoadScene(scene);
-                var driver = new SceneObject("Stage driver").AddComponent<FrameDriver>();
-                driver.OnFrame = onFrame;
-                EngineObject.DontDestroyOnLoad(driver.sceneObject);
-            },
+            var driver = new SceneObject("Stage driver").AddComponent<FrameDriver>();
+            driver.OnFrame = onFrame;
+            EngineObject.DontDestroyOnLoad(driver.sceneObject);
         });
-        Assert.Equal(RaylibHost.ExitOk, exit);
-        // For looking at the picture oneself: PIMSA_KEEP_SHOTS names a folder to keep it in.
-        if (Environment.GetEnvironmentVariable("PIMSA_KEEP_SHOTS") is { Length: > 0 } keep)
-            File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
-        return StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
     }
 
     /// <summary>Image coordinates of a canvas point (the canvas is 1:1 with the 1024 × 768 window, y up from the middle).</summary>

@@ -22,40 +22,25 @@ public sealed class RoomReformingWindowTests : IDisposable
     /// <summary>Plays the room in a window up to the step and holds there; the picture is the run's last frame.</summary>
     private ImageResult Shot(string stopBefore, int frames, int strips = 2)
     {
-        string shot = Path.Combine(Environment.GetEnvironmentVariable("PIMSA_KEEP_SHOTS") ?? dir, "room-" + stopBefore.Replace(' ', '-') + ".png");
-        Assert.True(VirtualDisplay.Ensure(out string why), $"This test opens a window: {why}.");
+        string shot = Path.Combine(dir, "room-" + stopBefore.Replace(' ', '-') + ".png");
         string? reached = null;
-        int exit = RaylibHost.Run(new HostOptions
+        var img = GameWindow.Shot(RoomReformingScene.Name, frames, dir, shot, prepare: _ =>
         {
-            Frames = frames,
-            ScreenshotPath = shot,
-            DataDirectory = dir,
-            Start = _ =>
+            SceneManager.sceneLoaded += (scene, _) =>
             {
-                Program.RegisterScenes();
-                Font.Default = new Font(Program.ContentPath("fonts", "Andika-Regular.ttf"));
-                // The frames, wallpapers and pictures are shuffled: one seed gives one picture.
-                Random.InitState(20261228);
-                SceneManager.sceneLoaded += (scene, _) =>
-                {
-                    if (scene.name != RoomReformingScene.Name) return;
-                    // Played six times as fast, a window shows every step in far fewer frames.
-                    Time.timeScale = 6f;
-                    var player = new SceneObject("Player").AddComponent<RoomReformingPlayer>();
-                    player.StopBefore = stopBefore;
-                    player.StripsBeforeRollingStop = strips;
-                    player.FrameChoice = 1;
-                    player.WallpaperChoice = 2;
-                    player.PictureChoice = 0;
-                    new SceneObject("Reached").AddComponent<Watch>().Seen = s => reached = s;
-                };
-                SceneManager.LoadScene(RoomReformingScene.Name);
-            },
+                if (scene.name != RoomReformingScene.Name) return;
+                // Played six times as fast, a window shows every step in far fewer frames.
+                Time.timeScale = 6f;
+                var player = new SceneObject("Player").AddComponent<RoomReformingPlayer>();
+                player.StopBefore = stopBefore;
+                player.StripsBeforeRollingStop = strips;
+                player.FrameChoice = 1;
+                player.WallpaperChoice = 2;
+                player.PictureChoice = 0;
+                new SceneObject("Reached").AddComponent<Watch>().Seen = s => reached = s;
+            };
         });
-        Assert.Equal(RaylibHost.ExitOk, exit);
         Assert.True(reached == stopBefore, $"the player reached {reached ?? "no step"} instead of {stopBefore}");
-        var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-        Assert.Equal((1024, 768), (img.Width, img.Height));
         return img;
     }
 

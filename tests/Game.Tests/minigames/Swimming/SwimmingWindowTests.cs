@@ -36,40 +36,26 @@ public sealed class SwimmingWindowTests : IDisposable
 
     private ImageResult Shot(string name, int frames, bool tutorialShown, Func<SwimmingManager, bool> when, bool holdAtTutorial = false, int flights = int.MaxValue)
     {
-        string shot = Path.Combine(Environment.GetEnvironmentVariable("PIMSA_KEEP_SHOTS") ?? dir, "swim-" + name + ".png");
-        Assert.True(VirtualDisplay.Ensure(out string why), $"This test opens a window: {why}.");
+        string shot = Path.Combine(dir, "swim-" + name + ".png");
         bool reached = false;
-        int exit = RaylibHost.Run(new HostOptions
+        var img = GameWindow.Shot(SwimmingScene.Name, frames, dir, shot, prepare: _ =>
         {
-            Frames = frames,
-            ScreenshotPath = shot,
-            DataDirectory = dir,
-            Start = _ =>
+            GameState.SetBool(SwimmingManager.TutorialWasShownKey, tutorialShown);
+            SceneManager.sceneLoaded += (scene, _) =>
             {
-                Program.RegisterScenes();
-                Font.Default = new Font(Program.ContentPath("fonts", "Andika-Regular.ttf"));
-                Random.InitState(20261228);
-                GameState.SetBool(SwimmingManager.TutorialWasShownKey, tutorialShown);
-                SceneManager.sceneLoaded += (scene, _) =>
-                {
-                    if (scene.name != SwimmingScene.Name) return;
-                    // Played three times as fast, a window shows each moment in a third of the frames.
-                    Time.timeScale = 3f;
-                    var player = new SceneObject("Player").AddComponent<SwimmingPlayer>();
-                    player.HoldAtTutorial = holdAtTutorial;
-                    player.Flights = flights;
-                    player.Tricks = ["up", "down", "left"];
-                    var freeze = new SceneObject("Freeze").AddComponent<Freeze>();
-                    freeze.When = when;
-                    freeze.Reached = () => reached = true;
-                };
-                SceneManager.LoadScene(SwimmingScene.Name);
-            },
+                if (scene.name != SwimmingScene.Name) return;
+                // Played three times as fast, a window shows each moment in a third of the frames.
+                Time.timeScale = 3f;
+                var player = new SceneObject("Player").AddComponent<SwimmingPlayer>();
+                player.HoldAtTutorial = holdAtTutorial;
+                player.Flights = flights;
+                player.Tricks = ["up", "down", "left"];
+                var freeze = new SceneObject("Freeze").AddComponent<Freeze>();
+                freeze.When = when;
+                freeze.Reached = () => reached = true;
+            };
         });
-        Assert.Equal(RaylibHost.ExitOk, exit);
         Assert.True(reached, $"the moment {name} never came");
-        var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-        Assert.Equal((1024, 768), (img.Width, img.Height));
         return img;
     }
 
