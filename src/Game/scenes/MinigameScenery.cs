@@ -42,14 +42,9 @@ internal static class MinigameScenery
     /// <summary>The scene's camera under the minigame's root, showing <paramref name="halfHeight"/> units above and below <paramref name="centre"/>.</summary>
     public static Camera Camera(Transform root, Color background, float halfHeight, Vector2 centre)
     {
-        var camObject = new SceneObject("Minigame Camera") { tag = Engine.Rendering.Camera.MainCameraTag };
-        camObject.transform.SetParent(root, false);
-        camObject.transform.position = new Vector3(centre.x, centre.y, -10f);
-        var camera = camObject.AddComponent<Camera>();
-        camera.orthographicSize = halfHeight;
-        camera.backgroundColor = background;
-        camObject.AddComponent<Physics2DRaycaster>();
-        camObject.AddComponent<AudioListener>();
+        var camera = SceneScaffold.PlayCamera(background, halfHeight, root);
+        camera.sceneObject.name = "Minigame Camera";
+        camera.transform.position = new Vector3(centre.x, centre.y, -10f);
         return camera;
     }
 
