@@ -290,6 +290,9 @@ public class CookingManager : Minigame, ICookingBowl
         if (CookingAnimator.IsAlive()) CookingAnimator!.enabled = true;
 
         yield return new WaitForSeconds(CookingDuration);
+        // Left early (the close button), the kitchen has already reported no success and the
+        // food box gives the bowl's food back: cooking on would add a dish for food returned.
+        if (Finished) yield break;
         if (CookingAnimator.IsAlive()) CookingAnimator!.enabled = false;
         if (CookingParticles.IsAlive()) CookingParticles!.Stop();
         // Only a made dish is a success: a bowl that makes nothing is not cooked, so the food box
