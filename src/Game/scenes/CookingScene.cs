@@ -70,6 +70,9 @@ public static class CookingScene
         game.PopinCharacter.WaitAfterAnimation = 1.5f;
         Menu(game, t, camera);
         MinigameScenery.CloseButton(game);
+        // Over the map its tiles and lots stand about the origin too: the kitchen keeps to a layer
+        // of its own, so its camera neither shows them nor lets a tap meet them.
+        FluidStage.KeepToOwnLayer(t, camera);
         root.SetActive(true);
     }
 

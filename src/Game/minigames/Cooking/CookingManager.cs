@@ -177,8 +177,9 @@ public class CookingManager : Minigame, ICookingBowl
     private IEnumerator FoodItemDropRoutine(FoodType type, Vector3 worldPoint)
     {
         if (!FoodItemContainerUp.IsAlive() || !FoodItemContainerDown.IsAlive()) yield break;
-        // Made under the bowl's stop, so it belongs to the kitchen's scene and goes with it.
+        // Made under the bowl's stop, on its layer, so it belongs to the kitchen's scene, shows in its camera and goes with it.
         var item = SceneObject.CreateInactive(type.Type, FoodItemContainerUp!);
+        item.layer = FoodItemContainerUp!.sceneObject.layer;
         var picture = item.AddComponent<SpriteRenderer>();
         picture.sprite = type.FoodMenuSprite;
         picture.sortingOrder = FoodItemSortingOrder;
