@@ -27,7 +27,7 @@ public static class CookingScene
 
     public const float HalfHeight = 5f;
     public static readonly Vector3 ShelfPlace = new(0f, 3.3f, 0f), BowlPlace = new(0f, -0.45f, 0f), ButtonPlace = new(4.9f, -0.55f, 0f),
-        MachinePlace = new(0f, 0.65f, 0f);
+        MachinePlace = new(0f, 0f, 0f);
     public static readonly float[] SpotX = [-3.6f, -1.8f, 0f, 1.8f, 3.6f];
     public const float SpotY = 0.75f;
     public const float DishScale = 2.2f;

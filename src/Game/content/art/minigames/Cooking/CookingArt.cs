@@ -90,7 +90,8 @@ public static class CookingArt
         p.FillRoundedRect(13f, 12f, w - 26f, 22f, 9f, P.Linear(0f, 12f, 0f, 34f, WoodLight, WoodDark));
         foreach (float x in new[] { w * 0.18f, w * 0.82f })
         {
-            Span<float> bracket = [x - 22f, 38f, x + 22f, 38f, x, 84f];
+            // A brace against the wall: its upright edge on the wall, its slope under the plank.
+            Span<float> bracket = [x - 14f, 38f, x + 30f, 38f, x - 14f, 84f];
             p.StrokePolygon(bracket, 12f, Outline);
             p.FillPolygon(bracket, Wood);
         }
