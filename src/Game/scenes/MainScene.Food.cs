@@ -47,6 +47,12 @@ public static partial class MainScene
 
         var feeding = StartupUi.Stretch("Feeding Animation Container", refs.Canvas);
         var menu = BuildFoodMenu(refs.Canvas, kinds, dishes);
+        // Over the box while its menu is open: a tap on the box now cooks.
+        var pot = StartupUi.Node("Cooking Pot", box, new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(96f, 96f));
+        StartupUi.Picture(pot, StartupUi.Sprite("Food box cooking pot", () => CookingArt.Icon(96)), Color.white);
+        pot.sceneObject.AddComponent<RandomBounce>().BouncePeriod = new RandomFloat(1.2f, 2f);
+        pot.sceneObject.SetActive(false);
+        menu.CookingPot = pot.sceneObject;
 
         food.FoodItemTag = FoodItemTag;
         food.BoxCanvas = boxCanvas;

@@ -77,6 +77,8 @@ public sealed class FoodBoxCookingMainTests : IDisposable
         food.CollectibleBoxWasTapped();
         f.Host.AdvanceSeconds(0.5f);
         Assert.True(food.MenuIsOpen);
+        // The pot over the box shows that a tap on it now cooks.
+        Assert.True(food.Menu!.CookingPot!.activeInHierarchy);
         food.CollectibleBoxWasTapped();
         Assert.True(f.Host.StepUntil(() => Zuv.Minigame.LatestMinigame is CookingManager { FoodMenu.IsOpen: true } k && k.FoodMenu!.Cells.Count == 3, 400));
         f.Host.AdvanceSeconds(1.5f);

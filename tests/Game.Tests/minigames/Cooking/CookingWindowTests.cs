@@ -51,7 +51,7 @@ public sealed class CookingWindowTests : IDisposable
 
     private static bool Wood((int r, int g, int b) p) => p.r > 170 && p.g > 100 && p.g < 190 && p.b < 120;
     private static bool Wall((int r, int g, int b) p) => p.r > 240 && p.g > 215 && p.b > 150 && p.b < 215;
-    private static bool BowlBlue((int r, int g, int b) p) => p.b > 170 && p.r < 140 && p.g > 125 && p.b > p.r + 60;
+    private static bool BowlBlue((int r, int g, int b) p) => p.b > 170 && p.r < 140 && p.g > 125 && p.b > p.r + 90;
     private static bool AppleRed((int r, int g, int b) p) => p.r > 200 && p.g < 110 && p.b < 110;
     private static bool ButtonRed((int r, int g, int b) p) => p.r > 190 && p.g < 120 && p.b < 130;
     private static bool MachinePurple((int r, int g, int b) p) => p.b > 150 && p.r > 80 && p.r < 160 && p.g < 110;

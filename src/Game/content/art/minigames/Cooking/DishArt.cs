@@ -25,7 +25,8 @@ public static class DishArt
         var img = new Image(s, s);
         var p = new Painter(img);
         float k = s / 128f, o = 5f * k;
-        p.BeginShadow(0f, 4f * k, 5f * k, Shadow(0.3f));
+        // A soft shadow on the table under every dish.
+        p.FillEllipse(64 * k, 112 * k, 48 * k, 9 * k, Shadow(0.22f));
         switch (look)
         {
             case DishLook.FruitSalad: FruitSalad(p, k, o); break;
@@ -46,7 +47,6 @@ public static class DishArt
         p.FillEllipse(64 * k, 70 * k, 54 * k + o, 16 * k + o, Outline);
         p.FillRoundedRect(10 * k - o, 70 * k, 108 * k + 2 * o, 10 * k, 4 * k, Outline);
         p.FillEllipse(64 * k, 80 * k, 54 * k + o, 34 * k + o, Outline);
-        p.EndShadow();
         p.FillEllipse(64 * k, 80 * k, 54 * k, 34 * k, P.Linear(0f, 60 * k, 0f, 114 * k, Porcelain, PorcelainShade));
         // The heap: round pieces, outlined, over the bowl's rim.
         (float x, float y, float r, Color c)[] pieces =
@@ -69,7 +69,6 @@ public static class DishArt
     private static void ApplePie(Painter p, float k, float o)
     {
         p.FillEllipse(64 * k, 84 * k, 60 * k + o, 22 * k + o, Outline);
-        p.EndShadow();
         p.FillEllipse(64 * k, 84 * k, 60 * k, 22 * k, P.Linear(0f, 62 * k, 0f, 106 * k, Porcelain, PorcelainShade));
         p.FillEllipse(64 * k, 72 * k, 50 * k + o, 30 * k + o, Outline);
         p.FillEllipse(64 * k, 76 * k, 50 * k, 26 * k, CrustDark);
@@ -90,7 +89,6 @@ public static class DishArt
         Span<float> bowl = [14 * k, 60 * k, 114 * k, 60 * k, 100 * k, 100 * k, 28 * k, 100 * k];
         p.StrokePolygon(bowl, 2 * o, Outline);
         p.FillEllipse(64 * k, 100 * k, 36 * k + o, 10 * k + o, Outline);
-        p.EndShadow();
         p.FillPolygon(bowl, P.Linear(0f, 60 * k, 0f, 104 * k, SoupBowl, SoupBowlDark));
         p.FillEllipse(64 * k, 100 * k, 36 * k, 10 * k, SoupBowlDark);
         p.FillEllipse(64 * k, 60 * k, 50 * k + o, 12 * k + o, Outline);
@@ -114,7 +112,6 @@ public static class DishArt
     {
         Span<float> side = [22 * k, 58 * k, 106 * k, 58 * k, 106 * k, 104 * k, 22 * k, 104 * k];
         p.StrokePolygon(side, 2 * o, Outline);
-        p.EndShadow();
         p.FillPolygon(side, Sponge);
         p.FillRect(22 * k, 72 * k, 84 * k, 8 * k, CreamPink);
         p.FillRect(22 * k, 90 * k, 84 * k, 7 * k, CreamPink);
@@ -122,11 +119,15 @@ public static class DishArt
         p.FillRoundedRect(16 * k - o, 46 * k - o, 96 * k + 2 * o, 20 * k + 2 * o, 10 * k + o, Outline);
         p.FillRoundedRect(16 * k, 46 * k, 96 * k, 20 * k, 10 * k, P.Linear(0f, 46 * k, 0f, 66 * k, Color.white, CreamPink));
         // The strawberry.
-        Span<float> berry = [64 * k, 48 * k, 50 * k, 30 * k, 54 * k, 18 * k, 74 * k, 18 * k, 78 * k, 30 * k];
+        Span<float> berry = [44 * k, 26 * k, 84 * k, 26 * k, 64 * k, 52 * k];
+        p.FillCircle(55 * k, 24 * k, 11 * k + o, Outline);
+        p.FillCircle(73 * k, 24 * k, 11 * k + o, Outline);
         p.StrokePolygon(berry, 2 * o, Outline);
-        p.FillPolygon(berry, P.Linear(50 * k, 18 * k, 78 * k, 48 * k, Hex(0xFF7C8E), BerryRed));
-        for (int i = -1; i <= 1; i++) p.FillEllipse((64 + i * 7) * k, 16 * k, 6 * k, 3 * k, Leaf);
-        foreach (var (x, y) in new[] { (58f, 28f), (68f, 26f), (63f, 36f) }) p.FillCircle(x * k, y * k, 1.6f * k, Yellow);
+        p.FillCircle(55 * k, 24 * k, 11 * k, Hex(0xFF7C8E));
+        p.FillCircle(73 * k, 24 * k, 11 * k, BerryRed);
+        p.FillPolygon(berry, P.Linear(44 * k, 16 * k, 84 * k, 52 * k, Hex(0xFF7C8E), BerryRed));
+        for (int i = -1; i <= 1; i++) p.FillEllipse((64 + i * 8) * k, 13 * k, 7 * k, 3.5f * k, Leaf);
+        foreach (var (x, y) in new[] { (56f, 26f), (70f, 24f), (63f, 36f), (72f, 32f) }) p.FillCircle(x * k, y * k, 1.8f * k, Yellow);
         Shine(p, 34 * k, 52 * k, 9 * k, 3 * k);
     }
 
@@ -134,7 +135,6 @@ public static class DishArt
     private static void StrawberryJam(Painter p, float k, float o)
     {
         p.FillRoundedRect(30 * k - o, 40 * k - o, 68 * k + 2 * o, 70 * k + 2 * o, 16 * k + o, Outline);
-        p.EndShadow();
         p.FillRoundedRect(30 * k, 40 * k, 68 * k, 70 * k, 16 * k, Glass);
         p.FillRoundedRect(34 * k, 52 * k, 60 * k, 54 * k, 12 * k, P.Linear(0f, 52 * k, 0f, 106 * k, JamLight, Jam));
         Span<float> cloth = [24 * k, 44 * k, 104 * k, 44 * k, 96 * k, 22 * k, 32 * k, 22 * k];
@@ -158,7 +158,6 @@ public static class DishArt
     {
         Span<float> glass = [34 * k, 30 * k, 94 * k, 30 * k, 86 * k, 112 * k, 42 * k, 112 * k];
         p.StrokePolygon(glass, 2 * o, Outline);
-        p.EndShadow();
         p.FillPolygon(glass, Glass);
         Span<float> drink = [38 * k, 44 * k, 90 * k, 44 * k, 84 * k, 106 * k, 44 * k, 106 * k];
         p.FillPolygon(drink, P.Linear(0f, 44 * k, 0f, 106 * k, SmoothieLight, SmoothieDeep));
@@ -170,8 +169,11 @@ public static class DishArt
             float t = 0.15f + i * 0.3f;
             p.StrokeLine((74 + 22 * t) * k, (50 - 42 * t) * k, (74 + 22 * (t + 0.12f)) * k, (50 - 42 * (t + 0.12f)) * k, 9 * k, Pink);
         }
-        p.FillCircle(40 * k, 34 * k, 9 * k + o, Outline);
-        p.FillCircle(40 * k, 34 * k, 9 * k, BerryRed);
+        // A cherry on the rim.
+        p.StrokeLine(48 * k, 28 * k, 54 * k, 14 * k, 3 * k, Outline);
+        p.FillCircle(48 * k, 32 * k, 9 * k + o, Outline);
+        p.FillCircle(48 * k, 32 * k, 9 * k, BerryRed);
+        p.FillCircle(45 * k, 29 * k, 3 * k, new Color(1f, 1f, 1f, 0.6f));
         Shine(p, 48 * k, 70 * k, 4 * k, 16 * k);
     }
 }
