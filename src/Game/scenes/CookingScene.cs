@@ -41,13 +41,7 @@ public static class CookingScene
     private static Sprite S(string name, Func<Zuv.Engine.Imaging.Image> paint)
         => MapPropArt.Named("Cooking " + name, paint, new Vector2(0.5f, 0.5f), 0f, CookingArt.PixelsPerUnit);
 
-    private static Transform Empty(string name, Transform parent, Vector3 at)
-    {
-        var so = new SceneObject(name);
-        so.transform.SetParent(parent, false);
-        so.transform.localPosition = at;
-        return so.transform;
-    }
+    private static Transform Empty(string name, Transform parent, Vector3 at) => MinigameScenery.Empty(name, parent, at);
 
     private static CurveAndDuration Ease(float seconds) => new(Curves.EaseInOut(), seconds);
 
@@ -145,13 +139,10 @@ public static class CookingScene
         var bowl = Empty(BowlName, t, BowlPlace);
         MinigameScenery.Sprite("Inside", S("bowl inside", CookingArt.BowlBack), Vector3.zero, BowlBackOrder, bowl);
         MinigameScenery.Sprite("Front", S("bowl front", CookingArt.BowlFront), Vector3.zero, BowlFrontOrder, bowl);
-        var hint = bowl.sceneObject.AddComponent<PeriodicHint>();
-        hint.AutoStart = false;
-        hint.InitialDelay = 3f;
+        // The bowl swells now and then until something is in it: food goes here.
+        var hint = FluidStage.Hint(bowl.sceneObject, autoStart: false, delay: 3f);
         hint.TimeBetweenHints = 4f;
-        hint.ScaleHintDuration = 0.6f;
         hint.ScaleHintTargetDelta = new Vector3(0.08f, 0.12f, 0f);
-        hint.HintSound = "hint_sparkle";
 
         game.CookingPot = bowl.sceneObject;
         game.BowlHint = hint;
@@ -184,13 +175,7 @@ public static class CookingScene
             if (game.WaitingForCookingButton) Extensions.PlaySoundGroup("UI_button_general_press");
             game.OnCookingButtonTapped();
         });
-        var hint = picture.sceneObject.AddComponent<PeriodicHint>();
-        hint.AutoStart = false;
-        hint.InitialDelay = 1.5f;
-        hint.TimeBetweenHints = 2.5f;
-        hint.ScaleHintDuration = 0.5f;
-        hint.ScaleHintTargetDelta = new Vector3(0.18f, 0.18f, 0f);
-        hint.HintSound = "hint_sparkle";
+        var hint = FluidStage.Hint(picture.sceneObject, autoStart: false, delay: 1.5f);
         game.CookingButton = button.transform;
         game.CookingButtonHint = hint;
         game.CookingButtonOffscreenOffset = 6f;
