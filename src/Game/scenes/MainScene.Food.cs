@@ -65,7 +65,7 @@ public static partial class MainScene
         food.CollectionScaleCurve = new AnimationCurve(new Keyframe(0f, 0.6f), new Keyframe(0.2f, 1.2f), new Keyframe(1f, 0.8f));
         food.FeedingPositionCurve = Curves.EaseInOut();
         food.FeedingEatingParticleSystemTemplate = Celebration(templates, "Eating Crumbs", 3, 0.5f);
-        food.FeedingHappyParticleSystemTemplate = Celebration(templates, "Happy Hearts", 5, 1.2f);
+        food.FeedingHappyParticleSystemTemplate = Celebration(templates, "Happy Hearts", 5, 1.2f, rises: true);
         food.BeforeCookingSound = "map_food_before_cooking";
         food.GameTimeManager = clock;
         food.WalkingPlayerManager = walking.Player;
@@ -134,7 +134,7 @@ public static partial class MainScene
     }
 
     // Hearts or crumbs that rise from a mouth and fade: a few pictures that float up.
-    private static SceneObject Celebration(SceneObject templates, string name, int count, float size)
+    private static SceneObject Celebration(SceneObject templates, string name, int count, float size, bool rises = false)
     {
         var so = MapScenes.Child(name, templates.transform);
         var heart = MapPropArt.Sprite("Food heart", () => FoodArt.Heart(), 0.6f, new Vector2(0.5f, 0.5f));
@@ -144,6 +144,14 @@ public static partial class MainScene
             float a = i * MathF.Tau / count;
             h.transform.localPosition = new Vector3(MathF.Cos(a) * size * 0.5f, 0.2f, 0.8f + MathF.Sin(a) * size * 0.3f);
             h.transform.localScale = Vector3.one * size;
+        }
+        if (rises)
+        {
+            // Up the screen and a little toward the camera, so the hearts float off the character.
+            var rise = so.AddComponent<RiseAndShrink>();
+            rise.Direction = new Vector3(0f, 0.5f, 1f);
+            rise.Distance = 1.6f;
+            rise.Seconds = 1.2f;
         }
         so.AddComponent<DestroyAfterSeconds>().Seconds = 1.2f;
         return so;
