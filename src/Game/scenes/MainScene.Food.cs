@@ -48,6 +48,15 @@ public static partial class MainScene
         animator.runtimeAnimatorController = LidController();
         var lidAnimator = box.sceneObject.AddComponent<FoodCollectibleBoxAnimator>();
 
+        // Sparks at the box's mouth as each collected item drops in.
+        var sparkTemplates = StartupUi.Node("Templates", box, Utils.middleCenter, Utils.middleCenter, Vector2.zero, Vector2.zero);
+        var spark = MinigameUiKit.SparkTemplate(sparkTemplates);
+        sparkTemplates.sceneObject.SetActive(false);
+        var sparks = MinigameUiKit.Sparks("Collection Sparks", box, Vector2.zero, [spark]);
+        var sparksPlace = (RectTransform)sparks.transform;
+        sparksPlace.anchorMin = sparksPlace.anchorMax = flying.anchorMin;
+        sparksPlace.anchoredPosition = flying.anchoredPosition;
+
         var feeding = StartupUi.Stretch("Feeding Animation Container", refs.Canvas);
         var menu = BuildFoodMenu(refs.Canvas, kinds);
 
@@ -55,6 +64,7 @@ public static partial class MainScene
         food.BoxCanvas = boxCanvas;
         food.Box = box;
         food.FlyingContainer = flying;
+        food.CollectionParticleSystem = sparks.sceneObject;
         food.BoxAnimator = lidAnimator;
         food.BoxButton = button;
         food.Menu = menu;
