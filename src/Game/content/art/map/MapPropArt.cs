@@ -69,7 +69,7 @@ public static partial class MapPropArt
         return img;
     }
 
-    private static Image PaintSign()
+    internal static Image PaintSign()
     {
         const int s = 192;
         var img = new Image(s, (int)(s * 1.25f));

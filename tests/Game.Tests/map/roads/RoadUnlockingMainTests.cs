@@ -1,0 +1,134 @@
+namespace Zuv.Game.Tests.Map;
+
+/// <summary>
+/// Road unlocking on the first map in "Main", headless and by mouse: a road worker's popup, road
+/// building started and won, the sequence that opens the segment, and the open segment after a
+/// restart.
+/// </summary>
+public sealed class RoadUnlockingMainTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-unlock-" + Guid.NewGuid().ToString("N"));
+
+    public RoadUnlockingMainTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private static RoadTileManager Roads => EngineObject.FindObjectOfType<RoadTileManager>()!;
+
+    /// <summary>The shown worker nearest to the map's start.</summary>
+    private static RoadUnlockerNPC NearestWorker(MainMapFixture f)
+        => Roads.RoadUnlockerNPCs.Where(n => n.sceneObject.activeSelf).OrderBy(n => Vector3.Distance(n.transform.position, f.Start)).First();
+
+    /// <summary>Pimsa stands beside the worker, and the camera has come along.</summary>
+    private static void WalkUpTo(MainMapFixture f, RoadUnlockerNPC worker)
+    {
+        var near = f.Player.GetAllowedWalkingPositionNearPosition(worker.transform.position + new Vector3(-2f, 0f, 0f), 20f);
+        Assert.NotNull(near);
+        f.Pimsa.Warp(near!.Value);
+        f.Host.AdvanceSeconds(3f);
+    }
+
+    /// <summary>A mouse click on the worker's body.</summary>
+    private static void Click(MainMapFixture f, RoadUnlockerNPC worker)
+    {
+        var screen = f.Camera.WorldToScreenPoint(worker.transform.position + new Vector3(0f, 0f, 0.8f));
+        var at = new Vector2(screen.x, screen.y);
+        f.Host.PointerDown(at);
+        f.Host.Step();
+        f.Host.PointerUp(at);
+        f.Host.Step();
+    }
+
+    /// <summary>Notes, as a lot of the opening segment comes into view, what the walking player and the segment manager knew then.</summary>
+    private sealed class LotProbe : Behaviour
+    {
+        public static readonly List<string> Heard = new();
+        public int Segment;
+
+        public override void OnEnable()
+        {
+            var player = FindObjectOfType<WalkingPlayerManager>()!;
+            var segments = FindObjectOfType<SegmentManager>()!;
+            Heard.Add("walking " + player.CurrentUnlockedSegments.Contains(Segment) + ", committed " + segments.GetUnlockedSegments().Contains(Segment)
+                + ", " + FindObjectOfType<GameModeManager>()!.CurrentMode);
+        }
+    }
+
+    [Fact]
+    public void A_road_built_from_a_worker_opens_its_segment_tile_by_tile_and_the_segment_stays_open_after_a_restart()
+    {
+        int opened;
+        (int, int) workerSides;
+        using (var f = new MainMapFixture(dir, RoadBuildingScene.Register))
+        {
+            var roads = Roads;
+            var worker = NearestWorker(f);
+            opened = roads.CurrentUnlockedSegments.Contains(worker.SegmentA) ? worker.SegmentB : worker.SegmentA;
+            workerSides = (worker.SegmentA, worker.SegmentB);
+            WalkUpTo(f, worker);
+            Assert.True(worker.CharacterIsInstantiated);
+
+            Click(f, worker);
+            Assert.True(worker.MinigamePopupVisible);
+            Assert.Null(Zuv.Minigame.LatestMinigame);
+
+            Click(f, worker);
+            Assert.True(f.Host.StepUntil(() => Zuv.Minigame.LatestMinigame is RoadBuildingManager, 600), "road building never started");
+            f.Host.AdvanceSeconds(3f);
+            Assert.False(f.Follow.MainCamera!.enabled);
+            var lot = EngineObject.FindObjectOfType<HouseTileManager>()!.Lots.FirstOrDefault(l => l.HouseTile!.Segment == opened);
+            Assert.NotNull(lot);
+            lot!.sceneObject.AddComponent<LotProbe>().Segment = opened;
+            LotProbe.Heard.Clear();
+            Zuv.Minigame.LatestMinigame!.Finish(true);
+
+            // Back on the map the sequence holds the game and the camera.
+            Assert.True(f.Host.StepUntil(() => roads.Unlocking, 600), "the sequence never started");
+            Assert.Equal(GameMode.Transition, f.Modes.CurrentMode);
+            Assert.False(worker.sceneObject.activeSelf);
+            Assert.Same(roads.UnlockingCameraTarget, f.Follow.Target);
+            Assert.Contains(opened, f.Player.CurrentUnlockedSegments);
+            Assert.DoesNotContain(opened, f.Segments.GetUnlockedSegments());
+            // The walking player heard before the lots, and both before the commit.
+            Assert.Equal(["walking True, committed False, Transition"], LotProbe.Heard);
+
+            // The tiles open nearest to Pimsa first, and the clouds over the segment fade in the same wave.
+            var tiles = f.Tiles.GetTilesInSegment<RoadTile>(opened).ToList();
+            var order = new List<RoadTile>();
+            Assert.True(f.Host.StepUntil(() =>
+            {
+                foreach (var t in tiles)
+                    if (t.Content!.Unlocked!.activeSelf && !order.Contains(t)) order.Add(t);
+                return !roads.Unlocking;
+            }, 3000), "the sequence never ended");
+            Assert.Equal(tiles.Count, order.Count);
+            var pimsa = f.Pimsa.transform.position;
+            float Flat(RoadTile t) => new Vector2(t.transform.position.x - pimsa.x, t.transform.position.z - pimsa.z).magnitude;
+            for (int i = 1; i < order.Count; i++) Assert.True(Flat(order[i]) >= Flat(order[i - 1]) - 0.3f, "a farther tile opened before a nearer one");
+
+            Assert.Equal(opened, f.Segments.GetUnlockedSegments()[^1]);
+            Assert.Equal(GameMode.Walking, f.Modes.CurrentMode);
+            Assert.Same(f.Pimsa.CameraTarget, f.Follow.Target);
+            f.Host.AdvanceSeconds(3f);
+            Assert.DoesNotContain(f.Player.CloudTiles.Keys, c => tiles.Any(t => t.Coord == c));
+            Assert.False(worker.sceneObject.activeSelf);
+            // The new segment's own borders now have their workers.
+            Assert.True(roads.RoadUnlockerNPCs.Any(n => n.sceneObject.activeSelf && (n.SegmentA == opened || n.SegmentB == opened)),
+                "opened " + opened + "; workers " + string.Join(" ", roads.RoadUnlockerNPCs.Select(n => n.SegmentA + "-" + n.SegmentB + (n.sceneObject.activeSelf ? "+" : ""))));
+            Assert.Equal(0, roads.transform.childCount);
+            GameState.Save();
+        }
+
+        using var again = new MainMapFixture(dir);
+        Assert.Contains(opened, again.Segments.GetUnlockedSegments());
+        Assert.All(again.Tiles.GetTilesInSegment<RoadTile>(opened), t => Assert.True(t.Content!.Unlocked!.activeSelf));
+        var open = again.Segments.GetUnlockedSegments();
+        Assert.All(Roads.RoadUnlockerNPCs, n => Assert.Equal(open.Contains(n.SegmentA) != open.Contains(n.SegmentB), n.sceneObject.activeSelf));
+        // The worker who built the road waits there no more: both of its sides are open.
+        Assert.Contains(Roads.RoadUnlockerNPCs, n => (n.SegmentA, n.SegmentB) == workerSides && !n.sceneObject.activeSelf);
+    }
+}
