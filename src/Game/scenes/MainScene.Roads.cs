@@ -81,7 +81,7 @@ public static partial class MainScene
         roads.UnlockingLoopedSoundFadeOut = 0.5f;
     }
 
-    /// <summary>One of the cast in a safety helmet and vest strap, holding the border's sign up beside it.</summary>
+    /// <summary>One of the cast in a safety helmet, holding the border's sign up beside it.</summary>
     private static SceneObject RoadWorker(SceneObject templates, MapCharacterTemplates cast, MapCharacter look)
     {
         var worker = cast.Characters[(int)look].InstantiateAsChild(templates);
@@ -92,7 +92,6 @@ public static partial class MainScene
             so.transform.localPosition = at;
             so.AddComponent<Engine.Rendering.SpriteRenderer>().sprite = sprite;
         }
-        Gear("Vest Strap", RoadUnlockerArt.VestStrap(), new Vector3(0f, 0.5f, -0.015f));
         Gear("Helmet", RoadUnlockerArt.Helmet(), new Vector3(0f, MapCharacterArt.HeadHeight - 0.05f, -0.02f));
         Gear("Hand Sign", RoadUnlockerArt.HandSign(), new Vector3(0.62f, 0.2f, -0.03f));
         return worker;
@@ -103,8 +102,8 @@ public static partial class MainScene
     {
         var root = MapScenes.Child("Road Building Dust", templates.transform);
         var dust = MinigameScenery.Particles("Dust", root.transform, 0, loop: true, lifetime: new(0.6f, 1.1f), speed: new(1.5f, 3f), size: new(1.2f, 2.2f),
-            colour: new Engine.Particles.MinMaxGradient(new Color(0.93f, 0.86f, 0.72f, 0.9f), new Color(0.8f, 0.7f, 0.55f, 0.8f)),
-            rate: 14f, radius: 1.6f, playOnAwake: true, picture: BuildingArt.DustPuff());
+            colour: new Engine.Particles.MinMaxGradient(new Color(1f, 0.97f, 0.9f, 0.75f), new Color(0.96f, 0.9f, 0.8f, 0.6f)),
+            rate: 10f, radius: 1.8f, playOnAwake: true, picture: BuildingArt.DustPuff());
         dust.transform.localPosition = new Vector3(0f, 60f, 0f);
         dust.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
         return root;

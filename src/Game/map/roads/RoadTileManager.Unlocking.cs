@@ -49,12 +49,17 @@ public partial class RoadTileManager
     /// <summary>
     /// Opens an onboarding segment without a minigame, from where Pimsa is, in a routine on the
     /// caller's own component (the player's house, the vendor's shop); nothing when the segment
-    /// is open already. True when the sequence was started.
+    /// is open already or has no road to build. True when the sequence was started.
     /// </summary>
     public bool UnlockOnboardingSegment(Behaviour caller, int segment)
     {
         if (!SegmentManager.IsAlive() || !WalkingPlayerManager.IsAlive()) return false;
         if (Array.IndexOf(SegmentManager!.GetUnlockedSegments(), segment) >= 0) return false;
+        if (!HexTileManager.IsAlive() || !HexTileManager!.GetTilesInSegment<RoadTile>(segment).Any())
+        {
+            DebugLogError("The onboarding segment " + segment + " has no road tiles to open");
+            return false;
+        }
         return caller.StartRoutine(RoadUnlockingRoutine(segment, WalkingPlayerManager!.WalkingPlayerPosition)) is not null;
     }
 

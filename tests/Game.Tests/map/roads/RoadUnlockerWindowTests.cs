@@ -1,5 +1,4 @@
-using Zuv.Engine.Drawing;
-using Zuv.Engine.Raylib;
+using Zuv.Game.Tests.Support;
 using Zuv.TestSupport;
 
 namespace Zuv.Game.Tests.Map;
@@ -25,6 +24,8 @@ public sealed class RoadUnlockerWindowTests : IDisposable
     private sealed class Director : Behaviour
     {
         public bool Unlock;
+        /// <summary>Where the worker's feet are in the picture (origin at the top left), as last drawn.</summary>
+        public static Vector2 WorkerInPicture;
         private int step;
         private float at;
         private RoadUnlockerNPC? worker;
@@ -48,46 +49,51 @@ public sealed class RoadUnlockerWindowTests : IDisposable
                 step = 2;
             }
         }
+
+        public override void LateUpdate()
+        {
+            if (worker is null || Zuv.Engine.Rendering.Camera.main is not { } camera) return;
+            var p = camera.WorldToScreenPoint(worker.transform.position);
+            WorkerInPicture = new Vector2(p.x, Screen.height - p.y);
+        }
     }
 
     /// <summary>Runs "Main" for the frames with the director, and reads its last frame.</summary>
     private StbImageSharp.ImageResult Shoot(string name, int frames, bool unlock)
-    {
-        Assert.True(VirtualDisplay.Ensure(out string why), $"This test opens a window: {why}.");
-        string shot = Path.Combine(dir, name);
-        int exit = RaylibHost.Run(new HostOptions
-        {
-            Frames = frames,
-            ScreenshotPath = shot,
-            DataDirectory = Path.Combine(dir, name + "-data"),
-            Start = _ =>
-            {
-                Program.RegisterScenes();
-                Font.Default = new Font(Program.ContentPath("fonts", "Andika-Regular.ttf"));
-                Random.InitState(20261228);
-                SceneManager.sceneLoaded += (scene, _) =>
-                {
-                    if (scene.name == MainScene.Name) new SceneObject("Director").AddComponent<Director>().Unlock = unlock;
-                };
-                SceneManager.LoadScene(MainScene.Name);
-            },
-        });
-        Assert.Equal(RaylibHost.ExitOk, exit);
-        if (Environment.GetEnvironmentVariable("PIMSA_KEEP_SHOTS") is { Length: > 0 } keep) File.Copy(shot, Path.Combine(keep, name), true);
-        return StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-    }
+        => GameWindow.Shot(MainScene.Name, frames, Path.Combine(dir, name + "-data"), Path.Combine(dir, name),
+            started: _ => new SceneObject("Director").AddComponent<Director>().Unlock = unlock);
+
+    private static readonly Func<(int r, int g, int b), bool> Orange = p => p.r > 215 && p.g > 90 && p.g < 150 && p.b < 60;
 
     [Fact]
     public void A_tapped_road_worker_wears_its_helmet_and_holds_its_sign_under_the_road_building_popup()
     {
         var img = Shoot("worker.png", 60 * 6, unlock: false);
-        Assert.True(img.Width > 0);
+        // Up the picture from the worker's place: the helmet over the head, the sign's cone
+        // beside it, and the popup's warm bubble with the bulldozer above.
+        int x = (int)Director.WorkerInPicture.x, y = (int)Director.WorkerInPicture.y;
+        (string what, int dx, int dy, int hw, int hh, Func<(int r, int g, int b), bool> test, int least)[] looks =
+        [
+            ("the helmet's orange", 0, -146, 30, 15, Orange, 80),
+            ("the hand sign's cone", 46, -100, 15, 20, p => p.r > 240 && p.g > 125 && p.g < 155 && p.b < 70, 10),
+            ("the popup's bubble", 0, -200, 40, 30, p => p.r > 225 && p.g > 180 && p.g < 215 && p.b > 100 && p.b < 135, 250),
+        ];
+        foreach (var (what, dx, dy, hw, hh, test, least) in looks)
+        {
+            int n = Screenshot.CountInBox(img, x + dx, y + dy, hw, hh, test);
+            Assert.True(n >= least, $"only {n} points of {what} near the worker at ({x}, {y})");
+        }
     }
 
     [Fact]
     public void Midway_through_the_opening_dust_rises_over_the_tiles_being_built_and_the_camera_has_drawn_back()
     {
-        var img = Shoot("opening.png", 60 * 7, unlock: true);
-        Assert.True(img.Width > 0);
+        var img = Shoot("opening.png", 60 * 6 + 30, unlock: true);
+        // The building dust, pale over the grass and the dirt road, along the segment's roads.
+        int dust = Screenshot.CountAll(img, p => p.r > 170 && p.r < 235 && p.g > 165 && p.b > 115 && p.b < 170);
+        Assert.True(dust >= 1500, $"only {dust} points of building dust");
+        // Pimsa and the workers, big near the camera in play, are specks from this far.
+        int orange = Screenshot.CountAll(img, Orange);
+        Assert.True(orange < 150, $"{orange} points of orange: the camera did not draw back");
     }
 }

@@ -131,4 +131,89 @@ public sealed class RoadUnlockingMainTests : IDisposable
         // The worker who built the road waits there no more: both of its sides are open.
         Assert.Contains(Roads.RoadUnlockerNPCs, n => (n.SegmentA, n.SegmentB) == workerSides && !n.sceneObject.activeSelf);
     }
+
+    /// <summary>Stands in for the player's house or the vendor's shop, on whose component the onboarding's sequence runs.</summary>
+    private sealed class Caller : Behaviour { }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_Transition_or_the_zoom_out_view_taps_on_a_worker_show_no_popup_and_start_nothing(bool zoomOut)
+    {
+        using var f = new MainMapFixture(dir, RoadBuildingScene.Register);
+        var worker = NearestWorker(f);
+        WalkUpTo(f, worker);
+        if (zoomOut) f.Cameras.ZoomOutButtonWasPressed();
+        else f.Modes.CurrentMode = GameMode.Transition;
+        f.Host.Step();
+        Roads.RoadUnlockerNPCTapped(worker);
+        Roads.RoadUnlockerNPCTapped(worker);
+        f.Host.AdvanceSeconds(1f);
+        Assert.False(worker.MinigamePopupVisible);
+        Assert.Null(Zuv.Minigame.LatestMinigame);
+        Assert.False(Roads.Unlocking);
+    }
+
+    [Fact]
+    public void A_failed_road_leaves_the_map_as_it_was_with_the_popup_up_and_the_next_tap_builds_again()
+    {
+        using var f = new MainMapFixture(dir, RoadBuildingScene.Register);
+        var worker = NearestWorker(f);
+        var before = f.Segments.GetUnlockedSegments().ToArray();
+        WalkUpTo(f, worker);
+        Click(f, worker);
+        Click(f, worker);
+        Assert.True(f.Host.StepUntil(() => Zuv.Minigame.LatestMinigame is RoadBuildingManager, 600));
+        f.Host.AdvanceSeconds(3f);
+        var first = Zuv.Minigame.LatestMinigame!;
+        first.CloseButtonPressed();
+        Assert.True(f.Host.StepUntil(() => f.Modes.CurrentMode == GameMode.Walking && f.Follow.MainCamera!.enabled, 600));
+        f.Host.AdvanceSeconds(2f);
+        Assert.False(Roads.Unlocking);
+        Assert.Equal(before, f.Segments.GetUnlockedSegments());
+        Assert.True(worker.sceneObject.activeSelf);
+        Assert.True(worker.MinigamePopupVisible);
+        // Pimsa came back beside the worker.
+        Assert.True(Vector3.Distance(f.Pimsa.transform.position, worker.transform.position) < 6f);
+
+        Click(f, worker);
+        Assert.True(f.Host.StepUntil(() => Zuv.Minigame.LatestMinigame is RoadBuildingManager && Zuv.Minigame.LatestMinigame != first, 600), "the next tap started nothing");
+    }
+
+    [Fact]
+    public void With_the_minigame_skipped_the_second_tap_opens_the_segment_at_once_and_Pimsa_stays_where_she_is()
+    {
+        using var f = new MainMapFixture(dir, RoadBuildingScene.Register);
+        Roads.DebugSkipRoadBuildingMinigame = true;
+        var worker = NearestWorker(f);
+        WalkUpTo(f, worker);
+        var at = f.Pimsa.transform.position;
+        Click(f, worker);
+        Assert.False(Roads.Unlocking);
+        Click(f, worker);
+        Assert.True(Roads.Unlocking);
+        f.Host.AdvanceSeconds(1f);
+        Assert.Null(Zuv.Minigame.LatestMinigame);
+        Assert.True(Vector3.Distance(at, f.Pimsa.transform.position) < 0.1f, "Pimsa walked off");
+    }
+
+    [Fact]
+    public void The_onboarding_opens_a_locked_segment_from_the_callers_component_and_nothing_once_it_is_open_or_without_a_road()
+    {
+        using var f = new MainMapFixture(dir);
+        var caller = new SceneObject("Player's House").AddComponent<Caller>();
+        int onboarding = f.Manager.CurrentMap!.OnboardingSegments[0];
+        Assert.DoesNotContain(onboarding, f.Segments.GetUnlockedSegments());
+        // A segment the map does not have is not committed, so it can never come back at every restart.
+        Assert.False(Roads.UnlockOnboardingSegment(caller, 42));
+        Assert.Equal(GameMode.Walking, f.Modes.CurrentMode);
+
+        Assert.True(Roads.UnlockOnboardingSegment(caller, onboarding));
+        Assert.Equal(GameMode.Transition, f.Modes.CurrentMode);
+        Assert.True(f.Host.StepUntil(() => !Roads.Unlocking, 3000));
+        Assert.Equal(onboarding, f.Segments.GetUnlockedSegments()[^1]);
+        Assert.Equal(GameMode.Walking, f.Modes.CurrentMode);
+        Assert.All(f.Tiles.GetTilesInSegment<RoadTile>(onboarding), t => Assert.True(t.Content!.Unlocked!.activeSelf));
+        Assert.False(Roads.UnlockOnboardingSegment(caller, onboarding));
+    }
 }
