@@ -1,8 +1,10 @@
+using Zuv.Game.Tests.Scenes;
+
 namespace Zuv.Game.Tests.Map;
 
 /// <summary>
 /// Road unlocking on the first map in "Main", headless and by mouse: a road worker's popup, road
-/// building started and won, the sequence that opens the segment, and the open segment after a
+/// building started and played to its reward, the sequence that opens the segment, and the open segment after a
 /// restart.
 /// </summary>
 public sealed class RoadUnlockingMainTests : IDisposable
@@ -84,7 +86,7 @@ public sealed class RoadUnlockingMainTests : IDisposable
             Assert.NotNull(lot);
             lot!.sceneObject.AddComponent<LotProbe>().Segment = opened;
             LotProbe.Heard.Clear();
-            Zuv.Minigame.LatestMinigame!.Finish(true);
+            new RoadBuildingPlayer(f.Host).PlayToTheReward();
 
             // Back on the map the sequence holds the game and the camera.
             Assert.True(f.Host.StepUntil(() => roads.Unlocking, 600), "the sequence never started");
