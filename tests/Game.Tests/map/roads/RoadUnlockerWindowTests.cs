@@ -7,15 +7,9 @@ namespace Zuv.Game.Tests.Map;
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class RoadUnlockerWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-unlocker-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder folder = new();
 
-    public RoadUnlockerWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => folder.Dispose();
 
     /// <summary>
     /// Once the map is up, puts Pimsa beside the shown worker nearest to the start, two seconds
@@ -60,7 +54,7 @@ public sealed class RoadUnlockerWindowTests : IDisposable
 
     /// <summary>Runs "Main" for the frames with the director, and reads its last frame.</summary>
     private StbImageSharp.ImageResult Shoot(string name, int frames, bool unlock)
-        => GameWindow.Shot(MainScene.Name, frames, Path.Combine(dir, name + "-data"), Path.Combine(dir, name),
+        => GameWindow.Shot(MainScene.Name, frames, Path.Combine(folder.Path, name + "-data"), Path.Combine(folder.Path, name),
             started: _ => new SceneObject("Director").AddComponent<Director>().Unlock = unlock);
 
     private static readonly Func<(int r, int g, int b), bool> Orange = p => p.r > 215 && p.g > 90 && p.g < 150 && p.b < 60;

@@ -1,23 +1,18 @@
 using Zuv.Game.Tests.Scenes;
+using Zuv.Game.Tests.Support;
 
 namespace Zuv.Game.Tests.Map;
 
 /// <summary>
 /// Road unlocking on the first map in "Main", headless and by mouse: a road worker's popup, road
-/// building started and played to its reward, the sequence that opens the segment, and the open segment after a
-/// restart.
+/// building started and played to its reward, the sequence that opens the segment, and the open
+/// segment after a restart.
 /// </summary>
 public sealed class RoadUnlockingMainTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-unlock-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder folder = new();
 
-    public RoadUnlockingMainTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => folder.Dispose();
 
     private static RoadTileManager Roads => EngineObject.FindObjectOfType<RoadTileManager>()!;
 
@@ -65,7 +60,7 @@ public sealed class RoadUnlockingMainTests : IDisposable
     {
         int opened;
         (int, int) workerSides;
-        using (var f = new MainMapFixture(dir, RoadBuildingScene.Register))
+        using (var f = new MainMapFixture(folder.Path, RoadBuildingScene.Register))
         {
             var roads = Roads;
             var worker = NearestWorker(f);
@@ -125,7 +120,7 @@ public sealed class RoadUnlockingMainTests : IDisposable
             GameState.Save();
         }
 
-        using var again = new MainMapFixture(dir);
+        using var again = new MainMapFixture(folder.Path);
         Assert.Contains(opened, again.Segments.GetUnlockedSegments());
         Assert.All(again.Tiles.GetTilesInSegment<RoadTile>(opened), t => Assert.True(t.Content!.Unlocked!.activeSelf));
         var open = again.Segments.GetUnlockedSegments();
@@ -142,7 +137,7 @@ public sealed class RoadUnlockingMainTests : IDisposable
     [InlineData(true)]
     public void In_Transition_or_the_zoom_out_view_taps_on_a_worker_show_no_popup_and_start_nothing(bool zoomOut)
     {
-        using var f = new MainMapFixture(dir, RoadBuildingScene.Register);
+        using var f = new MainMapFixture(folder.Path, RoadBuildingScene.Register);
         var worker = NearestWorker(f);
         WalkUpTo(f, worker);
         if (zoomOut) f.Cameras.ZoomOutButtonWasPressed();
@@ -159,7 +154,7 @@ public sealed class RoadUnlockingMainTests : IDisposable
     [Fact]
     public void A_failed_road_leaves_the_map_as_it_was_with_the_popup_up_and_the_next_tap_builds_again()
     {
-        using var f = new MainMapFixture(dir, RoadBuildingScene.Register);
+        using var f = new MainMapFixture(folder.Path, RoadBuildingScene.Register);
         var worker = NearestWorker(f);
         var before = f.Segments.GetUnlockedSegments().ToArray();
         WalkUpTo(f, worker);
@@ -185,7 +180,7 @@ public sealed class RoadUnlockingMainTests : IDisposable
     [Fact]
     public void With_the_minigame_skipped_the_second_tap_opens_the_segment_at_once_and_Pimsa_stays_where_she_is()
     {
-        using var f = new MainMapFixture(dir, RoadBuildingScene.Register);
+        using var f = new MainMapFixture(folder.Path, RoadBuildingScene.Register);
         Roads.DebugSkipRoadBuildingMinigame = true;
         var worker = NearestWorker(f);
         WalkUpTo(f, worker);
@@ -202,7 +197,7 @@ public sealed class RoadUnlockingMainTests : IDisposable
     [Fact]
     public void The_onboarding_opens_a_locked_segment_from_the_callers_component_and_nothing_once_it_is_open_or_without_a_road()
     {
-        using var f = new MainMapFixture(dir);
+        using var f = new MainMapFixture(folder.Path);
         var caller = new SceneObject("Player's House").AddComponent<Caller>();
         int onboarding = f.Manager.CurrentMap!.OnboardingSegments[0];
         Assert.DoesNotContain(onboarding, f.Segments.GetUnlockedSegments());
