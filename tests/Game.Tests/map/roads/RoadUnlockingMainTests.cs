@@ -152,6 +152,24 @@ public sealed class RoadUnlockingMainTests : IDisposable
     }
 
     [Fact]
+    public void A_click_on_the_border_sign_shows_the_popup_of_the_worker_beside_it()
+    {
+        using var f = new MainMapFixture(folder.Path, RoadBuildingScene.Register);
+        var worker = NearestWorker(f);
+        int locked = Roads.CurrentUnlockedSegments.Contains(worker.SegmentA) ? worker.SegmentB : worker.SegmentA;
+        var sign = Roads.RoadUnlockerSignSegments.Where(s => s.Value == locked)
+            .OrderBy(s => Vector3.Distance(s.Key.transform.position, worker.transform.position)).First().Key;
+        WalkUpTo(f, worker);
+        var screen = f.Camera.WorldToScreenPoint(sign.transform.position + new Vector3(0f, 0f, 1.8f));
+        var at = new Vector2(screen.x, screen.y);
+        f.Host.PointerDown(at);
+        f.Host.Step();
+        f.Host.PointerUp(at);
+        f.Host.Step();
+        Assert.True(worker.MinigamePopupVisible);
+    }
+
+    [Fact]
     public void A_failed_road_leaves_the_map_as_it_was_with_the_popup_up_and_the_next_tap_builds_again()
     {
         using var f = new MainMapFixture(folder.Path, RoadBuildingScene.Register);

@@ -48,12 +48,18 @@ public sealed class RoadUnlockingTests : IDisposable
     }
 
     [Fact]
-    public void Each_tile_raises_its_dust_after_the_first_wait_plus_its_distance_and_opens_after_the_building_time_then_the_mode_comes_back()
+    public void Each_tile_raises_its_dust_after_the_first_wait_plus_its_distance_and_opens_after_the_building_time_then_mode_and_memory_come_back()
     {
         f.Roads.UnlockingDistanceDelayFactor = 0.2f;
         // The segment's road runs away from Pimsa, who stands on its first tile.
         f.Load([], (0, 0, 1), (1, -1, 1), (2, -2, 1), (-1, 1, 0));
         f.Roads.OnUnlockedSegmentsChanged([0]);
+        // Four things the map's characters gave back wait in the pool.
+        var pool = new SceneObject("Pool").AddComponent<TemplatePool>();
+        f.Roads.TemplatePool = pool;
+        var thing = RoadMapFixture.Child("Thing", f.Templates);
+        var lent = Enumerable.Range(0, 4).Select(_ => pool.InstantateTemplateFromPoolAsChild(thing, f.Templates)).ToList();
+        lent.ForEach(pool.DestroyIntoPool);
         var (dust, open, end) = Run(1, Vector3.zero);
         float frame = f.Host.FrameDelta * 1.5f;
         float last = 0f;
@@ -72,6 +78,12 @@ public sealed class RoadUnlockingTests : IDisposable
         Assert.False(DustAt(f.Road(0, 0)));
         Assert.Equal(0, f.Roads.transform.childCount);
         Assert.Equal(GameMode.Walking, f.Modes.CurrentMode);
+        // Two seconds later the pool gives half its stock back.
+        var holder = pool.GetPoolParent(thing, false)!;
+        f.Host.AdvanceSeconds(1.9f);
+        Assert.Equal(4, holder.transform.childCount);
+        f.Host.AdvanceSeconds(0.3f);
+        Assert.Equal(2, holder.transform.childCount);
     }
 
     [Theory]
