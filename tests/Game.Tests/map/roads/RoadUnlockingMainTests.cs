@@ -68,6 +68,9 @@ public sealed class RoadUnlockingMainTests : IDisposable
             workerSides = (worker.SegmentA, worker.SegmentB);
             WalkUpTo(f, worker);
             Assert.True(worker.CharacterIsInstantiated);
+            // The look shown is written under the worker's lower-side tile, though nothing reads it back.
+            Assert.Contains(f.Tiles.GetTilesInSegment<RoadTile>(worker.SegmentA), t =>
+                GameState.GetInt(MapManager.GetKeyForKeyOnMap(RoadTileManager.CharacterIndexKey(t.Coord), Map01.Identifier), -1) == worker.CharacterIndex);
 
             Click(f, worker);
             Assert.True(worker.MinigamePopupVisible);
