@@ -30,9 +30,12 @@ public sealed class RoadUnlockingMainTests : IDisposable
     }
 
     /// <summary>A mouse click on the worker's body.</summary>
-    private static void Click(MainMapFixture f, RoadUnlockerNPC worker)
+    private static void Click(MainMapFixture f, RoadUnlockerNPC worker) => Click(f, worker.transform.position + new Vector3(0f, 0f, 0.8f));
+
+    /// <summary>A mouse click on the screen point of a world position.</summary>
+    private static void Click(MainMapFixture f, Vector3 world)
     {
-        var screen = f.Camera.WorldToScreenPoint(worker.transform.position + new Vector3(0f, 0f, 0.8f));
+        var screen = f.Camera.WorldToScreenPoint(world);
         var at = new Vector2(screen.x, screen.y);
         f.Host.PointerDown(at);
         f.Host.Step();
@@ -163,12 +166,7 @@ public sealed class RoadUnlockingMainTests : IDisposable
         var sign = Roads.RoadUnlockerSignSegments.Where(s => s.Value == locked)
             .OrderBy(s => Vector3.Distance(s.Key.transform.position, worker.transform.position)).First().Key;
         WalkUpTo(f, worker);
-        var screen = f.Camera.WorldToScreenPoint(sign.transform.position + new Vector3(0f, 0f, 1.8f));
-        var at = new Vector2(screen.x, screen.y);
-        f.Host.PointerDown(at);
-        f.Host.Step();
-        f.Host.PointerUp(at);
-        f.Host.Step();
+        Click(f, sign.transform.position + new Vector3(0f, 0f, 1.8f));
         Assert.True(worker.MinigamePopupVisible);
     }
 
