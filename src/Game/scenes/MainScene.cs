@@ -71,7 +71,9 @@ public static partial class MainScene
         BuildFootsteps(walking.Player.WalkingPlayerAgent!);
         var decorations = BuildDecorations(tiles, manager, templates, touch);
         var lots = BuildLots(refs, walking, minigames, clock, templates);
+        BuildRoadUnlocking(roads, minigames, lots, templates);
         var food = BuildFood(refs, walking, minigames, clock, decorations, lots, templates);
+        food.NPCManagers = [.. food.NPCManagers, roads];
         manager.Listeners = [tiles, clock, walking.Navigation, walking.Cameras, walking.Player, roads, lots, decorations, food, segments];
         if (WithDevelopmentCharacters)
         {
