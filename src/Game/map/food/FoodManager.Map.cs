@@ -206,8 +206,19 @@ public partial class FoodManager : IClickListener, IMapLoadingListener, IUnlocke
     public FoodType[] FoodTypesForLandType(LandType landType)
         => Array.FindAll(FoodTypes, f => f.IsAlive() && f.FoodSourceTemplates.Length > 0 && Array.IndexOf(f.LandTypeNames, landType.Type) >= 0);
 
-    /// <summary>The map's forests have no health of their own yet, so every source is healthy.</summary>
-    public bool IsFoodSourceHealthy(FoodSource source) => true;
+    /// <summary>A source on or beside a forest tile of an unhealthy forest is unhealthy, and its food hides.</summary>
+    public bool IsFoodSourceHealthy(FoodSource source)
+    {
+        if (!HexTileManager.IsAlive()) return true;
+        var c = source.Coord;
+        if (IsUnhealthyForest(c)) return false;
+        for (var n = HexCoord.Neighbor.Right; n <= HexCoord.Neighbor.BottomRight; n++)
+            if (IsUnhealthyForest(c.GetNeighbor(n))) return false;
+        return true;
+    }
+
+    private bool IsUnhealthyForest(HexCoord coord)
+        => HexTileManager!.GetTile(coord) is ForestTile { TileGroup: { Health: ForestHealth.Unhealthy } group } && group.IsAlive();
 
     // ---- regrowing ------------------------------------------------------------------------------
 
