@@ -21,71 +21,44 @@ public partial class ForestTileManager
     public const string VisibleHarvestedVariation2Salt = "ForestTileManager.visibleHarvestedVariation2";
     public const int TilesBuiltPerFrame = 3;
 
-    private readonly List<ForestTile> builtThisFrame = new();
     private readonly List<ForestTileGroup> groupsBuiltThisFrame = new();
-    private readonly List<ForestTile> takeDownScratch = new();
     private readonly List<Transform> spotScratch = new();
     private readonly List<MapTree> treeScratch = new();
     private readonly List<FoodSource> foodScratch = new();
     private readonly List<Transform> leafScratch = new();
 
     /// <summary>Tiles of open segments waiting to come near the screen to be built, in queue order.</summary>
-    public IReadOnlyList<ForestTile> UninitializedTiles => uninitializedTiles;
+    public IReadOnlyList<ForestTile> UninitializedTiles => contentTiles.Waiting;
 
     /// <summary>Tiles whose content stands, in build order.</summary>
-    public IReadOnlyList<ForestTile> InitializedTiles => initializedTiles;
+    public IReadOnlyList<ForestTile> InitializedTiles => contentTiles.Built;
 
     private bool DestroysOffscreenTiles => DestroyOffscreenTiles || DebugDestroyOffscreenTilesInEditor;
 
     private IEnumerator TreeCreationRoutine()
     {
-        initializedTiles.Clear();
-        uninitializedTiles.Clear();
+        contentTiles.Clear();
         yield return new WaitForSeconds(0.5f);
         yield return null;
         while (true)
         {
-            int allowance = TilesBuiltPerFrame;
-            builtThisFrame.Clear();
-            for (int i = 0; i < uninitializedTiles.Count && allowance > 0; i++)
-            {
-                var tile = uninitializedTiles[i];
-                if (!IsNearscreen(tile)) continue;
-                CreateTreesOnTile(tile);
-                allowance--;
-                builtThisFrame.Add(tile);
-                uninitializedTiles.RemoveAt(i--);
-            }
-            if (builtThisFrame.Count > 0)
+            contentTiles.Step(CameraTargetManager, TilesBuiltPerFrame, DestroysOffscreenTiles);
+            // Each forest that got a tile takes its stage's look, and its forester may come.
+            var built = contentTiles.BuiltThisStep;
+            if (built.Count > 0)
             {
                 groupsBuiltThisFrame.Clear();
-                foreach (var tile in builtThisFrame)
+                foreach (var tile in built)
                     if (tile.TileGroup.IsAlive() && !groupsBuiltThisFrame.Contains(tile.TileGroup!)) groupsBuiltThisFrame.Add(tile.TileGroup!);
                 foreach (var group in groupsBuiltThisFrame)
                 {
                     UpdateGroup(group);
                     AdjustTreeStatesInGroup(group);
                 }
-                initializedTiles.AddRange(builtThisFrame);
-            }
-            if (DestroysOffscreenTiles)
-            {
-                takeDownScratch.Clear();
-                takeDownScratch.AddRange(initializedTiles);
-                foreach (var tile in takeDownScratch)
-                {
-                    if (IsNearscreen(tile)) continue;
-                    TakeDown(tile);
-                    initializedTiles.Remove(tile);
-                    uninitializedTiles.Add(tile);
-                }
             }
             yield return null;
         }
     }
-
-    private bool IsNearscreen(ForestTile tile)
-        => !CameraTargetManager.IsAlive() || CameraTargetManager!.IsPositionNearscreen(tile.transform.position);
 
     private void TakeDown(ForestTile tile)
     {
@@ -93,21 +66,8 @@ public partial class ForestTileManager
             foreach (var source in tile.FoodSources)
                 if (source is not null) FoodManager!.RemoveFoodSource(source);
         tile.FoodSources = [];
-        RemoveContent(tile, pool: true);
+        tile.RemoveContent(TemplatePool);
         tile.Trees = [];
-    }
-
-    // Takes everything put on the tile off it (into the pool, or destroyed); its own ground picture stays.
-    private void RemoveContent(ForestTile tile, bool pool)
-    {
-        var t = tile.transform;
-        for (int c = t.childCount - 1; c >= 0; c--)
-        {
-            var child = t.GetChild(c).sceneObject;
-            if (child.name == MapScenes.GroundName) continue;
-            if (pool && TemplatePool.IsAlive()) TemplatePool!.DestroyIntoPool(child);
-            else Destroy(child);
-        }
     }
 
     /// <summary>Builds the tile's trees, food sources and decorations from its land type's layout picked by the tile's seeded numbers.</summary>

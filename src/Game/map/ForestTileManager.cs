@@ -76,14 +76,15 @@ public partial class ForestTileManager : IMapLoadingListener, IUnlockedSegmentsC
 
     private readonly Dictionary<string, LandType> landTypes = new(StringComparer.Ordinal);
     private ForestTileGroup[]? groups;
-    private readonly List<ForestTile> uninitializedTiles = new();
-    private readonly List<ForestTile> initializedTiles = new();
+    private readonly NearScreenTiles<ForestTile> contentTiles;
     private readonly List<MapRainCloud> rainClouds = new();
     private int rainingCounter;
     private Routine? updateGroupsRoutine, treeCreationRoutine;
     private bool rainCloudAppearSoundCanBePlayed;
     private int[] currentUnlockedSegments = [];
     private bool durationsDivided;
+
+    public ForestTileManager() => contentTiles = new NearScreenTiles<ForestTile>(CreateTreesOnTile, TakeDown);
 
     /// <summary>The loaded map's forests in the order they take their turns; empty without a map.</summary>
     public IReadOnlyList<ForestTileGroup> Groups => groups ?? [];
@@ -126,8 +127,7 @@ public partial class ForestTileManager : IMapLoadingListener, IUnlockedSegmentsC
         // A map loaded again starts with no segment handled: the segment manager announces them
         // anew, and each must make its groups live again.
         currentUnlockedSegments = [];
-        uninitializedTiles.Clear();
-        initializedTiles.Clear();
+        contentTiles.Clear();
 
         var byName = new SortedDictionary<string, List<ForestTile>>(StringComparer.Ordinal);
         if (HexTileManager.IsAlive())
@@ -160,7 +160,7 @@ public partial class ForestTileManager : IMapLoadingListener, IUnlockedSegmentsC
                 tile.TileGroup = group;
                 tile.Trees = [];
                 tile.FoodSources = [];
-                RemoveContent(tile, pool: false);
+                tile.RemoveContent(null);
             }
             made.Add(group);
             n++;
@@ -187,8 +187,7 @@ public partial class ForestTileManager : IMapLoadingListener, IUnlockedSegmentsC
         updateGroupsRoutine = treeCreationRoutine = soundAllowedRoutine = null;
         ClearMapObjects();
         currentUnlockedSegments = [];
-        uninitializedTiles.Clear();
-        initializedTiles.Clear();
+        contentTiles.Clear();
     }
 
     // The foresters, the clouds with the rain they are timing, and the groups all belong to the
@@ -260,7 +259,7 @@ public partial class ForestTileManager : IMapLoadingListener, IUnlockedSegmentsC
                 DebugLogError("The forest " + group.name + " names the unknown land type '" + group.LandType + "'; it is left out", group);
                 continue;
             }
-            uninitializedTiles.AddRange(group.Tiles);
+            contentTiles.Waiting.AddRange(group.Tiles);
             if (landType.Protected) continue;
             string key = KeyForGroup(group);
             var stage = (ForestStage)GetMapInt(key + ".Stage", (int)group.Tiles[0].StartingStage);

@@ -220,16 +220,6 @@ public static partial class MainScene
     }
 
     private static SceneObject Forester(SceneObject templates, SceneObject character)
-    {
-        var forester = character.InstantiateAsChild(templates);
-        forester.name = "Forester " + character.name;
-        var hat = MapScenes.Child("Forester Hat", forester.transform);
-        hat.transform.localPosition = new Vector3(0f, MapCharacterArt.HeadHeight - 0.05f, -0.02f);
-        hat.AddComponent<SpriteRenderer>().sprite = ForestArt.ForesterHat();
-        var spade = MapScenes.Child("Spade", forester.transform);
-        spade.transform.localPosition = new Vector3(-0.55f, 0.3f, -0.02f);
-        spade.transform.localRotation = Quaternion.Euler(0f, 0f, 15f);
-        spade.AddComponent<SpriteRenderer>().sprite = ForestArt.Spade();
-        return forester;
-    }
+        => MapCharacterTemplates.Dressed(character, templates.transform, "Forester " + character.name, ForestArt.ForesterHat(), ForestArt.Spade(),
+            new Vector3(-0.55f, 0.3f, -0.02f), 15f);
 }

@@ -98,4 +98,61 @@ public sealed class ForestCycleTests : IDisposable
         f.Host.AdvanceSeconds(1f);
         Assert.Equal(ForestHealth.Healthy, g.Health);
     }
+
+    [Fact]
+    public void A_segment_about_to_open_makes_its_forests_live_once_and_the_announcement_after_it_changes_nothing()
+    {
+        using var f = new ForestMapFixture();
+        var forests = f.Forests;
+        int segment = forests.Groups.Select(g => g.Segment).First(s => !forests.CurrentUnlockedSegments.Contains(s));
+        var opening = forests.Groups.Where(g => g.Segment == segment).ToArray();
+        Assert.All(opening, g => Assert.Null(ForestMapFixture.StoredStage(g)));
+        int queued = forests.UninitializedTiles.Count + forests.InitializedTiles.Count;
+
+        forests.SegmentWillUnlock(segment);
+        Assert.All(opening, g => Assert.Equal((int)ForestStage.WaitingForHarvesting, ForestMapFixture.StoredStage(g)));
+        int after = forests.UninitializedTiles.Count + forests.InitializedTiles.Count;
+        Assert.Equal(queued + opening.Sum(g => g.Tiles.Length), after);
+
+        // The stage in memory moves on; a second word of the same segment reads nothing back.
+        opening[0].Stage = ForestStage.Growing;
+        forests.SegmentWillUnlock(segment);
+        forests.OnUnlockedSegmentsChanged([.. forests.CurrentUnlockedSegments]);
+        Assert.Equal(ForestStage.Growing, opening[0].Stage);
+        Assert.Equal(after, forests.UninitializedTiles.Count + forests.InitializedTiles.Count);
+        Assert.Contains(segment, forests.CurrentUnlockedSegments);
+        Assert.Contains(opening[0].ForesterNPC!, forests.GetNPCs());
+    }
+
+    [Fact]
+    public void A_tap_rains_on_its_own_forest_only_and_the_rain_sound_lasts_until_the_last_rain_ends()
+    {
+        using var f = new ForestMapFixture(beforeStart: m => m.DebugFastGrowing = true);
+        var forests = f.Forests;
+        var a = f.OpenForest(0);
+        var b = f.OpenForest(1);
+        forests.SetGroupStage(a, ForestStage.NewlyPlanted, 0f);
+        forests.SetGroupStage(b, ForestStage.Growing, 0f);
+        Assert.True(f.Host.StepUntil(() => forests.RainClouds.Any(c => c.Group == a) && forests.RainClouds.Any(c => c.Group == b), 60 * 40));
+
+        forests.OnRainCloudClick(forests.RainClouds.First(c => c.Group == a));
+        Assert.Equal(1, forests.RainingCounter);
+        Assert.All(forests.RainClouds.Where(c => c.Group == b), c => Assert.NotNull(c.OnClick));
+        f.Host.AdvanceSeconds(1f);
+        forests.RainClouds.First(c => c.Group == b).OnClick!();
+        Assert.Equal(2, forests.RainingCounter);
+        f.Host.AdvanceSeconds(forests.RainCloudDuration - 0.8f);
+        Assert.Equal(1, forests.RainingCounter);
+        Assert.True(RainVoices(forests) > 0, "the rain still sounds while one forest rains");
+        Assert.Equal(ForestStage.WaitingForMaintenance, a.Stage);
+        Assert.Equal(ForestStage.Growing, b.Stage);
+        f.Host.AdvanceSeconds(1.2f);
+        Assert.Equal(0, forests.RainingCounter);
+        Assert.Equal(ForestStage.WaitingForHarvesting, b.Stage);
+        Assert.Empty(forests.RainClouds);
+        f.Host.AdvanceSeconds(forests.RainLoopedSoundFadeOut + 0.5f);
+        Assert.Equal(0, RainVoices(forests));
+    }
+
+    private static int RainVoices(ForestTileManager forests) => SoundManager.GetVoices(forests.RainLoopedSound!, new List<SoundVoice>());
 }
