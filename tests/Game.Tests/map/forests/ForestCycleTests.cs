@@ -53,12 +53,7 @@ public sealed class ForestCycleTests : IDisposable
         forests.SetGroupStage(g, ForestStage.NewlyPlanted);
         Assert.Equal((int)ForestStage.NewlyPlanted, ForestMapFixture.StoredStage(g));
         Assert.All(trees, t => Assert.True(t.Sapling!.activeSelf && !t.Grown!.activeSelf));
-        f.Host.AdvanceSeconds(planted * 0.5f);
-        Assert.All(trees, t => Assert.InRange(t.Sapling!.transform.localScale.x, 0.6f, 0.9f));
-        f.Host.AdvanceSeconds(planted * 0.5f - 1f);
-        Assert.DoesNotContain(forests.RainClouds, c => c.Group == g);
-        f.Host.AdvanceSeconds(2f);
-        Assert.Equal(g.Tiles.Length, forests.RainClouds.Count(c => c.Group == g));
+        GrowsThenWaitsForRain(f, g, planted, t => t.Sapling!, 0.6f, 0.9f);
         Assert.All(trees, t => Assert.Equal(1f, t.Sapling!.transform.localScale.x, 3));
         // The clouds stay, one per tile, until one is tapped.
         f.Host.AdvanceSeconds(5f);
@@ -78,12 +73,7 @@ public sealed class ForestCycleTests : IDisposable
         Assert.All(trees, t => Assert.True(t.Grown!.activeSelf && !t.Sapling!.activeSelf && t.Grown.transform.localScale.x == forests.GrowingStartScale));
 
         forests.SetGroupStage(g, ForestStage.Growing);
-        f.Host.AdvanceSeconds(growing * 0.5f);
-        Assert.All(trees, t => Assert.InRange(t.Grown!.transform.localScale.x, 1.1f, 1.4f));
-        f.Host.AdvanceSeconds(growing * 0.5f - 1f);
-        Assert.DoesNotContain(forests.RainClouds, c => c.Group == g);
-        f.Host.AdvanceSeconds(2f);
-        Assert.Equal(g.Tiles.Length, forests.RainClouds.Count(c => c.Group == g));
+        GrowsThenWaitsForRain(f, g, growing, t => t.Grown!, 1.1f, 1.4f);
         f.Tap(forests.RainClouds.First(c => c.Group == g).transform.position);
         f.Host.AdvanceSeconds(forests.RainCloudDuration + 0.2f);
         Assert.Equal(ForestStage.WaitingForHarvesting, g.Stage);
@@ -97,6 +87,19 @@ public sealed class ForestCycleTests : IDisposable
         forests.SetGroupStage(g, ForestStage.NewlyPlanted);
         f.Host.AdvanceSeconds(1f);
         Assert.Equal(ForestHealth.Healthy, g.Health);
+    }
+
+    // Halfway through the timer the part has grown between the bounds; a second before its end
+    // there is no cloud, a second after it one over each tile.
+    private static void GrowsThenWaitsForRain(ForestMapFixture f, ForestTileGroup g, float duration, Func<MapTree, SceneObject> part, float least, float most)
+    {
+        var trees = g.Tiles.SelectMany(t => t.Trees).ToArray();
+        f.Host.AdvanceSeconds(duration * 0.5f);
+        Assert.All(trees, t => Assert.InRange(part(t).transform.localScale.x, least, most));
+        f.Host.AdvanceSeconds(duration * 0.5f - 1f);
+        Assert.DoesNotContain(f.Forests.RainClouds, c => c.Group == g);
+        f.Host.AdvanceSeconds(2f);
+        Assert.Equal(g.Tiles.Length, f.Forests.RainClouds.Count(c => c.Group == g));
     }
 
     [Fact]
