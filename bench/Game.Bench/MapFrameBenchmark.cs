@@ -52,6 +52,9 @@ public class MapFrameBenchmark
                 nearest = g;
         if (nearest is null) throw new InvalidOperationException("The first map has no open forest");
         forests.SetGroupStage(nearest, ForestStage.Growing);
+        // The forests' strawberries would be picked walking past: each pick is an event with its
+        // flight to the food box, not part of a steady frame.
+        player.MaxFoodDistance = 0f;
         player.WalkingPlayerAgent!.Warp(ForesterNPC.MiddleTile(nearest.Tiles).transform.position + new Vector3(0f, 0f, -2f));
         host.Step(600);
     }
