@@ -126,4 +126,33 @@ public sealed class ForestContentTests
         Assert.All(near, s => Assert.True(food.IsFoodSourceHealthy(s)));
         Assert.All(near, s => Assert.NotEmpty(s.GetFoodItems(false, new List<Transform>())));
     }
+
+    [Fact]
+    public void A_food_spot_that_loses_its_chance_carries_a_tree_of_the_forests_own_land_type()
+    {
+        using var f = new ForestMapFixture();
+        int checkedSpots = 0;
+        foreach (var g in f.Forests.Groups.Where(g => g.Segment == 0))
+        {
+            f.GoTo(g);
+            var land = f.Forests.LandTypeNamed(g.LandType)!;
+            foreach (var tile in g.Tiles)
+            {
+                var layout = tile.Coord.RandomElement(ForestTileManager.LayoutSalt, land.LayoutTemplates);
+                for (int i = 0; i < layout.transform.childCount; i++)
+                {
+                    var spot = layout.transform.GetChild(i);
+                    if (!spot.sceneObject.CompareTag(f.Forests.FoodSourceSpotTag)) continue;
+                    bool food = tile.Coord.RandomChance(ForestTileManager.FoodSourceSpotSalt, i, f.Forests.FoodSourceChancePercentage);
+                    var standing = tile.transform.GetChildren()
+                        .Where(c => (c.localPosition.x - spot.localPosition.x) * (c.localPosition.x - spot.localPosition.x)
+                                    + (c.localPosition.z - spot.localPosition.z) * (c.localPosition.z - spot.localPosition.z) < 0.01f).ToArray();
+                    if (food) Assert.Contains(standing, c => c.GetComponent<FoodSource>() is not null);
+                    else Assert.Contains(standing, c => c.GetComponent<MapTree>() is not null && land.MapTreeTemplates.Any(t => t.name == c.name));
+                    checkedSpots++;
+                }
+            }
+        }
+        Assert.True(checkedSpots > 0);
+    }
 }
