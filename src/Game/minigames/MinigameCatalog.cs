@@ -31,6 +31,9 @@ public static class MinigameIds
     public const string HarvestingFir = "HarvestingFir";
     public const string HarvestingBirch = "HarvestingBirch";
     public const string HarvestingPine = "HarvestingPine";
+    public const string PlantingFir = "PlantingFir";
+    public const string PlantingBirch = "PlantingBirch";
+    public const string PlantingPine = "PlantingPine";
 }
 
 /// <summary>

@@ -189,16 +189,6 @@ public static partial class MainScene
 
     /// <summary>The carpenter: the bear of the cast in a hard hat, hammer in hand.</summary>
     private static SceneObject Carpenter(SceneObject templates, MapCharacterTemplates cast)
-    {
-        var carpenter = cast.Characters[(int)MapCharacter.Bear].InstantiateAsChild(templates);
-        carpenter.name = "Carpenter";
-        var hat = MapScenes.Child("Hard Hat", carpenter.transform);
-        hat.transform.localPosition = new Vector3(0f, MapCharacterArt.HeadHeight - 0.05f, -0.02f);
-        hat.AddComponent<SpriteRenderer>().sprite = CarpenterArt.HardHat();
-        var hammer = MapScenes.Child("Hammer", carpenter.transform);
-        hammer.transform.localPosition = new Vector3(-0.55f, 0.35f, -0.02f);
-        hammer.transform.localRotation = Quaternion.Euler(0f, 0f, 20f);
-        hammer.AddComponent<SpriteRenderer>().sprite = CarpenterArt.Hammer();
-        return carpenter;
-    }
+        => MapCharacterTemplates.Dressed(cast.Characters[(int)MapCharacter.Bear], templates.transform, "Carpenter", CarpenterArt.HardHat(), CarpenterArt.Hammer(),
+            new Vector3(-0.55f, 0.35f, -0.02f), 20f);
 }
