@@ -72,6 +72,7 @@ public static partial class MainScene
         var decorations = BuildDecorations(tiles, manager, templates, touch);
         var lots = BuildLots(refs, walking, minigames, clock, templates);
         var food = BuildFood(refs, walking, minigames, clock, decorations, lots, templates);
+        ConnectLotOffers(lots, food, minigames);
         manager.Listeners = [tiles, clock, walking.Navigation, walking.Cameras, walking.Player, roads, lots, decorations, food, segments];
         if (WithDevelopmentCharacters)
         {
