@@ -100,9 +100,11 @@ public static partial class MainScene
         obstacle.size = new Vector3(3.2f, 1f, 2.4f);
         obstacle.center = new Vector3(0f, 0f, 0.8f);
         lot.EmptyLotObstacle = obstacle;
+        // The tap area ends well below the camera, so a tap's ray from it meets the area, and
+        // below the characters' tops, so a character standing on the lot takes its own taps.
         var tap = root.AddComponent<BoxCollider>();
         tap.center = new Vector3(0f, 0f, 1.2f);
-        tap.size = new Vector3(4.4f, 200f, 4f);
+        tap.size = new Vector3(4.4f, 120f, 4f);
         var target = MapScenes.Child("Camera Target", root.transform).AddComponent<CameraTarget>();
         target.transform.localPosition = new Vector3(0f, 0f, 1.5f);
         return root;

@@ -125,23 +125,29 @@ public partial class HouseTileManager : IMinigameArrowTargetProvider
     /// <summary>Every period, the on-screen character nearest to Pimsa offers by itself, as a tap would, when it is a worker or a lake's character.</summary>
     public IEnumerator AutoPopupRoutine()
     {
+        var wait = new WaitForSeconds(AutoPopupPeriod);
         while (true)
         {
-            yield return new WaitForSeconds(AutoPopupPeriod);
+            yield return wait;
             AutoPopupOnce();
         }
     }
 
-    /// <summary>One round of the auto popup: nothing while any on-screen character shows an offer.</summary>
+    /// <summary>
+    /// One round of the auto popup: nothing while any on-screen character shows an offer, nor when
+    /// the nearest is a walker, a resident or a carpenter. It looks at the characters in the order
+    /// of <see cref="GetNPCs"/> without enumerating them, so a round makes no garbage.
+    /// </summary>
     public void AutoPopupOnce()
     {
         var player = WalkingPlayerManager.IsAlive() ? WalkingPlayerManager!.WalkingPlayerPosition : Vector3.zero;
         NPC? nearest = null;
         float best = float.MaxValue;
-        foreach (var npc in GetNPCs())
+        bool offering = false;
+        void Consider(NPC? npc)
         {
-            if (!npc.IsAlive() || !npc.IsOnscreen) continue;
-            if (npc.MinigamePopupVisible) return;
+            if (!npc.IsAlive() || !npc!.IsOnscreen) return;
+            if (npc.MinigamePopupVisible) offering = true;
             var p = npc.transform.position;
             float dx = p.x - player.x, dz = p.z - player.z;
             float d = dx * dx + dz * dz;
@@ -151,9 +157,26 @@ public partial class HouseTileManager : IMinigameArrowTargetProvider
                 nearest = npc;
             }
         }
-        if (nearest is WorkerNPC worker && workerNPCs.Contains(worker)) WorkerNPCTapped(worker);
-        else if (nearest is not null && lakes.Exists(l => l.IsAlive() && l.LakeNPC == nearest.sceneObject)) LakeNPCTapped(nearest);
+        foreach (var npc in workerNPCs) Consider(npc);
+        foreach (var npc in walkingNPCs) Consider(npc);
+        foreach (var lake in lakes) Consider(LakeCharacter(lake));
+        foreach (var npc in residentialNPCs) Consider(npc);
+        foreach (var npc in carpenterNPCs) Consider(npc);
+        if (offering || nearest is null) return;
+        if (nearest is WorkerNPC worker && workerNPCs.Contains(worker))
+        {
+            WorkerNPCTapped(worker);
+            return;
+        }
+        foreach (var lake in lakes)
+        {
+            if (LakeCharacter(lake) != nearest) continue;
+            LakeNPCTapped(nearest);
+            return;
+        }
     }
+
+    private static NPC? LakeCharacter(MapLake? lake) => lake.IsAlive() && lake!.LakeNPC.IsAlive() ? lake.LakeNPC!.GetComponent<NPC>() : null;
 
     // ---- the hint arrow -------------------------------------------------------------------------
 
