@@ -187,12 +187,16 @@ public partial class HouseTileManager : IMinigameArrowTargetProvider
     /// </summary>
     public MinigameArrowTarget[] GetTargets()
     {
-        var targets = new List<MinigameArrowTarget>();
+        // The arrow asks while Pimsa stands still; with no worker to show, the asking costs nothing.
+        int count = 0;
+        for (int i = 0; i < workerNPCs.Count; i++)
+            if (ArrowMayPointAt(i)) count++;
+        if (count == 0) return [];
+        var targets = new List<MinigameArrowTarget>(count);
         for (int i = 0; i < workerNPCs.Count; i++)
         {
+            if (!ArrowMayPointAt(i)) continue;
             var worker = workerNPCs[i];
-            // A worker listed twice is still one target.
-            if (!worker.IsAlive() || WorkersWhoHadArrows.Contains(worker) || workerNPCs.IndexOf(worker) < i) continue;
             var chosen = worker;
             targets.Add(new MinigameArrowTarget
             {
@@ -207,6 +211,13 @@ public partial class HouseTileManager : IMinigameArrowTargetProvider
             });
         }
         return targets.ToArray();
+    }
+
+    /// <summary>The worker at the index has not had the arrow; a worker listed twice counts at its first place only.</summary>
+    private bool ArrowMayPointAt(int index)
+    {
+        var worker = workerNPCs[index];
+        return worker.IsAlive() && !WorkersWhoHadArrows.Contains(worker) && workerNPCs.IndexOf(worker) == index;
     }
 
     // ---- development shortcuts ------------------------------------------------------------------
