@@ -211,7 +211,7 @@ public static partial class MainScene
         var swimmer = cast.Characters[(int)MapCharacter.Frog].InstantiateAsChild(templates);
         swimmer.name = "Lake Swimmer";
         var ring = MapScenes.Child("Swim Ring", swimmer.transform);
-        ring.transform.localPosition = new Vector3(0f, 0.42f, -0.02f);
+        ring.transform.localPosition = new Vector3(0f, 0.3f, -0.02f);
         ring.AddComponent<SpriteRenderer>().sprite = LakeCharacterArt.SwimRing();
         return swimmer;
     }
