@@ -267,4 +267,45 @@ public sealed class ResidentMinigameTests
         Assert.False(boxMoved);
         Assert.Equal(0, EngineObject.FindObjectOfType<WoodCollectibleBox>()!.FlyingContainer!.transform.childCount);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_house_building_shortcut_builds_the_configs_house_through_assembly_and_painting_then_runs_its_completion_paying_nothing(bool auto)
+    {
+        using var f = Map([MinigameIds.RoomReforming], 0f);
+        var config = Lots.GetConfigByIdentifier(HouseModels.Tower)!;
+        int food = FoodTotal, logs = Logs, completed = 0;
+        Lots.DebugStartHouseAssemblyMinigame(config, auto, () => completed++);
+        var assembly = (HouseAssemblyManager)PlayTo(f, MinigameIds.HouseAssembly, success: true);
+        Assert.Equal(HouseModels.Tower, assembly.AssembledObjectTemplateName);
+        Assert.Equal(HouseModels.Tower, assembly.AssembledObjectTemplate!.name);
+        Assert.Equal(auto, assembly.DebugAutoBuild);
+        var painting = (HousePaintingManager)PlayTo(f, MinigameIds.HousePainting, success: true);
+        Assert.Equal(HouseModels.Tower, painting.PaintingBuildingTemplateName);
+        Assert.Equal(auto, painting.DebugAutoPaint);
+        Assert.Equal(0, completed);
+        BackOnTheMap(f);
+        Assert.Equal(1, completed);
+        Assert.Equal(GameMode.Walking, f.Modes.CurrentMode);
+        f.Host.AdvanceSeconds(2f);
+        Assert.Equal((food, logs), (FoodTotal, Logs));
+        Assert.Empty(Lots.LastMinigameGameTimes);
+    }
+
+    [Fact]
+    public void The_furniture_shortcut_runs_the_assembly_and_its_painting_with_the_built_piece_and_pays_nothing()
+    {
+        using var f = Map([MinigameIds.RoomReforming], 0f);
+        int food = FoodTotal, logs = Logs;
+        Lots.DebugStartFurnitureMinigame();
+        var assembly = (FurnitureAssemblyManager)PlayTo(f, MinigameIds.FurnitureAssembly, success: true);
+        var painting = (FurniturePaintingManager)PlayTo(f, MinigameIds.FurniturePainting, success: true);
+        Assert.Same(assembly.SelectedFurnitureTemplate, painting.AssembledObjectTemplate);
+        BackOnTheMap(f);
+        Assert.Equal(GameMode.Walking, f.Modes.CurrentMode);
+        f.Host.AdvanceSeconds(2f);
+        Assert.Equal((food, logs), (FoodTotal, Logs));
+        Assert.Empty(Lots.LastMinigameGameTimes);
+    }
 }
