@@ -1,4 +1,4 @@
-using Zuv.Engine.Rendering;
+using static Zuv.Game.Tests.Map.Lots.MapOfferSteps;
 
 namespace Zuv.Game.Tests.Map.Lots;
 
@@ -12,15 +12,10 @@ public sealed class CharacterOfferTests
 {
     private const int SchoolSegment = 31, LakeSegment = 4;
 
-    private static HouseTileManager Lots => EngineObject.FindObjectOfType<HouseTileManager>()!;
-
-    private static MinigameManager Launcher => EngineObject.FindObjectOfType<MinigameManager>()!;
+    // A name of the class's own: inside this namespace a bare "Lots" names the namespace.
+    private static HouseTileManager Lots => MapOfferSteps.Lots;
 
     private static GameTimeManager Clock => EngineObject.FindObjectOfType<GameTimeManager>()!;
-
-    private static int FoodTotal => FoodManager.FoodTypes.Sum(FoodManager.GetFoodItemAmount);
-
-    private static int Logs => EngineObject.FindObjectOfType<WoodCollectibleManager>()!.GetNumberOfLogs();
 
     /// <summary>The first map with the segment open and Pimsa beside the character it brings; the workers' kinds offer the given minigame.</summary>
     private static (MainMapFixture f, NPC npc) Map(int segment, string workerMinigame = MinigameIds.PaperMaking)
@@ -43,31 +38,6 @@ public sealed class CharacterOfferTests
         return (f, npc);
     }
 
-    private static Vector2 Screen(MainMapFixture f, Vector3 world)
-    {
-        var p = f.Camera.WorldToScreenPoint(world);
-        return new Vector2(p.x, p.y);
-    }
-
-    /// <summary>A tap by mouse on the character, once it is the first thing a tap there meets.</summary>
-    private static void TapCharacter(MainMapFixture f, NPC npc)
-    {
-        Vector2 At() => Screen(f, npc.transform.position + new Vector3(0f, 0f, 0.8f));
-        Assert.True(f.Host.StepUntil(() => Physics.Raycast(f.Camera.ScreenPointToRay(At()), out var hit, 220f, 1, QueryTriggerInteraction.Collide)
-            && hit.collider!.sceneObject == npc.sceneObject, 500));
-        f.Host.Tap(At());
-    }
-
-    /// <summary>Waits until the scene's minigame plays over the map, then ends it and waits for the map.</summary>
-    private static void PlayTo(MainMapFixture f, string scene, bool success)
-    {
-        var fade = Launcher.MinigameFadeImage!;
-        Assert.True(f.Host.StepUntil(() => Zuv.Minigame.LatestMinigame is { } m && m.sceneObject.scene.name == scene && !fade.sceneObject.activeSelf
-            && BackButtonHandler.Instance is { enabled: true }, 400));
-        Zuv.Minigame.LatestMinigame!.Finish(success);
-        Assert.True(f.Host.StepUntil(() => !Launcher.IsLaunching, 400));
-    }
-
     [Theory]
     [InlineData(SchoolSegment, MinigameIds.PaperMaking)]
     [InlineData(LakeSegment, LotKinds.LakeMinigame)]
@@ -87,6 +57,7 @@ public sealed class CharacterOfferTests
         Assert.True(Launcher.IsLaunching);
         int food = FoodTotal, logs = Logs;
         PlayTo(f, minigame, success: true);
+        BackOnTheMap(f);
         var config = Launcher.ConfigForMinigameIdentifier(minigame)!;
         float rested = npc.LastMinigameGameTime;
         // The rest starts as the map fades back in, a moment before the map is back.
@@ -122,6 +93,7 @@ public sealed class CharacterOfferTests
         npc.OnClick!();
         int food = FoodTotal;
         PlayTo(f, MinigameIds.PaperMaking, success: false);
+        BackOnTheMap(f);
         Assert.False(npc.InMinigameMode);
         Assert.Equal(lastBefore, npc.LastMinigameGameTime);
         f.Host.AdvanceSeconds(1f);

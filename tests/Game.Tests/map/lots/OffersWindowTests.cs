@@ -47,15 +47,6 @@ public sealed class OffersWindowTests : IDisposable
             };
         });
 
-    private static int Count(ImageResult img, int x0, int y0, int x1, int y1, Func<(int r, int g, int b), bool> test)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y += 2)
-            for (int x = x0; x < x1; x += 2)
-                if (test(Screenshot.Px(img, x, y))) n++;
-        return n;
-    }
-
     [Fact]
     public void A_tapped_home_shows_its_resident_with_the_popup_of_its_minigame_in_front_of_the_house()
     {
@@ -72,9 +63,9 @@ public sealed class OffersWindowTests : IDisposable
         // Room reforming's popup: its pink disc over the resident's head, at the house's left
         // below its roof, beside the cottage's walls.
         Func<(int r, int g, int b), bool> popupPink = p => p.r > 235 && p.g > 165 && p.g < 200 && p.b > 190 && p.b < 220;
-        int pink = Count(img, 0, 0, w / 2, h, popupPink);
+        int pink = Screenshot.CountInBox(img, w / 4, h / 2, w / 4, h / 2, popupPink);
         Assert.True(pink > 300, $"only {pink} points of the popup's pink");
-        int pinkElsewhere = Count(img, w / 2, 0, w, h, popupPink);
+        int pinkElsewhere = Screenshot.CountInBox(img, w * 3 / 4, h / 2, w / 4, h / 2, popupPink);
         Assert.True(pinkElsewhere < pink / 4, $"{pinkElsewhere} pink points right of the middle");
     }
 
@@ -99,7 +90,7 @@ public sealed class OffersWindowTests : IDisposable
         int w = img.Width, h = img.Height;
         Func<(int r, int g, int b), bool> frog = p => p.g > 190 && p.r > 90 && p.r < 130 && p.b < 130;
         Func<(int r, int g, int b), bool> ringRed = p => p.r > 230 && p.g > 70 && p.g < 110 && p.b > 80 && p.b < 115;
-        int green = Count(img, 0, 0, w, h, frog), red = Count(img, 0, 0, w, h, ringRed);
+        int green = Screenshot.CountInBox(img, w / 2, h / 2, w / 2, h / 2, frog), red = Screenshot.CountInBox(img, w / 2, h / 2, w / 2, h / 2, ringRed);
         Assert.True(green > 150, $"only {green} points of the frog's green");
         Assert.True(red > 40, $"only {red} points of the ring's red");
     }

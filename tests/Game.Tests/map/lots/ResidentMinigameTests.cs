@@ -1,4 +1,4 @@
-using Zuv.Engine.Rendering;
+using static Zuv.Game.Tests.Map.Lots.MapOfferSteps;
 
 namespace Zuv.Game.Tests.Map.Lots;
 
@@ -11,15 +11,10 @@ public sealed class ResidentMinigameTests
 {
     private static readonly HexCoord CottageLot = new(0, 1, -1);
 
-    private static HouseTileManager Lots => EngineObject.FindObjectOfType<HouseTileManager>()!;
-
-    private static MinigameManager Launcher => EngineObject.FindObjectOfType<MinigameManager>()!;
+    // A name of the class's own: inside this namespace a bare "Lots" names the namespace.
+    private static HouseTileManager Lots => MapOfferSteps.Lots;
 
     private static Lot Cottage => Lots.Lots.Single(l => l.HouseTile!.Coord == CottageLot);
-
-    private static int FoodTotal => FoodManager.FoodTypes.Sum(FoodManager.GetFoodItemAmount);
-
-    private static int Logs => EngineObject.FindObjectOfType<WoodCollectibleManager>()!.GetNumberOfLogs();
 
     /// <summary>The first map with its village homes standing, the homes offering only the given minigames (and the furniture assembly at the given weight).</summary>
     private static MainMapFixture Map(string[] allowed, float furnitureWeight)
@@ -36,12 +31,6 @@ public sealed class ResidentMinigameTests
         return f;
     }
 
-    private static Vector2 Screen(MainMapFixture f, Vector3 world)
-    {
-        var p = f.Camera.WorldToScreenPoint(world);
-        return new Vector2(p.x, p.y);
-    }
-
     /// <summary>A tap by mouse on the lot's ground in front of its building.</summary>
     private static void TapLot(MainMapFixture f, Lot lot) => f.Host.Tap(Screen(f, lot.transform.position + new Vector3(0f, 0f, 1.2f)));
 
@@ -52,28 +41,6 @@ public sealed class ResidentMinigameTests
         Assert.True(f.Host.StepUntil(() => Lots.ResidentialNPCs.Count == 1 && Lots.ResidentialNPCs[0].MinigamePopupVisible, 300));
         return Lots.ResidentialNPCs[0];
     }
-
-    /// <summary>A tap by mouse on the character, once it is the first thing a tap there meets.</summary>
-    private static void TapCharacter(MainMapFixture f, NPC npc)
-    {
-        Vector2 At() => Screen(f, npc.transform.position + new Vector3(0f, 0f, 0.8f));
-        Assert.True(f.Host.StepUntil(() => Physics.Raycast(f.Camera.ScreenPointToRay(At()), out var hit, 220f, 1, QueryTriggerInteraction.Collide)
-            && hit.collider!.sceneObject == npc.sceneObject, 500));
-        f.Host.Tap(At());
-    }
-
-    /// <summary>Waits until the scene's minigame plays over the map (the launcher gives the back key back once it has started it), then ends it.</summary>
-    private static Zuv.Minigame PlayTo(MainMapFixture f, string scene, bool success)
-    {
-        var fade = Launcher.MinigameFadeImage!;
-        Assert.True(f.Host.StepUntil(() => Zuv.Minigame.LatestMinigame is { } m && m.sceneObject.scene.name == scene && !fade.sceneObject.activeSelf
-            && BackButtonHandler.Instance is { enabled: true }, 400));
-        var game = Zuv.Minigame.LatestMinigame!;
-        game.Finish(success);
-        return game;
-    }
-
-    private static void BackOnTheMap(MainMapFixture f) => Assert.True(f.Host.StepUntil(() => !Launcher.IsLaunching, 400));
 
     [Fact]
     public void By_mouse_a_residents_minigame_pays_food_then_logs_into_their_boxes_and_the_lot_rests()
