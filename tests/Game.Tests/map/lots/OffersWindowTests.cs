@@ -7,15 +7,9 @@ namespace Zuv.Game.Tests.Map.Lots;
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class OffersWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-offers-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder folder = new();
 
-    public OffersWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => folder.Dispose();
 
     private static readonly HexCoord CottageLot = new(0, 1, -1);
 
@@ -34,7 +28,7 @@ public sealed class OffersWindowTests : IDisposable
 
     /// <summary>"Main" for the frames with Pimsa stored at (x, z); the act runs from the given second on until it reports done.</summary>
     private ImageResult Shoot(string name, int frames, float x, float z, float seconds, Func<HouseTileManager, bool> act)
-        => GameWindow.Shot(MainScene.Name, frames, Path.Combine(dir, name + "-data"), Path.Combine(dir, name), prepare: _ =>
+        => GameWindow.Shot(MainScene.Name, frames, Path.Combine(folder.Path, name + "-data"), Path.Combine(folder.Path, name), prepare: _ =>
         {
             GameState.SetFloat(MapManager.GetKeyForKeyOnMap(WalkingPlayerManager.PositionXKey, Map01.Identifier), x);
             GameState.SetFloat(MapManager.GetKeyForKeyOnMap(WalkingPlayerManager.PositionZKey, Map01.Identifier), z);

@@ -275,4 +275,34 @@ public sealed class ResidentMinigameTests
         Assert.Equal((food, logs), (FoodTotal, Logs));
         Assert.Empty(Lots.LastMinigameGameTimes);
     }
+
+    /// <summary>A minigame played at a resident's home that notes what the lot hands it.</summary>
+    private sealed class HomeProbe : Zuv.Minigame, IResidentHomeMinigame
+    {
+        public const string Scene = "HomeProbe";
+        public (SceneObject? house, Color? colour, SceneObject? character)? Handed;
+
+        public void InitMinigameTemplates(SceneObject? houseTemplate, Color? houseColor, SceneObject? characterTemplate)
+            => Handed = (houseTemplate, houseColor, characterTemplate);
+
+        public override void StartMinigame() { }
+    }
+
+    [Fact]
+    public void A_minigame_played_at_home_gets_the_residents_house_its_colour_and_the_resident_once_loaded()
+    {
+        using var f = Map([HomeProbe.Scene], 0f);
+        SceneManager.RegisterScene(HomeProbe.Scene, _ => new SceneObject("Home Probe").AddComponent<HomeProbe>());
+        MainScene.AddMinigameConfig(Launcher, HomeProbe.Scene);
+        var painted = new Color(0.3f, 0.6f, 0.9f, 1f);
+        Cottage.PlacedContent!.BuildingColor = painted;
+        var resident = ResidentOut(f);
+        resident.OnClick!();
+        Assert.True(f.Host.StepUntil(() => Zuv.Minigame.LatestMinigame is HomeProbe { Handed: not null }, 400));
+        var (house, colour, character) = ((HomeProbe)Zuv.Minigame.LatestMinigame!).Handed!.Value;
+        Assert.Same(Cottage.PlacedContent.Config!.PlacedBuildingTemplate, house);
+        Assert.Equal(HouseModels.Cottage, house!.name);
+        Assert.Equal(painted, colour);
+        Assert.Same(resident.CharacterTemplates[resident.CharacterIndex], character);
+    }
 }
