@@ -20,20 +20,28 @@ public sealed class LotCharactersAllocationTests
         lots.OnLotTapped(cottage);
         Assert.True(f.Host.StepUntil(() => lots.ResidentialNPCs.Count == 1 && lots.ResidentialNPCs[0].MinigamePopupVisible, 300));
         var worker = Assert.Single(lots.WorkerNPCs);
-        worker.NewDestinationPeriod = new RandomFloat(0.05f, 0.3f);
+        worker.NewDestinationPeriod = new RandomFloat(0.5f, 1f);
         f.Host.Step(120);
         // The popup's bounce every few seconds starts a tween, a cost of that moment rather than of the frame.
         foreach (var bounce in EngineObject.FindObjectsOfType<RandomBounce>()) bounce.StopBouncing();
-        var start = worker.transform.position;
+        // The way the worker walks, frame by frame, as the measured frames run.
+        float walked = 0f;
+        var last = worker.transform.position;
 
         long allocated = Allocations.Least(() =>
         {
-            f.Host.Step(100);
+            for (int i = 0; i < 300; i++)
+            {
+                f.Host.Step();
+                var now = worker.transform.position;
+                walked += (now - last).magnitude;
+                last = now;
+            }
             lots.AutoPopupOnce();
         });
 
         Assert.Equal(0, allocated);
-        Assert.True((worker.transform.position - start).magnitude > 0.5f, "the worker walked");
+        Assert.True(walked > 0.5f, $"the worker walked only {walked}");
         Assert.True(lots.ResidentialNPCs[0].MinigamePopupVisible);
     }
 }
