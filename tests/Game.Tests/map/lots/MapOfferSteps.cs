@@ -20,11 +20,16 @@ internal static class MapOfferSteps
     }
 
     /// <summary>A tap by mouse on the character, once it is the first thing a tap there meets.</summary>
-    public static void TapCharacter(MainMapFixture f, NPC npc)
+    public static void TapCharacter(MainMapFixture f, NPC npc) => TapWhenFirstMet(f, npc.sceneObject, () => npc.transform.position + new Vector3(0f, 0f, 0.8f));
+
+    /// <summary>A tap by mouse on the lot's ground in front of its building, once no character walking there is met first.</summary>
+    public static void TapLot(MainMapFixture f, Lot lot) => TapWhenFirstMet(f, lot.sceneObject, () => lot.transform.position + new Vector3(0f, 0f, 1.2f));
+
+    private static void TapWhenFirstMet(MainMapFixture f, SceneObject target, Func<Vector3> world)
     {
-        Vector2 At() => Screen(f, npc.transform.position + new Vector3(0f, 0f, 0.8f));
+        Vector2 At() => Screen(f, world());
         Assert.True(f.Host.StepUntil(() => Physics.Raycast(f.Camera.ScreenPointToRay(At()), out var hit, 220f, 1, QueryTriggerInteraction.Collide)
-            && hit.collider!.sceneObject == npc.sceneObject, 500));
+            && hit.collider!.sceneObject == target, 500));
         f.Host.Tap(At());
     }
 

@@ -31,9 +31,6 @@ public sealed class ResidentMinigameTests
         return f;
     }
 
-    /// <summary>A tap by mouse on the lot's ground in front of its building.</summary>
-    private static void TapLot(MainMapFixture f, Lot lot) => f.Host.Tap(Screen(f, lot.transform.position + new Vector3(0f, 0f, 1.2f)));
-
     /// <summary>Taps the lot and waits until its resident stands outside with its offer.</summary>
     private static ResidentialNPC ResidentOut(MainMapFixture f)
     {
