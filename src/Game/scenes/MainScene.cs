@@ -73,6 +73,7 @@ public static partial class MainScene
         var lots = BuildLots(refs, walking, minigames, clock, templates);
         BuildRoadUnlocking(roads, minigames, lots, templates);
         var food = BuildFood(refs, walking, minigames, clock, decorations, lots, templates);
+        ConnectLotOffers(lots, food, minigames);
         food.NPCManagers = [.. food.NPCManagers, roads];
         var forests = BuildForests(refs, walking, minigames, clock, decorations, food, templates);
         // The unlocking sequence tells the forests of a segment about to open.
