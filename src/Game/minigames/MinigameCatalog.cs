@@ -31,6 +31,7 @@ public static class MinigameIds
     public const string HarvestingFir = "HarvestingFir";
     public const string HarvestingBirch = "HarvestingBirch";
     public const string HarvestingPine = "HarvestingPine";
+    public const string HouseInterior = "HouseInterior";
 }
 
 /// <summary>
@@ -69,6 +70,8 @@ public static class MinigameCatalog
         new(MinigameIds.HarvestingFir, HarvestingScene.Name, HarvestingScene.Fir),
         new(MinigameIds.HarvestingBirch, HarvestingScene.Name, HarvestingScene.Birch),
         new(MinigameIds.HarvestingPine, HarvestingScene.Name, HarvestingScene.Pine),
+        // The player's house on the map loads the interior through the launcher; a visit pays nothing.
+        new(MinigameIds.HouseInterior, HouseInteriorScene.Name, LogsForReward: 0, ShowInDebugPanel: false),
     ];
 
     /// <summary>Registers the scene builder of every built minigame.</summary>
@@ -86,6 +89,7 @@ public static class MinigameCatalog
         BioethanolScene.Register();
         BrickBuildingScene.Register();
         HarvestingScene.Register();
+        HouseInteriorScene.Register();
     }
 
     /// <summary>True when the game has a config of that identifier.</summary>
