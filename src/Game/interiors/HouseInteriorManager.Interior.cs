@@ -228,7 +228,7 @@ public sealed partial class HouseInteriorManager : IDragListener
     private static Vector3 Flat(Vector3 p) => new(p.x, 0f, p.z);
 
     /// <summary>
-    /// The layout template, then each one's required layout, until one needs none. A template met
+    /// The layout template, then each one's required layout, until one needs none. A layout met
     /// a second time would lead round for ever: the chain ends before it, with an error.
     /// </summary>
     private void BuildLayoutChain()
@@ -242,6 +242,11 @@ public sealed partial class HouseInteriorManager : IDragListener
                 return;
             }
             var copy = LayoutContainer is not null ? template.InstantiateAsChild(LayoutContainer) : EngineObject.Instantiate(template);
+            // Named like its template: its stored wallpaper and floor are found by that name.
+            copy.name = template.name;
+            // A template that names itself as the layout it needs hands its copy a link to the
+            // copy: that counts as met too.
+            seen.Add(copy);
             copy.SetActive(true);
             var layout = copy.GetComponent<InteriorLayout>();
             if (layout is null)
