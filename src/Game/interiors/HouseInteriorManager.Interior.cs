@@ -51,7 +51,6 @@ public sealed partial class HouseInteriorManager : IDragListener
     public SceneObject? BackpackButtonActivated, BackpackButtonDefault, WallpaperButtonActivated, WallpaperButtonDefault;
     /// <summary>Squared radius of the exit area.</summary>
     public float SqrDistanceToExit = 1f;
-    public float BackpackMenuLeftPadding = 20f;
     public UIEvent OnFirstStart = new();
     public UIEvent OnSecondStart = new();
     public bool DebugPretendFirstStart, DebugPretendSecondStart;
@@ -136,7 +135,6 @@ public sealed partial class HouseInteriorManager : IDragListener
             backpackMenu.DragItemSetNativeSize = true;
             backpackMenu.OnDraggingStarted.AddListener(OnBackpackMenuDraggingStarted);
             backpackMenu.OnDraggingFinished.AddListener(p => OnBackpackMenuDraggingFinished(RoomPointOfScreen(p)));
-            backpackMenu.SetLeftPadding(BackpackMenuLeftPadding);
         }
         if (WallpaperMenu.IsAlive())
         {
