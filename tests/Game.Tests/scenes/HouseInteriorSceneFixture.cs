@@ -58,18 +58,7 @@ public class HouseInteriorSceneFixture : IDisposable
         host.Step(settle);
     }
 
-    protected void Drag(Vector2 from, Vector2 to, int steps = 8)
-    {
-        host.PointerDown(from);
-        host.Step();
-        for (int i = 1; i <= steps; i++)
-        {
-            host.PointerMove(Vector2.Lerp(from, to, i / (float)steps));
-            host.Step();
-        }
-        host.PointerUp(to);
-        host.Step();
-    }
+    protected void Drag(Vector2 from, Vector2 to, int steps = 8) => host.Drag(from, to, steps);
 
     /// <summary>Holds a cell of a bottom menu until it drags, and takes it to the screen point (the drag item rides above the finger).</summary>
     protected void DragOutOfMenu(DragOutMenu menu, DragOutMenuCell cell, Vector2 to, bool release = true)
