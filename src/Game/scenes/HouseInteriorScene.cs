@@ -1,3 +1,4 @@
+using Zuv.Engine.Particles;
 using Zuv.Engine.Rendering;
 using Zuv.Engine.UI;
 
@@ -89,10 +90,33 @@ public static class HouseInteriorScene
             }
         };
 
+        Effects(manager, root.transform);
         Ui(root, manager, backpack);
         backpack.sceneObject.SetActive(true);
         pimsa.sceneObject.SetActive(true);
         manager.sceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// A little burst on the cells where a piece is put down (sunny sparks), where one is taken
+    /// away (soft white puffs) and over a wall or floor that takes a new covering. Laid flat for
+    /// the camera above; each copy plays once and goes.
+    /// </summary>
+    private static void Effects(HouseInteriorManager manager, Transform parent)
+    {
+        var holder = SceneObject.CreateInactive("Effect templates", parent);
+        SceneObject Burst(string name, Color a, Color b, int count, float speed, float size)
+        {
+            var ps = MinigameScenery.Particles(name, holder.transform, 50, loop: false, lifetime: new(0.35f, 0.7f), speed: new(speed * 0.5f, speed),
+                size: new(size * 0.6f, size), colour: new MinMaxGradient(a, b), burst: count, radius: 0.35f, duration: 0.5f, playOnAwake: true);
+            ps.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
+            ps.sceneObject.AddComponent<DestroyAfterSeconds>().Seconds = 1.2f;
+            return ps.sceneObject;
+        }
+        manager.PlacingParticlesTemplate = Burst("Placing sparks", Palette.Sun, Color.white, 10, 2.2f, 0.22f);
+        manager.RemovingParticlesTemplate = Burst("Removing puffs", Color.white, Palette.Cream, 8, 1.6f, 0.35f);
+        manager.PlacingWallpaperParticlesTemplate = Burst("Covering sparks", Palette.Sun, Palette.Pink, 24, 3.5f, 0.3f);
+        manager.PlacingParticlesOffset = manager.RemovingParticlesOffset = manager.PlacingWallpaperParticlesOffset = new Vector3(0f, 5f, 0f);
     }
 
     public const string DoormatName = "Doormat";
