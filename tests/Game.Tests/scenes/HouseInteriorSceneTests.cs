@@ -49,6 +49,39 @@ public sealed class HouseInteriorSceneTests : HouseInteriorSceneFixture
             manager.WallpaperMenu!.Configs.Select(c => c.Identifier));
     }
 
+    [Theory]
+    [InlineData(false, HouseInteriorManager.Mode.Walking, false, "walking", true, false, false, false, false)]
+    [InlineData(false, HouseInteriorManager.Mode.Backpack, false, "furnishing", false, true, false, true, false)]
+    [InlineData(false, HouseInteriorManager.Mode.Backpack, true, "furnishing", false, true, false, false, true)]
+    [InlineData(false, HouseInteriorManager.Mode.Furniture, false, "none", false, true, true, false, false)]
+    [InlineData(false, HouseInteriorManager.Mode.Carpenter, false, "none", false, false, false, false, false)]
+    [InlineData(true, HouseInteriorManager.Mode.Walking, false, "walking", false, false, false, false, false)]
+    [InlineData(true, HouseInteriorManager.Mode.Backpack, false, "furnishing", false, false, false, true, false)]
+    [InlineData(true, HouseInteriorManager.Mode.Furniture, false, "none", false, false, true, false, false)]
+    public void Each_mode_shows_its_view_buttons_and_menu(bool resident, HouseInteriorManager.Mode mode, bool wallpapers, string view,
+        bool startButton, bool endButton, bool furnitureButtons, bool backpackOpen, bool wallpapersOpen)
+    {
+        var manager = Manager;
+        manager.NPCHouseMode = resident;
+        manager.currentMode = mode;
+        manager.wallpaperMode = wallpapers;
+        manager.UpdateMode();
+        var expected = view switch
+        {
+            "walking" => manager.WalkingModeCameraTarget,
+            "furnishing" => manager.BackpackModeCameraTarget,
+            _ => null,
+        };
+        Assert.Same(expected, manager.FollowingCamera!.Target);
+        Assert.Equal(startButton, manager.StartPlacementModeButton!.activeSelf);
+        Assert.Equal(endButton, manager.EndPlacementModeButton!.activeSelf);
+        Assert.Equal(furnitureButtons, manager.FurnitureButtons!.activeSelf);
+        Assert.Equal(backpackOpen, BackpackMenu.IsOpen);
+        Assert.Equal(wallpapersOpen, manager.WallpaperMenu!.IsOpen);
+        Assert.Equal(wallpapers, manager.WallpaperButtonActivated!.activeSelf);
+        Assert.Equal(!wallpapers, manager.BackpackButtonActivated!.activeSelf);
+    }
+
     [Fact]
     public void A_piece_comes_out_of_the_backpack_is_moved_turned_and_put_down_where_it_is_stored_at_once()
     {
