@@ -196,8 +196,12 @@ public sealed class HouseInteriorSceneTests : HouseInteriorSceneFixture
             Backpack.SetNumberForConfig(config, 1);
             manager.areas.RemoveAll(a => a.Type != InteriorAreaType.Floor);
         }
-        manager.OnStartPlacementModeButtonPressed();
-        manager.OnBackpackItemSelected(config, FloorArea.PositionForAreaCoord(new InteriorCoord(1, 1), 0.5f, 0.5f));
+        BackpackMenu.Configs = Backpack.Configs;
+        Click(HouseInteriorScene.StartPlacementName);
+        var cell = BackpackMenu.GetCellForConfig(config)!;
+        BackpackMenu.MenuScrollRect!.content!.anchoredPosition = new Vector2(-cell.rectTransform.anchoredPosition.x + 120f, 0f);
+        host.Step();
+        DragOutOfMenu(BackpackMenu, cell, ScreenOfCell(FloorArea, new InteriorCoord(1, 1)));
         Assert.Equal(1, Backpack.GetNumberForConfig(config));
         Assert.Null(manager.selectedPlacedFurniture);
         Assert.Empty(manager.placedFurnitures);
