@@ -70,6 +70,8 @@ public static class MinigameCatalog
         new(MinigameIds.HarvestingFir, HarvestingScene.Name, HarvestingScene.Fir),
         new(MinigameIds.HarvestingBirch, HarvestingScene.Name, HarvestingScene.Birch),
         new(MinigameIds.HarvestingPine, HarvestingScene.Name, HarvestingScene.Pine),
+        // The food box starts it and the dish is its reward; only the box gives the food back after a failure.
+        new(MinigameIds.Cooking, CookingScene.Name, LogsForReward: 0, ShowInDebugPanel: false),
         // The player's house on the map loads the interior through the launcher; a visit pays nothing.
         new(MinigameIds.HouseInterior, HouseInteriorScene.Name, LogsForReward: 0, ShowInDebugPanel: false),
     ];
@@ -89,6 +91,7 @@ public static class MinigameCatalog
         BioethanolScene.Register();
         BrickBuildingScene.Register();
         HarvestingScene.Register();
+        CookingScene.Register();
         HouseInteriorScene.Register();
     }
 
