@@ -34,6 +34,7 @@ public static class MinigameIds
     public const string PlantingFir = "PlantingFir";
     public const string PlantingBirch = "PlantingBirch";
     public const string PlantingPine = "PlantingPine";
+    public const string HouseInterior = "HouseInterior";
 }
 
 /// <summary>
@@ -74,6 +75,8 @@ public static class MinigameCatalog
         new(MinigameIds.HarvestingPine, HarvestingScene.Name, HarvestingScene.Pine),
         // The food box starts it and the dish is its reward; only the box gives the food back after a failure.
         new(MinigameIds.Cooking, CookingScene.Name, LogsForReward: 0, ShowInDebugPanel: false),
+        // The player's house on the map loads the interior through the launcher; a visit pays nothing.
+        new(MinigameIds.HouseInterior, HouseInteriorScene.Name, LogsForReward: 0, ShowInDebugPanel: false),
     ];
 
     /// <summary>Registers the scene builder of every built minigame.</summary>
@@ -92,6 +95,7 @@ public static class MinigameCatalog
         BrickBuildingScene.Register();
         HarvestingScene.Register();
         CookingScene.Register();
+        HouseInteriorScene.Register();
     }
 
     /// <summary>True when the game has a config of that identifier.</summary>
