@@ -31,6 +31,9 @@ public static class MinigameIds
     public const string HarvestingFir = "HarvestingFir";
     public const string HarvestingBirch = "HarvestingBirch";
     public const string HarvestingPine = "HarvestingPine";
+    public const string PlantingFir = "PlantingFir";
+    public const string PlantingBirch = "PlantingBirch";
+    public const string PlantingPine = "PlantingPine";
 }
 
 /// <summary>
@@ -69,6 +72,9 @@ public static class MinigameCatalog
         new(MinigameIds.HarvestingFir, HarvestingScene.Name, HarvestingScene.Fir),
         new(MinigameIds.HarvestingBirch, HarvestingScene.Name, HarvestingScene.Birch),
         new(MinigameIds.HarvestingPine, HarvestingScene.Name, HarvestingScene.Pine),
+        new(MinigameIds.PlantingFir, PlantingScene.Name, PlantingScene.Fir),
+        new(MinigameIds.PlantingBirch, PlantingScene.Name, PlantingScene.Birch),
+        new(MinigameIds.PlantingPine, PlantingScene.Name, PlantingScene.Pine),
     ];
 
     /// <summary>Registers the scene builder of every built minigame.</summary>
@@ -86,6 +92,7 @@ public static class MinigameCatalog
         BioethanolScene.Register();
         BrickBuildingScene.Register();
         HarvestingScene.Register();
+        PlantingScene.Register();
     }
 
     /// <summary>True when the game has a config of that identifier.</summary>

@@ -186,7 +186,7 @@ public static class MaintenanceScene
             colour: new MinMaxGradient(Palette.LeafLight, Color.white), rate: 30f, radius: 0.3f, playOnAwake: true).sceneObject;
     }
 
-    private static SceneObject?[] Flowers(Transform parent)
+    internal static SceneObject?[] Flowers(Transform parent)
     {
         var holder = SceneObject.CreateInactive("Flower templates", parent);
         var list = new SceneObject?[3];
@@ -212,7 +212,7 @@ public static class MaintenanceScene
         return list;
     }
 
-    private static CO2Feeding Feeding(Transform parent)
+    internal static CO2Feeding Feeding(Transform parent)
     {
         var so = new SceneObject(FeedingName);
         so.transform.SetParent(parent, false);
