@@ -59,8 +59,10 @@ public static class PlantingScene
         Fendrine(game, t);
         Weather(game, t);
         game.FlowerTemplates = MaintenanceScene.Flowers(t);
+        game.FlowerRandomRangeTree = 0.5f;
         game.CO2Feeding = MaintenanceScene.Feeding(t);
-        game.PopinCharacter = MinigameScenery.Popin(t, new Vector2(-3.6f, GroundY), new Vector2(3.4f, GroundY), new Vector2(0f, GroundY - 0.2f), 6.5f);
+        // The friend comes in beside the seed tree, never in front of it.
+        game.PopinCharacter = MinigameScenery.Popin(t, new Vector2(-1.7f, GroundY), new Vector2(3.4f, GroundY), new Vector2(0f, GroundY - 0.2f), 8.5f);
         MinigameScenery.CloseButton(game);
         root.SetActive(true);
     }
@@ -194,9 +196,15 @@ public static class PlantingScene
     /// <summary>What holds a seed container to its tree: more than it weighs swinging gently, less than a good pull and let go gives it.</summary>
     public const float SeedContainerHold = 3.2f;
 
+    /// <summary>The burst at a container that breaks off; its particles sit on a child, so the burst is no empty place for a flower.</summary>
     private static SceneObject Puff(Transform templates)
-        => MinigameScenery.Particles("Seed container puff", templates, 8, loop: false, duration: 0.5f, lifetime: new(0.4f, 0.8f), speed: new(1f, 2.5f),
-            size: new(0.12f, 0.24f), colour: new MinMaxGradient(Palette.WoodLight, Palette.Cream), burst: 14, radius: 0.25f, gravity: 0.5f, playOnAwake: true).sceneObject;
+    {
+        var puff = new SceneObject("Seed container puff");
+        puff.transform.SetParent(templates, false);
+        MinigameScenery.Particles("Chips", puff.transform, 8, loop: false, duration: 0.5f, lifetime: new(0.4f, 0.8f), speed: new(1f, 2.5f),
+            size: new(0.12f, 0.24f), colour: new MinMaxGradient(Palette.WoodLight, Palette.Cream), burst: 14, radius: 0.25f, gravity: 0.5f, playOnAwake: true);
+        return puff;
+    }
 
     // ---- seeds and planted trees --------------------------------------------------------------
 
@@ -317,12 +325,13 @@ public static class PlantingScene
         var set = new SceneObject("Plant box place");
         set.transform.SetParent(t, false);
         set.transform.localPosition = new Vector3(0f, GroundY, 0f);
-        // Empty spots along the meadow where flowers come up once the trees have grown.
-        foreach (float x in (float[])[-5.6f, -2.9f, -0.9f, 1.1f, 2.6f, 5.8f])
+        // Empty spots in the near meadow where flowers come up once the trees have grown; a
+        // flower's spread from its spot keeps it on the grass, below the far edge.
+        foreach (float x in (float[])[-5.6f, -2.9f, -0.9f, 1.1f, 2.6f, 5.6f])
         {
             var spot = new SceneObject("Flower place");
             spot.transform.SetParent(set.transform, false);
-            spot.transform.localPosition = new Vector3(x, 0.75f, -0.3f);
+            spot.transform.localPosition = new Vector3(x, -0.8f, -0.3f);
         }
         game.PlantBoxContainer = set;
 
@@ -349,6 +358,7 @@ public static class PlantingScene
         var fendrine = SceneObject.CreateInactive(FendrineName, t);
         fendrine.layer = MinigameScenery.TouchOnlyLayer;
         fendrine.transform.localPosition = new Vector3(-6f, 4.2f, -3f);
+        fendrine.transform.localScale = new Vector3(1.3f, 1.3f, 1f);
         var body = new SceneObject("body");
         body.transform.SetParent(fendrine.transform, false);
         MinigameScenery.Sprite("Picture", MapPropArt.Named("Swimming Fendrine", SwimmingArt.Fendrine, new Vector2(0.5f, 0.1f), 0f, 220f), Vector3.zero, 26, body.transform);
@@ -410,7 +420,8 @@ public static class PlantingScene
         game.RainSound = Loop(cloud, "planting_rain_loop");
         game.RainSound.VolumeCurve = AnimationCurve.Linear(0f, 1f, 1f, 1f);
 
-        var sun = MinigameScenery.Sprite(SunName, PlantingArt.SunSprite(), new Vector3(-1.6f, 3.7f, -2.5f), 26, t).sceneObject;
+        // The sun stands where the far forest's picture has its sun, so the sky's own sun comes down to shine.
+        var sun = MinigameScenery.Sprite(SunName, PlantingArt.SunSprite(), new Vector3(4.88f, 3.66f, -2.5f), 26, t).sceneObject;
         sun.layer = MinigameScenery.TouchOnlyLayer;
         sun.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
         var sunGrip = sun.AddComponent<CircleCollider2D>();

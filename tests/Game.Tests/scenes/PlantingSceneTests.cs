@@ -22,9 +22,10 @@ public sealed class PlantingSceneTests() : SceneFixture(PlantingScene.Register, 
         host.Step();
     }
 
-    private void MoveTo(Vector3 fromWorld, Vector3 toWorld, int steps)
+    /// <summary>Moves the held pointer in steps, a frame each, stopping early once <paramref name="until"/> holds.</summary>
+    private void MoveTo(Vector3 fromWorld, Vector3 toWorld, int steps, Func<bool>? until = null)
     {
-        for (int i = 1; i <= steps; i++)
+        for (int i = 1; i <= steps && until?.Invoke() != true; i++)
         {
             host.PointerMove(ScreenOfWorld(Vector3.Lerp(fromWorld, toWorld, i / (float)steps)));
             host.Step();
@@ -163,5 +164,159 @@ public sealed class PlantingSceneTests() : SceneFixture(PlantingScene.Register, 
         FeedFlowers(game);
         Assert.True(host.StepUntil(() => game.Finished, 600), "the friend never waved the minigame to its end");
         Assert.True(heard);
+    }
+
+    [Fact]
+    public void Left_alone_the_seed_tree_keeps_its_containers_and_only_a_pull_and_let_go_shakes_them_off()
+    {
+        var game = Open(PlantingScene.Pine);
+        host.Step(250);
+        Assert.Equal(3, game.SeedContainersLeft);
+        Assert.Equal(PlantingManager.Stage.TreeShaking, game.CurrentStage);
+        ShakeAllSeedsDown(game);
+        Assert.Equal(0, game.SeedContainersLeft);
+        // The settled seeds that stay are planted on the ground, each the least distance right of the last.
+        var xs = game.PlantedSeeds.Select(s => s.transform.localPosition.x).ToArray();
+        Assert.All(game.PlantedSeeds, s => Assert.Equal(0f, s.transform.localPosition.y));
+        for (int i = 1; i < xs.Length; i++) Assert.True(xs[i] - xs[i - 1] >= game.PlantedSeedMinDistance - 1e-4f, $"seeds at {xs[i - 1]} and {xs[i]}");
+    }
+
+    [Fact]
+    public void Containers_that_burst_into_no_seeds_still_count_as_spread_and_the_box_plants_alone_grow()
+    {
+        var game = Open(PlantingScene.Fir);
+        game.SeedsPerContainer = new RandomInt(0, 0);
+        ShakeAllSeedsDown(game);
+        Assert.Empty(game.PlantedSeeds);
+        DropPlants(game, -2f, 1f, 3.5f);
+        RainOnEveryTree(game);
+        Assert.Equal(3, game.GrowingTrees.Count);
+    }
+
+    [Fact]
+    public void Letting_fendrine_go_before_she_has_held_the_plant_long_enough_drops_nothing_and_a_later_release_does()
+    {
+        var game = Open(PlantingScene.Birch);
+        ShakeAllSeedsDown(game);
+        Assert.True(host.StepUntil(() => game.CurrentStage == PlantingManager.Stage.PlantDropping, 900));
+        var fendrine = game.Fendrine!.transform;
+        var plant = game.PlantBoxTreePositions[0]!;
+        // Hooked: she can be taken, but the wait has not passed.
+        Assert.True(host.StepUntil(() => game.FendrineDrag!.enabled, 300), "she never picked the first plant");
+        var grip = fendrine.position + new Vector3(0f, 0.4f, 0f);
+        var early = new Vector3(-1f, 1f, 0f);
+        Press(grip);
+        MoveTo(grip, early, 10);
+        Release(early);
+        Assert.False(game.AllowDrop);
+        host.Step(10);
+        Assert.Equal(0, game.PlantIndex);
+        Assert.NotNull(plant.GetComponent<HingeJoint2D>());
+        Assert.NotEqual(game.PlantDroppingContainer!.transform, plant.transform.parent);
+
+        Assert.True(host.StepUntil(() => game.AllowDrop, 300));
+        grip = fendrine.position + new Vector3(0f, 0.4f, 0f);
+        Press(grip);
+        host.Step(5);
+        Release(grip);
+        Assert.Equal(game.PlantDroppingContainer.transform, plant.transform.parent);
+        Assert.True(host.StepUntil(() => game.PlantIndex == 1, 200));
+    }
+
+    [Fact]
+    public void While_it_rains_every_tree_grows_even_far_from_the_drops_and_the_sun_on_a_tree_grows_it_faster()
+    {
+        var game = Open(PlantingScene.Pine);
+        ShakeAllSeedsDown(game);
+        DropPlants(game, -2f, 0f, 1.5f);
+        Assert.True(host.StepUntil(() => game.CurrentStage == PlantingManager.Stage.Growing, 900));
+        host.Step(5);
+        var trees = game.GrowingTrees.ToArray();
+        var far = trees.Where(t => t.transform.position.x < 0.5f).ToArray();
+        Assert.NotEmpty(far);
+
+        // The cloud held at the far right: its rain falls past every tree, yet each grows while it rains.
+        var cloud = game.RainCloud!.transform.position;
+        var right = new Vector3(6.5f, 2f, 0f);
+        Press(cloud);
+        MoveTo(cloud, right, 10);
+        Assert.True(game.IsRaining);
+        // The drops let fall on the way have reached the ground.
+        host.Step(70);
+        var before = far.Select(t => t.Progress).ToArray();
+        host.Step(50);
+        float ambient = game.AmbientGrowingSpeed * 50 * host.FrameDelta;
+        for (int i = 0; i < far.Length; i++)
+            Assert.InRange(far[i].Progress - before[i], ambient * 0.8f, ambient * 1.3f);
+        Release(right);
+        Assert.True(host.StepUntil(() => !game.IsRaining, 100), "the rain never stopped");
+
+        // No rain now: the sun held on one tree grows that one alone.
+        var tree = far.MinBy(t => t.Progress)!;
+        var rest = far.Where(t => t != tree).ToArray();
+        var sun = game.SunBeam!.transform.position;
+        var onTree = tree.transform.position + new Vector3(0f, 1f, 0f);
+        Press(sun);
+        MoveTo(sun, onTree, 20);
+        // The sun follows the finger a moment behind.
+        host.Step(10);
+        Assert.True(tree.Progress < 0.85f, $"every far tree has grown already: {string.Join(", ", far.Select(t => t.Progress))}");
+        var others = rest.Select(t => t.Progress).ToArray();
+        float start = tree.Progress;
+        host.Step(10);
+        Assert.InRange(tree.Progress - start, game.GrowingSpeed * 9 * host.FrameDelta, game.GrowingSpeed * 11 * host.FrameDelta);
+        Assert.Equal(others, rest.Select(t => t.Progress).ToArray());
+        Release(onTree);
+    }
+
+    [Fact]
+    public void When_the_trees_have_grown_under_a_held_cloud_the_rain_stops_once_after_its_time_and_lifting_the_finger_starts_nothing()
+    {
+        var game = Open(PlantingScene.Fir);
+        ShakeAllSeedsDown(game);
+        DropPlants(game, -2f, 1f, 3.5f);
+        Assert.True(host.StepUntil(() => game.CurrentStage == PlantingManager.Stage.Growing, 900));
+        host.Step(5);
+        var cloud = game.RainCloud!.transform.position;
+        Press(cloud);
+        var at = cloud;
+        for (int sweep = 0; sweep < 8 && game.CurrentStage == PlantingManager.Stage.Growing; sweep++)
+        {
+            var to = new Vector3(sweep % 2 == 0 ? -5f : 5f, 2f, 0f);
+            MoveTo(at, to, 120, () => game.CurrentStage != PlantingManager.Stage.Growing);
+            at = to;
+        }
+        Assert.Equal(PlantingManager.Stage.CO2Feeding, game.CurrentStage);
+        Assert.True(game.success);
+        // The finger is still down, but the cloud has let go of it and glides away.
+        Assert.False(game.RainCloud.IsDragged);
+        var y = game.RainCloud.transform.position.y;
+        Assert.True(game.IsRaining);
+        Assert.True(host.StepUntil(() => !game.IsRaining, (int)(game.MinimumRainDuration / host.FrameDelta) + 5));
+        Assert.True(game.RainCloud.transform.position.y > y + 2f, "the cloud did not leave");
+        Release(at);
+        host.Step(80);
+        Assert.False(game.IsRaining);
+        Assert.False(game.RainCloudParticleSystem!.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_close_button_reports_success_only_once_the_trees_have_grown(bool grown)
+    {
+        var game = Open(PlantingScene.Birch);
+        bool? heard = null;
+        game.OnCloseButtonPressed = s => heard = s;
+        if (grown)
+        {
+            ShakeAllSeedsDown(game);
+            DropPlants(game, -2f, 1f, 3.5f);
+            RainOnEveryTree(game);
+            Assert.Equal(PlantingManager.Stage.CO2Feeding, game.CurrentStage);
+        }
+        game.CloseButtonPressed();
+        host.Step(5);
+        Assert.Equal(grown, heard);
     }
 }

@@ -280,6 +280,7 @@ public class PlantingManager : Minigame
     // ---- tree shaking -------------------------------------------------------------------------
 
     private readonly List<Rigidbody2D> broken = new();
+    private readonly List<Transform> puffs = new();
 
     private void ShakingStep()
     {
@@ -329,8 +330,12 @@ public class PlantingManager : Minigame
                 fallingSeeds.Add(body);
             }
         }
-        foreach (var ps in container.GetComponentsInChildren<ParticleSystem>())
-            if (ps.transform != container.transform) ps.transform.SetParent(parent, true);
+        // The burst's particles play on where the container was.
+        puffs.Clear();
+        foreach (Transform child in container.transform)
+            if (child.GetComponentInChildren<ParticleSystem>() is not null) puffs.Add(child);
+        foreach (var puff in puffs) puff.SetParent(parent, true);
+        puffs.Clear();
         EngineObject.Destroy(container.sceneObject);
         seedContainersLeft--;
     }
@@ -351,6 +356,8 @@ public class PlantingManager : Minigame
                 continue;
             }
             if (so.GetComponent<Collider2D>() is { } col) EngineObject.Destroy(col);
+            // Out of the simulation at once: the body's last step must not lift the seed off its place on the ground.
+            seed.simulated = false;
             EngineObject.Destroy(seed);
             so.transform.localPosition = new Vector3(xs[i], 0f, so.transform.localPosition.z);
             so.transform.localRotation = Quaternion.identity;

@@ -87,12 +87,14 @@ public static class PlantingArt
     {
         var img = new Image(120, 120);
         var p = new Painter(img);
-        var leaf = HarvestingArt.LeavesOf(land);
+        // A fresh sprout is bright whatever tree it will be; the land's own green tints its second leaf.
+        var leaf = Color.Lerp(Palette.Sprout, HarvestingArt.LeavesOf(land), 0.3f);
         p.FillCapsule(60, 116, 60, 56, 6 + Line * 0.8f, Palette.Outline);
         p.FillCapsule(60, 116, 60, 56, 6, Palette.Leaf);
-        PimsaArt.OutlinedEllipse(p, Line * 0.8f, 36, 48, 26, 15, Light(leaf));
-        PimsaArt.OutlinedEllipse(p, Line * 0.8f, 84, 40, 26, 15, leaf);
-        p.FillEllipse(30, 44, 10, 4, Palette.OutlineSeeThrough(0.15f));
+        PimsaArt.OutlinedEllipse(p, Line * 0.8f, 34, 48, 28, 16, Palette.SproutLight);
+        PimsaArt.OutlinedEllipse(p, Line * 0.8f, 86, 40, 28, 16, leaf);
+        p.FillEllipse(28, 42, 12, 5, new Color(1f, 1f, 1f, 0.45f));
+        p.FillEllipse(80, 34, 12, 5, new Color(1f, 1f, 1f, 0.35f));
         return img;
     }
 
