@@ -38,11 +38,20 @@ public static class HarvestingScene
         game.Variant = DefaultVariant;
         var t = root.transform;
         game.Scene = t;
-        MinigameScenery.Camera(t, Palette.SkyTop, 5f, Vector2.zero);
+        var camera = MinigameScenery.Camera(t, Palette.SkyTop, 5f, Vector2.zero);
+        var follow = camera.sceneObject.AddComponent<SmoothFollow>();
+        follow.X = true;
+        follow.Y = follow.Z = false;
+        follow.SmoothTime = 0.4f;
+        follow.enabled = false;
+        game.CameraFollow = follow;
         var forests = Forests(t);
         game.ForestRoot = forests;
-        foreach (float x in (float[])[0f, ClearingX])
-            MinigameScenery.Sprite("Ground", MaintenanceArt.GroundSprite(), new Vector3(x, GroundY + 0.05f, 5f), -10, t);
+        game.TreesFallAnimationRoot = forests.sceneObject;
+        game.GrowingFlowersRoot = RewardFlowers(t);
+        // Deeper and wider than one view, so the zoomed-out camera sees meadow to its edges.
+        foreach (var (x, z) in ((float, float)[])[(0f, 5f), (ClearingX, 5f), (14f, 5.5f), (-14f, 5.5f)])
+            MinigameScenery.Sprite("Ground", MaintenanceArt.GroundSprite(), new Vector3(x, GroundY + 0.05f, z), z > 5f ? -11 : -10, t).transform.localScale = new Vector3(1f, 1.6f, 1f);
         var ground = new SceneObject("Ground line").AddComponent<EdgeCollider2D>();
         ground.transform.SetParent(t, false);
         ground.points = [new(-40f, GroundY), new(200f, GroundY)];
@@ -85,11 +94,13 @@ public static class HarvestingScene
         {
             var forest = new SceneObject(land);
             forest.transform.SetParent(byLand.transform, false);
-            foreach (float x in (float[])[0f, ClearingX])
-                MinigameScenery.Sprite("Backdrop", MaintenanceArt.BackdropSprite(land), new Vector3(x, 0f, 10f), -20, forest.transform);
+            // The far forest once at the tree and once at the clearing, and behind them on both sides of the tree for the zoomed-out views.
+            foreach (var (x, z) in ((float, float)[])[(0f, 10f), (ClearingX, 10f), (13.6f, 11f), (-13.6f, 11f)])
+                MinigameScenery.Sprite("Backdrop", MaintenanceArt.BackdropSprite(land), new Vector3(x, 0f, z), z > 10f ? -21 : -20, forest.transform);
             MinigameScenery.Sprite("Stump", HarvestingArt.StumpSprite(land), new Vector3(TreeX, GroundY - 0.05f, 4f), -6, forest.transform);
             GrownTree(land, forest.transform);
             foreach (float x in YoungTreeX) YoungTree(land, x, forest.transform);
+            OldForest(land, forest.transform);
         }
         byLand.AddComponent<ActivateChildBasedOnVariant>();
         return byLand.transform;
@@ -131,6 +142,57 @@ public static class HarvestingScene
         grip.enabled = false;
         var drag = so.AddComponent<DragTrunk>();
         tree.DragTrunk = drag;
+    }
+
+    public static readonly float[] OldTreeX = [ClearingX - 2.4f, ClearingX, ClearingX + 2.4f];
+
+    /// <summary>The grown trees left standing among the young ones; when the truck has gone they fall away from the view, leaving their stumps.</summary>
+    private static void OldForest(string land, Transform parent)
+    {
+        var old = new SceneObject("Old forest");
+        old.transform.SetParent(parent, false);
+        var fall = new AnimatorController("Old forest " + land);
+        fall.AddTrigger(HarvestingManager.TreesFallTrigger);
+        var clip = new AnimationClip("fall", 1.6f);
+        for (int i = 0; i < OldTreeX.Length; i++)
+        {
+            MinigameScenery.Sprite("Stump", HarvestingArt.StumpSprite(land), new Vector3(OldTreeX[i], GroundY - 0.05f, 4f), -6, parent);
+            var tree = new SceneObject("Old tree " + i);
+            tree.transform.SetParent(old.transform, false);
+            tree.transform.localPosition = new Vector3(OldTreeX[i], GroundY + 0.05f, 4.5f);
+            MinigameScenery.Sprite("Trunk", HarvestingArt.LogSprite(land, 3.6f), Vector3.zero, -8, tree.transform);
+            MinigameScenery.Sprite("Crown", HarvestingArt.CrownSprite(land), new Vector3(0f, 3.3f, -0.1f), -7, tree.transform)
+                .transform.localScale = new Vector3(0.9f, 0.9f, 1f);
+            // Each tips over slowly at first, as a falling tree does, a moment after the one before, and sinks out of sight.
+            float d = i * 0.15f;
+            clip.AnimateLocalEulerAngles(tree.name, z: Curves.Keys((0f, 0f), (d, 0f), (d + 0.5f, -12f), (d + 1f, -88f), (1.6f, -88f)));
+            clip.AnimateLocalScale(tree.name, y: Curves.Keys((0f, 1f), (d + 1f, 1f), (1.6f, 0f)), x: Curves.Keys((0f, 1f), (d + 1f, 1f), (1.6f, 0f)));
+        }
+        var standing = fall.AddState("Standing", new AnimationClip("standing", 1f));
+        var falling = fall.AddState("Falling", clip);
+        fall.baseLayer.defaultState = standing;
+        standing.AddTransition(falling).If(HarvestingManager.TreesFallTrigger).Duration(0f);
+        old.AddComponent<Animator>().runtimeAnimatorController = fall;
+    }
+
+    /// <summary>Flowers hidden in the clearing's grass that come up at the reward.</summary>
+    private static Transform RewardFlowers(Transform parent)
+    {
+        var root = new SceneObject("Reward flowers");
+        root.transform.SetParent(parent, false);
+        float[] xs = [ClearingX - 5f, ClearingX - 2.9f, ClearingX - 0.5f, ClearingX + 0.6f, ClearingX + 2.5f, ClearingX + 4.9f];
+        for (int i = 0; i < xs.Length; i++)
+        {
+            var flower = MinigameScenery.Sprite("Flower " + i, MaintenanceArt.FlowerSprite(i % 3), new Vector3(xs[i], GroundY - 0.6f - 0.25f * (i % 2), 2f), 9, root.transform).sceneObject;
+            var plant = flower.AddComponent<GrowingPlant>();
+            plant.Type = GrowingPlant.PlantType.Flower;
+            plant.StartScale = 0f;
+            plant.EndScale = 1.1f;
+            // One stage: the reward's one growth brings each to full size.
+            plant.GrowStages = 1;
+            plant.GrowingSound = "";
+        }
+        return root.transform;
     }
 
     private static void YoungTree(string land, float x, Transform parent)
@@ -180,6 +242,19 @@ public static class HarvestingScene
         hint.ScaleHintTargetDelta = new Vector3(0.15f, 0.15f, 0f);
         game.HeadHint = hint;
         game.Head = head.transform;
+        // The child pulls the head about the truck, as far as the crane reaches.
+        var pull = head.AddComponent<SmoothDampDrag>();
+        pull.UseActualPositionAtStart = true;
+        pull.AlwaysUpdatePosition = false;
+        pull.CompensateOffsetToPivot = true;
+        pull.SmoothTime = 0.12f;
+        pull.LimitLocalPosition = true;
+        pull.AllowedLocalPosition = new Rect(1.3f, -1.2f, 2.8f, 2.2f);
+        pull.enabled = false;
+        game.HeadDrag = pull;
+        head.AddComponent<TurnOffMotorWhileDrag>().Car = car;
+        var gone = body.sceneObject.AddComponent<OnOutOfScreenTrigger>();
+        game.TruckOutOfScreen = gone;
 
         var arm = MinigameScenery.Sprite("Arm", HarvestingArt.ArmSprite(), Vector3.zero, 12, parent).sceneObject;
         var crane = arm.AddComponent<CraneArm>();

@@ -22,13 +22,45 @@ public sealed class HarvestingSceneTests() : SceneFixture(HarvestingScene.Regist
         host.Step();
     }
 
-    /// <summary>Waits for the truck's stop, sends the head to the tree and saws it down.</summary>
+    /// <summary>Holds the finger on the screen ahead of the truck until the head can reach the tree's foot, and lets go.</summary>
+    private void DriveToTheTree(HarvestingManager game)
+    {
+        var body = game.Truck!.RelativeToTransform!;
+        var foot = game.TargetTree!.transform.position;
+        var ahead = ScreenOfWorld(body.position + new Vector3(4f, 0f, 0f));
+        host.PointerDown(ahead);
+        host.Step();
+        Assert.True(host.StepUntil(() => body.position.x > foot.x - 3.7f, 600), $"the truck was not driven toward the tree: at {body.position.x}");
+        host.PointerUp(ahead);
+        host.Step(40);
+    }
+
+    /// <summary>Pulls the head from where it is to the tree's foot, where it takes hold.</summary>
+    private void PullHeadToTheFoot(HarvestingManager game)
+    {
+        var head = game.Head!;
+        var from = head.position;
+        var foot = game.TargetTree!.transform.position + new Vector3(0f, 0.3f, 0f);
+        host.PointerDown(ScreenOfWorld(from));
+        host.Step();
+        for (int i = 1; i <= 25 && game.AttachState == HarvestingManager.HeadState.None; i++)
+        {
+            host.PointerMove(ScreenOfWorld(Vector3.Lerp(from, foot, i / 25f)));
+            host.Step();
+        }
+        host.StepUntil(() => game.AttachState != HarvestingManager.HeadState.None, 60);
+        host.PointerUp(ScreenOfWorld(foot));
+        host.Step();
+    }
+
+    /// <summary>Waits for the truck's stop, drives it to the tree, pulls the head onto the trunk's foot and saws the tree down.</summary>
     private void Fell(HarvestingManager game)
     {
-        Assert.True(host.StepUntil(() => game.AttachState == HarvestingManager.HeadState.None, 900), "the truck never stopped by the tree");
+        Assert.True(host.StepUntil(() => game.AttachState == HarvestingManager.HeadState.None, 900), "the truck never stopped near the tree");
+        DriveToTheTree(game);
+        PullHeadToTheFoot(game);
+        Assert.True(host.StepUntil(() => game.Saw!.Shown, 300), $"the head never took hold of the tree: {game.AttachState}, head at {game.Head!.position}");
         Tap(game.Head!.position);
-        Assert.True(host.StepUntil(() => game.Saw!.Shown, 300), "the head never reached the tree");
-        Tap(game.Head.position);
         Assert.True(host.StepUntil(() => game.CurrentStage == HarvestingManager.Stage.Chopping, 600), "the tree never fell");
     }
 
