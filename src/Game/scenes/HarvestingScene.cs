@@ -45,6 +45,9 @@ public static class HarvestingScene
         follow.SmoothTime = 0.4f;
         follow.enabled = false;
         game.CameraFollow = follow;
+        var followed = new SceneObject("Camera follow target");
+        followed.transform.SetParent(t, false);
+        game.CameraFollowTarget = followed.transform;
         var forests = Forests(t);
         game.ForestRoot = forests;
         game.TreesFallAnimationRoot = forests.sceneObject;

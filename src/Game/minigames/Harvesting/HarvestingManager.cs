@@ -33,8 +33,12 @@ public class HarvestingManager : Minigame
     public Vector2 AttachReach = new(0.7f, 0.8f);
     /// <summary>Below the truck: the truck driven out of sight comes back to where it stopped.</summary>
     public OnOutOfScreenTrigger? TruckOutOfScreen;
-    /// <summary>Follows the truck while the child drives it.</summary>
+    /// <summary>Follows the truck while the child drives it, through <see cref="CameraFollowTarget"/>.</summary>
     public SmoothFollow? CameraFollow;
+    /// <summary>What the camera follows: kept over the truck, but only within <see cref="CameraFollowRange"/>, so a truck driven far off leaves the view.</summary>
+    public Transform? CameraFollowTarget;
+    /// <summary>The least and the greatest x the following camera goes to.</summary>
+    public Vector2 CameraFollowRange = new(-2f, 3f);
     public CurveAndDuration CameraMove = new(Curves.EaseInOut(), 1f);
     public float AttachCameraZoomMultiplier = 1.2f;
     public Vector2 AttachCameraOffset = new(0.7f, -0.31f);
@@ -113,6 +117,8 @@ public class HarvestingManager : Minigame
 
     private int currentStage = (int)Stage.Preparing;
     private float originalCameraZoom = 5f;
+    private bool truckDriven;
+    private float followOffset;
     private Routine? zoom;
     private Vector2 truckStop;
     private HarvestingTree? tree;
@@ -145,11 +151,8 @@ public class HarvestingManager : Minigame
     public override void PrepareMinigame()
     {
         if (MinigameCamera.IsAlive()) originalCameraZoom = MinigameCamera!.orthographicSize;
-        if (TruckOutOfScreen.IsAlive())
-        {
-            TruckOutOfScreen!.enabled = false;
-            TruckOutOfScreen.OnOutOfScreen.AddListener(_ => TruckBack());
-        }
+        // The trigger watches from the start, so it knows the truck was seen; only a truck the child drives is brought back.
+        if (TruckOutOfScreen.IsAlive()) TruckOutOfScreen!.OnOutOfScreen.AddListener(_ => TruckBack());
         if (CameraFollow.IsAlive()) CameraFollow!.enabled = false;
         if (HeadDrag.IsAlive()) HeadDrag!.enabled = false;
         if (RainCloud.IsAlive()) RainCloud!.sceneObject.SetActive(false);
@@ -241,12 +244,14 @@ public class HarvestingManager : Minigame
             Truck!.MotorSpeedTarget = 0f;
             Truck.DragIsEnabled = true;
         }
-        if (TruckOutOfScreen.IsAlive()) TruckOutOfScreen!.enabled = true;
-        if (CameraFollow.IsAlive() && MinigameCamera.IsAlive() && truckBody.IsAlive())
+        truckDriven = true;
+        if (CameraFollow.IsAlive() && CameraFollowTarget.IsAlive() && MinigameCamera.IsAlive() && truckBody.IsAlive())
         {
             // Kept where the truck stands now, so the view does not jump when it starts to follow.
-            CameraFollow!.Target = truckBody!.transform;
-            CameraFollow.Offset = truckBody.transform.InverseTransformPoint(MinigameCamera!.transform.position);
+            followOffset = MinigameCamera!.transform.position.x - truckBody!.position.x;
+            PlaceFollowTarget();
+            CameraFollow!.Target = CameraFollowTarget;
+            CameraFollow.Offset = Vector3.zero;
             CameraFollow.enabled = true;
         }
         this.CallAfterDelay(0.2f, () =>
@@ -261,16 +266,23 @@ public class HarvestingManager : Minigame
         });
     }
 
-    /// <summary>The truck went out of sight: it comes back, standing still, to where it stopped.</summary>
+    private void PlaceFollowTarget()
+    {
+        if (!CameraFollowTarget.IsAlive() || !truckBody.IsAlive()) return;
+        float x = Mathf.Clamp(truckBody!.position.x + followOffset, CameraFollowRange.x, CameraFollowRange.y);
+        var at = CameraFollowTarget!.position;
+        CameraFollowTarget.position = new Vector3(x, at.y, at.z);
+    }
+
+    /// <summary>The truck the child drives went out of sight: it comes back, standing still, to where it stopped.</summary>
     private void TruckBack()
     {
-        if (!truckBody.IsAlive() || !Truck.IsAlive() || AttachState is not (HeadState.None or HeadState.Disabled)) return;
+        if (!truckDriven || !truckBody.IsAlive() || !Truck.IsAlive()) return;
         var shift = truckStop - truckBody!.position;
         Truck!.MotorSpeedTarget = 0f;
         foreach (var body in Truck.GetComponentsInChildren<Rigidbody2D>())
         {
             body.position += shift;
-            body.transform.position += new Vector3(shift.x, shift.y, 0f);
             body.velocity = Vector2.zero;
             body.angularVelocity = 0f;
         }
@@ -306,7 +318,7 @@ public class HarvestingManager : Minigame
             Truck.SetMotorActive(true);
         }
         if (TruckDriveArea.IsAlive()) TruckDriveArea!.SetActive(false);
-        if (TruckOutOfScreen.IsAlive()) TruckOutOfScreen!.enabled = false;
+        truckDriven = false;
         if (CameraFollow.IsAlive()) CameraFollow!.enabled = false;
         SetTruckFrozen(true);
         var foot = tree!.transform.position;
@@ -719,7 +731,11 @@ public class HarvestingManager : Minigame
             if (HeadMotorSound.IsAlive()) HeadMotorSound!.Factor = MathF.Abs(targetMotorSpeed) / WheelMotorSpeed;
         }
         else if (currentStage == (int)Stage.Growing) GrowingStep();
-        else if (currentStage == (int)Stage.Cutting) ReachForTree();
+        else if (currentStage == (int)Stage.Cutting)
+        {
+            if (truckDriven) PlaceFollowTarget();
+            ReachForTree();
+        }
     }
 
     private IEnumerable<(Transform wheel, float sign)> Wheels()
