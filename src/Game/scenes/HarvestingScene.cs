@@ -91,22 +91,14 @@ public static class HarvestingScene
     /// <summary>For each land type: the far forest, the grown tree to fell with its stump, and the young trees of the clearing.</summary>
     private static Transform Forests(Transform parent)
     {
-        var byLand = new SceneObject(ForestName);
-        byLand.transform.SetParent(parent, false);
-        foreach (var land in Variants)
+        // Two views rest on the far forest, at the tree and at the clearing; beside the tree it goes on for the zoomed-out views.
+        return MinigameScenery.ForestsByLand(parent, [0f, ClearingX], [13.6f, -13.6f], (land, forest) =>
         {
-            var forest = new SceneObject(land);
-            forest.transform.SetParent(byLand.transform, false);
-            // The far forest once at the tree and once at the clearing, and behind them on both sides of the tree for the zoomed-out views.
-            foreach (var (x, z) in ((float, float)[])[(0f, 10f), (ClearingX, 10f), (13.6f, 11f), (-13.6f, 11f)])
-                MinigameScenery.Sprite("Backdrop", MaintenanceArt.BackdropSprite(land), new Vector3(x, 0f, z), z > 10f ? -21 : -20, forest.transform);
-            MinigameScenery.Sprite("Stump", HarvestingArt.StumpSprite(land), new Vector3(TreeX, GroundY - 0.05f, 4f), -6, forest.transform);
-            GrownTree(land, forest.transform);
-            foreach (float x in YoungTreeX) YoungTree(land, x, forest.transform);
-            OldForest(land, forest.transform);
-        }
-        byLand.AddComponent<ActivateChildBasedOnVariant>();
-        return byLand.transform;
+            MinigameScenery.Sprite("Stump", HarvestingArt.StumpSprite(land), new Vector3(TreeX, GroundY - 0.05f, 4f), -6, forest);
+            GrownTree(land, forest);
+            foreach (float x in YoungTreeX) YoungTree(land, x, forest);
+            OldForest(land, forest);
+        });
     }
 
     private static void GrownTree(string land, Transform parent)
@@ -296,21 +288,11 @@ public static class HarvestingScene
         button.AddComponent<WheelButton>().Manager = game;
         game.WheelButton = button;
 
-        game.SawSound = Loop(head, "harvesting_saw_loop");
-        game.CuttingTreeSound = Loop(head, "harvesting_cutting_wood_loop");
-        game.HeadMotorSound = Loop(head, "logging_machine_saw_head_motor_loop");
+        game.SawSound = MinigameScenery.Loop(head, "harvesting_saw_loop");
+        game.CuttingTreeSound = MinigameScenery.Loop(head, "harvesting_cutting_wood_loop");
+        game.HeadMotorSound = MinigameScenery.Loop(head, "logging_machine_saw_head_motor_loop");
         game.CuttingHeadParticles = MinigameScenery.Particles("Sawdust", head.transform, 17, loop: true, lifetime: new(0.4f, 0.8f), speed: new(1.5f, 3f),
             size: new(0.08f, 0.16f), colour: new MinMaxGradient(Palette.WoodLight, Palette.Cream), radius: 0.2f, gravity: 0.8f);
-    }
-
-    private static LoopedSound Loop(SceneObject on, string group)
-    {
-        var sound = on.AddComponent<LoopedSound>();
-        sound.SoundGroup = group;
-        sound.UseCurves = true;
-        sound.VolumeCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
-        sound.PitchCurve = AnimationCurve.Linear(0f, 0.8f, 1f, 1.2f);
-        return sound;
     }
 
     private static void Boxes(HarvestingManager game, Transform parent)
@@ -357,24 +339,11 @@ public static class HarvestingScene
 
     private static void Rain(HarvestingManager game, Transform parent)
     {
-        var cloud = MinigameScenery.Sprite(CloudName, HarvestingArt.CloudSprite(), new Vector3(ClearingX + 2.4f, 3.2f, -2f), 25, parent).sceneObject;
-        cloud.layer = MinigameScenery.TouchOnlyLayer;
-        var grip = cloud.AddComponent<CircleCollider2D>();
-        grip.radius = 1f;
-        grip.isTrigger = true;
-        var drag = cloud.AddComponent<SmoothDampDrag>();
-        drag.enabled = false;
-        drag.CompensateOffsetToPivot = true;
-        drag.AlwaysUpdatePosition = false;
-        drag.SmoothTime = 0.1f;
-        drag.LimitLocalPosition = true;
-        drag.AllowedLocalPosition = new Rect(ClearingX - 5.5f, 1.5f, 11f, 2.5f);
-        game.RainCloud = drag;
-        var rain = MinigameScenery.Particles("Rain", parent, 24, loop: true, lifetime: new(0.9f, 1.2f), speed: new(0.2f, 0.5f), size: new(0.18f, 0.26f),
-            rate: 60f, radius: 0.9f, gravity: 1.2f, maxParticles: 300, picture: HarvestingArt.DropSprite());
-        rain.transform.localPosition = new Vector3(ClearingX + 2.4f, 3f, -1.5f);
+        var (cloud, rain, sound) = MinigameScenery.RainCloud(parent, CloudName, new Vector3(ClearingX + 2.4f, 3.2f, -2f), new Rect(ClearingX - 5.5f, 1.5f, 11f, 2.5f));
+        cloud.enabled = false;
+        cloud.AlwaysUpdatePosition = false;
+        game.RainCloud = cloud;
         game.RainCloudParticleSystem = rain;
-        game.RainSound = Loop(cloud, "planting_rain_loop");
-        game.RainSound.VolumeCurve = AnimationCurve.Linear(0f, 1f, 1f, 1f);
+        game.RainSound = sound;
     }
 }

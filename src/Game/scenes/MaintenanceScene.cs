@@ -85,20 +85,14 @@ public static class MaintenanceScene
     /// <summary>The far forest and the young trees of each land type; the variant shows one.</summary>
     private static void Forest(Transform parent)
     {
-        var byLand = new SceneObject("Forest by land type");
-        byLand.transform.SetParent(parent, false);
-        foreach (var land in Variants)
+        MinigameScenery.ForestsByLand(parent, [0f], [], (land, forest) =>
         {
-            var forest = new SceneObject(land);
-            forest.transform.SetParent(byLand.transform, false);
-            MinigameScenery.Sprite("Backdrop", MaintenanceArt.BackdropSprite(land), new Vector3(0f, 0f, 10f), -20, forest.transform);
             foreach (float x in (float[])[-5.9f, -3.75f, -1.65f, 0.45f, 2.45f])
             {
-                var tree = MinigameScenery.Sprite("Young tree", MaintenanceArt.YoungTreeSprite(land), new Vector3(x, GroundY + 0.1f, 4f), -7, forest.transform);
+                var tree = MinigameScenery.Sprite("Young tree", MaintenanceArt.YoungTreeSprite(land), new Vector3(x, GroundY + 0.1f, 4f), -7, forest);
                 tree.transform.localScale = new Vector3(0.9f, 0.9f, 1f);
             }
-        }
-        byLand.AddComponent<ActivateChildBasedOnVariant>();
+        });
     }
 
     private static void Bush(int i, Transform container)

@@ -67,21 +67,13 @@ public static class PlantingScene
         root.SetActive(true);
     }
 
+    /// <summary>The far forest of each land type, with the stumps the harvest left.</summary>
     private static void Backdrops(Transform parent)
-    {
-        var byLand = new SceneObject("Forest by land type");
-        byLand.transform.SetParent(parent, false);
-        foreach (var land in Variants)
+        => MinigameScenery.ForestsByLand(parent, [0f], [], (land, forest) =>
         {
-            var forest = new SceneObject(land);
-            forest.transform.SetParent(byLand.transform, false);
-            MinigameScenery.Sprite("Backdrop", MaintenanceArt.BackdropSprite(land), new Vector3(0f, 0f, 10f), -20, forest.transform);
-            // What the harvest left: the stumps of the felled trees.
             foreach (float x in (float[])[-2.2f, 1.6f, 3.2f])
-                MinigameScenery.Sprite("Stump", HarvestingArt.StumpSprite(land), new Vector3(x, GroundY + 0.1f, 6f), -9, forest.transform);
-        }
-        byLand.AddComponent<ActivateChildBasedOnVariant>();
-    }
+                MinigameScenery.Sprite("Stump", HarvestingArt.StumpSprite(land), new Vector3(x, GroundY + 0.1f, 6f), -9, forest);
+        });
 
     // ---- the seed tree ------------------------------------------------------------------------
 
@@ -114,7 +106,7 @@ public static class PlantingScene
         }
         game.SeedWallColliders = walls;
         game.SeedContainerParticleSystemTemplate = Puff(templates);
-        game.BendingSound = Loop(touch, "planting_bending_tree_loop");
+        game.BendingSound = MinigameScenery.Loop(touch, "planting_bending_tree_loop");
     }
 
     /// <summary>A bendable tree of the land type: it turns on a hinge at its foot and springs back upright; a pull drags its crown and its seed containers hang from it.</summary>
@@ -381,7 +373,7 @@ public static class PlantingScene
         drag.AllowedLocalPosition = new Rect(-6f, -0.6f, 12f, 4.2f);
         game.Fendrine = fendrine;
         game.FendrineDrag = drag;
-        game.WingsSound = Loop(fendrine, "swimming_fendrine_wings_flying_loop");
+        game.WingsSound = MinigameScenery.Loop(fendrine, "swimming_fendrine_wings_flying_loop");
         game.FendrineLandsOnStump = "fendrine_lands_on_stump";
         game.FendrinePicksPlantSound = "planting_fendrine_picks_plant";
         game.FendrinePlantPicking = new CurveAndDuration(Curves.EaseInOut(), 1.3f);
@@ -397,28 +389,16 @@ public static class PlantingScene
 
     private static void Weather(PlantingManager game, Transform t)
     {
-        var cloud = MinigameScenery.Sprite(CloudName, HarvestingArt.CloudSprite(), new Vector3(2.4f, 3.3f, -2f), 25, t).sceneObject;
-        cloud.layer = MinigameScenery.TouchOnlyLayer;
-        var grip = cloud.AddComponent<CircleCollider2D>();
-        grip.radius = 1f;
-        grip.isTrigger = true;
-        var drag = cloud.AddComponent<SmoothDampDrag>();
-        drag.UseActualPositionAtStart = true;
-        drag.CompensateOffsetToPivot = true;
-        drag.AlwaysUpdatePosition = true;
-        drag.SmoothTime = 0.1f;
-        drag.LimitLocalPosition = true;
-        drag.AllowedLocalPosition = new Rect(-5.5f, 1.2f, 11f, 3.6f);
-        game.RainCloud = drag;
-        game.RainCloudRandomBounce = cloud.AddComponent<RandomBounce>();
+        var (cloud, rain, sound) = MinigameScenery.RainCloud(t, CloudName, new Vector3(2.4f, 3.3f, -2f), new Rect(-5.5f, 1.2f, 11f, 3.6f));
+        // Always moving toward its mark: after the growing the cloud glides away by itself.
+        cloud.UseActualPositionAtStart = true;
+        cloud.AlwaysUpdatePosition = true;
+        game.RainCloud = cloud;
+        game.RainCloudRandomBounce = cloud.sceneObject.AddComponent<RandomBounce>();
         game.RainCloudRandomBounce.AutoStart = false;
         game.RainCloudLeaveOffset = new Vector2(0f, 4f);
-        var rain = MinigameScenery.Particles("Rain", t, 24, loop: true, lifetime: new(0.9f, 1.2f), speed: new(0.2f, 0.5f), size: new(0.18f, 0.26f),
-            rate: 60f, radius: 0.9f, gravity: 1.2f, maxParticles: 300, picture: HarvestingArt.DropSprite());
-        rain.transform.localPosition = new Vector3(2.4f, 3.1f, -1.5f);
         game.RainCloudParticleSystem = rain;
-        game.RainSound = Loop(cloud, "planting_rain_loop");
-        game.RainSound.VolumeCurve = AnimationCurve.Linear(0f, 1f, 1f, 1f);
+        game.RainSound = sound;
 
         // The sun stands where the far forest's picture has its sun, so the sky's own sun comes down to shine.
         var sun = MinigameScenery.Sprite(SunName, PlantingArt.SunSprite(), new Vector3(4.88f, 3.66f, -2.5f), 26, t).sceneObject;
@@ -435,17 +415,7 @@ public static class PlantingScene
         beam.LimitLocalPosition = true;
         beam.AllowedLocalPosition = new Rect(-6f, -2.4f, 12f, 6.4f);
         game.SunBeam = beam;
-        game.SunBeamSound = Loop(sun, "planting_sun_beam_loop");
+        game.SunBeamSound = MinigameScenery.Loop(sun, "planting_sun_beam_loop");
         game.SunBeamReleaseSound = "planting_sun_beam_release";
-    }
-
-    private static LoopedSound Loop(SceneObject on, string group)
-    {
-        var sound = on.AddComponent<LoopedSound>();
-        sound.SoundGroup = group;
-        sound.UseCurves = true;
-        sound.VolumeCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
-        sound.PitchCurve = AnimationCurve.Linear(0f, 0.8f, 1f, 1.2f);
-        return sound;
     }
 }
