@@ -225,7 +225,7 @@ internal static class MinigameScenery
         var rain = Particles("Rain", parent, 24, loop: true, lifetime: new(0.9f, 1.2f), speed: new(0.2f, 0.5f), size: new(0.18f, 0.26f),
             rate: 60f, radius: 0.9f, gravity: 1.2f, maxParticles: 300, picture: HarvestingArt.DropSprite());
         rain.transform.localPosition = at + new Vector3(0f, -0.2f, 0.5f);
-        var sound = Loop(cloud, "planting_rain_loop");
+        var sound = Loop(cloud, "planting_raining");
         sound.VolumeCurve = AnimationCurve.Linear(0f, 1f, 1f, 1f);
         return (drag, rain, sound);
     }

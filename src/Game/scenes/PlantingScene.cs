@@ -106,7 +106,7 @@ public static class PlantingScene
         }
         game.SeedWallColliders = walls;
         game.SeedContainerParticleSystemTemplate = Puff(templates);
-        game.BendingSound = MinigameScenery.Loop(touch, "planting_bending_tree_loop");
+        game.BendingSound = MinigameScenery.Loop(touch, "planting_tree_swinging");
     }
 
     /// <summary>A bendable tree of the land type: it turns on a hinge at its foot and springs back upright; a pull drags its crown and its seed containers hang from it.</summary>
@@ -284,8 +284,8 @@ public static class PlantingScene
         game.PlantBoxPimsaOffscreenOffset = new Vector3(4f, 0f, 0f);
         game.PlantBoxPimsaMoveIn = new CurveAndDuration(Curves.EaseInOut(), 1.6f);
         game.PlantBoxPimsaMoveOut = new CurveAndDuration(Curves.EaseInOut(), 1.6f);
-        game.PimsaPlantboxEnterSound = "planting_pimsa_walks_in";
-        game.PimsaPlantboxExitSound = "planting_pimsa_walks_out";
+        game.PimsaPlantboxEnterSound = "planting_pimsa_footsteps_in";
+        game.PimsaPlantboxExitSound = "planting_pimsa_footsteps_out";
         game.PlantBoxPickedUpSound = "planting_plant_container_picked_up";
 
         var box = new SceneObject(BoxName);
@@ -415,7 +415,7 @@ public static class PlantingScene
         beam.LimitLocalPosition = true;
         beam.AllowedLocalPosition = new Rect(-6f, -2.4f, 12f, 6.4f);
         game.SunBeam = beam;
-        game.SunBeamSound = MinigameScenery.Loop(sun, "planting_sun_beam_loop");
+        game.SunBeamSound = MinigameScenery.Loop(sun, "planting_sun_beam_sparkling");
         game.SunBeamReleaseSound = "planting_sun_beam_release";
     }
 }

@@ -57,6 +57,8 @@ public sealed class PlantingWindowTests : IDisposable
             if (MathF.Abs(plant.x - spot) < 0.3f && upTo > PlantingManager.Stage.Growing) game.FendrineDrag!.DragEnded?.Invoke();
         }
         if (stage == PlantingManager.Stage.Growing && !game.IsRaining) game.RainCloud.DragStarted?.Invoke();
+        // The feeding itself is played by mouse headless; here the molecules count as eaten.
+        if (stage == PlantingManager.Stage.CO2Feeding) game.CO2Feeding!.NumberOfMoleculesFed = game.NumberOfMoleculesToProgress;
     }
 
     private static (int, Action)[] EveryFrame(int frames, PlantingManager.Stage upTo)
@@ -119,5 +121,15 @@ public sealed class PlantingWindowTests : IDisposable
             ("the saplings' leaves", At(-6f, 0f), At(6f, -2.8f), Leaves, 800),
             ("the flowers' pink, yellow or white", At(-6.5f, -2.2f), At(6.5f, -4.8f), p => (p.r > 240 && p.g < 160 && p.b > 140) || (p.r > 240 && p.g > 200 && p.b < 140), 40),
             ("the molecules' red", At(-6.5f, 5f), At(6.5f, -2.8f), p => p.r > 230 && p.g < 120 && p.b < 120, 40));
+    }
+
+    [Fact]
+    public void At_the_reward_a_friend_waves_beside_the_seed_tree_over_the_grown_forest()
+    {
+        var img = Render(dir, PlantingScene.Name, 1400, PlantingScene.Pine, EveryFrame(1400, PlantingManager.Stage.Reward));
+        Assert.Equal(PlantingManager.Stage.Reward, stage);
+        AssertColours(img,
+            ("a friend's bright fur", At(-3f, 0f), At(-0.4f, -2.8f), p => (p.b > 200 && p.r < 160) || (p.r > 230 && p.g < 170 && p.b > 150) || (p.g > 200 && p.r < 170 && p.b < 140) || (p.r > 240 && p.g > 150 && p.b < 90), 500),
+            ("the saplings' leaves", At(-6f, 0f), At(6f, -2.8f), Leaves, 800));
     }
 }

@@ -674,10 +674,4 @@ public class PlantingManager : Minigame
         if (PopinCharacter.IsAlive()) PopinCharacter!.SlideAndAnimate(PopinCharacter.Slide.Left, "", -1f, leaveAfter: false, completion: Finish);
         else Finish();
     }
-
-    public override void StopSounds()
-    {
-        foreach (var s in (LoopedSound?[])[BendingSound, WingsSound, RainSound, SunBeamSound])
-            if (s.IsAlive()) s!.Stop();
-    }
 }
