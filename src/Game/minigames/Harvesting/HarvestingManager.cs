@@ -24,7 +24,7 @@ public class HarvestingManager : Minigame
     public PopinCharacter? PopinCharacter;
     public Car? Truck;
     public SceneObject? CarStopTrigger;
-    /// <summary>The area behind the truck that drives it by touch: put away once the truck has stopped, so taps reach the head and the trunk.</summary>
+    /// <summary>The area behind the truck that drives it by touch: put away once the head holds the tree, so taps reach the head and the trunk.</summary>
     public SceneObject? TruckDriveArea;
     public Transform? Head;
     /// <summary>The pull on the head; it goes about the truck within its arm's reach.</summary>
