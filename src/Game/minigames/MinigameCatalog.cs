@@ -75,6 +75,8 @@ public static class MinigameCatalog
         new(MinigameIds.PlantingFir, PlantingScene.Name, PlantingScene.Fir),
         new(MinigameIds.PlantingBirch, PlantingScene.Name, PlantingScene.Birch),
         new(MinigameIds.PlantingPine, PlantingScene.Name, PlantingScene.Pine),
+        // The food box starts it and the dish is its reward; only the box gives the food back after a failure.
+        new(MinigameIds.Cooking, CookingScene.Name, LogsForReward: 0, ShowInDebugPanel: false),
     ];
 
     /// <summary>Registers the scene builder of every built minigame.</summary>
@@ -93,6 +95,7 @@ public static class MinigameCatalog
         BrickBuildingScene.Register();
         HarvestingScene.Register();
         PlantingScene.Register();
+        CookingScene.Register();
     }
 
     /// <summary>True when the game has a config of that identifier.</summary>

@@ -37,6 +37,7 @@ public static class MinigameIconArt
             [MinigameIds.PlantingFir] = (PlantingArt.Icon, Hex(0xCDEFB0)),
             [MinigameIds.PlantingBirch] = (PlantingArt.Icon, Hex(0xCDEFB0)),
             [MinigameIds.PlantingPine] = (PlantingArt.Icon, Hex(0xCDEFB0)),
+            [MinigameIds.Cooking] = (CookingArt.Icon, Hex(0xFFE8A0)),
         };
 
     public const int IconSize = 128;
