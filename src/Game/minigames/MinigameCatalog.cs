@@ -73,6 +73,9 @@ public static class MinigameCatalog
         new(MinigameIds.HarvestingFir, HarvestingScene.Name, HarvestingScene.Fir),
         new(MinigameIds.HarvestingBirch, HarvestingScene.Name, HarvestingScene.Birch),
         new(MinigameIds.HarvestingPine, HarvestingScene.Name, HarvestingScene.Pine),
+        new(MinigameIds.PlantingFir, PlantingScene.Name, PlantingScene.Fir),
+        new(MinigameIds.PlantingBirch, PlantingScene.Name, PlantingScene.Birch),
+        new(MinigameIds.PlantingPine, PlantingScene.Name, PlantingScene.Pine),
         // The food box starts it and the dish is its reward; only the box gives the food back after a failure.
         new(MinigameIds.Cooking, CookingScene.Name, LogsForReward: 0, ShowInDebugPanel: false),
         // The player's house on the map loads the interior through the launcher; a visit pays nothing.
@@ -94,6 +97,7 @@ public static class MinigameCatalog
         BioethanolScene.Register();
         BrickBuildingScene.Register();
         HarvestingScene.Register();
+        PlantingScene.Register();
         CookingScene.Register();
         HouseInteriorScene.Register();
     }

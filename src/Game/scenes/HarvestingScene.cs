@@ -38,11 +38,23 @@ public static class HarvestingScene
         game.Variant = DefaultVariant;
         var t = root.transform;
         game.Scene = t;
-        MinigameScenery.Camera(t, Palette.SkyTop, 5f, Vector2.zero);
+        var camera = MinigameScenery.Camera(t, Palette.SkyTop, 5f, Vector2.zero);
+        var follow = camera.sceneObject.AddComponent<SmoothFollow>();
+        follow.X = true;
+        follow.Y = follow.Z = false;
+        follow.SmoothTime = 0.4f;
+        follow.enabled = false;
+        game.CameraFollow = follow;
+        var followed = new SceneObject("Camera follow target");
+        followed.transform.SetParent(t, false);
+        game.CameraFollowTarget = followed.transform;
         var forests = Forests(t);
         game.ForestRoot = forests;
-        foreach (float x in (float[])[0f, ClearingX])
-            MinigameScenery.Sprite("Ground", MaintenanceArt.GroundSprite(), new Vector3(x, GroundY + 0.05f, 5f), -10, t);
+        game.TreesFallAnimationRoot = forests.sceneObject;
+        game.GrowingFlowersRoot = RewardFlowers(t);
+        // Deeper and wider than one view, so the zoomed-out camera sees meadow to its edges.
+        foreach (var (x, z) in ((float, float)[])[(0f, 5f), (ClearingX, 5f), (14f, 5.5f), (-14f, 5.5f)])
+            MinigameScenery.Sprite("Ground", MaintenanceArt.GroundSprite(), new Vector3(x, GroundY + 0.05f, z), z > 5f ? -11 : -10, t).transform.localScale = new Vector3(1f, 1.6f, 1f);
         var ground = new SceneObject("Ground line").AddComponent<EdgeCollider2D>();
         ground.transform.SetParent(t, false);
         ground.points = [new(-40f, GroundY), new(200f, GroundY)];
@@ -79,20 +91,14 @@ public static class HarvestingScene
     /// <summary>For each land type: the far forest, the grown tree to fell with its stump, and the young trees of the clearing.</summary>
     private static Transform Forests(Transform parent)
     {
-        var byLand = new SceneObject(ForestName);
-        byLand.transform.SetParent(parent, false);
-        foreach (var land in Variants)
+        // Two views rest on the far forest, at the tree and at the clearing; beside the tree it goes on for the zoomed-out views.
+        return MinigameScenery.ForestsByLand(parent, [0f, ClearingX], [13.6f, -13.6f], (land, forest) =>
         {
-            var forest = new SceneObject(land);
-            forest.transform.SetParent(byLand.transform, false);
-            foreach (float x in (float[])[0f, ClearingX])
-                MinigameScenery.Sprite("Backdrop", MaintenanceArt.BackdropSprite(land), new Vector3(x, 0f, 10f), -20, forest.transform);
-            MinigameScenery.Sprite("Stump", HarvestingArt.StumpSprite(land), new Vector3(TreeX, GroundY - 0.05f, 4f), -6, forest.transform);
-            GrownTree(land, forest.transform);
-            foreach (float x in YoungTreeX) YoungTree(land, x, forest.transform);
-        }
-        byLand.AddComponent<ActivateChildBasedOnVariant>();
-        return byLand.transform;
+            MinigameScenery.Sprite("Stump", HarvestingArt.StumpSprite(land), new Vector3(TreeX, GroundY - 0.05f, 4f), -6, forest);
+            GrownTree(land, forest);
+            foreach (float x in YoungTreeX) YoungTree(land, x, forest);
+            OldForest(land, forest);
+        });
     }
 
     private static void GrownTree(string land, Transform parent)
@@ -131,6 +137,57 @@ public static class HarvestingScene
         grip.enabled = false;
         var drag = so.AddComponent<DragTrunk>();
         tree.DragTrunk = drag;
+    }
+
+    public static readonly float[] OldTreeX = [ClearingX - 2.4f, ClearingX, ClearingX + 2.4f];
+
+    /// <summary>The grown trees left standing among the young ones; when the truck has gone they fall away from the view, leaving their stumps.</summary>
+    private static void OldForest(string land, Transform parent)
+    {
+        var old = new SceneObject("Old forest");
+        old.transform.SetParent(parent, false);
+        var fall = new AnimatorController("Old forest " + land);
+        fall.AddTrigger(HarvestingManager.TreesFallTrigger);
+        var clip = new AnimationClip("fall", 1.6f);
+        for (int i = 0; i < OldTreeX.Length; i++)
+        {
+            MinigameScenery.Sprite("Stump", HarvestingArt.StumpSprite(land), new Vector3(OldTreeX[i], GroundY - 0.05f, 4f), -6, parent);
+            var tree = new SceneObject("Old tree " + i);
+            tree.transform.SetParent(old.transform, false);
+            tree.transform.localPosition = new Vector3(OldTreeX[i], GroundY + 0.05f, 4.5f);
+            MinigameScenery.Sprite("Trunk", HarvestingArt.LogSprite(land, 3.6f), Vector3.zero, -8, tree.transform);
+            MinigameScenery.Sprite("Crown", HarvestingArt.CrownSprite(land), new Vector3(0f, 3.3f, -0.1f), -7, tree.transform)
+                .transform.localScale = new Vector3(0.9f, 0.9f, 1f);
+            // Each tips over slowly at first, as a falling tree does, a moment after the one before, and sinks out of sight.
+            float d = i * 0.15f;
+            clip.AnimateLocalEulerAngles(tree.name, z: Curves.Keys((0f, 0f), (d, 0f), (d + 0.5f, -12f), (d + 1f, -88f), (1.6f, -88f)));
+            clip.AnimateLocalScale(tree.name, y: Curves.Keys((0f, 1f), (d + 1f, 1f), (1.6f, 0f)), x: Curves.Keys((0f, 1f), (d + 1f, 1f), (1.6f, 0f)));
+        }
+        var standing = fall.AddState("Standing", new AnimationClip("standing", 1f));
+        var falling = fall.AddState("Falling", clip);
+        fall.baseLayer.defaultState = standing;
+        standing.AddTransition(falling).If(HarvestingManager.TreesFallTrigger).Duration(0f);
+        old.AddComponent<Animator>().runtimeAnimatorController = fall;
+    }
+
+    /// <summary>Flowers hidden in the clearing's grass that come up at the reward.</summary>
+    private static Transform RewardFlowers(Transform parent)
+    {
+        var root = new SceneObject("Reward flowers");
+        root.transform.SetParent(parent, false);
+        float[] xs = [ClearingX - 5f, ClearingX - 2.9f, ClearingX - 0.5f, ClearingX + 0.6f, ClearingX + 2.5f, ClearingX + 4.9f];
+        for (int i = 0; i < xs.Length; i++)
+        {
+            var flower = MinigameScenery.Sprite("Flower " + i, MaintenanceArt.FlowerSprite(i % 3), new Vector3(xs[i], GroundY - 0.6f - 0.25f * (i % 2), 2f), 9, root.transform).sceneObject;
+            var plant = flower.AddComponent<GrowingPlant>();
+            plant.Type = GrowingPlant.PlantType.Flower;
+            plant.StartScale = 0f;
+            plant.EndScale = 1.1f;
+            // One stage: the reward's one growth brings each to full size.
+            plant.GrowStages = 1;
+            plant.GrowingSound = "";
+        }
+        return root.transform;
     }
 
     private static void YoungTree(string land, float x, Transform parent)
@@ -180,6 +237,19 @@ public static class HarvestingScene
         hint.ScaleHintTargetDelta = new Vector3(0.15f, 0.15f, 0f);
         game.HeadHint = hint;
         game.Head = head.transform;
+        // The child pulls the head about the truck, as far as the crane reaches.
+        var pull = head.AddComponent<SmoothDampDrag>();
+        pull.UseActualPositionAtStart = true;
+        pull.AlwaysUpdatePosition = false;
+        pull.CompensateOffsetToPivot = true;
+        pull.SmoothTime = 0.12f;
+        pull.LimitLocalPosition = true;
+        pull.AllowedLocalPosition = new Rect(1.3f, -1.2f, 2.8f, 2.2f);
+        pull.enabled = false;
+        game.HeadDrag = pull;
+        head.AddComponent<TurnOffMotorWhileDrag>().Car = car;
+        var gone = body.sceneObject.AddComponent<OnOutOfScreenTrigger>();
+        game.TruckOutOfScreen = gone;
 
         var arm = MinigameScenery.Sprite("Arm", HarvestingArt.ArmSprite(), Vector3.zero, 12, parent).sceneObject;
         var crane = arm.AddComponent<CraneArm>();
@@ -218,21 +288,11 @@ public static class HarvestingScene
         button.AddComponent<WheelButton>().Manager = game;
         game.WheelButton = button;
 
-        game.SawSound = Loop(head, "harvesting_saw_loop");
-        game.CuttingTreeSound = Loop(head, "harvesting_cutting_wood_loop");
-        game.HeadMotorSound = Loop(head, "logging_machine_saw_head_motor_loop");
+        game.SawSound = MinigameScenery.Loop(head, "harvesting_saw_loop");
+        game.CuttingTreeSound = MinigameScenery.Loop(head, "harvesting_cutting_wood_loop");
+        game.HeadMotorSound = MinigameScenery.Loop(head, "logging_machine_saw_head_motor_loop");
         game.CuttingHeadParticles = MinigameScenery.Particles("Sawdust", head.transform, 17, loop: true, lifetime: new(0.4f, 0.8f), speed: new(1.5f, 3f),
             size: new(0.08f, 0.16f), colour: new MinMaxGradient(Palette.WoodLight, Palette.Cream), radius: 0.2f, gravity: 0.8f);
-    }
-
-    private static LoopedSound Loop(SceneObject on, string group)
-    {
-        var sound = on.AddComponent<LoopedSound>();
-        sound.SoundGroup = group;
-        sound.UseCurves = true;
-        sound.VolumeCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
-        sound.PitchCurve = AnimationCurve.Linear(0f, 0.8f, 1f, 1.2f);
-        return sound;
     }
 
     private static void Boxes(HarvestingManager game, Transform parent)
@@ -279,24 +339,11 @@ public static class HarvestingScene
 
     private static void Rain(HarvestingManager game, Transform parent)
     {
-        var cloud = MinigameScenery.Sprite(CloudName, HarvestingArt.CloudSprite(), new Vector3(ClearingX + 2.4f, 3.2f, -2f), 25, parent).sceneObject;
-        cloud.layer = MinigameScenery.TouchOnlyLayer;
-        var grip = cloud.AddComponent<CircleCollider2D>();
-        grip.radius = 1f;
-        grip.isTrigger = true;
-        var drag = cloud.AddComponent<SmoothDampDrag>();
-        drag.enabled = false;
-        drag.CompensateOffsetToPivot = true;
-        drag.AlwaysUpdatePosition = false;
-        drag.SmoothTime = 0.1f;
-        drag.LimitLocalPosition = true;
-        drag.AllowedLocalPosition = new Rect(ClearingX - 5.5f, 1.5f, 11f, 2.5f);
-        game.RainCloud = drag;
-        var rain = MinigameScenery.Particles("Rain", parent, 24, loop: true, lifetime: new(0.9f, 1.2f), speed: new(0.2f, 0.5f), size: new(0.18f, 0.26f),
-            rate: 60f, radius: 0.9f, gravity: 1.2f, maxParticles: 300, picture: HarvestingArt.DropSprite());
-        rain.transform.localPosition = new Vector3(ClearingX + 2.4f, 3f, -1.5f);
+        var (cloud, rain, sound) = MinigameScenery.RainCloud(parent, CloudName, new Vector3(ClearingX + 2.4f, 3.2f, -2f), new Rect(ClearingX - 5.5f, 1.5f, 11f, 2.5f));
+        cloud.enabled = false;
+        cloud.AlwaysUpdatePosition = false;
+        game.RainCloud = cloud;
         game.RainCloudParticleSystem = rain;
-        game.RainSound = Loop(cloud, "planting_rain_loop");
-        game.RainSound.VolumeCurve = AnimationCurve.Linear(0f, 1f, 1f, 1f);
+        game.RainSound = sound;
     }
 }

@@ -85,20 +85,14 @@ public static class MaintenanceScene
     /// <summary>The far forest and the young trees of each land type; the variant shows one.</summary>
     private static void Forest(Transform parent)
     {
-        var byLand = new SceneObject("Forest by land type");
-        byLand.transform.SetParent(parent, false);
-        foreach (var land in Variants)
+        MinigameScenery.ForestsByLand(parent, [0f], [], (land, forest) =>
         {
-            var forest = new SceneObject(land);
-            forest.transform.SetParent(byLand.transform, false);
-            MinigameScenery.Sprite("Backdrop", MaintenanceArt.BackdropSprite(land), new Vector3(0f, 0f, 10f), -20, forest.transform);
             foreach (float x in (float[])[-5.9f, -3.75f, -1.65f, 0.45f, 2.45f])
             {
-                var tree = MinigameScenery.Sprite("Young tree", MaintenanceArt.YoungTreeSprite(land), new Vector3(x, GroundY + 0.1f, 4f), -7, forest.transform);
+                var tree = MinigameScenery.Sprite("Young tree", MaintenanceArt.YoungTreeSprite(land), new Vector3(x, GroundY + 0.1f, 4f), -7, forest);
                 tree.transform.localScale = new Vector3(0.9f, 0.9f, 1f);
             }
-        }
-        byLand.AddComponent<ActivateChildBasedOnVariant>();
+        });
     }
 
     private static void Bush(int i, Transform container)
@@ -189,7 +183,7 @@ public static class MaintenanceScene
             colour: new MinMaxGradient(Palette.LeafLight, Color.white), rate: 30f, radius: 0.3f, playOnAwake: true).sceneObject;
     }
 
-    private static SceneObject?[] Flowers(Transform parent)
+    internal static SceneObject?[] Flowers(Transform parent)
     {
         var holder = SceneObject.CreateInactive("Flower templates", parent);
         var list = new SceneObject?[3];
@@ -215,7 +209,7 @@ public static class MaintenanceScene
         return list;
     }
 
-    private static CO2Feeding Feeding(Transform parent)
+    internal static CO2Feeding Feeding(Transform parent)
     {
         var so = new SceneObject(FeedingName);
         so.transform.SetParent(parent, false);

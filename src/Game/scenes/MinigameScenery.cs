@@ -181,6 +181,65 @@ internal static class MinigameScenery
     }
 
     /// <summary>
+    /// The forests of the land types (fir, birch, pine), one child each under "Forest by land
+    /// type", with the far forest's backdrop at every x given (and, behind those, at the side
+    /// places for wider views); the minigame's variant shows one. <paramref name="fill"/> adds
+    /// what else each land's forest holds.
+    /// </summary>
+    public static Transform ForestsByLand(Transform parent, float[] backdropXs, float[] sideXs, Action<string, Transform>? fill = null)
+    {
+        var byLand = new SceneObject("Forest by land type");
+        byLand.transform.SetParent(parent, false);
+        foreach (var land in MaintenanceScene.Variants)
+        {
+            var forest = new SceneObject(land);
+            forest.transform.SetParent(byLand.transform, false);
+            foreach (float x in backdropXs)
+                Sprite("Backdrop", MaintenanceArt.BackdropSprite(land), new Vector3(x, 0f, 10f), -20, forest.transform);
+            foreach (float x in sideXs)
+                Sprite("Backdrop", MaintenanceArt.BackdropSprite(land), new Vector3(x, 0f, 11f), -21, forest.transform);
+            fill?.Invoke(land, forest.transform);
+        }
+        byLand.AddComponent<ActivateChildBasedOnVariant>();
+        return byLand.transform;
+    }
+
+    /// <summary>A looped sound on the object whose volume (from silent) and pitch follow its factor.</summary>
+    public static LoopedSound Loop(SceneObject on, string group)
+    {
+        var sound = on.AddComponent<LoopedSound>();
+        sound.SoundGroup = group;
+        sound.UseCurves = true;
+        sound.VolumeCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        sound.PitchCurve = AnimationCurve.Linear(0f, 0.8f, 1f, 1.2f);
+        return sound;
+    }
+
+    /// <summary>
+    /// The rain cloud with a face that the child presses and moves within <paramref name="allowed"/>
+    /// (its parent's space), the rain it lets fall (played while pressed) and the rain's sound.
+    /// </summary>
+    public static (SmoothDampDrag cloud, ParticleSystem rain, LoopedSound sound) RainCloud(Transform parent, string name, Vector3 at, Rect allowed)
+    {
+        var cloud = Sprite(name, HarvestingArt.CloudSprite(), at, 25, parent).sceneObject;
+        cloud.layer = TouchOnlyLayer;
+        var grip = cloud.AddComponent<CircleCollider2D>();
+        grip.radius = 1f;
+        grip.isTrigger = true;
+        var drag = cloud.AddComponent<SmoothDampDrag>();
+        drag.CompensateOffsetToPivot = true;
+        drag.SmoothTime = 0.1f;
+        drag.LimitLocalPosition = true;
+        drag.AllowedLocalPosition = allowed;
+        var rain = Particles("Rain", parent, 24, loop: true, lifetime: new(0.9f, 1.2f), speed: new(0.2f, 0.5f), size: new(0.18f, 0.26f),
+            rate: 60f, radius: 0.9f, gravity: 1.2f, maxParticles: 300, picture: HarvestingArt.DropSprite());
+        rain.transform.localPosition = at + new Vector3(0f, -0.2f, 0.5f);
+        var sound = Loop(cloud, "planting_raining");
+        sound.VolumeCurve = AnimationCurve.Linear(0f, 1f, 1f, 1f);
+        return (drag, rain, sound);
+    }
+
+    /// <summary>
     /// A minigame vehicle: its root carries the <see cref="Car"/> and the engine's loop, and holds the body
     /// (which meets the triggers), its wheels on motored wheel joints, and a wide touch area
     /// behind everything, so pressing anywhere ahead of or behind it drives it.

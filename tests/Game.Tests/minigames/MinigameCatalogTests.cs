@@ -13,6 +13,9 @@ public sealed class MinigameCatalogTests
     [InlineData(MinigameIds.HarvestingFir, HarvestingScene.Fir)]
     [InlineData(MinigameIds.HarvestingBirch, HarvestingScene.Birch)]
     [InlineData(MinigameIds.HarvestingPine, HarvestingScene.Pine)]
+    [InlineData(MinigameIds.PlantingFir, PlantingScene.Fir)]
+    [InlineData(MinigameIds.PlantingBirch, PlantingScene.Birch)]
+    [InlineData(MinigameIds.PlantingPine, PlantingScene.Pine)]
     public void Launched_over_the_map_the_minigame_plays_in_its_variant_and_its_close_button_brings_the_map_back(string identifier, string? variant)
     {
         using var f = new MainMapFixture(beforeMap: MinigameCatalog.RegisterScenes);
@@ -25,7 +28,8 @@ public sealed class MinigameCatalogTests
 
         Assert.True(f.Host.StepUntil(() => Zuv.Minigame.LatestMinigame is RoadBuildingManager { CurrentStage: not RoadBuildingManager.Stage.Preparing }
             or MaintenanceManager { CurrentStage: not MaintenanceManager.Stage.Preparing }
-            or HarvestingManager { CurrentStage: not HarvestingManager.Stage.Preparing }, 600), "the launcher never started it");
+            or HarvestingManager { CurrentStage: not HarvestingManager.Stage.Preparing }
+            or PlantingManager { CurrentStage: not PlantingManager.Stage.Preparing }, 600), "the launcher never started it");
         var game = Zuv.Minigame.LatestMinigame!;
         if (variant is not null) Assert.Equal(variant, game.Variant);
         Assert.Equal(config!.SceneName, game.sceneObject.scene.name);

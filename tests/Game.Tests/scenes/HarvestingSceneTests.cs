@@ -22,13 +22,45 @@ public sealed class HarvestingSceneTests() : SceneFixture(HarvestingScene.Regist
         host.Step();
     }
 
-    /// <summary>Waits for the truck's stop, sends the head to the tree and saws it down.</summary>
+    /// <summary>Holds the finger on the screen ahead of the truck until the head can reach the tree's foot, and lets go.</summary>
+    private void DriveToTheTree(HarvestingManager game)
+    {
+        var body = game.Truck!.RelativeToTransform!;
+        var foot = game.TargetTree!.transform.position;
+        var ahead = ScreenOfWorld(body.position + new Vector3(4f, 0f, 0f));
+        host.PointerDown(ahead);
+        host.Step();
+        Assert.True(host.StepUntil(() => body.position.x > foot.x - 3.7f, 600), $"the truck was not driven toward the tree: at {body.position.x}");
+        host.PointerUp(ahead);
+        host.Step(40);
+    }
+
+    /// <summary>Pulls the head from where it is to the tree's foot, where it takes hold.</summary>
+    private void PullHeadToTheFoot(HarvestingManager game)
+    {
+        var head = game.Head!;
+        var from = head.position;
+        var foot = game.TargetTree!.transform.position + new Vector3(0f, 0.3f, 0f);
+        host.PointerDown(ScreenOfWorld(from));
+        host.Step();
+        for (int i = 1; i <= 25 && game.AttachState == HarvestingManager.HeadState.None; i++)
+        {
+            host.PointerMove(ScreenOfWorld(Vector3.Lerp(from, foot, i / 25f)));
+            host.Step();
+        }
+        host.StepUntil(() => game.AttachState != HarvestingManager.HeadState.None, 60);
+        host.PointerUp(ScreenOfWorld(foot));
+        host.Step();
+    }
+
+    /// <summary>Waits for the truck's stop, drives it to the tree, pulls the head onto the trunk's foot and saws the tree down.</summary>
     private void Fell(HarvestingManager game)
     {
-        Assert.True(host.StepUntil(() => game.AttachState == HarvestingManager.HeadState.None, 900), "the truck never stopped by the tree");
+        Assert.True(host.StepUntil(() => game.AttachState == HarvestingManager.HeadState.None, 900), "the truck never stopped near the tree");
+        DriveToTheTree(game);
+        PullHeadToTheFoot(game);
+        Assert.True(host.StepUntil(() => game.Saw!.Shown, 300), $"the head never took hold of the tree: {game.AttachState}, head at {game.Head!.position}");
         Tap(game.Head!.position);
-        Assert.True(host.StepUntil(() => game.Saw!.Shown, 300), "the head never reached the tree");
-        Tap(game.Head.position);
         Assert.True(host.StepUntil(() => game.CurrentStage == HarvestingManager.Stage.Chopping, 600), "the tree never fell");
     }
 
@@ -141,5 +173,100 @@ public sealed class HarvestingSceneTests() : SceneFixture(HarvestingScene.Regist
         game.CloseButtonPressed();
         host.Step(5);
         Assert.False(heard);
+    }
+
+    [Fact]
+    public void While_the_head_is_pulled_the_truck_neither_drives_by_touch_nor_holds_its_wheels_and_both_come_back_after()
+    {
+        var game = Open(HarvestingScene.Fir);
+        Assert.True(host.StepUntil(() => game.AttachState == HarvestingManager.HeadState.None, 900));
+        Assert.True(game.Truck!.DragIsEnabled);
+        var wheels = game.Truck.WheelJoints;
+        Assert.NotEmpty(wheels);
+        var head = game.Head!;
+        Vector3 from;
+        // Pulled up and back, away from the tree's foot: it follows and takes no hold.
+        // The truck has rolled to a halt and the head's pull has begun to listen.
+        host.Step(30);
+        from = head.position;
+        var rest = head.localPosition;
+        var to = from + new Vector3(-0.6f, 0.8f, 0f);
+        host.PointerDown(ScreenOfWorld(from));
+        host.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            host.PointerMove(ScreenOfWorld(Vector3.Lerp(from, to, i / 10f)));
+            host.Step();
+        }
+        host.Step(20);
+        Assert.False(game.Truck.DragIsEnabled);
+        Assert.All(wheels, w => Assert.False(w.useMotor));
+        // Up where the finger is, and back along the truck (which, its wheels free, may roll on a little).
+        Assert.True(MathF.Abs(head.position.y - to.y) < 0.1f && head.localPosition.x < rest.x - 0.4f, $"the head is at {head.position}, not at {to}");
+        Assert.Equal(HarvestingManager.HeadState.None, game.AttachState);
+        host.PointerUp(ScreenOfWorld(to));
+        host.Step();
+        Assert.True(game.Truck.DragIsEnabled);
+        Assert.All(wheels, w => Assert.True(w.useMotor));
+        // A tap on the head before it holds the tree does nothing.
+        Tap(head.position);
+        host.Step(30);
+        Assert.Equal(HarvestingManager.HeadState.None, game.AttachState);
+        Assert.False(game.Saw!.Shown);
+    }
+
+    [Fact]
+    public void The_truck_driven_out_of_sight_comes_back_to_where_it_stopped()
+    {
+        var game = Open(HarvestingScene.Birch);
+        Assert.True(host.StepUntil(() => game.AttachState == HarvestingManager.HeadState.None, 900));
+        var body = game.Truck!.RelativeToTransform!;
+        var stop = body.position;
+        // The finger at the screen's left edge drives it back the way it came, out of the view.
+        host.Step(30);
+        var behind = new Vector2(20f, 384f);
+        host.PointerDown(behind);
+        bool left = false, back = false;
+        for (int f = 0; f < 900 && !back; f++)
+        {
+            host.Step();
+            if (body.position.x < stop.x - 4f) left = true;
+            if (left && MathF.Abs(body.position.x - stop.x) < 0.3f) back = true;
+        }
+        host.PointerUp(behind);
+        host.Step();
+        Assert.True(left, $"the truck never drove off: at {body.position.x}");
+        Assert.True(back, $"the truck never came back: at {body.position.x}, stopped at {stop.x}");
+    }
+
+    [Fact]
+    public void The_camera_zooms_out_on_the_held_tree_a_little_less_after_the_felling_and_back_for_the_growing()
+    {
+        var game = Open(HarvestingScene.Pine);
+        var camera = game.MinigameCamera!;
+        float size = camera.orthographicSize;
+        Fell(game);
+        Assert.InRange(camera.orthographicSize / size, 1.09f, 1.21f);
+        host.Step((int)(game.CameraMove.Duration / host.FrameDelta) + 2);
+        Assert.Equal(game.FinishCutCameraZoomMultiplier, camera.orthographicSize / size, 3);
+
+        var flowers = game.GrowingFlowersRoot!.GetComponentsInChildren<GrowingPlant>();
+        Assert.NotEmpty(flowers);
+        Assert.All(flowers, f => Assert.True(f.transform.localScale.x < 0.05f, "a reward flower shows before the reward"));
+        var button = ScreenOfWorld(Find(HarvestingScene.WheelButtonName).transform.position);
+        host.PointerDown(button);
+        Assert.True(host.StepUntil(() => game.TargetTree!.BranchesLeft() == 0, 1200));
+        host.PointerUp(button);
+        host.Step();
+        SawLogs(game);
+        Assert.Equal(game.GrowingCameraZoomMultiplier, camera.orthographicSize / size, 3);
+        host.Step(20);
+        // The old forest has fallen and sunk away from the clearing.
+        var old = Find(HarvestingScene.Pine).transform.Find("Old forest")!;
+        Assert.Equal(HarvestingScene.OldTreeX.Length, old.childCount);
+        for (int i = 0; i < old.childCount; i++)
+            if (old.GetChild(i) is var tree) Assert.True(tree.localScale.y < 0.05f && tree.localEulerAngles.z is > 260f and < 280f, $"{tree.name} stands: {tree.localEulerAngles}, {tree.localScale}");
+        Rain(game);
+        Assert.True(host.StepUntil(() => flowers.All(f => f.transform.localScale.x > 1f), 200), "the reward flowers never came up");
     }
 }

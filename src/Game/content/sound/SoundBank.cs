@@ -41,7 +41,7 @@ public static class SoundBank
         (SoundKind.EngineLoop, ["engine*", "motor*", "car", "cars", "tractor*", "driving", "drive", "working", "running", "idle", "hum", "humming", "loop", "looped"]),
         (SoundKind.Chime, ["reward*", "star", "stars", "chime*", "heart*", "hint*", "success*", "finish*", "unlock", "unlocked", "unlocking", "sunshine", "sparkl*", "magic*", "grow*", "transform*", "win", "won", "complete*", "bonus", "coin*", "pollinat*", "celebrat*", "tada", "bell", "bells"]),
         (SoundKind.Munch, ["eat*", "chew*", "munch*", "bite*", "crunch*", "nom*"]),
-        (SoundKind.Bubble, ["pour*", "liquid*", "splash*", "water*", "drip*", "pulp*", "fill*", "bubbl*", "gurgl*", "slime*", "apply"]),
+        (SoundKind.Bubble, ["pour*", "liquid*", "splash*", "water*", "drip*", "pulp*", "fill*", "bubbl*", "gurgl*", "slime*", "apply", "rain", "raining"]),
         (SoundKind.Whoosh, ["whoosh*", "woosh*", "swipe*", "swish*", "fly", "flying", "flies", "slide*", "zoom*", "wind", "windy", "swing*", "throw*", "move", "moves", "moving", "movement", "rotat*", "spin*", "bellows"]),
         (SoundKind.Thud, ["thud*", "drop*", "land*", "fall*", "fell", "plac*", "put", "hammer*", "stamp*", "assembl*", "attach*", "crash*", "bump*", "hit", "hits", "impact*", "step*", "footstep*", "knock*", "stomp*", "collision*", "plop*", "connect*"]),
         (SoundKind.Snip, ["scissor*", "cut*", "snip*", "saw", "saws", "shred*", "chop*", "slice*", "trim*", "gravel*", "pebble*"]),

@@ -5,11 +5,12 @@ namespace Zuv;
 
 /// <summary>
 /// The harvesting minigame: a grown forest is cut. The truck drives in with its cutting head and
-/// stops by the tree; a tap sends the head onto the trunk's foot and a second tap saws the tree
-/// down. The felled trunk lies in the head: pulled sideways (or fed by the wheel button) it
+/// stops near the tree; the child drives it closer and pulls the head to the trunk's foot, where it
+/// takes hold, and a tap saws the tree down. The felled trunk lies in the head: pulled sideways (or fed by the wheel button) it
 /// slides through, the branch cutter strips its branches into the debris box, then the log saw
-/// cuts it in three at two taps and the logs fly into the log box. The truck drives off, the
-/// child presses the rain cloud over the young trees, and when two are grown a friend waves.
+/// cuts it in three at two taps and the logs fly into the log box. The truck drives off, the old
+/// forest falls, the child presses the rain cloud over the young trees, and when two are grown
+/// flowers come up and a friend waves.
 /// </summary>
 public class HarvestingManager : Minigame
 {
@@ -23,9 +24,31 @@ public class HarvestingManager : Minigame
     public PopinCharacter? PopinCharacter;
     public Car? Truck;
     public SceneObject? CarStopTrigger;
-    /// <summary>The area behind the truck that drives it by touch: put away once the truck has stopped, so taps reach the head and the trunk.</summary>
+    /// <summary>The area behind the truck that drives it by touch: put away once the head holds the tree, so taps reach the head and the trunk.</summary>
     public SceneObject? TruckDriveArea;
     public Transform? Head;
+    /// <summary>The pull on the head; it goes about the truck within its arm's reach.</summary>
+    public SmoothDampDrag? HeadDrag;
+    /// <summary>How near the tree's foot the head must be pulled for it to take hold.</summary>
+    public Vector2 AttachReach = new(0.7f, 0.8f);
+    /// <summary>Below the truck: the truck driven out of sight comes back to where it stopped.</summary>
+    public OnOutOfScreenTrigger? TruckOutOfScreen;
+    /// <summary>Follows the truck while the child drives it, through <see cref="CameraFollowTarget"/>.</summary>
+    public SmoothFollow? CameraFollow;
+    /// <summary>What the camera follows: kept over the truck, but only within <see cref="CameraFollowRange"/>, so a truck driven far off leaves the view.</summary>
+    public Transform? CameraFollowTarget;
+    /// <summary>The least and the greatest x the following camera goes to.</summary>
+    public Vector2 CameraFollowRange = new(-2f, 3f);
+    public CurveAndDuration CameraMove = new(Curves.EaseInOut(), 1f);
+    public float AttachCameraZoomMultiplier = 1.2f;
+    public Vector2 AttachCameraOffset = new(0.7f, -0.31f);
+    public float FinishCutCameraZoomMultiplier = 1.1f;
+    public Vector2 FinishCutCameraOffset = new(-1f, 0f);
+    public float GrowingCameraZoomMultiplier = 1f;
+    /// <summary>Holds the state machine of the old forest that falls when the truck has gone; trigger "ON".</summary>
+    public SceneObject? TreesFallAnimationRoot;
+    /// <summary>The flowers that grow at the reward.</summary>
+    public Transform? GrowingFlowersRoot;
     public Saw? Saw;
     public PeriodicHint? HeadHint;
     /// <summary>The land types' forests; the active one holds the tree to fell and the young trees.</summary>
@@ -90,7 +113,14 @@ public class HarvestingManager : Minigame
 
     private static readonly AnimationCurve LiftCurve = Curves.EaseInOut();
 
+    public const string TreesFallTrigger = "ON";
+
     private int currentStage = (int)Stage.Preparing;
+    private float originalCameraZoom = 5f;
+    private bool truckDriven;
+    private float followOffset;
+    private Routine? zoom;
+    private Vector2 truckStop;
     private HarvestingTree? tree;
     private Rigidbody2D? truckBody;
     private Vector3 headRestLocal;
@@ -120,6 +150,11 @@ public class HarvestingManager : Minigame
 
     public override void PrepareMinigame()
     {
+        if (MinigameCamera.IsAlive()) originalCameraZoom = MinigameCamera!.orthographicSize;
+        // The trigger watches from the start, so it knows the truck was seen; only a truck the child drives is brought back.
+        if (TruckOutOfScreen.IsAlive()) TruckOutOfScreen!.OnOutOfScreen.AddListener(_ => TruckBack());
+        if (CameraFollow.IsAlive()) CameraFollow!.enabled = false;
+        if (HeadDrag.IsAlive()) HeadDrag!.enabled = false;
         if (RainCloud.IsAlive()) RainCloud!.sceneObject.SetActive(false);
         if (GrotContainer.IsAlive()) { grotHome = GrotContainer!.localPosition; Offscreen(GrotContainer); }
         if (LogContainer.IsAlive()) { logHome = LogContainer!.localPosition; Offscreen(LogContainer); }
@@ -159,6 +194,9 @@ public class HarvestingManager : Minigame
                 if (CuttingTreeSound.IsAlive()) CuttingTreeSound!.Stop();
                 SetTruckFrozen(false);
                 if (Truck.IsAlive()) Truck!.MotorSpeedTarget = -Truck.MaxMotorSpeed;
+                if (TreesFallAnimationRoot.IsAlive() && TreesFallAnimationRoot!.GetComponentInChildren<Animator>() is { } fall)
+                    fall.SetTrigger(TreesFallTrigger);
+                ZoomCamera(GrowingCameraZoomMultiplier);
                 MoveCameraToGrowing(() =>
                 {
                     currentStage = (int)Stage.Growing;
@@ -169,6 +207,9 @@ public class HarvestingManager : Minigame
                 success = true;
                 Extensions.PlaySoundGroup(LargeReward);
                 currentStage = (int)Stage.Reward;
+                if (GrowingFlowersRoot.IsAlive())
+                    foreach (var flower in GrowingFlowersRoot!.GetComponentsInChildren<GrowingPlant>())
+                        flower.Grow();
                 if (PopinCharacter.IsAlive())
                     PopinCharacter!.SlideAndAnimate(PopinCharacter.Slide.Right, "", 1.6f, leaveAfter: false, completion: Finish);
                 else Finish();
@@ -189,33 +230,96 @@ public class HarvestingManager : Minigame
         }
     }
 
-    /// <summary>The truck's trigger contacts: at its stop it eases to a halt and the head may reach for the tree.</summary>
+    /// <summary>
+    /// The truck's trigger contacts: at its stop it eases to a halt; from then the child drives it
+    /// and pulls its head, the camera follows it, and a truck driven out of sight comes back.
+    /// </summary>
     public void StopTruck(Collider2D trigger)
     {
         if (currentStage != (int)Stage.Cutting || !trigger.IsAlive() || trigger.sceneObject.name != StopTriggerName) return;
         // Once only: the trigger goes away with its first contact.
         trigger.sceneObject.SetActive(false);
-        if (Truck.IsAlive()) Truck!.MotorSpeedTarget = 0f;
-        if (TruckDriveArea.IsAlive()) TruckDriveArea!.SetActive(false);
+        if (Truck.IsAlive())
+        {
+            Truck!.MotorSpeedTarget = 0f;
+            Truck.DragIsEnabled = true;
+        }
+        truckDriven = true;
+        if (CameraFollow.IsAlive() && CameraFollowTarget.IsAlive() && MinigameCamera.IsAlive() && truckBody.IsAlive())
+        {
+            // Kept where the truck stands now, so the view does not jump when it starts to follow.
+            followOffset = MinigameCamera!.transform.position.x - truckBody!.position.x;
+            PlaceFollowTarget();
+            CameraFollow!.Target = CameraFollowTarget;
+            CameraFollow.Offset = Vector3.zero;
+            CameraFollow.enabled = true;
+        }
         this.CallAfterDelay(0.2f, () =>
         {
+            if (truckBody.IsAlive()) truckStop = truckBody!.position;
             if (AttachState == HeadState.Disabled && currentStage == (int)Stage.Cutting)
+            {
                 AttachState = HeadState.None;
+                if (HeadDrag.IsAlive()) HeadDrag!.enabled = true;
+            }
             if (HeadHint.IsAlive()) HeadHint!.StartHinting();
         });
     }
 
-    /// <summary>A tap on the head: on its first, it glides to the tree's foot; once on it, it saws.</summary>
+    private void PlaceFollowTarget()
+    {
+        if (!CameraFollowTarget.IsAlive() || !truckBody.IsAlive()) return;
+        float x = Mathf.Clamp(truckBody!.position.x + followOffset, CameraFollowRange.x, CameraFollowRange.y);
+        var at = CameraFollowTarget!.position;
+        CameraFollowTarget.position = new Vector3(x, at.y, at.z);
+    }
+
+    /// <summary>The truck the child drives went out of sight: it comes back, standing still, to where it stopped.</summary>
+    private void TruckBack()
+    {
+        if (!truckDriven || !truckBody.IsAlive() || !Truck.IsAlive()) return;
+        var shift = truckStop - truckBody!.position;
+        Truck!.MotorSpeedTarget = 0f;
+        foreach (var body in Truck.GetComponentsInChildren<Rigidbody2D>())
+        {
+            body.position += shift;
+            body.velocity = Vector2.zero;
+            body.angularVelocity = 0f;
+        }
+    }
+
+    /// <summary>A tap on the head once it holds the tree saws it down.</summary>
     public void HeadTapped()
     {
-        if (AttachState == HeadState.None) AttachToTree();
-        else if (AttachState == HeadState.Attached && currentStage == (int)Stage.Cutting) CutTree();
+        if (AttachState == HeadState.Attached && currentStage == (int)Stage.Cutting) CutTree();
+    }
+
+    /// <summary>The head pulled to the tree's foot takes hold of it.</summary>
+    private void ReachForTree()
+    {
+        if (AttachState != HeadState.None || !tree.IsAlive() || !Head.IsAlive()) return;
+        var d = Head!.position - tree!.transform.position;
+        if (MathF.Abs(d.x) < AttachReach.x && MathF.Abs(d.y) < AttachReach.y) AttachToTree();
     }
 
     private void AttachToTree()
     {
         if (!tree.IsAlive() || !Head.IsAlive()) return;
         AttachState = HeadState.Attaching;
+        if (HeadDrag.IsAlive())
+        {
+            HeadDrag!.ForcePointerUp();
+            HeadDrag.enabled = false;
+        }
+        if (Truck.IsAlive())
+        {
+            Truck!.MotorSpeedTarget = 0f;
+            Truck.DragIsEnabled = false;
+            Truck.SetMotorActive(true);
+        }
+        if (TruckDriveArea.IsAlive()) TruckDriveArea!.SetActive(false);
+        truckDriven = false;
+        if (CameraFollow.IsAlive()) CameraFollow!.enabled = false;
         SetTruckFrozen(true);
         var foot = tree!.transform.position;
         var target = new Vector3(foot.x, foot.y, Head!.position.z);
@@ -228,7 +332,11 @@ public class HarvestingManager : Minigame
             if (SawSound.IsAlive()) SawSound!.Play();
             this.CallAfterDelay(0.4f, () =>
             {
-                if (Saw.IsAlive() && !Saw!.Shown && targetLog is null && currentStage == (int)Stage.Cutting) SetSawActive(true);
+                ZoomCamera(AttachCameraZoomMultiplier);
+                MoveCamera(new Vector2(tree.IsAlive() ? tree!.transform.position.x : Head.position.x, 0f), AttachCameraOffset, () =>
+                {
+                    if (Saw.IsAlive() && !Saw!.Shown && targetLog is null && currentStage == (int)Stage.Cutting) SetSawActive(true);
+                });
             });
         }));
     }
@@ -283,11 +391,44 @@ public class HarvestingManager : Minigame
         else FinishLogCutting();
     }
 
+    /// <summary>The camera glides, with <see cref="CameraMove"/>, to x = <paramref name="anchor"/>.x + offset.x and its own y + offset.y.</summary>
+    private void MoveCamera(Vector2 anchor, Vector2 offset, Action? arrived)
+    {
+        var cam = MinigameCamera;
+        if (!cam.IsAlive()) { arrived?.Invoke(); return; }
+        var at = cam!.transform.position;
+        StartRoutine(cam.transform.AnimatePosition(new Vector3(anchor.x + offset.x, at.y + offset.y, at.z), CameraMove, arrived));
+    }
+
+    /// <summary>Zooms the camera to its size at the start times the multiplier, along <see cref="CameraMove"/>.</summary>
+    public void ZoomCamera(float multiplier)
+    {
+        var cam = MinigameCamera;
+        if (!cam.IsAlive()) return;
+        if (zoom is not null) StopRoutine(zoom);
+        zoom = StartRoutine(Zoom(cam!, cam!.orthographicSize, originalCameraZoom * multiplier));
+    }
+
+    private IEnumerator Zoom(Zuv.Engine.Rendering.Camera cam, float from, float to)
+    {
+        float duration = MathF.Max(0.01f, CameraMove.Duration);
+        for (float t = 0f; t < duration; t += Time.deltaTime)
+        {
+            if (!cam.IsAlive()) yield break;
+            cam.orthographicSize = Mathf.LerpUnclamped(from, to, CameraMove.Curve?.Evaluate(t / duration) ?? t / duration);
+            yield return null;
+        }
+        if (cam.IsAlive()) cam.orthographicSize = to;
+        zoom = null;
+    }
+
     private void FinishFelling()
     {
         AttachState = HeadState.Disabled;
         SetSawActive(false);
         Extensions.PlaySoundGroup(TreeFallingSound);
+        ZoomCamera(FinishCutCameraZoomMultiplier);
+        if (Saw.IsAlive()) MoveCamera(Saw!.transform.position, FinishCutCameraOffset, null);
         if (tree.IsAlive() && Scene.IsAlive()) tree!.transform.SetParent(Scene!, true);
         StartRoutine(FallRoutine());
     }
@@ -590,6 +731,11 @@ public class HarvestingManager : Minigame
             if (HeadMotorSound.IsAlive()) HeadMotorSound!.Factor = MathF.Abs(targetMotorSpeed) / WheelMotorSpeed;
         }
         else if (currentStage == (int)Stage.Growing) GrowingStep();
+        else if (currentStage == (int)Stage.Cutting)
+        {
+            if (truckDriven) PlaceFollowTarget();
+            ReachForTree();
+        }
     }
 
     private IEnumerable<(Transform wheel, float sign)> Wheels()

@@ -55,6 +55,12 @@ public class PlantingGrowingTree : DebuggableComponent
             SetShown(Sprout, true);
             SetShown(Sapling, false);
         }
+        else
+        {
+            // Not yet at the sprout's mark it is still a seed, as at no progress: neither later look may show.
+            SetShown(Sprout, false);
+            SetShown(Sapling, false);
+        }
     }
 
     private IEnumerator Growing()

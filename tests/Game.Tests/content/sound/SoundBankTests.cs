@@ -43,6 +43,10 @@ public sealed class SoundBankTests
     [InlineData("bellows", SoundKind.Whoosh)]                   // a puff of air, not a bell
     [InlineData("school_bell_ring", SoundKind.Chime)]
     [InlineData("crane_01_connects_to_object", SoundKind.Thud)]
+    [InlineData("planting_raining", SoundKind.Bubble)]              // drops patter, not an engine
+    [InlineData("planting_tree_swinging", SoundKind.Whoosh)]
+    [InlineData("planting_pimsa_footsteps_in", SoundKind.Thud)]
+    [InlineData("planting_sun_beam_sparkling", SoundKind.Chime)]
     public void Names_get_a_fitting_kind_of_sound(string name, SoundKind kind)
         => Assert.Equal(kind, SoundBank.Classify(name));
 

@@ -12,7 +12,9 @@ public sealed class HarvestingChoppingTests() : SceneFixture(HarvestingScene.Reg
         game.TimeToCutTree = 0.2f;
         game.RotateTreeTime = 0.2f;
         Assert.True(host.StepUntil(() => game.AttachState == HarvestingManager.HeadState.None, 900));
-        game.HeadTapped();
+        // The head put on the tree's foot, as the child's pull brings it there.
+        var foot = game.TargetTree!.transform.position;
+        game.Head!.position = new Vector3(foot.x, foot.y + 0.3f, game.Head.position.z);
         Assert.True(host.StepUntil(() => game.Saw!.Shown, 300));
         game.HeadTapped();
         // More taps during the cut change nothing: it lasts its time.

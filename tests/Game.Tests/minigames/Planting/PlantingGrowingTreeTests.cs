@@ -72,4 +72,21 @@ public sealed class PlantingGrowingTreeTests : IDisposable
         Assert.False(t.Sprout.activeSelf);
         Assert.False(t.Grow.IsSapling);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.05f)]
+    public void A_tree_that_starts_below_the_sprouts_mark_shows_its_seed_alone_until_it_grows_to_the_mark(float progress)
+    {
+        var t = Make(progress);
+        host.Step();
+        Assert.True(t.Seed.activeSelf);
+        Assert.False(t.Sprout.activeSelf);
+        Assert.False(t.Sapling.activeSelf);
+        t.Grow.Progress = 0.2f;
+        host.Step(20);
+        Assert.True(t.Sprout.activeSelf);
+        Assert.False(t.Seed.activeSelf);
+        Assert.False(t.Sapling.activeSelf);
+    }
 }

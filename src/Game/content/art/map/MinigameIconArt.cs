@@ -34,6 +34,9 @@ public static class MinigameIconArt
             [MinigameIds.HarvestingFir] = (HarvestingArt.Icon, Hex(0xFFD9A0)),
             [MinigameIds.HarvestingBirch] = (HarvestingArt.Icon, Hex(0xFFD9A0)),
             [MinigameIds.HarvestingPine] = (HarvestingArt.Icon, Hex(0xFFD9A0)),
+            [MinigameIds.PlantingFir] = (PlantingArt.Icon, Hex(0xCDEFB0)),
+            [MinigameIds.PlantingBirch] = (PlantingArt.Icon, Hex(0xCDEFB0)),
+            [MinigameIds.PlantingPine] = (PlantingArt.Icon, Hex(0xCDEFB0)),
             [MinigameIds.Cooking] = (CookingArt.Icon, Hex(0xFFE8A0)),
         };
 
