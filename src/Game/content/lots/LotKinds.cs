@@ -5,7 +5,8 @@ namespace Zuv;
 /// chooses and buys with wood logs, and the bakery, the school, the workshop and the playground,
 /// each built by a tap on its empty lot. Each kind names the minigames its residents or workers
 /// offer, with their shares of the draw; a minigame the game has not built yet is skipped when
-/// the offer is drawn, never replaced. Kind names are the ones the map layouts use for their lots,
+/// the offer is drawn, never replaced. Cooking is the food box's and the forest minigames are
+/// the foresters', so no lot offers them. Kind names are the ones the map layouts use for their lots,
 /// and content identifiers are kept in stored lots and bought houses, so neither ever changes.
 /// </summary>
 public static class LotKinds
@@ -35,7 +36,7 @@ public static class LotKinds
     public static IReadOnlyList<Kind> All { get; } =
     [
         new(Residential,
-            [(MinigameIds.Pollination, 2f), (MinigameIds.Compost, 2f), (MinigameIds.Cooking, 1.5f), (MinigameIds.Clothes, 1f), (MinigameIds.RoomReforming, 1f)],
+            [(MinigameIds.Pollination, 2f), (MinigameIds.Compost, 2f), (MinigameIds.Clothes, 1f), (MinigameIds.RoomReforming, 1f)],
             [
                 new(HouseModels.Cottage, 0, true, Beside),
                 new(HouseModels.Farmhouse, 60, false, new Vector3(-4.2f, 0f, 1f)),
@@ -45,16 +46,16 @@ public static class LotKinds
                 new(HouseModels.Cabin, 40, true, Beside),
             ]),
         new(Bakery,
-            [(MinigameIds.Cooking, 3f), (MinigameIds.Harvesting, 1f), (MinigameIds.PaperMaking, 1f)],
+            [(MinigameIds.BrickBuilding, 2f), (MinigameIds.PaperMaking, 1f)],
             [new(BakeryBuilding, 0, true, Beside)]),
         new(School,
-            [(MinigameIds.PaperMaking, 2f), (MinigameIds.Clothes, 1f), (MinigameIds.Swimming, 1f), (MinigameIds.Planting, 1f)],
+            [(MinigameIds.PaperMaking, 2f), (MinigameIds.Clothes, 1f), (MinigameIds.Swimming, 1f)],
             [new(SchoolBuilding, 0, true, Beside)]),
         new(Workshop,
             [(MinigameIds.Woodworking, 3f), (MinigameIds.BrickBuilding, 2f), (MinigameIds.Bioethanol, 1f)],
             [new(WorkshopBuilding, 0, true, Beside)]),
         new(Playground,
-            [(MinigameIds.Swimming, 2f), (MinigameIds.Planting, 1f), (MinigameIds.Maintenance, 1f)],
+            [(MinigameIds.Swimming, 2f), (MinigameIds.Woodworking, 1f)],
             [new(PlaygroundKiosk, 0, true, Beside, IsPark: true)]),
     ];
 }

@@ -81,7 +81,10 @@ public class ForesterNPC : NPC
     {
         while (true)
         {
-            yield return new WaitForSeconds(AppearPeriodicCheck.Random());
+            // Counted down here rather than with a new wait each round, so a forester waiting off
+            // screen costs the map's steady frame nothing.
+            float next = Time.time + AppearPeriodicCheck.Random();
+            while (Time.time < next) yield return null;
             if (!onscreen || !CanAppearNow()) continue;
             if (Agent is { } agent && agent.isActiveAndEnabled) agent.SetDestination(destination);
             if (AppearParticles.IsAlive()) AppearParticles!.Play();

@@ -55,11 +55,10 @@ public sealed class ForesterTests
         }
         else
         {
-            // Harvested, the forest waits for planting, which is not built: the forester stays and offers nothing.
-            f.Host.AdvanceSeconds(6f);
+            // Harvested, the forest waits for planting: its forester stays and offers the planting of its land type.
+            Assert.True(f.Host.StepUntil(() => forester.MinigamePopupVisible, 60 * 15), "the forester offered the planting");
             Assert.True(forester.sceneObject.activeSelf);
-            Assert.False(forester.MinigamePopupVisible);
-            Assert.False(forester.InMinigameMode);
+            Assert.Equal(MinigameIds.PlantingFir, forester.Minigame!.Identifier);
         }
     }
 
