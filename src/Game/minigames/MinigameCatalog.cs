@@ -69,6 +69,8 @@ public static class MinigameCatalog
         new(MinigameIds.HarvestingFir, HarvestingScene.Name, HarvestingScene.Fir),
         new(MinigameIds.HarvestingBirch, HarvestingScene.Name, HarvestingScene.Birch),
         new(MinigameIds.HarvestingPine, HarvestingScene.Name, HarvestingScene.Pine),
+        new(MinigameIds.Compost, FoodItemsForReward: 3, LogsForReward: 2),
+        new(MinigameIds.Pollination, FoodItemsForReward: 3, LogsForReward: 2),
     ];
 
     /// <summary>Registers the scene builder of every built minigame.</summary>
@@ -86,6 +88,8 @@ public static class MinigameCatalog
         BioethanolScene.Register();
         BrickBuildingScene.Register();
         HarvestingScene.Register();
+        CompostScene.Register();
+        PollinationScene.Register();
     }
 
     /// <summary>True when the game has a config of that identifier.</summary>

@@ -212,7 +212,7 @@ public static class MaintenanceScene
         return list;
     }
 
-    private static CO2Feeding Feeding(Transform parent)
+    internal static CO2Feeding Feeding(Transform parent)
     {
         var so = new SceneObject(FeedingName);
         so.transform.SetParent(parent, false);
