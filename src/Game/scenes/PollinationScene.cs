@@ -30,7 +30,7 @@ public static class PollinationScene
     public const string StandInHouse = HouseModels.Farmhouse;
 
     /// <summary>Names of the objects tests and tools look for.</summary>
-    public const string BeeName = "Bee", CloudName = "Rain cloud", RainName = "Rain", TreeName = "Apple tree", CrownName = "Crown",
+    public const string BeeName = "Bee", CloudName = "Rain cloud", RainName = "Rain", TreeName = "Apple tree",
         BlossomName = "Blossom", FeedingName = MaintenanceScene.FeedingName;
 
     public static void Register() => SceneManager.RegisterScene(Name, Build);
@@ -79,21 +79,21 @@ public static class PollinationScene
     private static void Tree(PollinationManager game, Transform parent)
     {
         var tree = MinigameScenery.Sprite(TreeName, PollinationArt.TreeSprite(), new Vector3(TreeAt.x, TreeAt.y, 2f), 1, parent).sceneObject;
+        MinigameScenery.Particles("Growing sparkle", tree.transform, 9, loop: false, duration: 0.6f, lifetime: new(0.5f, 0.8f),
+            speed: new(1f, 2.2f), size: new(0.18f, 0.3f), colour: new MinMaxGradient(Palette.Yellow, Color.white), burst: 16, radius: 1.5f)
+            .transform.localPosition = new Vector3(0f, 3f, -0.1f);
+        // The crown eats the molecules and catches the rain.
+        tree.layer = MinigameScenery.CO2Layer;
+        var mouth = tree.AddComponent<CircleCollider2D>();
+        mouth.isTrigger = true;
+        mouth.radius = 1.9f;
+        mouth.offset = new Vector2(0f, 3.1f);
+        // Added after its crown, so the plant finds the crown as the collider it eats and drinks with.
         var plant = tree.AddComponent<GrowingPlant>();
         plant.Type = GrowingPlant.PlantType.Tree;
         plant.StartScale = 0.85f;
         plant.EndScale = TreeScale;
         plant.GrowStages = 4;
-        MinigameScenery.Particles("Growing sparkle", tree.transform, 9, loop: false, duration: 0.6f, lifetime: new(0.5f, 0.8f),
-            speed: new(1f, 2.2f), size: new(0.18f, 0.3f), colour: new MinMaxGradient(Palette.Yellow, Color.white), burst: 16, radius: 1.5f)
-            .transform.localPosition = new Vector3(0f, 3f, -0.1f);
-        // The crown eats the molecules and catches the rain.
-        var crown = new SceneObject(CrownName) { layer = MinigameScenery.CO2Layer };
-        crown.transform.SetParent(tree.transform, false);
-        var mouth = crown.AddComponent<CircleCollider2D>();
-        mouth.isTrigger = true;
-        mouth.radius = 1.9f;
-        mouth.offset = new Vector2(0f, 3.1f);
         game.AppleTree = plant;
 
         var flowers = new SceneObject?[BlossomSpots.Length];

@@ -199,6 +199,37 @@ public sealed class CompostSceneTests() : SceneFixture(CompostScene.Register, Co
     }
 
     [Fact]
+    public void Worms_change_holes_one_to_a_hole_and_a_worm_on_the_heap_stays_there_while_its_hole_is_taken()
+    {
+        Game.WormSwitchChance = 0f;
+        LeavesOnTheHeap();
+        var worm = Game.Worms[0];
+        Assert.True(host.StepUntil(() => worm.ClickEnabled, 600), "the worm never came out");
+        Tap(WormGrip(worm));
+        host.Step((int)(worm.JumpTime / 0.02f) + 5);
+        var onHeap = worm.transform.position;
+        var freeHole = worm.transform.parent;
+        bool taken = false;
+
+        Game.WormSwitchChance = 1f;
+        var holes = Game.Holes.Select(h => h!).ToArray();
+        for (int frame = 0; frame < 200; frame++)
+        {
+            var hidden = Game.Worms.Where(w => !w.IsStopped).Select(w => (w, hole: w.transform.parent, could: w.CanSwitchHole)).ToArray();
+            host.Step();
+            foreach (var hole in holes)
+                Assert.True(hole.GetComponentsInChildren<CompostWorm>().Count(w => !w.IsStopped) <= 1, "two worms share a hole");
+            // A worm that cannot switch now keeps its hole.
+            foreach (var (w, hole, could) in hidden)
+                if (!could && w.transform.parent != hole) Assert.Fail("a worm that had just moved moved again");
+            Assert.Equal(onHeap, worm.transform.position);
+            Assert.True(worm.IsRevealed);
+            taken |= Game.Worms.Any(w => !w.IsStopped && w.transform.parent == freeHole);
+        }
+        Assert.True(taken, "no worm ever took the free hole of the worm on the heap");
+    }
+
+    [Fact]
     public void With_every_worm_on_the_heap_the_leaves_turn_into_compost_and_the_shovel_comes()
     {
         LeavesOnTheHeap();
