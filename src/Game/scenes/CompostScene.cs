@@ -39,7 +39,7 @@ public static class CompostScene
     ];
 
     /// <summary>The leaves' layer: they pass over one another, so a raked leaf goes where it is raked.</summary>
-    public const int LeafLayer = 23;
+    public const int LeafLayer = 25;
 
     public static void Register() => SceneManager.RegisterScene(Name, Build);
 

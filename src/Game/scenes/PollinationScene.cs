@@ -219,7 +219,7 @@ public static class PollinationScene
         game.RainCloudParticleSystem = rain;
         game.RainRate = 0.4f;
         var sound = rain.sceneObject.AddComponent<LoopedSound>();
-        sound.SoundGroup = "pollination_rain_drip";
+        sound.SoundGroup = "pollination_rain_ambience";
         game.RainSound = sound;
     }
 

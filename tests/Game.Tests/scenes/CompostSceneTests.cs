@@ -1,7 +1,7 @@
 namespace Zuv.Game.Tests.Scenes;
 
 /// <summary>The compost scene opened on its own and played with the mouse (pointer −1), stage by stage and through to the reward.</summary>
-public sealed class CompostSceneTests() : SceneFixture(CompostScene.Register, CompostScene.Name, 2)
+public sealed class CompostSceneTests() : PointerSceneFixture(CompostScene.Register, CompostScene.Name, 2)
 {
     private static CompostManager Game => (CompostManager)Zuv.Minigame.LatestMinigame!;
 
@@ -9,29 +9,6 @@ public sealed class CompostSceneTests() : SceneFixture(CompostScene.Register, Co
     private static readonly Vector3 RakeGrip = new(1f, 1f, 0f);
     // Where the shovel is taken hold of, on its handle, from its blade's tip.
     private static readonly Vector3 ShovelGrip = new(0f, 2.2f, 0f);
-
-    private void Press(Vector3 world)
-    {
-        host.PointerDown(ScreenOfWorld(world));
-        host.Step();
-    }
-
-    private void MoveTo(Vector3 fromWorld, Vector3 toWorld, int steps)
-    {
-        var from = ScreenOfWorld(fromWorld);
-        var to = ScreenOfWorld(toWorld);
-        for (int i = 1; i <= steps; i++)
-        {
-            host.PointerMove(Vector2.Lerp(from, to, i / (float)steps));
-            host.Step();
-        }
-    }
-
-    private void Release(Vector3 world)
-    {
-        host.PointerUp(ScreenOfWorld(world));
-        host.Step();
-    }
 
     private Transform Rake => Game.Rake!;
 
@@ -95,14 +72,6 @@ public sealed class CompostSceneTests() : SceneFixture(CompostScene.Register, Co
         WaitForRake();
         foreach (var leaf in Game.Leaves) leaf!.position = Game.CompostTargetCenter!.position;
         Assert.True(host.StepUntil(() => Game.CurrentStage == CompostManager.Stage.Whack, 100));
-    }
-
-    private void Tap(Vector3 world)
-    {
-        host.PointerDown(ScreenOfWorld(world));
-        host.Step();
-        host.PointerUp(ScreenOfWorld(world));
-        host.Step();
     }
 
     private static Vector3 WormGrip(CompostWorm worm) => worm.transform.position + new Vector3(0f, 0.95f, 0f);

@@ -3,32 +3,9 @@ using Zuv.Engine.Rendering;
 namespace Zuv.Game.Tests.Scenes;
 
 /// <summary>The pollination scene opened on its own and played with the mouse (pointer −1), stage by stage and through to the reward.</summary>
-public sealed class PollinationSceneTests() : SceneFixture(PollinationScene.Register, PollinationScene.Name, 2)
+public sealed class PollinationSceneTests() : PointerSceneFixture(PollinationScene.Register, PollinationScene.Name, 2)
 {
     private static PollinationManager Game => (PollinationManager)Zuv.Minigame.LatestMinigame!;
-
-    private void Press(Vector3 world)
-    {
-        host.PointerDown(ScreenOfWorld(world));
-        host.Step();
-    }
-
-    private void MoveTo(Vector3 fromWorld, Vector3 toWorld, int steps)
-    {
-        var from = ScreenOfWorld(fromWorld);
-        var to = ScreenOfWorld(toWorld);
-        for (int i = 1; i <= steps; i++)
-        {
-            host.PointerMove(Vector2.Lerp(from, to, i / (float)steps));
-            host.Step();
-        }
-    }
-
-    private void Release(Vector3 world)
-    {
-        host.PointerUp(ScreenOfWorld(world));
-        host.Step();
-    }
 
     private static bool IsBlossom(SceneObject flower) => flower.GetComponentInChildren<SpriteRenderer>()!.enabled;
 

@@ -87,21 +87,7 @@ public partial class CompostManager : Minigame, IResidentHomeMinigame
         House = ResidentHouse.Place(this, SceneRoot(), houseTemplate!, houseColor, HousePosition);
     }
 
-    private Transform SceneRoot()
-    {
-        if (scene.IsAlive()) return scene!;
-        var root = transform.root;
-        scene = FindChild(root, InteractiveAssetsName) ?? root;
-        return scene;
-    }
-
-    private static Transform? FindChild(Transform root, string name)
-    {
-        if (root.name == name) return root;
-        foreach (Transform child in root)
-            if (FindChild(child, name) is { } found) return found;
-        return null;
-    }
+    private Transform SceneRoot() => scene.IsAlive() ? scene! : scene = ResidentHouse.InteractiveAssets(transform);
 
     public override void PrepareMinigame()
     {

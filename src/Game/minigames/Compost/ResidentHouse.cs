@@ -35,7 +35,7 @@ public static class ResidentHouse
         host.CallNextFrame(() =>
         {
             if (!house.IsAlive() || !housePosition.IsAlive()) return;
-            var measured = FindChild(house.transform, AdjustYName) ?? house.transform;
+            var measured = FindDescendant(house.transform, AdjustYName) ?? house.transform;
             var b = measured.CalculateLocalBounds();
             var spot = housePosition!.position;
             house.transform.position = new Vector3(spot.x - b.extents.x, spot.y, spot.z);
@@ -43,12 +43,20 @@ public static class ResidentHouse
         return house;
     }
 
-    private static Transform? FindChild(Transform root, string name)
+    /// <summary>The scene's object that holds what a minigame at home plays with: the child of the scene root so named, else the root itself.</summary>
+    public static Transform InteractiveAssets(Transform inScene)
+    {
+        var root = inScene.root;
+        return root.Find(CompostManager.InteractiveAssetsName) ?? root;
+    }
+
+    /// <summary>The first object of that name below the root, looked for depth first.</summary>
+    public static Transform? FindDescendant(Transform root, string name)
     {
         foreach (Transform child in root)
         {
             if (child.name == name) return child;
-            if (FindChild(child, name) is { } deeper) return deeper;
+            if (FindDescendant(child, name) is { } deeper) return deeper;
         }
         return null;
     }

@@ -105,13 +105,7 @@ public partial class PollinationManager : Minigame, IResidentHomeMinigame
     /// <summary>The reward has begun: every apple is eaten.</summary>
     public bool RewardStarted => rewardStarted;
 
-    private Transform SceneRoot()
-    {
-        if (scene.IsAlive()) return scene!;
-        var root = transform.root;
-        scene = root.Find(CompostManager.InteractiveAssetsName) ?? root;
-        return scene;
-    }
+    private Transform SceneRoot() => scene.IsAlive() ? scene! : scene = ResidentHouse.InteractiveAssets(transform);
 
     public void InitMinigameTemplates(SceneObject? houseTemplate, Color? houseColor, SceneObject? characterTemplate)
     {
@@ -140,20 +134,10 @@ public partial class PollinationManager : Minigame, IResidentHomeMinigame
             characterRoot.localScale = CharacterSourcePosition.localScale;
         }
         characterAnimator = resident.GetComponentInChildren<Animator>();
-        characterMouth = characterRoot.Find(MouthPath) ?? FindDescendant(characterRoot, MouthName);
+        characterMouth = characterRoot.Find(MouthPath) ?? ResidentHouse.FindDescendant(characterRoot, MouthName);
         foreach (var sounds in resident.GetComponentsInChildren<PlaySoundGroupEvent>(includeInactive: true))
             sounds.Postfix = "_2D" + sounds.Postfix;
         if (Shadow.IsAlive()) Shadow!.Target = characterRoot;
-    }
-
-    private static Transform? FindDescendant(Transform root, string name)
-    {
-        foreach (Transform child in root)
-        {
-            if (child.name == name) return child;
-            if (FindDescendant(child, name) is { } found) return found;
-        }
-        return null;
     }
 
     public override void PrepareMinigame()
