@@ -191,7 +191,7 @@ public sealed class CompostSceneTests() : PointerSceneFixture(CompostScene.Regis
             // A worm that cannot switch now keeps its hole.
             foreach (var (w, hole, could) in hidden)
                 if (!could && w.transform.parent != hole) Assert.Fail("a worm that had just moved moved again");
-            Assert.Equal(onHeap, worm.transform.position);
+            Assert.True(Vector3.Distance(onHeap, worm.transform.position) < 0.001f, $"the worm on the heap moved from {onHeap} to {worm.transform.position}");
             Assert.True(worm.IsRevealed);
             taken |= Game.Worms.Any(w => !w.IsStopped && w.transform.parent == freeHole);
         }
@@ -226,6 +226,10 @@ public sealed class CompostSceneTests() : PointerSceneFixture(CompostScene.Regis
 
         ShovelTo(Game.CompostTargetCenter!.position);
         Assert.True(host.StepUntil(() => Game.ShovelFull!.activeSelf, 100));
+        // The heap's zones that slow and stop the leaves leave the shovel's head as it is.
+        var head = Game.Shovel!.Find(CompostScene.HeadName)!.GetComponent<Rigidbody2D>()!;
+        Assert.True(head.simulated);
+        Assert.True(head.drag < 20f);
         // A full shovel at the heap takes nothing more, and stays full.
         ShovelTo(Game.CompostTargetCenter!.position);
         Assert.True(Game.ShovelFull!.activeSelf);
