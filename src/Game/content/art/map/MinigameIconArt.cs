@@ -34,6 +34,7 @@ public static class MinigameIconArt
             [MinigameIds.HarvestingFir] = (HarvestingArt.Icon, Hex(0xFFD9A0)),
             [MinigameIds.HarvestingBirch] = (HarvestingArt.Icon, Hex(0xFFD9A0)),
             [MinigameIds.HarvestingPine] = (HarvestingArt.Icon, Hex(0xFFD9A0)),
+            [MinigameIds.Cooking] = (CookingArt.Icon, Hex(0xFFE8A0)),
             [MinigameIds.Compost] = (CompostArt.Icon, Hex(0xE8C9A0)),
             [MinigameIds.Pollination] = (PollinationArt.Icon, Hex(0xFFE08A)),
         };
