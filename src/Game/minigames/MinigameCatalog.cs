@@ -80,6 +80,8 @@ public static class MinigameCatalog
         new(MinigameIds.Cooking, CookingScene.Name, LogsForReward: 0, ShowInDebugPanel: false),
         // The player's house on the map loads the interior through the launcher; a visit pays nothing.
         new(MinigameIds.HouseInterior, HouseInteriorScene.Name, LogsForReward: 0, ShowInDebugPanel: false),
+        new(MinigameIds.Compost, FoodItemsForReward: 3, LogsForReward: 2),
+        new(MinigameIds.Pollination, FoodItemsForReward: 3, LogsForReward: 2),
     ];
 
     /// <summary>Registers the scene builder of every built minigame.</summary>
@@ -100,6 +102,8 @@ public static class MinigameCatalog
         PlantingScene.Register();
         CookingScene.Register();
         HouseInteriorScene.Register();
+        CompostScene.Register();
+        PollinationScene.Register();
     }
 
     /// <summary>True when the game has a config of that identifier.</summary>

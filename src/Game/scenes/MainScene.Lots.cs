@@ -141,7 +141,7 @@ public static partial class MainScene
     /// A building's template, named as its model: the unpainted picture, the paintable walls and
     /// the lines over them, the three door pictures, and the points inside and in front of the door.
     /// </summary>
-    private static SceneObject BuildingTemplate(SceneObject templates, string identifier)
+    internal static SceneObject BuildingTemplate(SceneObject templates, string identifier)
     {
         var root = MapScenes.Child(identifier, templates.transform);
         var building = root.AddComponent<PlacedBuilding>();

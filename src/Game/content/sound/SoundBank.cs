@@ -45,7 +45,7 @@ public static class SoundBank
         (SoundKind.Whoosh, ["whoosh*", "woosh*", "swipe*", "swish*", "fly", "flying", "flies", "slide*", "zoom*", "wind", "windy", "swing*", "throw*", "move", "moves", "moving", "movement", "rotat*", "spin*", "bellows"]),
         (SoundKind.Thud, ["thud*", "drop*", "land*", "fall*", "fell", "plac*", "put", "hammer*", "stamp*", "assembl*", "attach*", "crash*", "bump*", "hit", "hits", "impact*", "step*", "footstep*", "knock*", "stomp*", "collision*", "plop*", "connect*"]),
         (SoundKind.Snip, ["scissor*", "cut*", "snip*", "saw", "saws", "shred*", "chop*", "slice*", "trim*", "gravel*", "pebble*"]),
-        (SoundKind.Pop, ["pop*", "appear*", "pick*", "spit*", "spawn*", "emerge*", "give*", "pluck*", "sprout*", "blink*", "bounce*"]),
+        (SoundKind.Pop, ["pop*", "appear*", "apppear", "pick*", "spit*", "spawn*", "emerge*", "give*", "pluck*", "sprout*", "blink*", "bounce*"]),
         (SoundKind.Chirp, ["chirp*", "tweet*", "bird", "birds", "cuckoo"]),
         (SoundKind.Click, ["click*", "button*", "press*", "releas*", "tap", "taps", "tapped", "tapping", "select*", "toggle*", "menu*", "ui", "sign*", "touch*", "open*", "close*", "switch*", "door*", "exits", "enters"]),
     ];

@@ -48,9 +48,12 @@ public sealed class MapCharacterTemplates
         box.size = new Vector3(1.3f, 200f, 1.7f);
     }
 
-    private SceneObject Character(MapCharacter character)
+    private SceneObject Character(MapCharacter character) => Character(character, Holder.transform);
+
+    /// <summary>One friend's template under the parent, as the cast holds it.</summary>
+    internal static SceneObject Character(MapCharacter character, Transform parent)
     {
-        var root = Child(character.ToString(), Holder.transform);
+        var root = Child(character.ToString(), parent);
         var body = Child(BodyName, root.transform);
         body.AddComponent<SpriteRenderer>().sprite = MapCharacterArt.Sprite(character, PimsaMapPose.Stand);
         Child("jnt_head", root.transform).transform.localPosition = new Vector3(0f, MapCharacterArt.HeadHeight, 0f);

@@ -38,6 +38,8 @@ public static class MinigameIconArt
             [MinigameIds.PlantingBirch] = (PlantingArt.Icon, Hex(0xCDEFB0)),
             [MinigameIds.PlantingPine] = (PlantingArt.Icon, Hex(0xCDEFB0)),
             [MinigameIds.Cooking] = (CookingArt.Icon, Hex(0xFFE8A0)),
+            [MinigameIds.Compost] = (CompostArt.Icon, Hex(0xE8C9A0)),
+            [MinigameIds.Pollination] = (PollinationArt.Icon, Hex(0xFFE08A)),
         };
 
     public const int IconSize = 128;
