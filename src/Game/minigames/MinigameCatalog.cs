@@ -69,6 +69,7 @@ public static class MinigameCatalog
         new(MinigameIds.HarvestingFir, HarvestingScene.Name, HarvestingScene.Fir),
         new(MinigameIds.HarvestingBirch, HarvestingScene.Name, HarvestingScene.Birch),
         new(MinigameIds.HarvestingPine, HarvestingScene.Name, HarvestingScene.Pine),
+        new(MinigameIds.Woodworking),
     ];
 
     /// <summary>Registers the scene builder of every built minigame.</summary>
@@ -86,6 +87,7 @@ public static class MinigameCatalog
         BioethanolScene.Register();
         BrickBuildingScene.Register();
         HarvestingScene.Register();
+        WoodworkingScene.Register();
     }
 
     /// <summary>True when the game has a config of that identifier.</summary>

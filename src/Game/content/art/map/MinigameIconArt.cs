@@ -34,6 +34,7 @@ public static class MinigameIconArt
             [MinigameIds.HarvestingFir] = (HarvestingArt.Icon, Hex(0xFFD9A0)),
             [MinigameIds.HarvestingBirch] = (HarvestingArt.Icon, Hex(0xFFD9A0)),
             [MinigameIds.HarvestingPine] = (HarvestingArt.Icon, Hex(0xFFD9A0)),
+            [MinigameIds.Woodworking] = (WoodworkingArt.Icon, Hex(0xFFD9A0)),
         };
 
     public const int IconSize = 128;
