@@ -20,9 +20,9 @@ public static class WoodworkingScene
     public const float ViewHalfHeight = 5f;
     public const float FloorY = -3.35f, BenchTop = -1f;
     /// <summary>Where the camera stands for each stage (x).</summary>
-    public const float CuttingView = 0.5f, PlaningView = 11f, LoadingView = 22f;
+    public const float CuttingView = 0.5f, PlaningView = 11f, LoadingView = 20f;
     public const float SawX = 0f, PlanerX = 11f, TrayX = 5.6f, BoxX = 15.6f, TruckStopX = 20.3f;
-    public const float RailY = 3.9f, CraneY = 1f;
+    public const float RailY = 3.9f, CraneY = 1f, CraneOffscreenX = 12f;
 
     /// <summary>Names of the objects tests and tools look for.</summary>
     public const string LogContainerName = "Log crate", SawName = "Saw", PlanerName = "Planer", BoxName = "Planed plank box",
@@ -282,6 +282,8 @@ public static class WoodworkingScene
         MinigameScenery.Sprite("picture", Art("hook block", WoodworkingArt.HookBlock, new Vector2(0.5f, 0.05f)), new Vector3(0f, 0.25f, 0f), 14,
             crane.transform);
         var craneBody = crane.AddComponent<Rigidbody2D>();
+        // Held off the rail until the loading: the crane rides its rail from when it has come in.
+        craneBody.bodyType = RigidbodyType2D.Kinematic;
         craneBody.gravityScale = 0f;
         craneBody.freezeRotation = true;
         craneBody.drag = 3f;
@@ -333,14 +335,13 @@ public static class WoodworkingScene
         game.CraneFixedJoint = hold;
         crane.SetActive(true);
         game.Crane = crane;
-        game.CraneOffscreenOffset = new Vector3(9f, 0f, 0f);
+        game.CraneOffscreenOffset = new Vector3(CraneOffscreenX, 0f, 0f);
         game.CraneMoveIn = Ease(1.5f);
         game.LowerHookCurve = Ease(1.2f);
         game.RaiseHookCurve = Ease(1.2f);
 
-        var trolley = MinigameScenery.Sprite("Trolley", Art("trolley", WoodworkingArt.HookBlock, new Vector2(0.5f, 0.5f)),
-            new Vector3(BoxX, RailY - 0.2f, 0f), -8, parent);
-        trolley.transform.localScale = new Vector3(1.1f, 0.6f, 1f);
+        var trolley = MinigameScenery.Sprite("Trolley", Art("trolley", WoodworkingArt.Trolley, new Vector2(0.5f, 0.5f)),
+            new Vector3(BoxX + CraneOffscreenX, RailY - 0.1f, 0f), -8, parent);
         trolley.sceneObject.AddComponent<RailTrolley>().Target = crane.transform;
         var cable = MinigameScenery.Sprite("Cable", Art("cable", WoodworkingArt.Cable, new Vector2(0f, 0.5f)), Vector3.zero, -9, parent);
         var arm = cable.sceneObject.AddComponent<CraneArm>();

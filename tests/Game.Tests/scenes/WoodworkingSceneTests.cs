@@ -119,4 +119,49 @@ public sealed class WoodworkingSceneTests() : SceneFixture(WoodworkingScene.Regi
         Assert.Equal(WoodworkingManager.Stage.Reward, game.CurrentStage);
         Assert.True(heard);
     }
+
+    [Fact]
+    public void With_auto_progress_off_the_cut_planks_wait_in_their_tray_until_the_progress_button_moves_on()
+    {
+        var game = Game;
+        game.AutoProgress = false;
+        var button = new SceneObject("Progress button");
+        button.SetActive(false);
+        game.ProgressButton = button;
+        CutTheLog();
+        Assert.True(button.activeSelf);
+        host.AdvanceSeconds(3f);
+        Assert.Equal(WoodworkingManager.Stage.PlankCutting, game.CurrentStage);
+        // The planks fly into the tray, and nothing else moves on.
+        Assert.Equal(3, game.PlankContainerContent!.transform.childCount);
+        game.ProgressScene();
+        Assert.True(Until(() => game.CurrentStage == WoodworkingManager.Stage.Planing, 5f));
+        Assert.NotNull(game.CurrentPlank);
+    }
+
+    [Fact]
+    public void The_first_push_cuts_one_plank_and_the_second_the_last_two_a_second_apart()
+    {
+        var game = Game;
+        var crate = Find(WoodworkingScene.LogContainerName);
+        Assert.True(Until(() => crate.GetComponent<Collider2D>()!.enabled, 5f));
+        Tap(crate.transform.position);
+        var log = game.CurrentLog!;
+        var planks = game.CurrentPlanks.ToArray();
+        Assert.True(Until(() => log.GetComponent<ForceDrag>()!.enabled, 6f));
+        host.Step(2);
+        Assert.True(Push(() => log.transform, () => game.IsSecondPass, 12f));
+        Assert.Equal(game.PlankContainerContent!.transform, planks[2].transform.parent);
+        Assert.Equal(log.transform, planks[1].transform.parent);
+        Assert.True(Until(() => log.GetComponent<ForceDrag>()!.enabled, 4f));
+        host.Step(2);
+        Assert.True(Push(() => log.IsAlive() ? log.transform : crate.transform, () => game.CurrentLog is null, 12f));
+        var tray = game.PlankContainerContent!.transform.position;
+        var startOfLast = planks[0].transform.position;
+        host.AdvanceSeconds(0.9f);
+        Assert.True(Vector2.Distance(planks[1].transform.position, tray) < 0.01f, "the middle plank has not landed in the tray");
+        Assert.True(Vector2.Distance(planks[0].transform.position, startOfLast) < 0.01f, "the bottom plank left before its second");
+        host.AdvanceSeconds(1f);
+        Assert.True(Vector2.Distance(planks[0].transform.position, tray) < 0.01f);
+    }
 }

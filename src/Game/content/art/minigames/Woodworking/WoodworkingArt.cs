@@ -148,6 +148,18 @@ public static class WoodworkingArt
         return img;
     }
 
+    /// <summary>The crane's trolley: a red carriage on two wheels that run along the rail; the pivot is its middle.</summary>
+    public static Image Trolley()
+    {
+        var img = new Image(150, 90);
+        var p = new Painter(img);
+        Outlined(p, Ow, 42, 26, 16, MachineArt.Metal);
+        Outlined(p, Ow, 108, 26, 16, MachineArt.Metal);
+        OutlinedBox(p, Ow, 16, 36, 118, 44, 14, Engine.Imaging.Paint.Linear(0, 36, 0, 80, MachineArt.MachineRed, MachineArt.MachineRedShade));
+        p.FillRoundedRect(28, 44, 34, 10, 5, new Color(1f, 1f, 1f, 0.45f));
+        return img;
+    }
+
     /// <summary>The crane's cable, one unit long, drawn from its left end.</summary>
     public static Image Cable()
     {
