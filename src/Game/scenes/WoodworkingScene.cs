@@ -187,13 +187,8 @@ public static class WoodworkingScene
         var still = log.AddComponent<StationaryTrigger>();
         still.enabled = false;
         log.AddComponent<TriggerContactHandler>();
-        var hint = log.AddComponent<PeriodicHint>();
-        hint.AutoStart = false;
-        hint.InitialDelay = 1.5f;
-        hint.TimeBetweenHints = 3f;
-        hint.ScaleHintDuration = 0.5f;
-        hint.ScaleHintTargetDelta = new Vector3(0.06f, 0.06f, 0f);
-        hint.HintSound = "hint_sparkle";
+        // The log's body turns by itself as it is pushed: its hint only swells it a little.
+        MachineParts.Hint(log, 0f, 0.06f).RotationHintDuration = 0f;
         return log;
     }
 
@@ -394,19 +389,9 @@ public static class WoodworkingScene
 
     private static void Sounds(WoodworkingManager game, Transform parent)
     {
-        LoopedSound Loop(string name, string group)
-        {
-            var loop = new SceneObject(name).AddComponent<LoopedSound>();
-            loop.transform.SetParent(parent, false);
-            loop.SoundGroup = group;
-            loop.UseCurves = true;
-            loop.VolumeCurve = AnimationCurve.Linear(0f, 0.3f, 1f, 1f);
-            loop.PitchCurve = AnimationCurve.Linear(0f, 0.8f, 1f, 1.2f);
-            return loop;
-        }
-        game.SawSound = Loop("Saw sound", "woodworking_saw_running");
-        game.PlaningSound = Loop("Planer sound", "woodworking_planer_running");
-        game.CraneMovingSound = Loop("Crane sound", "paper_making_crane_motor_loop");
+        game.SawSound = MachineParts.Loop("Saw sound", "woodworking_saw_running", parent);
+        game.PlaningSound = MachineParts.Loop("Planer sound", "woodworking_planer_running", parent);
+        game.CraneMovingSound = MachineParts.Loop("Crane sound", "paper_making_crane_motor_loop", parent);
         game.PlankTouchSound = "woodworking_plank_touch";
         game.AnimateInLogSound = "paper_making_log_container_move";
         game.ClickLogInContainer = "woodworking_log_drop";
