@@ -48,6 +48,15 @@ public static partial class MainScene
         animator.runtimeAnimatorController = LidController();
         var lidAnimator = box.sceneObject.AddComponent<FoodCollectibleBoxAnimator>();
 
+        // Sparks at the box's mouth as each collected item drops in.
+        var sparkTemplates = StartupUi.Node("Templates", box, Utils.middleCenter, Utils.middleCenter, Vector2.zero, Vector2.zero);
+        var spark = MinigameUiKit.SparkTemplate(sparkTemplates);
+        sparkTemplates.sceneObject.SetActive(false);
+        var sparks = MinigameUiKit.Sparks("Collection Sparks", box, Vector2.zero, [spark]);
+        var sparksPlace = (RectTransform)sparks.transform;
+        sparksPlace.anchorMin = sparksPlace.anchorMax = flying.anchorMin;
+        sparksPlace.anchoredPosition = flying.anchoredPosition;
+
         var feeding = StartupUi.Stretch("Feeding Animation Container", refs.Canvas);
         var menu = BuildFoodMenu(refs.Canvas, kinds);
 
@@ -55,6 +64,7 @@ public static partial class MainScene
         food.BoxCanvas = boxCanvas;
         food.Box = box;
         food.FlyingContainer = flying;
+        food.CollectionParticleSystem = sparks.sceneObject;
         food.BoxAnimator = lidAnimator;
         food.BoxButton = button;
         food.Menu = menu;
@@ -65,7 +75,7 @@ public static partial class MainScene
         food.CollectionScaleCurve = new AnimationCurve(new Keyframe(0f, 0.6f), new Keyframe(0.2f, 1.2f), new Keyframe(1f, 0.8f));
         food.FeedingPositionCurve = Curves.EaseInOut();
         food.FeedingEatingParticleSystemTemplate = Celebration(templates, "Eating Crumbs", 3, 0.5f);
-        food.FeedingHappyParticleSystemTemplate = Celebration(templates, "Happy Hearts", 5, 1.2f);
+        food.FeedingHappyParticleSystemTemplate = Celebration(templates, "Happy Hearts", 5, 1.2f, rises: true);
         food.BeforeCookingSound = "map_food_before_cooking";
         food.GameTimeManager = clock;
         food.WalkingPlayerManager = walking.Player;
@@ -134,7 +144,7 @@ public static partial class MainScene
     }
 
     // Hearts or crumbs that rise from a mouth and fade: a few pictures that float up.
-    private static SceneObject Celebration(SceneObject templates, string name, int count, float size)
+    private static SceneObject Celebration(SceneObject templates, string name, int count, float size, bool rises = false)
     {
         var so = MapScenes.Child(name, templates.transform);
         var heart = MapPropArt.Sprite("Food heart", () => FoodArt.Heart(), 0.6f, new Vector2(0.5f, 0.5f));
@@ -144,6 +154,14 @@ public static partial class MainScene
             float a = i * MathF.Tau / count;
             h.transform.localPosition = new Vector3(MathF.Cos(a) * size * 0.5f, 0.2f, 0.8f + MathF.Sin(a) * size * 0.3f);
             h.transform.localScale = Vector3.one * size;
+        }
+        if (rises)
+        {
+            // Up the screen and a little toward the camera, so the hearts float off the character.
+            var rise = so.AddComponent<RiseAndShrink>();
+            rise.Direction = new Vector3(0f, 0.5f, 1f);
+            rise.Distance = 1.6f;
+            rise.Seconds = 1.2f;
         }
         so.AddComponent<DestroyAfterSeconds>().Seconds = 1.2f;
         return so;

@@ -126,7 +126,10 @@ public static class MaintenanceScene
         grip.isTrigger = true;
         var drag = trimmer.AddComponent<SmoothDampDrag>();
         drag.enabled = false;
-        drag.CompensateOffsetToPivot = true;
+        // The trimmer hangs from the finger at the middle of its grip wherever it is taken hold of,
+        // so the allowed area (which holds the finger) lets the blade reach every bush.
+        drag.UseDraggingOffset = true;
+        drag.DraggingOffset = -grip.offset;
         drag.AlwaysUpdatePosition = false;
         drag.SmoothTime = 0.08f;
         drag.LimitLocalPosition = true;

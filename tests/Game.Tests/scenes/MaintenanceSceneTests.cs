@@ -7,7 +7,7 @@ public sealed class MaintenanceSceneTests() : SceneFixture(MaintenanceScene.Regi
 {
     private static MaintenanceManager Game => (MaintenanceManager)Zuv.Minigame.LatestMinigame!;
 
-    // Where the trimmer is taken hold of, from its handle.
+    // The middle of the trimmer's grip, from its handle: the trimmer always hangs from the finger there.
     private static readonly Vector3 Grip = new(-0.85f, -0.8f, 0f);
 
     private void Drag(Vector3 fromWorld, Vector3 toWorld, int steps)
@@ -23,8 +23,11 @@ public sealed class MaintenanceSceneTests() : SceneFixture(MaintenanceScene.Regi
         }
     }
 
-    /// <summary>Takes the trimmer and holds its blade against each bush in turn until it falls.</summary>
-    private void TrimAllBushes()
+    /// <summary>
+    /// Takes the trimmer at <paramref name="grabAt"/> (from its handle; the middle of its grip when
+    /// not given) and holds its blade against each bush in turn until it falls.
+    /// </summary>
+    private void TrimAllBushes(Vector3? grabAt = null)
     {
         var trimmer = Find(MaintenanceScene.TrimmerName).transform;
         var blade = Find(MaintenanceScene.BladeName).transform;
@@ -39,7 +42,7 @@ public sealed class MaintenanceSceneTests() : SceneFixture(MaintenanceScene.Regi
             int left = Game.NumberOfBushesToCut;
             var bladeFromHandle = blade.position - trimmer.position;
             var target = bush.position + new Vector3(0f, 0.6f, 0f) - bladeFromHandle;
-            Drag(trimmer.position + Grip, target + Grip, 20);
+            Drag(trimmer.position + (grabAt ?? Grip), target + Grip, 20);
             bool fell = host.StepUntil(() => bush.parent != container, 600);
             host.PointerUp(ScreenOfWorld(target + Grip));
             host.Step();
@@ -123,5 +126,17 @@ public sealed class MaintenanceSceneTests() : SceneFixture(MaintenanceScene.Regi
     {
         foreach (Transform container in containers)
             yield return new FlowerCount(container.GetComponentsInChildren<GrowingPlant>().Length);
+    }
+
+    [Theory]
+    [InlineData(-1.95f, -1.8f)]
+    [InlineData(0.3f, 0.2f)]
+    [InlineData(-0.85f, -0.8f)]
+    public void Wherever_the_child_takes_hold_of_the_trimmer_its_blade_reaches_every_bush(float x, float y)
+    {
+        SceneManager.LoadScene(MaintenanceScene.Name);
+        host.Step(2);
+        TrimAllBushes(new Vector3(x, y, 0f));
+        Assert.True(host.StepUntil(() => Game.CurrentStage == MaintenanceManager.Stage.CO2FeedingBushes, 900));
     }
 }

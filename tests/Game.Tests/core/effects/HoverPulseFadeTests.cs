@@ -282,4 +282,25 @@ public sealed class HoverPulseFadeTests : IDisposable
         host.AdvanceSeconds(3f);
         Assert.Equal("x", text.text);
     }
+
+    [Fact]
+    public void A_rising_celebration_floats_away_from_where_it_was_placed_slowing_and_shrinking_to_nothing()
+    {
+        var so = new SceneObject("hearts");
+        so.transform.position = new Vector3(2f, 0f, 5f);
+        so.transform.localScale = Vector3.one * 2f;
+        var rise = so.AddComponent<RiseAndShrink>();
+        rise.Direction = new Vector3(0f, 0f, 3f);
+        rise.Distance = 1.5f;
+        rise.Seconds = 1f;
+        host.AdvanceSeconds(0.3f);
+        float early = so.transform.position.z - 5f;
+        Assert.Equal(2f, so.transform.localScale.x, 3);
+        host.AdvanceSeconds(0.3f);
+        float middle = so.transform.position.z - 5f;
+        Assert.True(middle - early < early, $"it should slow down: {early} in the first 0.3 s, {middle - early} in the next");
+        host.AdvanceSeconds(0.6f);
+        Assert.Equal(new Vector3(2f, 0f, 6.5f), so.transform.position);
+        Assert.Equal(0f, so.transform.localScale.x, 3);
+    }
 }

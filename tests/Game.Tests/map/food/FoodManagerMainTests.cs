@@ -78,8 +78,11 @@ public sealed class FoodManagerMainTests : IDisposable
         Assert.Single(food.FlyingContainer!.GetComponentsInChildren<Zuv.Engine.UI.Image>());
         f.Host.AdvanceSeconds(0.4f);
         Assert.True(food.BoxSlide > slideBefore + 0.5f);
+        // As the item drops in, sparks fly from the box's mouth.
+        f.Host.AdvanceSeconds(0.45f);
+        Assert.NotEmpty(food.CollectionParticleSystem!.GetComponentsInChildren<Zuv.Engine.UI.Image>());
         // The flight lands, the box stays open a moment, then it closes and sinks back.
-        f.Host.AdvanceSeconds(1.2f);
+        f.Host.AdvanceSeconds(0.75f);
         Assert.Equal(0, food.CollectionCounter);
         Assert.Empty(food.FlyingContainer!.GetComponentsInChildren<Zuv.Engine.UI.Image>());
         f.Host.AdvanceSeconds(1f);

@@ -94,8 +94,15 @@ public sealed class SwimmingWindowTests : IDisposable
     [Fact]
     public void A_new_players_first_flight_stops_high_over_the_lake()
     {
-        var img = Shot("tutorial", 600, tutorialShown: false, g => g.waitingForTutorialSwipe && g.TutorialHand!.sceneObject.activeSelf
-            && Vector3.Distance(g.TutorialHand.localPosition, g.FirstTutorialStartPosition!.localPosition) > 1f);
+        // The finger holds still at the lesson: a swipe would take the hand away before the picture.
+        Vector3 hand = default;
+        var img = Shot("tutorial", 600, tutorialShown: false, g =>
+        {
+            if (!(g.waitingForTutorialSwipe && g.TutorialHand!.sceneObject.activeSelf
+                && Vector3.Distance(g.TutorialHand.localPosition, g.FirstTutorialStartPosition!.localPosition) > 1f)) return false;
+            hand = g.TutorialHand.position;
+            return true;
+        }, holdAtTutorial: true);
         // Pimsa hangs high over the lake for the swipe lesson.
         bool pimsaHigh = false;
         for (float y = 2.5f; y <= 4.5f && !pimsaHigh; y += 0.5f)
@@ -103,6 +110,8 @@ public sealed class SwimmingWindowTests : IDisposable
                 pimsaHigh = Count(img, new Vector3(x, y, 0f), 14, PimsaOrange) > 40;
         Assert.True(pimsaHigh, "Pimsa is not up in the air");
         AssertSome(img, "the lake below", new Vector3(-2f, SwimmingScene.WaterY - 1.2f, 0f), 30, 150, Water);
+        // The white glove shows the swipe, its palm just below the point it moves by.
+        AssertSome(img, "the tutorial hand", hand + new Vector3(0.05f, -0.55f, 0f), 18, 120, p => p.r > 245 && p.g > 245 && p.b > 245);
     }
 
 
