@@ -70,6 +70,7 @@ public static class MinigameCatalog
         new(MinigameIds.HarvestingBirch, HarvestingScene.Name, HarvestingScene.Birch),
         new(MinigameIds.HarvestingPine, HarvestingScene.Name, HarvestingScene.Pine),
         new(MinigameIds.Woodworking),
+        new(MinigameIds.Clothes),
     ];
 
     /// <summary>Registers the scene builder of every built minigame.</summary>
@@ -88,6 +89,7 @@ public static class MinigameCatalog
         BrickBuildingScene.Register();
         HarvestingScene.Register();
         WoodworkingScene.Register();
+        ClothesScene.Register();
     }
 
     /// <summary>True when the game has a config of that identifier.</summary>

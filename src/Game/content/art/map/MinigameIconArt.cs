@@ -35,6 +35,7 @@ public static class MinigameIconArt
             [MinigameIds.HarvestingBirch] = (HarvestingArt.Icon, Hex(0xFFD9A0)),
             [MinigameIds.HarvestingPine] = (HarvestingArt.Icon, Hex(0xFFD9A0)),
             [MinigameIds.Woodworking] = (WoodworkingArt.Icon, Hex(0xFFD9A0)),
+            [MinigameIds.Clothes] = (ClothesArt.Icon, Hex(0xFFC2D9)),
         };
 
     public const int IconSize = 128;
