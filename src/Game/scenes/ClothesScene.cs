@@ -60,7 +60,7 @@ public static class ClothesScene
         MinigameScenery.CloseButton(game);
         var match = camera.sceneObject.AddComponent<WidthMatchingCamera>();
         match.ReferenceSize = ViewHalfHeight;
-        match.CanvasScalerToMatch = game.GetComponentInChildren<CanvasScaler>();
+        match.CanvasScalerToMatch = game.GetComponentInChildren<CanvasScaler>(includeInactive: true);
         root.SetActive(true);
     }
 
@@ -225,7 +225,7 @@ public static class ClothesScene
         machine.transform.localPosition = new Vector3(MachineX - 0.8f, FloorY + 1.2f, 0f);
         MinigameScenery.Sprite("picture", Art("steaming machine", ClothesArt.SteamingMachine, new Vector2(0.5f, 0.5f)), Vector3.zero, -4, machine.transform);
         var body = machine.AddComponent<Rigidbody2D>();
-        body.angularDrag = 6f;
+        body.angularDrag = 10f;
         machine.AddComponent<BoxCollider2D>().size = new Vector2(2.4f, 2.3f);
         game.Machine = body;
         var points = new SceneObject("Jump points");
@@ -234,9 +234,9 @@ public static class ClothesScene
         Marker("Right foot", new Vector2(0.9f, -1.1f), points.transform);
         game.TriggerForcePositions = points;
         // Hops, not somersaults: the machine rocks on its feet and lands upright.
-        game.PeriodicForceMagnitude = new RandomFloat(2f, 4f);
+        game.PeriodicForceMagnitude = new RandomFloat(1.5f, 3f);
         game.PeriodicForcePeriod = new RandomFloat(0.4f, 0.9f);
-        game.LeverForceMagnitude = new RandomFloat(4f, 6f);
+        game.LeverForceMagnitude = new RandomFloat(3f, 4.5f);
 
         var whistle = new SceneObject("Whistle") { layer = MinigameScenery.TouchOnlyLayer };
         whistle.transform.SetParent(parent, false);

@@ -19,7 +19,8 @@ public class PeriodicJumps
         untilNext ??= period.Random();
         untilNext -= dt;
         if (untilNext > 0f) return false;
-        untilNext = null;
+        // The next period starts where this one ended, not at the frame that noticed it.
+        untilNext += period.Random();
         return true;
     }
 }
