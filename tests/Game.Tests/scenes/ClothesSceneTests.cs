@@ -42,7 +42,7 @@ public sealed class ClothesSceneTests() : SceneFixture(ClothesScene.Register, Cl
         return reached || until();
     }
 
-    private void Mix()
+    private void GrindAndShower()
     {
         var game = Game;
         Assert.True(Until(() => game.CurrentStage == ClothesManager.Stage.Mixing, 10f), "the friend never finished greeting");
@@ -58,8 +58,13 @@ public sealed class ClothesSceneTests() : SceneFixture(ClothesScene.Register, Cl
         Assert.True(Until(() => game.ShowerWasUsed, 8f), "the shower never filled the tub");
         host.PointerUp(Screen(head));
         host.Step();
-
         host.AdvanceSeconds(1.5f);
+    }
+
+    private void Mix()
+    {
+        var game = Game;
+        GrindAndShower();
         var fire = Find(ClothesScene.FireName).transform;
         var grots = Find(ClothesScene.GrotTrayName).transform.Find("Grots")!;
         for (int n = 0; n < 4 && game.CurrentStage == ClothesManager.Stage.Mixing; n++)
@@ -131,5 +136,32 @@ public sealed class ClothesSceneTests() : SceneFixture(ClothesScene.Register, Cl
         Assert.True(Until(() => game.Finished, 12f), "the dressed character never ended the minigame");
         Assert.True(game.success);
         Assert.True(heard);
+    }
+
+    [Fact]
+    public void A_grot_dropped_away_from_the_fire_goes_back_and_one_on_a_cold_fire_is_not_enough_but_a_second_while_it_burns_is()
+    {
+        var game = Game;
+        GrindAndShower();
+        var fire = Find(ClothesScene.FireName).transform;
+        var grots = Find(ClothesScene.GrotTrayName).transform.Find("Grots")!;
+        int before = grots.childCount;
+        var first = grots.GetChild(0);
+        var rest = first.position;
+        DragTo(first.position, () => fire.position + new Vector3(1.2f, 0.5f, 0f), () => false, 0.3f);
+        host.AdvanceSeconds(1f);
+        Assert.True(Vector2.Distance(first.position, rest) < 0.05f, "the grot did not go back to its place");
+        Assert.Equal(before, grots.childCount);
+
+        DragTo(first.position, () => fire.position, () => false, 0.3f);
+        // The grot flies into the fire and a new one takes its place on the tray.
+        Assert.Equal(before + 1, grots.childCount);
+        host.AdvanceSeconds(2f);
+        Assert.Equal(before, grots.childCount);
+        Assert.True(game.FireStrength is > 0.5f and < 1f, $"the fire is at {game.FireStrength}");
+        Assert.Equal(ClothesManager.Stage.Mixing, game.CurrentStage);
+
+        DragTo(grots.GetChild(0).position, () => fire.position, () => false, 0.3f);
+        Assert.True(Until(() => game.CurrentStage == ClothesManager.Stage.Machine, 3f), $"a second grot left the fire at {game.FireStrength}");
     }
 }

@@ -98,7 +98,6 @@ public partial class WoodworkingManager
         foreach (var ps in PlaningParticles) Stop(ps);
         var plank = currentPlank;
         StopHint(plank);
-        if (plank.GetComponent<SpriteRenderer>() is { } look) look.material?.SetFloat(PlanedFractionProperty, 1f);
         currentPlank = null;
         currentPlankRb = null;
         currentDrag = null;

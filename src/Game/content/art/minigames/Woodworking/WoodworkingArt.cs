@@ -49,17 +49,6 @@ public static class WoodworkingArt
         return img;
     }
 
-    /// <summary>A planed board: the same plank, pale, smooth and without bark.</summary>
-    public static Image PlanedPlank()
-    {
-        const int w = 240, h = 40;
-        var img = new Image(w + 2, h + 2);
-        var p = new Painter(img);
-        OutlinedBox(p, 4, 3, 3, w - 4, h - 4, 6, Engine.Imaging.Paint.Linear(0, 0, 0, h, Cream, Planed));
-        p.FillRoundedRect(14, 9, w - 40, 6, 3, new Color(1f, 1f, 1f, 0.6f));
-        return img;
-    }
-
     /// <summary>The work bench the log is pushed along: a long top on two legs, <paramref name="heightUnits"/> high; the pivot is the top's upper edge.</summary>
     public static Image Bench(float units, float heightUnits)
     {
