@@ -69,6 +69,8 @@ public static class MinigameCatalog
         new(MinigameIds.HarvestingFir, HarvestingScene.Name, HarvestingScene.Fir),
         new(MinigameIds.HarvestingBirch, HarvestingScene.Name, HarvestingScene.Birch),
         new(MinigameIds.HarvestingPine, HarvestingScene.Name, HarvestingScene.Pine),
+        // The food box starts it and the dish is its reward; only the box gives the food back after a failure.
+        new(MinigameIds.Cooking, CookingScene.Name, LogsForReward: 0, ShowInDebugPanel: false),
         new(MinigameIds.Woodworking),
         new(MinigameIds.Clothes),
     ];
@@ -88,6 +90,7 @@ public static class MinigameCatalog
         BioethanolScene.Register();
         BrickBuildingScene.Register();
         HarvestingScene.Register();
+        CookingScene.Register();
         WoodworkingScene.Register();
         ClothesScene.Register();
     }

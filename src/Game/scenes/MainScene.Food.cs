@@ -1,6 +1,5 @@
 using Zuv.Engine.Rendering;
 using Zuv.Engine.UI;
-using UISprite = Zuv.Engine.Drawing.Sprite;
 
 namespace Zuv;
 
@@ -10,7 +9,7 @@ namespace Zuv;
 public static partial class MainScene
 {
     /// <summary>The foods every new player starts with a few of.</summary>
-    public const int StartingFoodItems = 3;
+    public const int StartingFoodItems = FoodKinds.StartingFoodItems;
     public const string FoodItemTag = "FoodItem";
 
     internal static FoodManager BuildFood(GameObjectRefs refs, WalkingParts walking, MinigameParts minigames, GameTimeManager clock,
@@ -20,19 +19,17 @@ public static partial class MainScene
         var food = managerObject.AddComponent<FoodManager>();
         var kinds = MapScenes.Child("Food Items", managerObject.transform);
         var layouts = new TileDecorationTemplates(templates).FoodTileLayouts;
-        foreach (var look in (ReadOnlySpan<FoodLook>)[FoodLook.Apple, FoodLook.Carrot, FoodLook.Strawberry])
+        foreach (var look in FoodKinds.Foods)
         {
-            var kind = MapScenes.Child(look.ToString(), kinds.transform).AddComponent<FoodType>();
-            kind.Type = look.ToString();
-            kind.StartingNumber = StartingFoodItems;
-            kind.Price = 1;
-            kind.FoodMenuSprite = FoodMenuSprite(look);
-            kind.DragFromMenuSound = "map_food_drag_from_menu";
+            var kind = FoodKinds.AddFood(kinds.transform, look);
             kind.CollectFromWorldSound = "map_food_collect";
             kind.FoodSourceTemplates = [FoodSourceTemplate(templates, look)];
             kind.FoodTileContentTemplates = [FoodLayout(templates, look, layouts[0], 0), FoodLayout(templates, look, layouts[1], 1)];
             kind.FoodItemUITemplate = FlyingFood(templates, look);
         }
+
+        var dishes = MapScenes.Child("Dishes", managerObject.transform);
+        FoodKinds.AddDishes(dishes.transform);
 
         var bottom = new Vector2(0.5f, 0f);
         var boxCanvas = StartupUi.Stretch("Food Box Canvas", refs.Canvas).sceneObject;
@@ -58,7 +55,13 @@ public static partial class MainScene
         sparksPlace.anchoredPosition = flying.anchoredPosition;
 
         var feeding = StartupUi.Stretch("Feeding Animation Container", refs.Canvas);
-        var menu = BuildFoodMenu(refs.Canvas, kinds);
+        var menu = BuildFoodMenu(refs.Canvas, kinds, dishes);
+        // Over the box while its menu is open: a tap on the box now cooks.
+        var pot = StartupUi.Node("Cooking Pot", box, new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(96f, 96f));
+        StartupUi.Picture(pot, StartupUi.Sprite("Food box cooking pot", () => CookingArt.Icon(96)), Color.white);
+        pot.sceneObject.AddComponent<RandomBounce>().BouncePeriod = new RandomFloat(1.2f, 2f);
+        pot.sceneObject.SetActive(false);
+        menu.CookingPot = pot.sceneObject;
 
         food.FoodItemTag = FoodItemTag;
         food.BoxCanvas = boxCanvas;
@@ -86,7 +89,6 @@ public static partial class MainScene
         food.DecorationManager = decorations;
         food.MapManager = refs.Manager;
         food.MinigameManager = minigames.Launcher;
-        // The cooking minigame joins the launcher's configs when it is built; until then the box offers no cooking.
         food.CookingMinigame = minigames.Launcher.ConfigForMinigameIdentifier(MinigameIds.Cooking);
         food.TemplatePool = new SceneObject("Food Template Pool").AddComponent<TemplatePool>();
         food.NPCManagers = [lots];
@@ -98,9 +100,6 @@ public static partial class MainScene
         refs.Touch.ClickListeners.Add(food);
         return food;
     }
-
-    private static UISprite FoodMenuSprite(FoodLook look)
-        => StartupUi.Sprite("Food menu " + look, () => FoodArt.PaintFruit(look, 128));
 
     // A source: the plant lying flat, its fruit above it, each tagged so it can be picked alone.
     private static SceneObject FoodSourceTemplate(SceneObject templates, FoodLook look)
@@ -139,7 +138,7 @@ public static partial class MainScene
     private static SceneObject FlyingFood(SceneObject templates, FoodLook look)
     {
         var node = StartupUi.Node("Flying " + look, templates.transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(96f, 96f));
-        StartupUi.Picture(node, FoodMenuSprite(look), Color.white);
+        StartupUi.Picture(node, FoodKinds.FoodMenuSprite(look), Color.white);
         return node.sceneObject;
     }
 
@@ -167,7 +166,7 @@ public static partial class MainScene
         return so;
     }
 
-    private static FoodMenu BuildFoodMenu(RectTransform canvas, SceneObject kinds)
+    private static FoodMenu BuildFoodMenu(RectTransform canvas, SceneObject kinds, SceneObject dishes)
     {
         var look = new DragOutMenuRow.Look(
             Engine.Drawing.Sprite.FromImage(KitArt.MenuStrip(), "Food menu strip", 100f, null, new Vector4(32, 32, 32, 32)),
@@ -176,6 +175,7 @@ public static partial class MainScene
             Width: 760f, X: -80f, BadgeSize: 48f, NumberSize: 26);
         var (menu, _) = DragOutMenuRow.Build<FoodMenu, FoodMenuCell>("Food Menu", canvas, look);
         menu.FoodItems = kinds;
+        menu.Dishes = dishes;
         menu.sceneObject.SetActive(true);
         return menu;
     }

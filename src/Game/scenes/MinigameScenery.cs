@@ -48,6 +48,15 @@ internal static class MinigameScenery
         return camera;
     }
 
+    /// <summary>An empty object at a local position under the parent: a place, a stop or a holder.</summary>
+    public static Transform Empty(string name, Transform parent, Vector3 at)
+    {
+        var so = new SceneObject(name);
+        so.transform.SetParent(parent, false);
+        so.transform.localPosition = at;
+        return so.transform;
+    }
+
     public static SpriteRenderer Sprite(string name, Sprite sprite, Vector3 position, int order, Transform parent)
     {
         var so = new SceneObject(name);

@@ -39,13 +39,7 @@ public static class SwimmingScene
     private static SpriteRenderer Picture(string name, Transform parent, Sprite sprite, Vector3 at, int order)
         => MinigameScenery.Sprite(name, sprite, at, order, parent);
 
-    private static Transform Empty(string name, Transform parent, Vector3 at)
-    {
-        var so = new SceneObject(name);
-        so.transform.SetParent(parent, false);
-        so.transform.localPosition = at;
-        return so.transform;
-    }
+    private static Transform Empty(string name, Transform parent, Vector3 at) => MinigameScenery.Empty(name, parent, at);
 
     private static CurveAndDuration Ease(float seconds) => new(Curves.EaseInOut(), seconds);
 

@@ -47,3 +47,87 @@ public sealed class FoodCookingTests : IDisposable
         Assert.Equal(carrotsBack, FoodManager.GetFoodItemAmount(carrot));
     }
 }
+
+/// <summary>Cooking from the map's food box in "Main", headless: the kitchen cooks from the player's stock and the box settles up.</summary>
+public sealed class FoodBoxCookingMainTests : IDisposable
+{
+    private readonly MainMapFixture f = new(beforeMap: MinigameCatalog.RegisterScenes);
+    private readonly FoodManager food;
+    private readonly MinigameManager launcher;
+    private readonly Zuv.Game.Tests.Minigames.Cooking.CookingHand hand;
+
+    public FoodBoxCookingMainTests()
+    {
+        food = EngineObject.FindObjectOfType<FoodManager>()!;
+        launcher = EngineObject.FindObjectOfType<MinigameManager>()!;
+        hand = new Zuv.Game.Tests.Minigames.Cooking.CookingHand(f.Host);
+        f.Host.AdvanceSeconds(2f);
+    }
+
+    public void Dispose() => f.Dispose();
+
+    private static FoodType Food(string type) => FoodManager.FoodTypes.Single(k => k.Type == type);
+
+    private static DishType Dish(DishLook look) => FoodManager.DishTypes.Single(k => k.Type == look.ToString());
+
+    /// <summary>A tap on the box opens its menu and a second one, on the open menu's box, goes into the kitchen.</summary>
+    private CookingManager IntoTheKitchen()
+    {
+        Assert.True(food.CookingIsOffered);
+        food.CollectibleBoxWasTapped();
+        f.Host.AdvanceSeconds(0.5f);
+        Assert.True(food.MenuIsOpen);
+        // The pot over the box shows that a tap on it now cooks.
+        Assert.True(food.Menu!.CookingPot!.activeInHierarchy);
+        food.CollectibleBoxWasTapped();
+        Assert.True(f.Host.StepUntil(() => Zuv.Minigame.LatestMinigame is CookingManager { FoodMenu.IsOpen: true } k && k.FoodMenu!.Cells.Count == 3, 400));
+        f.Host.AdvanceSeconds(1.5f);
+        return (CookingManager)Zuv.Minigame.LatestMinigame!;
+    }
+
+    private void Cook(CookingManager game)
+    {
+        hand.TapIngredients(game.TapsBeforeCookingButtonAppears);
+        Assert.True(f.Host.StepUntil(() => game.WaitingForCookingButton, 200));
+        hand.PressCookingButton();
+    }
+
+    [Fact]
+    public void The_food_boxs_cooking_makes_a_dish_from_the_stock_and_the_dish_count_and_the_menu_show_it()
+    {
+        var game = IntoTheKitchen();
+        Assert.Same(game, Zuv.Minigame.LatestMinigame);
+        foreach (var type in new[] { "Apple", "Strawberry", "Apple", "Apple" }) hand.DropIntoBowl(type);
+        Assert.Equal(0, FoodManager.GetFoodItemAmount(Food("Apple")));
+        Cook(game);
+        Assert.True(f.Host.StepUntil(() => game.Finished, 1000));
+        Assert.True(f.Host.StepUntil(() => !launcher.IsLaunching, 400));
+
+        Assert.True(game.success);
+        Assert.Equal(1, FoodManager.GetDishAmount(Dish(DishLook.ApplePie)));
+        Assert.Equal(0, FoodManager.GetFoodItemAmount(Food("Apple")));
+        Assert.Equal(FoodKinds.StartingFoodItems - 1, FoodManager.GetFoodItemAmount(Food("Strawberry")));
+        Assert.False(SceneManager.GetSceneByName(CookingScene.Name) is { isLoaded: true });
+        // The menu stayed open over the cooking and lists the new dish after the foods.
+        Assert.True(food.MenuIsOpen);
+        Assert.Equal(["Carrot", "Strawberry", "ApplePie"], food.Menu!.Items.Select(k => k.Type));
+        food.CloseMenu();
+        Assert.Equal(GameMode.Walking, f.Modes.CurrentMode);
+    }
+
+    [Fact]
+    public void Leaving_the_kitchen_before_the_dish_is_done_gives_the_bowls_food_back()
+    {
+        var game = IntoTheKitchen();
+        foreach (var type in new[] { "Carrot", "Apple", "Carrot" }) hand.DropIntoBowl(type);
+        Assert.Equal(FoodKinds.StartingFoodItems - 2, FoodManager.GetFoodItemAmount(Food("Carrot")));
+        Cook(game);
+        f.Host.AdvanceSeconds(1f);
+        game.CloseButtonPressed();
+        Assert.True(f.Host.StepUntil(() => !launcher.IsLaunching, 400));
+
+        Assert.All(FoodManager.FoodTypes, k => Assert.Equal(FoodKinds.StartingFoodItems, FoodManager.GetFoodItemAmount(k)));
+        Assert.All(FoodManager.DishTypes, d => Assert.Equal(0, FoodManager.GetDishAmount(d)));
+        Assert.Equal(FoodKinds.Foods.Select(l => l.ToString()), food.Menu!.Items.Select(k => k.Type));
+    }
+}

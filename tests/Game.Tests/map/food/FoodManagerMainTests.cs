@@ -210,7 +210,7 @@ public sealed class FoodManagerMainTests : IDisposable
     {
         var (f, _) = AtGarden();
         using var _f = f;
-        Assert.Null(Food.CookingMinigame);
+        Food.CookingMinigame = null;
         Assert.False(Food.CookingIsOffered);
         Food.OpenMenu();
         Food.CollectibleBoxWasTapped();

@@ -34,6 +34,7 @@ public static class MinigameIconArt
             [MinigameIds.HarvestingFir] = (HarvestingArt.Icon, Hex(0xFFD9A0)),
             [MinigameIds.HarvestingBirch] = (HarvestingArt.Icon, Hex(0xFFD9A0)),
             [MinigameIds.HarvestingPine] = (HarvestingArt.Icon, Hex(0xFFD9A0)),
+            [MinigameIds.Cooking] = (CookingArt.Icon, Hex(0xFFE8A0)),
             [MinigameIds.Woodworking] = (WoodworkingArt.Icon, Hex(0xFFD9A0)),
             [MinigameIds.Clothes] = (ClothesArt.Icon, Hex(0xFFC2D9)),
         };
