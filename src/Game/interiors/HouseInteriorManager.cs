@@ -1,3 +1,4 @@
+using Zuv.Engine.EventSystems;
 using Zuv.Engine.UI;
 
 namespace Zuv;
@@ -27,9 +28,6 @@ public sealed partial class HouseInteriorManager : Minigame
     private InteriorGrid? grid;
 
     public InteriorGrid? Grid => InteriorGrid.Find(ref grid);
-
-    /// <summary>The interior's start counter and mode come with its stored furnishings; nothing starts here yet.</summary>
-    public override void StartMinigame() { }
 
     /// <summary>The furniture template of an identifier, not cached.</summary>
     public SceneObject? GetFurnitureTemplateForIdentifier(string identifier)
@@ -77,13 +75,28 @@ public sealed partial class HouseInteriorManager : Minigame
             return false;
         }
         furniture.ShowAllRotations = false;
-        furniture.OnClicked = _ => PlacedFurnitureClicked?.Invoke(piece);
+        furniture.OnClicked = e => PieceClicked(piece, e);
         piece.Furniture = furniture;
         return true;
     }
 
-    /// <summary>What a tap on a placed piece does; furniture mode hooks in here.</summary>
+    /// <summary>What a tap on a placed piece does instead of the furniture mode's answer (the gallery picks pieces up at once).</summary>
     public Action<PlacedInteriorFurniture>? PlacedFurnitureClicked;
+
+    // A tap that lands on one of the open menus is the menu's, not the piece's under it.
+    private void PieceClicked(PlacedInteriorFurniture piece, PointerEventData eventData)
+    {
+        if (PlacedFurnitureClicked is { } instead)
+        {
+            instead(piece);
+            return;
+        }
+        if (MenuContainsScreenPoint(BackpackManager?.Menu, eventData.position) || MenuContainsScreenPoint(WallpaperMenu, eventData.position)) return;
+        OnPlacedFurnitureClick(piece, true);
+    }
+
+    private static bool MenuContainsScreenPoint(DragOutMenu? menu, Vector2 screen)
+        => menu.IsAlive() && menu!.MenuContainer.IsAlive() && menu.MenuContainer!.RectangleContainsScreenPoint(screen);
 
     public void AddPlacedFurniture(PlacedInteriorFurniture piece) => placedFurnitures.Add(piece);
 

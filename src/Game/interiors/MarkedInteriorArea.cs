@@ -72,6 +72,22 @@ public sealed class MarkedInteriorArea : Behaviour
                 yield return new InteriorCoord(s, t);
     }
 
+    /// <summary>The ground (x, z) the areas cover, corner to corner.</summary>
+    public static Rect GroundBounds(IEnumerable<MarkedInteriorArea> areas)
+    {
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        foreach (var a in areas)
+            foreach (var corner in (InteriorCoord[])[new(0, 0), new(a.Width, 0), new(0, a.Height), new(a.Width, a.Height)])
+            {
+                var p = a.PositionForAreaCoord(corner, 0f, 0f);
+                minX = MathF.Min(minX, p.x);
+                maxX = MathF.Max(maxX, p.x);
+                minZ = MathF.Min(minZ, p.z);
+                maxZ = MathF.Max(maxZ, p.z);
+            }
+        return minX > maxX ? default : Rect.MinMaxRect(minX, minZ, maxX, maxZ);
+    }
+
     // ---- the chequered marker (an authoring and gallery aid) ----------------------------------
 
     /// <summary>Makes the marker mesh, fills it and shows it on this object.</summary>

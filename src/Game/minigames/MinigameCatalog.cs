@@ -31,6 +31,10 @@ public static class MinigameIds
     public const string HarvestingFir = "HarvestingFir";
     public const string HarvestingBirch = "HarvestingBirch";
     public const string HarvestingPine = "HarvestingPine";
+    public const string PlantingFir = "PlantingFir";
+    public const string PlantingBirch = "PlantingBirch";
+    public const string PlantingPine = "PlantingPine";
+    public const string HouseInterior = "HouseInterior";
 }
 
 /// <summary>
@@ -54,23 +58,25 @@ public static class MinigameCatalog
     public static IReadOnlyList<Entry> Entries { get; } =
     [
         new(MinigameIds.HouseAssembly),
-        new(MinigameIds.FurnitureAssembly),
+        new(MinigameIds.FurnitureAssembly, FoodItemsForReward: 4, LogsForReward: 6),
         new(MinigameIds.HousePainting, ShowInDebugPanel: false),
         new(MinigameIds.FurniturePainting, ShowInDebugPanel: false),
         new(MinigameIds.RoadBuilding),
         new(MinigameIds.MaintenanceFir, MaintenanceScene.Name, MaintenanceScene.Fir),
         new(MinigameIds.MaintenanceBirch, MaintenanceScene.Name, MaintenanceScene.Birch),
         new(MinigameIds.MaintenancePine, MaintenanceScene.Name, MaintenanceScene.Pine),
-        new(MinigameIds.PaperMaking),
-        new(MinigameIds.RoomReforming),
-        new(MinigameIds.Swimming),
-        new(MinigameIds.Bioethanol),
-        new(MinigameIds.BrickBuilding),
+        new(MinigameIds.PaperMaking, FoodItemsForReward: 3, LogsForReward: 5),
+        new(MinigameIds.RoomReforming, FoodItemsForReward: 3, LogsForReward: 5),
+        new(MinigameIds.Swimming, FoodItemsForReward: 3, LogsForReward: 4),
+        new(MinigameIds.Bioethanol, FoodItemsForReward: 3, LogsForReward: 6),
+        new(MinigameIds.BrickBuilding, FoodItemsForReward: 3, LogsForReward: 6),
         new(MinigameIds.HarvestingFir, HarvestingScene.Name, HarvestingScene.Fir),
         new(MinigameIds.HarvestingBirch, HarvestingScene.Name, HarvestingScene.Birch),
         new(MinigameIds.HarvestingPine, HarvestingScene.Name, HarvestingScene.Pine),
         // The food box starts it and the dish is its reward; only the box gives the food back after a failure.
         new(MinigameIds.Cooking, CookingScene.Name, LogsForReward: 0, ShowInDebugPanel: false),
+        // The player's house on the map loads the interior through the launcher; a visit pays nothing.
+        new(MinigameIds.HouseInterior, HouseInteriorScene.Name, LogsForReward: 0, ShowInDebugPanel: false),
         new(MinigameIds.Woodworking),
         new(MinigameIds.Clothes),
     ];
@@ -91,6 +97,7 @@ public static class MinigameCatalog
         BrickBuildingScene.Register();
         HarvestingScene.Register();
         CookingScene.Register();
+        HouseInteriorScene.Register();
         WoodworkingScene.Register();
         ClothesScene.Register();
     }

@@ -98,6 +98,9 @@ public static partial class MainScene
         walking.Cameras.FoodManager = food;
         refs.Touch.ClickListeners ??= new List<Component?>();
         refs.Touch.ClickListeners.Add(food);
+        // The menu hears every world touch, so a finger can pull food out of it onto the map.
+        refs.Touch.Listeners ??= new List<Component?>();
+        refs.Touch.Listeners.Add(menu);
         return food;
     }
 

@@ -54,7 +54,9 @@ public static partial class MainScene
         manager.WalkingNPCTemplate = LotCharacter<WalkingNPC>(templates, "Walking NPC", minigames);
         manager.WorkerNPCTemplate = LotCharacter<WorkerNPC>(templates, "Worker NPC", minigames);
         manager.ResidentialNPCTemplate = LotCharacter<ResidentialNPC>(templates, "Residential NPC", minigames);
-        manager.LakeNPCTemplate = LotCharacter<NPC>(templates, "Lake NPC", minigames);
+        var lake = LotCharacter<NPC>(templates, "Lake NPC", minigames);
+        lake.GetComponent<NPC>()!.CharacterTemplates = [LakeSwimmer(templates, minigames.Characters)];
+        manager.LakeNPCTemplate = lake;
         var carpenter = LotCharacter<CarpenterNPC>(templates, "Carpenter NPC", minigames);
         carpenter.GetComponent<CarpenterNPC>()!.CharacterTemplates = [Carpenter(templates, minigames.Characters)];
         manager.CarpenterNPCTemplate = carpenter;
@@ -63,8 +65,22 @@ public static partial class MainScene
         manager.ResidentialNPCContainer = new SceneObject("Residential NPCs");
         manager.LakeNPCContainer = new SceneObject("Lake NPCs");
         manager.CarpenterNPCContainer = new SceneObject("Carpenter NPCs");
+        var launcher = minigames.Launcher;
+        manager.HouseAssemblyMinigame = launcher.ConfigForMinigameIdentifier(MinigameIds.HouseAssembly);
+        manager.HousePaintingMinigame = launcher.ConfigForMinigameIdentifier(MinigameIds.HousePainting);
+        manager.FurnitureAssemblyMinigame = launcher.ConfigForMinigameIdentifier(MinigameIds.FurnitureAssembly);
+        manager.FurniturePaintingMinigame = launcher.ConfigForMinigameIdentifier(MinigameIds.FurniturePainting);
+        manager.LakeMinigame = launcher.ConfigForMinigameIdentifier(LotKinds.LakeMinigame);
+        manager.WoodCollectibleManager = EngineObject.FindObjectOfType<WoodCollectibleManager>();
         manager.sceneObject.SetActive(true);
         return manager;
+    }
+
+    /// <summary>The lots' offers pay into the food box, and the hint arrow may point at their workers.</summary>
+    internal static void ConnectLotOffers(HouseTileManager lots, FoodManager food, MinigameParts minigames)
+    {
+        lots.FoodManager = food;
+        minigames.Arrows.Providers = [.. minigames.Arrows.Providers, lots];
     }
 
     /// <summary>The lot: its ground and minigame icon lying flat, the switched-off content container, the empty lot's obstacle, its tap area and the camera's target.</summary>
@@ -84,9 +100,11 @@ public static partial class MainScene
         obstacle.size = new Vector3(3.2f, 1f, 2.4f);
         obstacle.center = new Vector3(0f, 0f, 0.8f);
         lot.EmptyLotObstacle = obstacle;
+        // The tap area ends well below the camera, so a tap's ray from it meets the area, and
+        // below the characters' tops, so a character standing on the lot takes its own taps.
         var tap = root.AddComponent<BoxCollider>();
         tap.center = new Vector3(0f, 0f, 1.2f);
-        tap.size = new Vector3(4.4f, 200f, 4f);
+        tap.size = new Vector3(4.4f, 120f, 4f);
         var target = MapScenes.Child("Camera Target", root.transform).AddComponent<CameraTarget>();
         target.transform.localPosition = new Vector3(0f, 0f, 1.5f);
         return root;
@@ -187,18 +205,19 @@ public static partial class MainScene
         return so;
     }
 
+    /// <summary>The lake's character: the frog of the cast in a swim ring.</summary>
+    private static SceneObject LakeSwimmer(SceneObject templates, MapCharacterTemplates cast)
+    {
+        var swimmer = cast.Characters[(int)MapCharacter.Frog].InstantiateAsChild(templates);
+        swimmer.name = "Lake Swimmer";
+        var ring = MapScenes.Child("Swim Ring", swimmer.transform);
+        ring.transform.localPosition = new Vector3(0f, 0.3f, -0.02f);
+        ring.AddComponent<SpriteRenderer>().sprite = LakeCharacterArt.SwimRing();
+        return swimmer;
+    }
+
     /// <summary>The carpenter: the bear of the cast in a hard hat, hammer in hand.</summary>
     private static SceneObject Carpenter(SceneObject templates, MapCharacterTemplates cast)
-    {
-        var carpenter = cast.Characters[(int)MapCharacter.Bear].InstantiateAsChild(templates);
-        carpenter.name = "Carpenter";
-        var hat = MapScenes.Child("Hard Hat", carpenter.transform);
-        hat.transform.localPosition = new Vector3(0f, MapCharacterArt.HeadHeight - 0.05f, -0.02f);
-        hat.AddComponent<SpriteRenderer>().sprite = CarpenterArt.HardHat();
-        var hammer = MapScenes.Child("Hammer", carpenter.transform);
-        hammer.transform.localPosition = new Vector3(-0.55f, 0.35f, -0.02f);
-        hammer.transform.localRotation = Quaternion.Euler(0f, 0f, 20f);
-        hammer.AddComponent<SpriteRenderer>().sprite = CarpenterArt.Hammer();
-        return carpenter;
-    }
+        => MapCharacterTemplates.Dressed(cast.Characters[(int)MapCharacter.Bear], templates.transform, "Carpenter", CarpenterArt.HardHat(), CarpenterArt.Hammer(),
+            new Vector3(-0.55f, 0.35f, -0.02f), 20f);
 }

@@ -89,13 +89,16 @@ public static partial class MainScene
     /// +z), the picture and the shadow on it, and the camera's target.
     /// </summary>
     private static WalkingPlayerAgent Pimsa()
+        => PimsaWalker(MapManager.NavMeshLevel, inner => inner.AddComponent<AdjustYBasedOnZ>().AdjustmentMode = AdjustYBasedOnZ.Mode.Continuously);
+
+    /// <summary>Pimsa as a walker at a height, switched off; <paramref name="depth"/> gives the inner node what draws it at the height its place gives.</summary>
+    internal static WalkingPlayerAgent PimsaWalker(float height, Action<SceneObject> depth)
     {
         var root = SceneObject.CreateInactive("Pimsa");
         root.tag = "Player";
-        root.transform.position = new Vector3(0f, MapManager.NavMeshLevel, 0f);
+        root.transform.position = new Vector3(0f, height, 0f);
         var inner = MapScenes.Child("Inner", root.transform);
-        var depth = inner.AddComponent<AdjustYBasedOnZ>();
-        depth.AdjustmentMode = AdjustYBasedOnZ.Mode.Continuously;
+        depth(inner);
         var flip = MapScenes.Child("Flip", inner.transform);
         flip.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
         var shadow = MapScenes.Child("Shadow", flip.transform);

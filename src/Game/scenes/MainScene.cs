@@ -71,14 +71,20 @@ public static partial class MainScene
         BuildFootsteps(walking.Player.WalkingPlayerAgent!);
         var decorations = BuildDecorations(tiles, manager, templates, touch);
         var lots = BuildLots(refs, walking, minigames, clock, templates);
+        BuildRoadUnlocking(roads, minigames, lots, templates);
         var food = BuildFood(refs, walking, minigames, clock, decorations, lots, templates);
-        manager.Listeners = [tiles, clock, walking.Navigation, walking.Cameras, walking.Player, roads, lots, decorations, food, segments];
+        ConnectLotOffers(lots, food, minigames);
+        food.NPCManagers = [.. food.NPCManagers, roads];
+        var forests = BuildForests(refs, walking, minigames, clock, decorations, food, templates);
+        // The unlocking sequence tells the forests of a segment about to open.
+        roads.ForestTileManager = forests;
+        manager.Listeners = [tiles, clock, walking.Navigation, walking.Cameras, walking.Player, roads, lots, forests, decorations, food, segments];
         if (WithDevelopmentCharacters)
         {
             manager.LateListeners = [BuildDevelopmentCharacters(refs, walking.Player, minigames)];
             BuildDebugMinigamePanel(refs, minigames.Launcher);
         }
-        segments.Listeners = [walking.Navigation, walking.Player, roads, lots, food];
+        segments.Listeners = [walking.Navigation, walking.Player, roads, lots, forests, food];
         manager.sceneObject.SetActive(true);
         clock.MapManager = manager;
         segments.MapManager = manager;
@@ -88,5 +94,6 @@ public static partial class MainScene
         debug.MapManager = manager;
         debug.HexTileManager = tiles;
         debug.FoodManager = food;
+        debug.ForestTileManager = forests;
     }
 }

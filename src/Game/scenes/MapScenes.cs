@@ -17,14 +17,16 @@ public static class MapScenes
     /// <summary>The first map's layout, read once per run of the program.</summary>
     public static MapLayout Map01Layout => map01.Value;
 
-    public static void Register() => SceneManager.RegisterScene(Map01.Identifier, _ => Build(Map01Layout, Map01.InteractiveDecorationPlaces));
+    public static void Register() => SceneManager.RegisterScene(Map01.Identifier, _ => Build(Map01Layout, Map01.InteractiveDecorationPlaces, Map01.LakeSpots));
 
     /// <summary>
     /// Builds the objects of a map scene from its layout; errors of the layout are logged and
     /// their tiles left out. Each of the places (a tile and an offset from its centre in world
-    /// units) gets an interactive decoration at every load.
+    /// units) gets an interactive decoration at every load, and each lake spot (a shore tile and
+    /// the lake's tile beside it) a lake on the shore, toward the water, whose character walks there.
     /// </summary>
-    public static Map Build(MapLayout layout, (HexCoord tile, float x, float z)[]? interactiveDecorationPlaces = null)
+    public static Map Build(MapLayout layout, (HexCoord tile, float x, float z)[]? interactiveDecorationPlaces = null,
+        (HexCoord shore, HexCoord water)[]? lakeSpots = null)
     {
         foreach (var error in layout.Errors) Log.Error("[MapScenes] Map " + layout.Identifier + ", " + error);
 
@@ -64,6 +66,16 @@ public static class MapScenes
                 var place = Child("InteractiveDecorationPosition" + (i + 1), places.transform).AddComponent<InteractiveDecorationPosition>();
                 place.transform.position = hexMap.WorldPositionFromHexCoord(tile) + new Vector3(x, 0f, z);
                 place.AllowedTemplates = allowed;
+            }
+        }
+        if (lakeSpots is { Length: > 0 })
+        {
+            var lakes = Child("Lakes", root.transform);
+            for (int i = 0; i < lakeSpots.Length; i++)
+            {
+                var (shore, water) = lakeSpots[i];
+                var lake = Child("Lake" + (i + 1), lakes.transform).AddComponent<MapLake>();
+                lake.transform.position = Vector3.Lerp(hexMap.WorldPositionFromHexCoord(shore), hexMap.WorldPositionFromHexCoord(water), 0.3f);
             }
         }
         return map;

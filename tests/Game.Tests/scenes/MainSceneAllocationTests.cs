@@ -50,4 +50,26 @@ public sealed class MainSceneAllocationTests : IDisposable
         if (onDisk.HasKey(key)) saved = onDisk.GetFloat(key);
         Assert.True(saved >= startTime + 30f, $"the game time on disk is {saved}, the clock started at {startTime}");
     }
+
+    [Fact]
+    public void A_steady_stretch_beside_the_forests_with_every_tile_near_the_screen_built_allocates_nothing()
+    {
+        var forests = EngineObject.FindObjectOfType<ForestTileManager>()!;
+        var cameras = EngineObject.FindObjectOfType<CameraTargetManager>()!;
+        var clock = EngineObject.FindObjectOfType<GameTimeManager>()!;
+        var start = EngineObject.FindObjectOfType<MapManager>()!.CurrentMap!.StartingPosition!.position;
+        var open = forests.Groups.Where(g => g.Segment == 0).OrderBy(g => (g.Tiles[0].transform.position - start).sqrMagnitude).ToArray();
+        // One forest grows, scaling its trees at every turn; the others wait with their foresters.
+        forests.SetGroupStage(open[0], ForestStage.Growing, clock.GameTime - 10f);
+        EngineObject.FindObjectOfType<WalkingPlayerManager>()!.WalkingPlayerAgent!.Warp(ForesterNPC.MiddleTile(open[0].Tiles).transform.position + new Vector3(0f, 0f, -2f));
+        host.Step(60 * 15);
+        var near = forests.Groups.SelectMany(g => g.Tiles).Where(t => cameras.IsPositionNearscreen(t.transform.position) && forests.CurrentUnlockedSegments.Contains(t.Segment)).ToArray();
+        Assert.NotEmpty(near);
+        Assert.All(near, t => Assert.Contains(t, forests.InitializedTiles));
+
+        long allocated = Allocations.Least(() => host.Step(600));
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(ForestStage.Growing, open[0].Stage);
+    }
 }

@@ -21,9 +21,21 @@ public static class InteriorLayoutData
     /// </summary>
     public sealed record RaisedColumns(int FromS, int ToS, float Height);
 
-    /// <summary>A layout: its floors, how many cells its walls rise, its points, and the layout it needs after it.</summary>
+    /// <summary>
+    /// A layout: its floors, how many cells its walls rise, its points, the layout it needs after
+    /// it, the floor and wallpaper it is painted with, those it unlocks in the wallpaper menu, and
+    /// the pieces its author stood in it.
+    /// </summary>
     public sealed record Layout(string Name, Floor[] Floors, Wall[] Walls, int WallHeight, (float s, float t) Enter, (float s, float t) Exit,
-        (float s, float t)[] Carpenter, string? Requires, FloorLook FloorLook, WallLook WallLook, Stove? Stove = null);
+        (float s, float t)[] Carpenter, string? Requires, string FloorCovering, string Wallpaper, Stove? Stove = null)
+    {
+        public string[] UnlockedWallpapers { get; init; } = [];
+        public string[] UnlockedFloors { get; init; } = [];
+        public Authored[] Furniture { get; init; } = [];
+    }
+
+    /// <summary>A piece the layout's author stood on a cell of one of its areas (by the area's index), turned so.</summary>
+    public sealed record Authored(string Identifier, int Area, int S, int T, int Rotation = 0);
 
     /// <summary>A stove built into the room along its back-left wall, over cells that take no furniture.</summary>
     public sealed record Stove(int S, int T, int Width);
@@ -64,14 +76,64 @@ public static class InteriorLayoutData
 
     public static readonly Layout[] All =
     [
-        new(PlayersHouseStage1, [Stage1], BackWalls(1, Stage1), 3, (1.5f, 3.5f), (0.5f, 3.6f), [(3.5f, 1.5f)], null, FloorLook.Planks, WallLook.Dots),
-        new(PlayersHouseStage2, [Stage2], BackWalls(1, Stage2), 3, (1.5f, 4.5f), (0.5f, 4.6f), [(4.5f, 1.5f)], null, FloorLook.Planks, WallLook.Stripes),
-        new(PlayersHouseStage3, [Stage2], BackWalls(1, Stage2), 3, (1.5f, 4.5f), (0.5f, 4.6f), [(4.5f, 1.5f)], PlayersHouseStage3Attic, FloorLook.Planks, WallLook.Stripes),
-        new(PlayersHouseStage3Attic, [Attic], [new Wall(4, InteriorAreaType.RightWall, 6, 5, 3)], 3, (1.5f, 7.5f), (0.5f, 7.6f), [], null, FloorLook.Tiles, WallLook.Stripes),
-        new(ResidentCottage, [Cottage], BackWalls(1, Cottage), 3, (1.5f, 3.5f), (0.5f, 3.6f), [], null, FloorLook.Planks, WallLook.Flowers),
-        new(ResidentSeaside, [Seaside], BackWalls(1, Seaside), 3, (1.5f, 4.5f), (0.5f, 4.6f), [], null, FloorLook.Tiles, WallLook.Stripes),
-        new(ResidentWinter, [Winter], BackWalls(1, Winter), 3, (1.5f, 4.5f), (0.5f, 4.6f), [], null, FloorLook.Planks, WallLook.Flowers, new Stove(4, 0, 2)),
-        new(ResidentWorkshop, [Workshop], BackWalls(1, Workshop), 3, (1.5f, 4.5f), (0.5f, 4.6f), [], null, FloorLook.Tiles, WallLook.Dots),
+        new(PlayersHouseStage1, [Stage1], BackWalls(1, Stage1), 3, (1.5f, 3.5f), (0.5f, 3.6f), [(3.5f, 1.5f)], null, InteriorCoverings.HoneyPlanks, InteriorCoverings.PeachDots)
+        {
+            UnlockedWallpapers = [InteriorCoverings.PeachDots, InteriorCoverings.PeachStripes, InteriorCoverings.MintStripes],
+            UnlockedFloors = [InteriorCoverings.HoneyPlanks, InteriorCoverings.CreamTiles],
+        },
+        new(PlayersHouseStage2, [Stage2], BackWalls(1, Stage2), 3, (1.5f, 4.5f), (0.5f, 4.6f), [(4.5f, 1.5f)], null, InteriorCoverings.HoneyPlanks, InteriorCoverings.PeachStripes)
+        {
+            UnlockedWallpapers = [InteriorCoverings.PeachDots, InteriorCoverings.PeachStripes, InteriorCoverings.MintStripes, InteriorCoverings.SkyDots],
+            UnlockedFloors = [InteriorCoverings.HoneyPlanks, InteriorCoverings.CreamTiles, InteriorCoverings.CocoaPlanks],
+        },
+        new(PlayersHouseStage3, [Stage2], BackWalls(1, Stage2), 3, (1.5f, 4.5f), (0.5f, 4.6f), [(4.5f, 1.5f)], PlayersHouseStage3Attic, InteriorCoverings.HoneyPlanks, InteriorCoverings.PeachStripes)
+        {
+            UnlockedWallpapers = [InteriorCoverings.PeachDots, InteriorCoverings.PeachStripes, InteriorCoverings.MintStripes, InteriorCoverings.SkyDots],
+            UnlockedFloors = [InteriorCoverings.HoneyPlanks, InteriorCoverings.CreamTiles, InteriorCoverings.CocoaPlanks],
+        },
+        new(PlayersHouseStage3Attic, [Attic], [new Wall(4, InteriorAreaType.RightWall, 6, 5, 3)], 3, (1.5f, 7.5f), (0.5f, 7.6f), [], null, InteriorCoverings.CreamTiles, InteriorCoverings.PeachStripes)
+        {
+            UnlockedWallpapers = [InteriorCoverings.PeachFlowers, InteriorCoverings.LilacFlowers, InteriorCoverings.SkyDots],
+            UnlockedFloors = [InteriorCoverings.MintTiles],
+        },
+        new(ResidentCottage, [Cottage], BackWalls(1, Cottage), 3, (1.5f, 3.5f), (0.5f, 3.6f), [], null, InteriorCoverings.HoneyPlanks, InteriorCoverings.PeachFlowers)
+        {
+            Furniture =
+            [
+                new(FurnitureIds.BasicCarpet, 0, 3, 1), new(FurnitureIds.BasicTable, 0, 3, 1), new(FurnitureIds.BasicVase, 0, 3, 1),
+                new(FurnitureIds.BasicRockingChair, 0, 1, 1), new(FurnitureIds.BasicLamp, 0, 0, 0), new(FurnitureIds.PlantCactus, 0, 5, 0),
+                new(FurnitureIds.BasicBedUpgrade, 0, 5, 1, 2), new(FurnitureIds.WinterWindowMedium, 1, 2, 1), new(FurnitureIds.BasicClock, 1, 4, 1),
+                new(FurnitureIds.BasicPaintingButterfly, 2, 1, 1, 1),
+            ],
+        },
+        new(ResidentSeaside, [Seaside], BackWalls(1, Seaside), 3, (1.5f, 4.5f), (0.5f, 4.6f), [], null, InteriorCoverings.CreamTiles, InteriorCoverings.SkyDots)
+        {
+            Furniture =
+            [
+                new(FurnitureIds.SeasideCarpet, 0, 1, 1), new(FurnitureIds.SeasideTable, 0, 2, 2), new(FurnitureIds.BasicBookBlue, 0, 2, 2),
+                new(FurnitureIds.SeasideBench01, 0, 0, 0), new(FurnitureIds.SeasideLamp, 0, 4, 0), new(FurnitureIds.SeasideBed, 0, 4, 2, 2),
+                new(FurnitureIds.SeasideFrame, 1, 1, 1), new(FurnitureIds.SeasidePaintingFlowerBlue, 1, 3, 1), new(FurnitureIds.WinterWindowSmall, 2, 2, 1, 1),
+            ],
+        },
+        new(ResidentWinter, [Winter], BackWalls(1, Winter), 3, (1.5f, 4.5f), (0.5f, 4.6f), [], null, InteriorCoverings.CocoaPlanks, InteriorCoverings.LilacFlowers, new Stove(4, 0, 2))
+        {
+            Furniture =
+            [
+                new(FurnitureIds.WinterCarpet, 0, 1, 2), new(FurnitureIds.WinterTable, 0, 1, 2), new(FurnitureIds.WinterCandles, 0, 2, 2),
+                new(FurnitureIds.WinterSofa, 0, 0, 0), new(FurnitureIds.WinterChest, 0, 3, 1), new(FurnitureIds.PlantFiddleLeafFig, 0, 5, 2),
+                new(FurnitureIds.WinterPaintingHerbarium, 1, 1, 1), new(FurnitureIds.WinterGarland, 1, 2, 2), new(FurnitureIds.WinterPaintingCandles, 2, 2, 1, 1),
+            ],
+        },
+        new(ResidentWorkshop, [Workshop], BackWalls(1, Workshop), 3, (1.5f, 4.5f), (0.5f, 4.6f), [], null, InteriorCoverings.CreamTiles, InteriorCoverings.MintStripes)
+        {
+            Furniture =
+            [
+                new(FurnitureIds.InstitutionalWoodWorkingDesk, 0, 1, 1), new(FurnitureIds.InstitutionalBoxesSmall, 0, 1, 1),
+                new(FurnitureIds.InstitutionalBigBoxes, 0, 6, 0), new(FurnitureIds.InstitutionalBarrel, 0, 5, 0), new(FurnitureIds.InstitutionalLog02, 0, 4, 3),
+                new(FurnitureIds.InstitutionalWoodWorkingWallTools, 1, 1, 1), new(FurnitureIds.InstitutionalWoodWorkingSign, 1, 4, 1),
+                new(FurnitureIds.WinterWindowMedium, 2, 2, 1, 1),
+            ],
+        },
     ];
 
     private static readonly Dictionary<string, Layout> byName = All.ToDictionary(l => l.Name, StringComparer.Ordinal);

@@ -76,25 +76,27 @@ public static class InteriorTemplates
                 picture.AddComponent<SpriteRenderer>().sprite = InteriorArt.Platform(f.Height);
                 area.AttachedMeshes = [new MarkedInteriorArea.AttachedMesh { FromS = raised.FromS, ToS = raised.ToS, MeshObject = stage }];
             }
+            var floorMaterial = InteriorArt.FloorMaterial(InteriorCoverings.FloorOf(data.FloorCovering));
             var cells = new List<InteriorGrid.CoordAndMaterial>();
             for (int s = 0; s < f.Width; s++)
                 for (int t = 0; t < f.Height; t++)
-                    cells.Add(new(new InteriorCoord(s, t), InteriorArt.FloorMaterial(data.FloorLook, (s + t) & 1)));
-            floors.Add(CellPicture(areaObject.transform, FloorPictureName, cells, su, tu, false));
+                    cells.Add(new(new InteriorCoord(s, t), floorMaterial));
+            // The floor's texture covers two cells by two.
+            floors.Add(CellPicture(areaObject.transform, FloorPictureName, cells, su, tu, false, c => new Rect((c.S & 1) * 0.5f, (c.T & 1) * 0.5f, 0.5f, 0.5f)));
         }
 
         foreach (var w in data.Walls)
         {
             var along = w.Type == InteriorAreaType.LeftWall ? su : tu;
             var areaObject = NewArea(root.transform, $"{w.Type} area {w.Index}", LayoutPoint(w.S, w.T), w.Index, w.Type, w.Width, data.WallHeight).sceneObject;
+            var wallMaterial = InteriorArt.WallpaperMaterial(InteriorCoverings.WallpaperOf(data.Wallpaper), data.WallHeight);
             var cells = new List<InteriorGrid.CoordAndMaterial>();
             for (int s = 0; s < w.Width; s++)
                 for (int t = 0; t < data.WallHeight; t++)
-                {
-                    var row = t == 0 ? InteriorArt.WallRow.Foot : t == data.WallHeight - 1 ? InteriorArt.WallRow.Top : InteriorArt.WallRow.Middle;
-                    cells.Add(new(new InteriorCoord(s, t), InteriorArt.WallMaterial(data.WallLook, row)));
-                }
-            walls.Add(CellPicture(areaObject.transform, WallPictureName, cells, along, up, true));
+                    cells.Add(new(new InteriorCoord(s, t), wallMaterial));
+            // The wallpaper's texture runs up the whole wall, skirting to trim.
+            float rows = data.WallHeight;
+            walls.Add(CellPicture(areaObject.transform, WallPictureName, cells, along, up, true, c => new Rect(0f, c.T / rows, 1f, 1f / rows)));
         }
 
         if (data.Stove is { } stove)
@@ -113,6 +115,10 @@ public static class InteriorTemplates
         layout.LayoutArrivedParticlesPosition = layout.EnterPosition;
         layout.WallpaperMeshes = walls.ToArray();
         layout.FloorMeshes = floors.ToArray();
+        layout.FloorMeshMaterialIndex = 0;
+        layout.UnlockedWallpapers = data.UnlockedWallpapers;
+        layout.UnlockedFloors = data.UnlockedFloors;
+        AuthoredFurniture(root.transform, data);
         if (data.Requires is { } required && InteriorLayoutData.Find(required) is not null)
             layout.RequiredLayoutTemplate = Resources.Load<SceneObject>(LayoutPathPrefix + required);
         return root;
@@ -133,20 +139,47 @@ public static class InteriorTemplates
     }
 
     /// <summary>The cells drawn with their textures under everything, one texture per cell.</summary>
-    private static MeshRenderer CellPicture(Transform parent, string name, List<InteriorGrid.CoordAndMaterial> cells, Vector3 u, Vector3 v, bool wall)
+    /// <summary>
+    /// The pieces the layout's author stands in it: switched-off copies of their templates on the
+    /// corners of their cells, which the interior turns into placed pieces (or takes away).
+    /// </summary>
+    private static void AuthoredFurniture(Transform root, InteriorLayoutData.Layout data)
+    {
+        var (su, tu) = InteriorGrid.FloorUnits(InteriorGrid.DefaultSize, InteriorGrid.DefaultAngle);
+        var up = new Vector3(0f, 0f, InteriorGrid.DefaultSize);
+        foreach (var a in data.Furniture)
+        {
+            if (Resources.Load<SceneObject>(FurniturePathPrefix + a.Identifier) is not { } template) continue;
+            Vector3 corner;
+            if (Array.Find(data.Floors, f => f.Index == a.Area) is { } floor) corner = LayoutPoint(floor.S, floor.T) + a.S * su + a.T * tu;
+            else if (Array.Find(data.Walls, w => w.Index == a.Area) is { } wall)
+                corner = LayoutPoint(wall.S, wall.T) + a.S * (wall.Type == InteriorAreaType.LeftWall ? su : tu) + a.T * up;
+            else continue;
+            var copy = template.InstantiateAsChild(root);
+            copy.transform.localPosition = corner;
+            var furniture = copy.GetComponent<InteriorFurniture>()!;
+            furniture.CurrentRotation = a.Rotation;
+            furniture.UpdateRotation();
+        }
+    }
+
+    internal static MeshRenderer CellPicture(Transform parent, string name, List<InteriorGrid.CoordAndMaterial> cells, Vector3 u, Vector3 v, bool wall,
+        Func<InteriorCoord, Rect> uvOfCell)
     {
         var o = Child(parent, name, Vector3.zero);
         o.transform.localPosition = new Vector3(0f, RoomPictureHeight, 0f);
         var mesh = new Mesh(name);
         var materials = InteriorGrid.BuildQuadMesh(mesh, cells, u, v, wall, 0f);
-        // Every quad's corners come as the cell's first corner, then along S, along T and across.
+        // One material keeps the quads in the cells' order; every quad's corners come as the
+        // cell's first corner, then along S, along T and across.
         var uv = new Vector2[mesh.vertexCount];
-        for (int i = 0; i < uv.Length; i += 4)
+        for (int i = 0; i + 3 < uv.Length; i += 4)
         {
-            uv[i] = new Vector2(0f, 0f);
-            uv[i + 1] = new Vector2(1f, 0f);
-            uv[i + 2] = new Vector2(0f, 1f);
-            uv[i + 3] = new Vector2(1f, 1f);
+            var box = uvOfCell(cells[i / 4].Coord);
+            uv[i] = new Vector2(box.xMin, box.yMin);
+            uv[i + 1] = new Vector2(box.xMax, box.yMin);
+            uv[i + 2] = new Vector2(box.xMin, box.yMax);
+            uv[i + 3] = new Vector2(box.xMax, box.yMax);
         }
         mesh.uv = uv;
         o.AddComponent<MeshFilter>().sharedMesh = mesh;

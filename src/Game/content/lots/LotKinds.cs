@@ -16,6 +16,9 @@ public static class LotKinds
     public const string Workshop = "Workshop";
     public const string Playground = "Playground";
 
+    /// <summary>What the lakes' characters offer.</summary>
+    public const string LakeMinigame = MinigameIds.Swimming;
+
     public const string BakeryBuilding = "BuildingBakery";
     public const string SchoolBuilding = "BuildingSchool";
     public const string WorkshopBuilding = "BuildingWorkshop";

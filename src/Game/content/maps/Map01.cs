@@ -25,6 +25,12 @@ public static class Map01
         (new HexCoord(5, 1, -6), -1.0f, 1.2f),
     ];
 
+    /// <summary>Where the lakes' characters live: a grass tile on the shore and the lake's tile beside it.</summary>
+    public static readonly (HexCoord shore, HexCoord water)[] LakeSpots =
+    [
+        (new HexCoord(-7, 2, 5), new HexCoord(-6, 2, 4)),
+    ];
+
     /// <summary>The layout, read by <see cref="MapLayout.Parse"/>. Edit it by hand: see the key below.</summary>
     public const string Layout = """
         # Map01, seen from above: right is east (+x), up is north (+z).

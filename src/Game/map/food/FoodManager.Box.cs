@@ -64,7 +64,7 @@ public partial class FoodManager
     public FoodManager()
     {
         draggingStarted = DraggingStarted;
-        draggingFinished = DraggingFinished;
+        draggingFinished = point => DraggingFinished(MapPointOfMenuPoint(point));
         closeMenu = CloseMenu;
         handoffDrag = HandoffDrag;
         boxTapped = CollectibleBoxWasTapped;
@@ -291,6 +291,21 @@ public partial class FoodManager
         if (kind is FoodType f) DecreaseFoodItemAmount(f);
         else if (kind is DishType dish) DecreaseDishAmount(dish);
         if (Menu.IsAlive()) Menu!.CreateCells();
+    }
+
+    /// <summary>
+    /// The map point under a point the menu reports. The map's menu lies on an overlay canvas,
+    /// where its drag item's position is a screen point; the map camera looks straight down, so
+    /// the point it shows there is where the food was dropped. A menu on a canvas in the world
+    /// reports world points already.
+    /// </summary>
+    private Vector3? MapPointOfMenuPoint(Vector3? point)
+    {
+        if (point is not { } p || !Menu.IsAlive()) return point;
+        var canvas = Menu!.GetComponentInParent<Canvas>();
+        if (canvas is null || canvas.rootCanvas.renderMode != RenderMode.ScreenSpaceOverlay || Camera.main is not { } camera) return point;
+        var world = camera.ScreenToWorldPoint(new Vector3(p.x, p.y, camera.nearClipPlane));
+        return new Vector3(world.x, 0f, world.z);
     }
 
     private static float SquaredGroundDistance(Vector3 a, Vector3 b)

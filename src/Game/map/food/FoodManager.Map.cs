@@ -30,8 +30,7 @@ public partial class FoodManager : IClickListener, IMapLoadingListener, IUnlocke
     private readonly Dictionary<HexCoord, List<FoodSource>> foodSourcesByHexCoord = new();
     private readonly List<FoodSource> foodSources = new();
     private readonly Dictionary<string, FoodType> foodTypesByName = new(StringComparer.Ordinal);
-    private readonly List<FoodTile> uninitializedTiles = new();
-    private readonly List<FoodTile> initializedTiles = new();
+    private NearScreenTiles<FoodTile>? tiles;
     private readonly List<FoodSource> nearbyFoodSources = new();
     private readonly List<FoodSource> takenDown = new();
     private readonly List<Transform> items = new();
@@ -42,6 +41,8 @@ public partial class FoodManager : IClickListener, IMapLoadingListener, IUnlocke
 
     /// <summary>Every placed source, in placing order.</summary>
     public IReadOnlyList<FoodSource> FoodSources => foodSources;
+
+    private NearScreenTiles<FoodTile> Tiles => tiles ??= new NearScreenTiles<FoodTile>(CreateFoodTileContent, TakeDown);
 
     private float GameTime => GameTimeManager.IsAlive() ? GameTimeManager!.GameTime : 0f;
 
@@ -59,8 +60,7 @@ public partial class FoodManager : IClickListener, IMapLoadingListener, IUnlocke
         this.StopRoutineIfNotNull(regrowingRoutine);
         regrowingRoutine = StartRoutine(RegrowingRoutine());
 
-        uninitializedTiles.Clear();
-        initializedTiles.Clear();
+        Tiles.Clear();
         foodTypesByName.Clear();
         foreach (var food in FoodTypes)
             if (food.IsAlive()) foodTypesByName[food.Type] = food;
@@ -68,8 +68,8 @@ public partial class FoodManager : IClickListener, IMapLoadingListener, IUnlocke
         var root = map.TileContainer.IsAlive() ? map.TileContainer! : map.sceneObject;
         foreach (var tile in root.GetComponentsInChildren<FoodTile>(false))
         {
-            RemoveContent(tile, pool: false);
-            if (foodTypesByName.ContainsKey(tile.Type)) uninitializedTiles.Add(tile);
+            tile.RemoveContent(null);
+            if (foodTypesByName.ContainsKey(tile.Type)) Tiles.Waiting.Add(tile);
             else DebugLogError("Not valid food type: " + tile.Type);
         }
         this.StopRoutineIfNotNull(tileCreationRoutine);
@@ -101,33 +101,10 @@ public partial class FoodManager : IClickListener, IMapLoadingListener, IUnlocke
         yield return new WaitForSeconds(0.5f);
         while (true)
         {
-            int budget = TilesBuiltPerFrame;
-            for (int i = 0; i < uninitializedTiles.Count && budget > 0; i++)
-            {
-                var tile = uninitializedTiles[i];
-                if (!IsNearscreen(tile)) continue;
-                CreateFoodTileContent(tile);
-                budget--;
-                uninitializedTiles.RemoveAt(i--);
-                initializedTiles.Add(tile);
-            }
-            if (DestroyOffscreenTiles)
-            {
-                for (int i = initializedTiles.Count - 1; i >= 0; i--)
-                {
-                    var tile = initializedTiles[i];
-                    if (IsNearscreen(tile)) continue;
-                    TakeDown(tile);
-                    initializedTiles.RemoveAt(i);
-                    uninitializedTiles.Add(tile);
-                }
-            }
+            Tiles.Step(CameraTargetManager, TilesBuiltPerFrame, DestroyOffscreenTiles);
             yield return null;
         }
     }
-
-    private bool IsNearscreen(FoodTile tile)
-        => !CameraTargetManager.IsAlive() || CameraTargetManager!.IsPositionNearscreen(tile.transform.position);
 
     // A pooled source instance keeps its component when it goes back to the pool; it is taken out
     // of the registry here, so nothing on the map refers to an object lying in the pool, and the
@@ -137,20 +114,7 @@ public partial class FoodManager : IClickListener, IMapLoadingListener, IUnlocke
         takenDown.Clear();
         tile.GetComponentsInChildren(takenDown, true);
         foreach (var source in takenDown) RemoveFoodSource(source);
-        RemoveContent(tile, pool: true);
-    }
-
-    /// <summary>Takes what was put on the tile off it; the tile's own ground picture stays.</summary>
-    private void RemoveContent(FoodTile tile, bool pool)
-    {
-        var t = tile.transform;
-        for (int c = t.childCount - 1; c >= 0; c--)
-        {
-            var child = t.GetChild(c).sceneObject;
-            if (child.name == MapScenes.GroundName) continue;
-            if (pool && TemplatePool.IsAlive()) TemplatePool!.DestroyIntoPool(child);
-            else Destroy(child);
-        }
+        tile.RemoveContent(TemplatePool);
     }
 
     public void CreateFoodTileContent(FoodTile tile)
@@ -206,8 +170,19 @@ public partial class FoodManager : IClickListener, IMapLoadingListener, IUnlocke
     public FoodType[] FoodTypesForLandType(LandType landType)
         => Array.FindAll(FoodTypes, f => f.IsAlive() && f.FoodSourceTemplates.Length > 0 && Array.IndexOf(f.LandTypeNames, landType.Type) >= 0);
 
-    /// <summary>The map's forests have no health of their own yet, so every source is healthy.</summary>
-    public bool IsFoodSourceHealthy(FoodSource source) => true;
+    /// <summary>A source on or beside a forest tile of an unhealthy forest is unhealthy, and its food hides.</summary>
+    public bool IsFoodSourceHealthy(FoodSource source)
+    {
+        if (!HexTileManager.IsAlive()) return true;
+        var c = source.Coord;
+        if (IsUnhealthyForest(c)) return false;
+        for (var n = HexCoord.Neighbor.Right; n <= HexCoord.Neighbor.BottomRight; n++)
+            if (IsUnhealthyForest(c.GetNeighbor(n))) return false;
+        return true;
+    }
+
+    private bool IsUnhealthyForest(HexCoord coord)
+        => HexTileManager!.GetTile(coord) is ForestTile { TileGroup: { Health: ForestHealth.Unhealthy } group } && group.IsAlive();
 
     // ---- regrowing ------------------------------------------------------------------------------
 

@@ -36,7 +36,7 @@ public partial class HouseTileManager : INPCManager
         foreach (var npc in workerNPCs) yield return npc;
         foreach (var npc in walkingNPCs) yield return npc;
         foreach (var lake in lakes)
-            if (lake.IsAlive() && lake.LakeNPC.IsAlive() && lake.LakeNPC!.GetComponent<NPC>() is { } npc) yield return npc;
+            if (LakeCharacter(lake) is { } npc) yield return npc;
         foreach (var npc in residentialNPCs) yield return npc;
         foreach (var npc in carpenterNPCs) yield return npc;
     }

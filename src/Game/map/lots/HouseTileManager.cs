@@ -6,9 +6,8 @@ namespace Zuv;
 /// The one manager of the loaded map's lots: the content kinds and configs below its object, the
 /// player's bought configs, what each lot holds (stored per map under the lot's key), the lots'
 /// life as their segments open with the landing of new content, and the characters of the lots.
-/// The lot menu, the residents' minigames and the workers' offers hang on the seams beside these
-/// files (<see cref="OnLotTapped"/>, the character lists, <see cref="BringResidentOut"/>,
-/// <see cref="LastMinigameGameTimes"/>).
+/// The residents' minigames and the offers of the workers and the lakes' characters are beside
+/// these files; the lot menu for empty lots hangs on the seam <see cref="EmptyLotTapped"/>.
 /// </summary>
 public partial class HouseTileManager : DebuggableComponent, IMapLoadingListener, IUnlockedSegmentsChangedListener
 {

@@ -60,6 +60,24 @@ public sealed class MapCharacterTemplates
         return root;
     }
 
+    /// <summary>
+    /// A copy of one of the cast under the parent, dressed for a job: a hat on the head and a
+    /// tool in hand, held at the point and turned by the angle.
+    /// </summary>
+    public static SceneObject Dressed(SceneObject character, Transform parent, string name, Sprite hat, Sprite tool, Vector3 toolAt, float toolTurn)
+    {
+        var dressed = character.InstantiateAsChild(parent);
+        dressed.name = name;
+        var onHead = Child("Hat", dressed.transform);
+        onHead.transform.localPosition = new Vector3(0f, MapCharacterArt.HeadHeight - 0.05f, -0.02f);
+        onHead.AddComponent<SpriteRenderer>().sprite = hat;
+        var inHand = Child("Tool", dressed.transform);
+        inHand.transform.localPosition = toolAt;
+        inHand.transform.localRotation = Quaternion.Euler(0f, 0f, toolTurn);
+        inHand.AddComponent<SpriteRenderer>().sprite = tool;
+        return dressed;
+    }
+
     private SceneObject MakePopup()
     {
         var root = Child("Minigame Popup", Holder.transform);

@@ -23,6 +23,8 @@ public class AssemblyManager : Minigame
 
     /// <summary>For development: the parts snap by themselves and the nails hit themselves.</summary>
     public bool DebugAutoBuild;
+    /// <summary>For development: a label the automatic building switches on and fills with what it builds.</summary>
+    public Text? DebugLabel;
     /// <summary>A released part snaps when it is closer than this to a free ghost of its name.</summary>
     public float SnapDistance = 100f;
     public CurveAndDuration PartPopupCurveAndDuration = new(Curves.Bounce(), 0.4f);

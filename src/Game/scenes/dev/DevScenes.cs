@@ -21,5 +21,6 @@ public static class DevScenes
         BuildingGalleryScene.Register();
         TestMinigameScene.Register();
         InteriorGalleryScene.Register();
+        InteriorVisitScene.Register();
     }
 }

@@ -58,7 +58,7 @@ public sealed class InteriorGalleryDirector : Behaviour, IDragListener
             }
             manager.areas.AddRange(areas);
             rooms.Add(areas);
-            roomBounds.Add(Bounds(areas));
+            roomBounds.Add(MarkedInteriorArea.GroundBounds(areas));
 
             friends.Add(null);
             if (last?.EnterPosition is { } enter)
@@ -78,20 +78,6 @@ public sealed class InteriorGalleryDirector : Behaviour, IDragListener
         manager.InstantiateNavMesh();
         manager.UpdateNavMesh();
         ShowRoom(0);
-    }
-
-    /// <summary>The ground (x, z) a room's floors and walls cover.</summary>
-    private static Rect Bounds(List<MarkedInteriorArea> areas)
-    {
-        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
-        foreach (var a in areas)
-            foreach (var corner in (InteriorCoord[])[new(0, 0), new(a.Width, 0), new(0, a.Height), new(a.Width, a.Height)])
-            {
-                var p = a.PositionForAreaCoord(corner, 0f, 0f);
-                minX = MathF.Min(minX, p.x); maxX = MathF.Max(maxX, p.x);
-                minZ = MathF.Min(minZ, p.z); maxZ = MathF.Max(maxZ, p.z);
-            }
-        return Rect.MinMaxRect(minX, minZ, maxX, maxZ);
     }
 
     /// <summary>Frames a room (stepping round past either end), a little above the middle so the menu leaves it free.</summary>

@@ -20,12 +20,14 @@ public sealed class MainMapFixture : IDisposable
     public readonly FollowingCamera Follow;
     public readonly MapNavigation Navigation;
 
-    public MainMapFixture(string? dataDirectory = null, Action? beforeMap = null)
+    public MainMapFixture(string? dataDirectory = null, Action? beforeMap = null, Action? afterSceneBuilt = null)
     {
         Host = new HeadlessHost(frameDelta: 0.02f, dataDirectory: dataDirectory);
         StartupScenes.RegisterAll();
         beforeMap?.Invoke();
         SceneManager.LoadScene(MainScene.Name);
+        // The scene's objects exist and have woken, but none has started yet.
+        afterSceneBuilt?.Invoke();
         Host.Step();
         Manager = EngineObject.FindObjectOfType<MapManager>()!;
         Player = EngineObject.FindObjectOfType<WalkingPlayerManager>()!;

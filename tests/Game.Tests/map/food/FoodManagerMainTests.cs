@@ -282,6 +282,48 @@ public sealed class FoodFeedingMainTests : IDisposable
     }
 
     [Fact]
+    public void Food_pulled_out_of_the_menu_by_the_finger_is_eaten_by_the_character_it_is_let_go_over()
+    {
+        var npcs = Characters;
+        var eater = npcs[0];
+        foreach (var n in npcs) n.IsPositionOnscreen = n == eater ? static _ => true : static _ => false;
+        // Pimsa stands close by, so food let go anywhere but over the character goes to Pimsa.
+        f.Pimsa.Warp(eater.transform.position + new Vector3(2f, 0f, 0f));
+        f.Host.AdvanceSeconds(1f);
+        food.OpenMenu();
+        f.Host.AdvanceSeconds(0.5f);
+        var cell = (FoodMenuCell)food.Menu!.Cells[0];
+        var kind = cell.Type!;
+        int before = FoodManager.GetAmount(kind);
+
+        // The finger takes the first cell, pulls it up out of the strip, then carries the food
+        // (which hangs a little above the finger) over the character and lets it go.
+        var rt = cell.rectTransform;
+        var from = Zuv.Engine.UI.RectTransformUtility.WorldToScreenPoint(null, rt.TransformPoint(rt.rect.center));
+        var up = from + new Vector2(0f, 160f);
+        f.Host.PointerDown(from);
+        f.Host.Step();
+        for (int i = 1; i <= 12; i++)
+        {
+            f.Host.PointerMove(Vector2.Lerp(from, up, i / 12f));
+            f.Host.Step();
+        }
+        var item = food.Menu.DragItem!.position;
+        var over = Camera.main!.WorldToScreenPoint(eater.transform.position);
+        var to = up + new Vector2(over.x - item.x, over.y - item.y);
+        for (int i = 1; i <= 12; i++)
+        {
+            f.Host.PointerMove(Vector2.Lerp(up, to, i / 12f));
+            f.Host.Step();
+        }
+        f.Host.PointerUp(to);
+        f.Host.Step();
+
+        Assert.Equal(before - 1, FoodManager.GetAmount(kind));
+        Assert.Equal(1, eater.Feeding);
+    }
+
+    [Fact]
     public void Food_dropped_closer_to_Pimsa_is_eaten_by_Pimsa()
     {
         var npcs = Characters;

@@ -25,7 +25,7 @@ public sealed class MapCharactersWindowTests : IDisposable
         var img = Screenshot.InProcess(MainScene.Name, 240, dir, "npcs.png", _ =>
         {
             MainScene.WithDevelopmentCharacters = true;
-            Random.InitState(20261228);
+            Random.InitState(42);
         });
         // Their places come from the seed, not from the test, so the picture is searched for their colours: the girl's
         // pink dress, the fox's orange fur, the bunny's white, and the bubble's warm yellow with

@@ -3,7 +3,8 @@ namespace Zuv.Game.Tests.Map;
 /// <summary>
 /// A headless run with a hand-laid map of road tiles and the managers of the roads beside it,
 /// called directly in the order the map manager calls them: the tile index, then the roads.
-/// Road pieces are plain objects with a "Locked" and an "Unlocked" child.
+/// Road pieces are plain objects with a "Locked" and an "Unlocked" child; the road workers have
+/// one plain look, and the game mode holder starts in Walking.
 /// </summary>
 public sealed class RoadMapFixture : IDisposable
 {
@@ -11,6 +12,7 @@ public sealed class RoadMapFixture : IDisposable
     public readonly HexTileManager Tiles;
     public readonly RoadTileManager Roads;
     public readonly SceneObject Templates;
+    public readonly GameModeManager Modes;
     public Zuv.Map? Map;
 
     public RoadMapFixture()
@@ -30,7 +32,18 @@ public sealed class RoadMapFixture : IDisposable
         Roads.RoadUnlockerSignContainer = new SceneObject("Signs");
         Roads.RoadTileEndTemplate = Child("End", Templates);
         Roads.RoadUnlockerSignTemplate = Child("Sign", Templates);
-        Roads.RoadUnlockerSignTemplate.AddComponent<RoadUnlockerSign>();
+        Roads.RoadUnlockerSignTemplate.AddComponent<RoadUnlockerSign>().DefaultSign = Child("Board", Roads.RoadUnlockerSignTemplate);
+        Roads.RoadUnlockerSignTemplate.AddComponent<PointerDownTrigger>();
+        Roads.RoadUnlockerNPCContainer = new SceneObject("Unlockers");
+        var worker = Child("Worker", Templates);
+        worker.AddComponent<RoadUnlockerNPC>().CharacterTemplates = [Child("Look", Templates)];
+        Roads.RoadUnlockerNPCTemplate = worker;
+        Roads.UnlockingCameraTarget = new SceneObject("Unlocking Target").AddComponent<CameraTarget>();
+        Roads.UnlockingParticleSystemTemplate = Child("Dust", Templates);
+        Modes = new SceneObject("Modes").AddComponent<GameModeManager>();
+        Modes.StartMode = GameMode.Walking;
+        Roads.GameModeManager = Modes;
+        Host.Step();
     }
 
     public void Dispose() => Host.Dispose();
@@ -63,6 +76,8 @@ public sealed class RoadMapFixture : IDisposable
         Map.TileContainer = Child("Tiles", root);
         foreach (var (x, y, segment) in roadTiles) Tile<RoadTile>(hexMap, x, y, segment).Type = RoadType.Straight;
         foreach (var (x, y, segment) in otherTiles) Tile<EmptyTile>(hexMap, x, y, segment);
+        // The map manager sets the map's seed before its listeners hear of the load.
+        Hasher.Seed ??= 1;
         Tiles.DidLoadMap(Map);
         Roads.DidLoadMap(Map);
         return Map;

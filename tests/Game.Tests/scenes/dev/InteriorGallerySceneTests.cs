@@ -20,18 +20,7 @@ public sealed class InteriorGallerySceneTests() : SceneFixture(InteriorGallerySc
         host.Step();
     }
 
-    private void Drag(Vector2 from, Vector2 to, int steps = 8)
-    {
-        host.PointerDown(from);
-        host.Step();
-        for (int i = 1; i <= steps; i++)
-        {
-            host.PointerMove(Vector2.Lerp(from, to, i / (float)steps));
-            host.Step();
-        }
-        host.PointerUp(to);
-        host.Step();
-    }
+    private void Drag(Vector2 from, Vector2 to, int steps = 8) => host.Drag(from, to, steps);
 
     private void Click(string button) => Tap(ScreenOfRect(Find(button).rectTransform!));
 

@@ -29,17 +29,25 @@ public static partial class MapPropArt
         [0.52f, 0.48f, 0.3f, 0.3f, 0.3f, 0.19f, 0.75f, 0.34f, 0.19f, 0.28f, 0.65f, 0.21f, 0.7f, 0.7f, 0.2f, 0.46f, 0.77f, 0.17f],
     ];
 
-    private static Image PaintCloud(int variant)
+    private static Image PaintCloud(int variant) => PaintCloud(variant, CloudWhite, CloudShade, CloudRim);
+
+    /// <summary>
+    /// A cloud of the variant's puffs in the given colours; with <paramref name="outlined"/> the plum outline
+    /// goes round it, as round a rain cloud.
+    /// </summary>
+    internal static Image PaintCloud(int variant, Color top, Color shade, Color rim, bool outlined = false)
     {
         const int s = 256;
         var img = new Image(s, s);
         var p = new Painter(img);
         var puffs = CloudPuffs[variant];
-        for (int i = 0; i < puffs.Length; i += 3) p.FillCircle(puffs[i] * s, puffs[i + 1] * s, puffs[i + 2] * s + 5f, CloudRim);
+        if (outlined)
+            for (int i = 0; i < puffs.Length; i += 3) p.FillCircle(puffs[i] * s, puffs[i + 1] * s, puffs[i + 2] * s + 9f, Palette.Outline);
+        for (int i = 0; i < puffs.Length; i += 3) p.FillCircle(puffs[i] * s, puffs[i + 1] * s, puffs[i + 2] * s + 5f, rim);
         for (int i = 0; i < puffs.Length; i += 3)
         {
             float x = puffs[i] * s, y = puffs[i + 1] * s, r = puffs[i + 2] * s;
-            p.FillCircle(x, y, r, P.Linear(0f, y - r, 0f, y + r, CloudWhite, CloudShade));
+            p.FillCircle(x, y, r, P.Linear(0f, y - r, 0f, y + r, top, shade));
         }
         for (int i = 0; i < puffs.Length; i += 3)
             p.FillCircle((puffs[i] - puffs[i + 2] * 0.3f) * s, (puffs[i + 1] - puffs[i + 2] * 0.35f) * s, puffs[i + 2] * s * 0.3f, new Color(1f, 1f, 1f, 0.55f));

@@ -69,7 +69,7 @@ public static partial class MapPropArt
         return img;
     }
 
-    private static Image PaintSign()
+    internal static Image PaintSign()
     {
         const int s = 192;
         var img = new Image(s, (int)(s * 1.25f));
@@ -91,6 +91,25 @@ public static partial class MapPropArt
         p.FillRoundedRect(cx - 40f, cy + 26f, 80f, 14f, 7f, ConeLight);
         p.StrokePolygon(cone, 5f, Outline);
         p.StrokeRoundedRect(cx - 40f, cy + 26f, 80f, 14f, 7f, 5f, Outline);
+        return img;
+    }
+
+    /// <summary>
+    /// A hard hat seen from the front, as the map's workers wear it: the dome and brim in the
+    /// outline, shaded from <paramref name="light"/> to <paramref name="shade"/>, the hat's own
+    /// marking painted over the dome, and a shine.
+    /// </summary>
+    internal static Image PaintHardHat(Color light, Color shade, Action<Painter> marking)
+    {
+        const int w = 128, h = 80;
+        var img = new Image(w, h);
+        var p = new Painter(img);
+        p.FillEllipse(64f, 50f, 46f, 36f, Outline);
+        p.FillRoundedRect(4f, 50f, 120f, 22f, 11f, Outline);
+        p.FillEllipse(64f, 50f, 40f, 30f, Engine.Imaging.Paint.Linear(0f, 20f, 0f, 80f, light, shade));
+        p.FillRoundedRect(10f, 54f, 108f, 12f, 6f, shade);
+        marking(p);
+        p.FillCircle(48f, 36f, 6f, new Color(1f, 1f, 1f, 0.6f));
         return img;
     }
 

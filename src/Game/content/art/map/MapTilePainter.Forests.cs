@@ -1,3 +1,4 @@
+using Zuv.Engine.Imaging;
 using static Zuv.MapTileLayout;
 
 namespace Zuv;
@@ -25,15 +26,19 @@ internal sealed partial class MapTilePainter
     private static readonly Color Cone = Palette.Bark;
     private static readonly Color MushroomCap = Palette.Hex(0xF0483E);
 
-    /// <summary>Where the trees of each variant stand: x, z and crown radius in hex units, back to front.</summary>
-    private static readonly float[][] TreeLayouts =
+    /// <summary>
+    /// Where the trees of each variant stand: x, z and crown radius in hex units, back to front.
+    /// The trees themselves are not painted into the tile: the forest's layouts put a tree on
+    /// each of these places, so every tree can show its forest's stage.
+    /// </summary>
+    internal static readonly float[][] TreeLayouts =
     [
         [0.22f, 0.34f, 0.23f, -0.3f, 0.3f, 0.22f, -0.44f, 0f, 0.21f, 0.44f, -0.02f, 0.22f, 0f, 0.02f, 0.26f, -0.2f, -0.36f, 0.22f, 0.24f, -0.38f, 0.2f],
         [-0.26f, 0.28f, 0.26f, 0.3f, 0.22f, 0.25f, 0f, 0f, 0.2f, -0.3f, -0.24f, 0.25f, 0.28f, -0.3f, 0.24f],
         [-0.225f, 0.39f, 0.18f, 0.225f, 0.39f, 0.17f, -0.45f, 0f, 0.18f, 0f, 0.02f, 0.23f, 0.45f, 0f, 0.18f, -0.225f, -0.39f, 0.17f, 0.225f, -0.39f, 0.18f],
     ];
 
-    /// <summary>A few top-down trees of one sort on a mossy meadow.</summary>
+    /// <summary>A forest floor: a mossy meadow with cones or mushrooms and tufts, kept clear where the trees stand.</summary>
     private void Forest(MapTileArtKind kind, int variant)
     {
         Blob(0f, 0f, 0.7f, ForestFloor, 0.45f);
@@ -48,22 +53,29 @@ internal sealed partial class MapTilePainter
             else FallenCone(x, z);
         }
         Tufts(6);
+    }
 
-        // One soft shadow under all the crowns, falling down and to the right.
-        p.BeginShadow(L(0.025f), L(0.04f), 7f, Shadow);
-        for (int t = 0; t < trees.Length; t += 3) p.FillCircle(PixelX(trees[t]), PixelY(trees[t + 1]), L(trees[t + 2]), Shadow);
-        p.EndShadow();
+    /// <summary>Pixels of a tree's picture per hex unit of crown radius: the tiles' own fineness.</summary>
+    internal const float TreePixelsPerHexUnit = Radius * Detail;
 
-        for (int t = 0; t < trees.Length; t += 3)
+    /// <summary>
+    /// One tree of the kind's forest from above, alone on a clear picture, with the soft shadow
+    /// the forest casts: its crown of radius <paramref name="r"/> hex units centred at
+    /// (<paramref name="centreX"/>, <paramref name="centreY"/>) in the picture's pixels.
+    /// </summary>
+    internal static Image PaintTree(MapTileArtKind kind, float r, int turn, int width, int height, float centreX, float centreY)
+    {
+        var t = new MapTilePainter(new Image(width, height), centreX - CentreX * Detail, centreY - CentreY * Detail, (uint)(turn * 31 + (int)kind));
+        t.p.BeginShadow(L(0.025f), L(0.04f), 7f, Shadow);
+        t.p.FillCircle(PixelX(0f), PixelY(0f), L(r), Shadow);
+        t.p.EndShadow();
+        switch (kind)
         {
-            float x = trees[t], z = trees[t + 1], r = trees[t + 2];
-            switch (kind)
-            {
-                case MapTileArtKind.ForestFir: FirTree(x, z, r, t); break;
-                case MapTileArtKind.ForestBirch: BirchTree(x, z, r, t); break;
-                default: PineTree(x, z, r, t); break;
-            }
+            case MapTileArtKind.ForestFir: t.FirTree(0f, 0f, r, turn); break;
+            case MapTileArtKind.ForestBirch: t.BirchTree(0f, 0f, r, turn); break;
+            default: t.PineTree(0f, 0f, r, turn); break;
         }
+        return t.image;
     }
 
     /// <summary>A fir from above: dark layered stars of pointed branches, lighter towards the tip.</summary>

@@ -33,10 +33,17 @@ internal sealed partial class MapTilePainter
     private int placed;
 
     private MapTilePainter(MapTileArtKind kind, int variant)
+        : this(new Image(PaintedWidth, PaintedHeight), PaintedCentreX - CentreX * Detail, PaintedCentreY - CentreY * Detail,
+            (uint)((int)kind * 7919 + variant * 104729 + 12345))
     {
-        image = new Image(PaintedWidth, PaintedHeight);
-        p = new ScaledPainter(image, Detail, PaintedCentreX - CentreX * Detail, PaintedCentreY - CentreY * Detail);
-        dice = new Dice((uint)((int)kind * 7919 + variant * 104729 + 12345));
+    }
+
+    // A picture of its own size, the layout moved by the offset in its pixels.
+    private MapTilePainter(Image target, float offsetX, float offsetY, uint seed)
+    {
+        image = target;
+        p = new ScaledPainter(image, Detail, offsetX, offsetY);
+        dice = new Dice(seed);
     }
 
     /// <summary>The tile's picture: <see cref="Width"/> × <see cref="Height"/>, transparent outside the hexagon.</summary>

@@ -14,19 +14,7 @@ public static class CarpenterArt
 
     public static Sprite Hammer() => MapPropArt.Named("Carpenter hammer", PaintHammer, new Vector2(0.5f, 0.1f), 0.5f, 0f);
 
-    private static Image PaintHat()
-    {
-        const int w = 128, h = 80;
-        var img = new Image(w, h);
-        var p = new Painter(img);
-        p.FillEllipse(64f, 50f, 46f, 36f, Outline);
-        p.FillRoundedRect(4f, 50f, 120f, 22f, 11f, Outline);
-        p.FillEllipse(64f, 50f, 40f, 30f, P.Linear(0f, 20f, 0f, 80f, HatYellow, HatShade));
-        p.FillRoundedRect(10f, 54f, 108f, 12f, 6f, HatShade);
-        p.StrokeLine(64f, 22f, 64f, 54f, 6f, HatShade);
-        p.FillCircle(48f, 36f, 6f, new Color(1f, 1f, 1f, 0.6f));
-        return img;
-    }
+    private static Image PaintHat() => MapPropArt.PaintHardHat(HatYellow, HatShade, p => p.StrokeLine(64f, 22f, 64f, 54f, 6f, HatShade));
 
     private static Image PaintHammer()
     {
