@@ -82,6 +82,8 @@ public static class MinigameCatalog
         new(MinigameIds.HouseInterior, HouseInteriorScene.Name, LogsForReward: 0, ShowInDebugPanel: false),
         new(MinigameIds.Compost, FoodItemsForReward: 3, LogsForReward: 2),
         new(MinigameIds.Pollination, FoodItemsForReward: 3, LogsForReward: 2),
+        new(MinigameIds.Woodworking, FoodItemsForReward: 3, LogsForReward: 6),
+        new(MinigameIds.Clothes, FoodItemsForReward: 3, LogsForReward: 5),
     ];
 
     /// <summary>Registers the scene builder of every built minigame.</summary>
@@ -104,6 +106,8 @@ public static class MinigameCatalog
         HouseInteriorScene.Register();
         CompostScene.Register();
         PollinationScene.Register();
+        WoodworkingScene.Register();
+        ClothesScene.Register();
     }
 
     /// <summary>True when the game has a config of that identifier.</summary>

@@ -133,16 +133,7 @@ public static partial class PaperMakingScene
 
     private static void Sounds(PaperMakingManager game, Transform parent)
     {
-        LoopedSound Loop(string name, string group)
-        {
-            var loop = new SceneObject(name).AddComponent<LoopedSound>();
-            loop.transform.SetParent(parent, false);
-            loop.SoundGroup = group;
-            loop.UseCurves = true;
-            loop.VolumeCurve = AnimationCurve.Linear(0f, 0.3f, 1f, 1f);
-            loop.PitchCurve = AnimationCurve.Linear(0f, 0.8f, 1f, 1.2f);
-            return loop;
-        }
+        LoopedSound Loop(string name, string group) => MachineParts.Loop(name, group, parent);
         game.ShowerSound = Loop("Shower sound", "paper_making_shower_running");
         game.CraneMovingSound = Loop("Crane sound", "paper_making_crane_motor_loop");
         game.ShredderSound = Loop("Shredder sound", "paper_making_shredder_engine_loop");

@@ -19,8 +19,8 @@ public static class PimsaArt
     internal static readonly Color Tongue = Palette.Hex(0xFF6F8A);
     internal static readonly Color Cheek = Palette.Blush(0.55f);
 
-    /// <summary>Pimsa on a transparent square of <paramref name="size"/> pixels.</summary>
-    public static Image Paint(int size = 512)
+    /// <summary>Pimsa on a transparent square of <paramref name="size"/> pixels; without <paramref name="ears"/> when they are drawn apart.</summary>
+    public static Image Paint(int size = 512, bool ears = true)
     {
         var img = new Image(size, size);
         var p = new Painter(img);
@@ -39,10 +39,13 @@ public static class PimsaArt
         LeafShape(p, s, ow, 264, 84, 334, 34, 30, 8);
 
         // Ears and feet sit behind the body.
-        Outlined(p, ow, 150 * s, 132 * s, 54 * s, Palette.PimsaBody);
-        Outlined(p, ow, 362 * s, 132 * s, 54 * s, Palette.PimsaBody);
-        p.FillCircle(156 * s, 138 * s, 30 * s, InnerEar);
-        p.FillCircle(356 * s, 138 * s, 30 * s, InnerEar);
+        if (ears)
+        {
+            Outlined(p, ow, 150 * s, 132 * s, 54 * s, Palette.PimsaBody);
+            Outlined(p, ow, 362 * s, 132 * s, 54 * s, Palette.PimsaBody);
+            p.FillCircle(156 * s, 138 * s, 30 * s, InnerEar);
+            p.FillCircle(356 * s, 138 * s, 30 * s, InnerEar);
+        }
         OutlinedEllipse(p, ow, 182 * s, 448 * s, 62 * s, 36 * s, BodyShade);
         OutlinedEllipse(p, ow, 330 * s, 448 * s, 62 * s, 36 * s, BodyShade);
 

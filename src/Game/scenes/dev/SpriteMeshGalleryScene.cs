@@ -86,22 +86,6 @@ public static class SpriteMeshGalleryScene
     /// <summary>From −degrees to +degrees and back over two seconds, easing at the turns.</summary>
     private static AnimationCurve Swing(float degrees) => new(new Keyframe(0f, -degrees), new Keyframe(1f, degrees), new Keyframe(2f, -degrees));
 
-    /// <summary>Gives each vertex to the two bones of a vertical chain nearest above and below it.</summary>
-    private static void ChainWeights(SpriteMesh mesh, float[] boneYs)
-    {
-        var verts = mesh.vertices;
-        var weights = new SpriteBoneWeight[verts.Length];
-        for (int i = 0; i < verts.Length; i++)
-        {
-            float y = verts[i].y;
-            int k = 0;
-            while (k < boneYs.Length - 1 && y < boneYs[k + 1]) k++;
-            if (k == boneYs.Length - 1) weights[i] = new SpriteBoneWeight(k);
-            else weights[i] = new SpriteBoneWeight(k, k + 1, Mathf.InverseLerp(boneYs[k + 1], boneYs[k], y));
-        }
-        mesh.boneWeights = weights;
-    }
-
     private sealed class Art
     {
         public readonly Sprite Line;
@@ -113,13 +97,13 @@ public static class SpriteMeshGalleryScene
             Line = Sprite.FromImage(SpriteMeshGalleryArt.Line(), "Washing line", 70f);
             var shirt = Sprite.FromImage(SpriteMeshGalleryArt.Shirt(), "Shirt", 70f, new Vector2(0.5f, 1f));
             ShirtMesh = SpriteMesh.FromSprite(shirt, columns: 4, rows: 8, name: "Shirt");
-            ChainWeights(ShirtMesh, [0f, -2f, -4f]);
+            SpriteMeshRig.ChainWeights(ShirtMesh, [0f, -2f, -4f]);
             Socks = new SpriteMesh[3];
             for (int i = 0; i < 3; i++)
             {
                 var sock = Sprite.FromImage(SpriteMeshGalleryArt.Sock(SpriteMeshGalleryArt.SockColours[i]), "Sock " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 70f, new Vector2(0.4f, 1f));
                 Socks[i] = SpriteMesh.FromSprite(sock, columns: 3, rows: 6, name: sock.name);
-                ChainWeights(Socks[i], [0f, -2.2f]);
+                SpriteMeshRig.ChainWeights(Socks[i], [0f, -2.2f]);
             }
         }
     }

@@ -278,6 +278,18 @@ public static class MachineParts
         return ps;
     }
 
+    /// <summary>A machine's looped sound, louder and higher the harder it works (its factor, 0 to 1).</summary>
+    public static LoopedSound Loop(string name, string group, Transform parent)
+    {
+        var loop = new SceneObject(name).AddComponent<LoopedSound>();
+        loop.transform.SetParent(parent, false);
+        loop.SoundGroup = group;
+        loop.UseCurves = true;
+        loop.VolumeCurve = AnimationCurve.Linear(0f, 0.3f, 1f, 1f);
+        loop.PitchCurve = AnimationCurve.Linear(0f, 0.8f, 1f, 1.2f);
+        return loop;
+    }
+
     /// <summary>A hint that wiggles <paramref name="target"/> now and then once started (the minigame starts it).</summary>
     public static PeriodicHint Hint(SceneObject target, float degrees = 8f, float grow = 0.08f)
     {

@@ -40,6 +40,8 @@ public static class MinigameIconArt
             [MinigameIds.Cooking] = (CookingArt.Icon, Hex(0xFFE8A0)),
             [MinigameIds.Compost] = (CompostArt.Icon, Hex(0xE8C9A0)),
             [MinigameIds.Pollination] = (PollinationArt.Icon, Hex(0xFFE08A)),
+            [MinigameIds.Woodworking] = (WoodworkingArt.Icon, Hex(0xFFD9A0)),
+            [MinigameIds.Clothes] = (ClothesArt.Icon, Hex(0xFFC2D9)),
         };
 
     public const int IconSize = 128;
