@@ -296,15 +296,12 @@ public partial class FoodManager
     /// <summary>
     /// The map point under a point the menu reports. The map's menu lies on an overlay canvas,
     /// where its drag item's position is a screen point; the map camera looks straight down, so
-    /// the point it shows there is where the food was dropped. A menu on a canvas in the world
-    /// reports world points already.
+    /// the point it shows there is where the food was dropped.
     /// </summary>
-    private Vector3? MapPointOfMenuPoint(Vector3? point)
+    private static Vector3? MapPointOfMenuPoint(Vector3? point)
     {
-        if (point is not { } p || !Menu.IsAlive()) return point;
-        var canvas = Menu!.GetComponentInParent<Canvas>();
-        if (canvas is null || canvas.rootCanvas.renderMode != RenderMode.ScreenSpaceOverlay || Camera.main is not { } camera) return point;
-        var world = camera.ScreenToWorldPoint(new Vector3(p.x, p.y, camera.nearClipPlane));
+        if (point is not { } p || Camera.main is not { } camera) return point;
+        var world = camera.ScreenToWorldPoint(new Vector3(p.x, p.y, 0f));
         return new Vector3(world.x, 0f, world.z);
     }
 
