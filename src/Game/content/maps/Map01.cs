@@ -7,7 +7,7 @@ namespace Zuv;
 /// to each of its neighbours and the lots sit in the road's bends. Forests of fir, birch and
 /// pine, fields of food, a lake, a bay and a beach all round.
 /// </summary>
-public static class Map01
+public static partial class Map01
 {
     public const string Identifier = "Map01";
 
