@@ -85,6 +85,7 @@ public static partial class MainScene
             BuildDebugMinigamePanel(refs, minigames.Launcher);
         }
         segments.Listeners = [walking.Navigation, walking.Player, roads, lots, forests, food];
+        // Managers built beside this file join the two lists with InsertBefore, one line each.
         manager.sceneObject.SetActive(true);
         clock.MapManager = manager;
         segments.MapManager = manager;
@@ -95,5 +96,20 @@ public static partial class MainScene
         debug.HexTileManager = tiles;
         debug.FoodManager = food;
         debug.ForestTileManager = forests;
+    }
+
+    /// <summary>
+    /// The list with the item put just before the anchor (at the end when the anchor is not in
+    /// it): the order in which managers hear of a map load or of open segments is a contract.
+    /// </summary>
+    internal static T[] InsertBefore<T>(T[] list, object anchor, T item) where T : class?
+    {
+        int at = Array.IndexOf((object?[])list, anchor);
+        if (at < 0) at = list.Length;
+        var result = new T[list.Length + 1];
+        Array.Copy(list, result, at);
+        result[at] = item;
+        Array.Copy(list, at, result, at + 1, list.Length - at);
+        return result;
     }
 }

@@ -7,7 +7,7 @@ namespace Zuv;
 /// its <see cref="HexMap"/>, one tile object per tile under the tile container (sorted by kind,
 /// each with its tile component and its ground picture) and the player's starting place.
 /// </summary>
-public static class MapScenes
+public static partial class MapScenes
 {
     /// <summary>The name of each tile's ground picture, a child of the tile.</summary>
     public const string GroundName = "Ground";
@@ -78,8 +78,21 @@ public static class MapScenes
                 lake.transform.position = Vector3.Lerp(hexMap.WorldPositionFromHexCoord(shore), hexMap.WorldPositionFromHexCoord(water), 0.3f);
             }
         }
+        AddPlayersHouse(layout, map, hexMap, root);
+        AddVendorPlaces(layout, map, hexMap, root);
+        AddBalloonStations(layout, map, hexMap, root);
+        AddPuddles(layout, map, hexMap, root);
+        AddVehicleTemplates(layout, map, hexMap, root);
         return map;
     }
+
+    // Each fills its own part of a map scene beside this file, from the map's own places when
+    // the layout is one that has them.
+    static partial void AddPlayersHouse(MapLayout layout, Map map, HexMap hexMap, SceneObject root);
+    static partial void AddVendorPlaces(MapLayout layout, Map map, HexMap hexMap, SceneObject root);
+    static partial void AddBalloonStations(MapLayout layout, Map map, HexMap hexMap, SceneObject root);
+    static partial void AddPuddles(MapLayout layout, Map map, HexMap hexMap, SceneObject root);
+    static partial void AddVehicleTemplates(MapLayout layout, Map map, HexMap hexMap, SceneObject root);
 
     /// <summary>A new object under the parent, its local placement zero.</summary>
     internal static SceneObject Child(string name, Transform parent)
