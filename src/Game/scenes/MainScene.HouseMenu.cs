@@ -100,9 +100,9 @@ public static partial class MainScene
         StartupUi.Picture(affordable, StartupUi.Sprite("House menu price", () => LotMenuArt.PricePill(affordable: true)), Color.white).preserveAspect = false;
         var dear = StartupUi.Stretch("Price Label Locked", price);
         StartupUi.Picture(dear, StartupUi.Sprite("House menu price locked", () => LotMenuArt.PricePill(affordable: false)), Color.white).preserveAspect = false;
-        var log = StartupUi.Node("Log", price, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(40f, 20f));
+        var log = StartupUi.Node("Log", price, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(3f, 0f), new Vector2(34f, 17f));
         StartupUi.Picture(log, StartupUi.Sprite("House menu log", () => LogBoxArt.Log(WoodCollectibleManager.Type.Fir, 0)), Color.white);
-        var number = StartupUi.Node("Price", price, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-8f, 1f), new Vector2(48f, 30f));
+        var number = StartupUi.Node("Price", price, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-6f, 1f), new Vector2(50f, 30f));
         cell.Price = StartupUi.Label(number, "0", 22, Palette.Outline, StartupUi.Bold);
         cell.PriceLabel = price.sceneObject;
         cell.PriceLabelUnlocked = affordable.sceneObject;

@@ -32,7 +32,8 @@ public sealed class HouseTileManagerLotMenuTests : IDisposable
 
     private static Lot LotAt(HexCoord coord) => Lots.Lots.Single(l => l.HouseTile!.Coord == coord);
 
-    private static Lot EmptyHomeLot
+    /// <summary>The open segment's home lot that stands empty when the map is first opened.</summary>
+    private static Lot NewHomeLot
         => Lots.Lots.First(l => l.HouseTile!.Segment == 0 && !l.HouseTile.Prebuilt && l.AllowedType == LotKinds.Residential);
 
     private static CarpenterNPC CarpenterOf(Lot lot) => Lots.CarpenterNPCs.Single(c => c.Lot == lot);
@@ -46,7 +47,7 @@ public sealed class HouseTileManagerLotMenuTests : IDisposable
     {
         var f = new MainMapFixture(dir, beforeMap: MinigameCatalog.RegisterScenes);
         f.Host.AdvanceSeconds(2f);
-        var at = (lot ?? (() => EmptyHomeLot))();
+        var at = (lot ?? (() => NewHomeLot))();
         f.Pimsa.Warp(at.transform.position + new Vector3(1f, 0f, -3f));
         f.Host.AdvanceSeconds(1f);
         return f;
@@ -76,7 +77,7 @@ public sealed class HouseTileManagerLotMenuTests : IDisposable
     public void The_first_tap_on_the_carpenter_shows_his_offer_the_second_opens_the_menu_and_its_close_button_closes_it()
     {
         using var f = Map();
-        var lot = EmptyHomeLot;
+        var lot = NewHomeLot;
         var carpenter = CarpenterOf(lot);
         // Coming into view he offers for a while by himself.
         Assert.True(carpenter.MinigamePopupVisible);
@@ -127,7 +128,7 @@ public sealed class HouseTileManagerLotMenuTests : IDisposable
     public void A_model_is_bought_only_with_the_logs_for_it_and_then_built_on_the_selected_lot(int logs, ResidentialHouseMenuCell.State shown, bool bought)
     {
         using var f = Map();
-        var lot = EmptyHomeLot;
+        var lot = NewHomeLot;
         var townhouse = Lots.GetConfigByIdentifier(HouseModels.Townhouse)!;
         townhouse.Price = 100;
         SetLogs(logs);
@@ -169,7 +170,7 @@ public sealed class HouseTileManagerLotMenuTests : IDisposable
     public void While_the_menu_closes_after_a_choice_taps_on_cells_and_on_the_close_button_change_nothing()
     {
         using var f = Map();
-        OpenMenuByMouse(f, EmptyHomeLot);
+        OpenMenuByMouse(f, NewHomeLot);
         int logs = Wood.GetNumberOfLogs();
         int chosen = 0;
         Lots.OnOwnedResidentialMenuCellSelected.AddListener(() => chosen++);
@@ -193,7 +194,7 @@ public sealed class HouseTileManagerLotMenuTests : IDisposable
     public void A_failed_assembly_builds_nothing_returns_to_walking_and_the_model_stays_bought()
     {
         using var f = Map();
-        var lot = EmptyHomeLot;
+        var lot = NewHomeLot;
         SetLogs(200);
         OpenMenuByMouse(f, lot);
         TapCell(f, HouseModels.Tower);
@@ -210,38 +211,44 @@ public sealed class HouseTileManagerLotMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void An_assembled_and_painted_house_lands_on_its_lot_in_the_paintings_colour_pays_nothing_and_stands_after_a_restart(bool painted)
+    // The model, the logs held (the bungalow is bought for 120 of them), and whether a pot is chosen.
+    [InlineData(HouseModels.Bungalow, 150, true)]
+    [InlineData(HouseModels.Cabin, 20, false)]
+    public void By_mouse_a_house_is_chosen_assembled_painted_and_stands_on_its_lot_in_its_colour_after_a_restart(string model, int logs, bool painted)
     {
         Color? colour = null;
-        int logs, food;
+        int price = 0, food;
         using (var f = Map())
         {
-            var lot = EmptyHomeLot;
+            var lot = NewHomeLot;
+            SetLogs(logs);
             OpenMenuByMouse(f, lot);
-            logs = Wood.GetNumberOfLogs();
+            var config = Lots.GetConfigByIdentifier(model)!;
+            if (Lots.IsConfigLocked(config)) price = config.Price;
             food = FoodTotal;
-            TapCell(f, HouseModels.Cabin);
+            TapCell(f, model);
             var assembly = (HouseAssemblyManager)PlayTo(f, MinigameIds.HouseAssembly, success: true);
             var painting = (HousePaintingManager)Playing(f, MinigameIds.HousePainting);
             // The painting paints the house just assembled, where it stood.
-            Assert.Equal(HouseModels.Cabin, painting.PaintingBuildingTemplateName);
-            Assert.Equal(HouseModels.Cabin, painting.Building!.name);
+            Assert.Equal(model, painting.PaintingBuildingTemplateName);
+            Assert.Equal(model, painting.Building!.name);
             Assert.Equal(assembly.AssembledObjectTemplate!.GetComponent<AssembledObject>()!.Offset, painting.PaintingBuildingOffsetedContainer!.anchoredPosition);
+            f.Host.AdvanceSeconds(painting.ColorCells.Count * painting.ToolbarCellSlideInPeriod + 1f);
             if (painted)
             {
-                painting.OnColorCellTapped(painting.ColorCells[2]);
-                Assert.True(f.Host.StepUntil(() => painting.currentColor is not null, 120));
-                colour = painting.currentColor;
+                f.Host.Tap(ScreenOfRect((RectTransform)painting.ColorCells[2].transform));
+                colour = painting.Colors[2];
+                Assert.Equal(colour, painting.currentColor);
+                f.Host.AdvanceSeconds(0.6f);
             }
-            painting.FinishPaintingButtonPressed();
+            f.Host.Tap(ScreenOfRect((RectTransform)SceneObject.Find(PaintingSceneKit.FinishButtonName)!.transform));
+            Assert.True(painting.FinishPaintingWasPressed);
             BackOnTheMap(f);
             Assert.False(SceneManager.GetSceneByName(MinigameIds.HouseAssembly) is { isLoaded: true });
             Assert.False(SceneManager.GetSceneByName(MinigameIds.HousePainting) is { isLoaded: true });
             Assert.Equal(GameMode.Walking, f.Modes.CurrentMode);
             Assert.True(f.Host.StepUntil(() => lot.PlacedContent is not null, 120));
-            Assert.Equal(HouseModels.Cabin, lot.PlacedContent!.Config!.Identifier);
+            Assert.Equal(model, lot.PlacedContent!.Config!.Identifier);
             Assert.Equal(colour, lot.PlacedContent.BuildingColor);
             Assert.Equal(painted, lot.Building!.Canvas!.sceneObject.activeSelf);
             // Pimsa stands in front of the new house.
@@ -249,22 +256,24 @@ public sealed class HouseTileManagerLotMenuTests : IDisposable
             var front = lot.transform.position + new Vector3(0f, 0f, -3f);
             Assert.True(MathF.Abs(p.x - front.x) < 3f && MathF.Abs(p.z - front.z) < 3f, $"Pimsa at {p}, the lot's front at {front}");
             f.Host.AdvanceSeconds(3f);
-            // A house chain pays nothing: the house is what it gives.
-            Assert.Equal((logs, food), (Wood.GetNumberOfLogs(), FoodTotal));
-            Assert.Equal(HouseModels.Cabin, GameState.GetString(LotKey(lot, "-Config"), ""));
+            // A house chain pays nothing: the house is what it gives, and the price was paid once.
+            Assert.Equal((logs - price, food), (Wood.GetNumberOfLogs(), FoodTotal));
+            Assert.Equal(model, GameState.GetString(LotKey(lot, "-Config"), ""));
             GameState.Save();
         }
         using var again = new MainMapFixture(dir);
         again.Host.AdvanceSeconds(2f);
-        var built = EmptyHomeLot;
+        var built = NewHomeLot;
         Assert.True(again.Host.StepUntil(() => built.PlacedContent is not null, 60));
-        Assert.Equal(HouseModels.Cabin, built.PlacedContent!.Config!.Identifier);
+        Assert.Equal(model, built.PlacedContent!.Config!.Identifier);
+        Assert.Equal(painted, built.Building!.Canvas!.sceneObject.activeSelf);
         if (colour is { } c)
         {
             var stored = built.PlacedContent.BuildingColor!.Value;
             Assert.Equal((c.r, c.g, c.b), (stored.r, stored.g, stored.b));
         }
         else Assert.Null(built.PlacedContent.BuildingColor);
+        Assert.Equal(logs - price, Wood.GetNumberOfLogs());
     }
 
     [Fact]
@@ -288,5 +297,81 @@ public sealed class HouseTileManagerLotMenuTests : IDisposable
         f.Host.AdvanceSeconds(Lots.CreateNewWalkingNPCDelay + 0.5f);
         Assert.Same(walker, Lots.WalkingNPCs.Single(w => w.Home == lot));
         Assert.Equal(GameMode.Walking, f.Modes.CurrentMode);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_on_an_empty_lot_of_another_kind_builds_the_first_content_of_its_kind(bool skipTheMinigames)
+    {
+        using var f = Map();
+        f.Segments.UnlockSegment(1);
+        f.Host.AdvanceSeconds(1f);
+        var school = Lots.Lots.Single(l => l.HouseTile!.Segment == 1 && l.AllowedType == LotKinds.School);
+        Assert.False(school.HasContent);
+        f.Pimsa.Warp(school.transform.position + new Vector3(1f, 0f, -4f));
+        f.Host.AdvanceSeconds(1f);
+        Lots.DebugSkipBuildingMinigame = skipTheMinigames;
+        TapLot(f, school);
+        Assert.False(Lots.MenuIsOpen);
+        if (!skipTheMinigames)
+        {
+            var assembly = (HouseAssemblyManager)PlayTo(f, MinigameIds.HouseAssembly, success: false);
+            Assert.Equal(LotKinds.SchoolBuilding, assembly.AssembledObjectTemplateName);
+            BackOnTheMap(f);
+            Assert.False(school.HasContent);
+            return;
+        }
+        Assert.True(school.HasContent);
+        Assert.False(Launcher.IsLaunching);
+        Assert.True(f.Host.StepUntil(() => school.PlacedContent is not null, 120));
+        Assert.Equal(LotKinds.SchoolBuilding, school.PlacedContent!.Config!.Identifier);
+        Assert.Null(school.PlacedContent.BuildingColor);
+    }
+
+    [Fact]
+    public void While_Pimsa_flies_the_balloon_lands_before_the_carpenter_opens_the_menu_and_before_a_chosen_house_is_built()
+    {
+        using var f = Map();
+        var lot = NewHomeLot;
+        var carpenter = CarpenterOf(lot);
+        Action? landed = null;
+        Lots.LandBalloonThen = then => landed = then;
+        Assert.True(carpenter.MinigamePopupVisible);
+        f.Modes.CurrentMode = GameMode.Flying;
+        carpenter.OnClick!();
+        Assert.False(Lots.MenuIsOpen);
+        Assert.NotNull(landed);
+        f.Modes.CurrentMode = GameMode.Walking;
+        landed!();
+        Assert.True(Lots.MenuIsOpen);
+        Lots.CloseMenu();
+
+        landed = null;
+        f.Modes.CurrentMode = GameMode.Flying;
+        Lots.OnLotContentConfigSelected(lot, Lots.GetConfigByIdentifier(HouseModels.Cottage));
+        Assert.False(Launcher.IsLaunching);
+        f.Modes.CurrentMode = GameMode.Walking;
+        landed!();
+        Assert.Equal(HouseModels.Cottage, ((HouseAssemblyManager)Playing(f, MinigameIds.HouseAssembly)).AssembledObjectTemplateName);
+    }
+
+    [Fact]
+    public void The_development_tour_assembles_every_content_by_itself_in_turn_and_builds_nothing()
+    {
+        using var f = Map();
+        Lots.DebugAutoBuildAllHouses();
+        var first = Lots.GetAllConfigs()[0];
+        var assembly = (HouseAssemblyManager)Playing(f, MinigameIds.HouseAssembly);
+        Assert.True(assembly.DebugAutoBuild);
+        Assert.Equal(first.AssembledObjectTemplateName, assembly.AssembledObjectTemplateName);
+        assembly.Finish(true);
+        var painting = (HousePaintingManager)Playing(f, MinigameIds.HousePainting);
+        Assert.True(painting.DebugAutoPaint);
+        painting.Finish(true);
+        // The next content's assembly follows once the map is back.
+        Assert.True(f.Host.StepUntil(() => Zuv.Minigame.LatestMinigame is HouseAssemblyManager next && next != assembly
+            && next.AssembledObjectTemplateName == Lots.GetAllConfigs()[1].AssembledObjectTemplateName, 600));
+        Assert.DoesNotContain(Lots.GetUnlockedLots(), l => l.HasContent && l.HouseTile!.Prebuilt is false);
     }
 }
