@@ -1,3 +1,4 @@
+using Zuv.Game.Tests.Support;
 using Zuv.Engine.Rendering;
 using Zuv.Engine.UI;
 using static Zuv.Game.Tests.Map.Lots.MapOfferSteps;
@@ -11,15 +12,10 @@ namespace Zuv.Game.Tests.Map.Lots;
 /// </summary>
 public sealed class HouseTileManagerLotMenuTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-lotmenu-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("lotmenu");
+    private string dir => data.Path;
 
-    public HouseTileManagerLotMenuTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     // A name of the class's own: inside this namespace a bare "Lots" names the namespace.
     private static HouseTileManager Lots => MapOfferSteps.Lots;

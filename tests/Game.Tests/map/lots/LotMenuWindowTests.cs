@@ -7,15 +7,10 @@ namespace Zuv.Game.Tests.Map.Lots;
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class LotMenuWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-lotmenu-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("lotmenuwin");
+    private string dir => data.Path;
 
-    public LotMenuWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     /// <summary>Opens the menu through the carpenter of the village's empty home lot once the map has been up for two seconds, with 100 logs.</summary>
     private sealed class Opener : Behaviour
