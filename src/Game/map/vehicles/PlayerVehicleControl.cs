@@ -9,7 +9,7 @@ namespace Zuv;
 /// up slowly while the finger is held and slows down faster when it is lifted. Switched on only
 /// for the car the player drives; the walking player manager hands it the routed drag.
 /// </summary>
-public class PlayerVehicleControl : DebuggableComponent, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class PlayerVehicleControl : VehicleControl, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public float DrivingDirectionSmoothDampTime = 1f;
     /// <summary>Smoothing of the speed while no finger is down.</summary>
@@ -30,20 +30,6 @@ public class PlayerVehicleControl : DebuggableComponent, IBeginDragHandler, IDra
     private FloatSmoothDamp? speedSmoothDamp;
     private bool dragging;
     private Routine? spriteAnimationRoutine;
-    private VehicleAgent? vehicleAgent;
-    private bool vehicleAgentLookedUp;
-
-    /// <summary>The car on this object; looked up on first use and kept.</summary>
-    public VehicleAgent? VehicleAgent
-    {
-        get
-        {
-            if (vehicleAgentLookedUp) return vehicleAgent;
-            vehicleAgent = GetComponent<VehicleAgent>();
-            vehicleAgentLookedUp = true;
-            return vehicleAgent;
-        }
-    }
 
     /// <summary>
     /// Whether the car follows the drag; true exactly while the game mode is Driving. Every change

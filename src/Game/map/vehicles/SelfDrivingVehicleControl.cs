@@ -3,7 +3,7 @@ using System.Collections;
 namespace Zuv;
 
 /// <summary>Drives its car by itself: to destinations its traffic manager chooses, stopping for pedestrians and cars ahead.</summary>
-public class SelfDrivingVehicleControl : DebuggableComponent
+public class SelfDrivingVehicleControl : VehicleControl
 {
     public SelfDrivingConfig Config = new();
     /// <summary>Per-model speed factor.</summary>
@@ -15,20 +15,6 @@ public class SelfDrivingVehicleControl : DebuggableComponent
     private float waitUntilTimestamp;
     private Routine? newDestinationRoutine;
     private Routine? firstDestinationRoutine;
-    private VehicleAgent? vehicleAgent;
-    private bool vehicleAgentLookedUp;
-
-    /// <summary>The car on this object; looked up on first use and kept.</summary>
-    public VehicleAgent? VehicleAgent
-    {
-        get
-        {
-            if (vehicleAgentLookedUp) return vehicleAgent;
-            vehicleAgent = GetComponent<VehicleAgent>();
-            vehicleAgentLookedUp = true;
-            return vehicleAgent;
-        }
-    }
 
     public override void OnEnable()
     {
