@@ -184,4 +184,35 @@ public sealed class AtlasWindowTests
             _ = big;
         });
     }
+
+    [Fact]
+    public void A_page_that_grows_while_a_clip_is_on_keeps_every_picture_it_held()
+    {
+        TestWindow.Run(W, H, "atlas test", engine =>
+        {
+            var textures = Grid();
+            foreach (var t in textures) t.KeepImage = false;
+            using (var screen = Draw(engine, "atlas-clipped-before.png"))
+                AssertTiles(screen, i => i % 2 == 0 ? Red : Blue);
+
+            // A picture too tall for the page, first drawn inside a small mask: the page grows
+            // while the clip is on, and the copy of what it held must not be cut by the clip.
+            var canvas = new SceneObject("canvas", typeof(RectTransform), typeof(Zuv.Engine.UI.Canvas)).GetComponent<Zuv.Engine.UI.Canvas>()!;
+            var mask = new SceneObject("mask", typeof(RectTransform), typeof(Zuv.Engine.UI.RectMask2D)).rectTransform!;
+            mask.SetParent(canvas.transform, false);
+            mask.anchorMin = mask.anchorMax = new Vector2(1f, 1f);
+            mask.pivot = new Vector2(1f, 1f);
+            mask.sizeDelta = new Vector2(30f, 30f);
+            mask.anchoredPosition = Vector2.zero;
+            var img = new Image(250, 250);
+            img.Clear(Green);
+            var tall = new Texture2D(img, "tall") { KeepImage = false };
+            var picture = new SceneObject("tall", typeof(RectTransform)).rectTransform!;
+            picture.SetParent(mask, false);
+            picture.sizeDelta = new Vector2(60f, 60f);
+            picture.sceneObject.AddComponent<Zuv.Engine.UI.Image>().sprite = Sprite.Create(tall, new Rect(0, 0, 250, 250), new Vector2(0.5f, 0.5f), 100f);
+            using (var screen = Draw(engine, "atlas-clipped-grown.png"))
+                AssertTiles(screen, i => i % 2 == 0 ? Red : Blue);
+        });
+    }
 }
