@@ -47,7 +47,7 @@ public static class SoundBank
         (SoundKind.Snip, ["scissor*", "cut*", "snip*", "saw", "saws", "shred*", "chop*", "slice*", "trim*", "gravel*", "pebble*"]),
         (SoundKind.Pop, ["pop*", "appear*", "apppear", "pick*", "spit*", "spawn*", "emerge*", "give*", "pluck*", "sprout*", "blink*", "bounce*"]),
         (SoundKind.Chirp, ["chirp*", "tweet*", "bird", "birds", "cuckoo"]),
-        (SoundKind.Click, ["click*", "button*", "press*", "releas*", "tap", "taps", "tapped", "tapping", "select*", "toggle*", "menu*", "ui", "sign*", "touch*", "open*", "close*", "switch*", "door*", "exits", "enters"]),
+        (SoundKind.Click, ["click*", "button*", "press*", "releas*", "tap", "taps", "tapped", "tapping", "select*", "toggle*", "menu*", "ui", "sign*", "touch*", "open*", "close*", "switch*", "door*", "exit", "exits", "enters"]),
     ];
 
     /// <summary>Playlist names that mean a soundscape rather than a tune.</summary>

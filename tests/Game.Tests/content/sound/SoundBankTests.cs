@@ -47,6 +47,8 @@ public sealed class SoundBankTests
     [InlineData("planting_tree_swinging", SoundKind.Whoosh)]
     [InlineData("planting_pimsa_footsteps_in", SoundKind.Thud)]
     [InlineData("planting_sun_beam_sparkling", SoundKind.Chime)]
+    [InlineData("map_enters_vehicle_grass", SoundKind.Click)]       // a car door, in and out alike
+    [InlineData("map_exit_vehicle_grass", SoundKind.Click)]
     public void Names_get_a_fitting_kind_of_sound(string name, SoundKind kind)
         => Assert.Equal(kind, SoundBank.Classify(name));
 
