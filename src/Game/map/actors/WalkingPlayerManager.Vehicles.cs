@@ -190,9 +190,9 @@ public partial class WalkingPlayerManager : IVehicleTappedListener
         Transform? rider = agent.ObjectForDriving.IsAlive() ? agent.ObjectForDriving!.transform : null;
         if (rider is not null)
         {
-            // Pimsa's picture goes back where it lives on the walker: under its inner node, or, when
-            // the part that rides is the inner node itself, under the walker.
-            var home = agent.InnerObject.IsAlive() && agent.InnerObject != agent.ObjectForDriving ? agent.InnerObject!.transform : agent.transform;
+            // Pimsa's riding part goes back under the walker's inner node, which draws it at the
+            // height its place on the ground gives.
+            var home = agent.InnerObject.IsAlive() ? agent.InnerObject!.transform : agent.transform;
             rider.SetParent(home, true);
             var jump = new Jump(rider, seat.position, home.position, rider.localRotation, Quaternion.Euler(ObjectForDrivingRotationWhileWalking), rider.localScale,
                 JumpingOutOfTheCarBaseCurve, JumpingOutOfTheCarExtraOffset, JumpingOutOfTheCarExtraCurve, JumpingOutOfTheCarScaleCurve, JumpingOutOfTheCarRotationCurve);

@@ -79,6 +79,8 @@ public sealed class WalkingPlayerVehicleTests
         Assert.True(f.Host.StepUntil(() => f.Map.Modes.CurrentMode == GameMode.Driving, 40));
         Assert.Equal(car.Driver.transform.position.x, rider.position.x, 3);
         Assert.Equal(car.Driver.transform.position.z, rider.position.z, 3);
+        // Seated, Pimsa is drawn at the seat's height among the car's pictures, not by its own depth rule.
+        Assert.Equal(car.Driver.transform.position.y, rider.position.y, 3);
         Assert.True(player.HopOffButtonIsVisible);
         Assert.Same(carTarget, f.Map.Follow.Target);
         Assert.True(steering.Controllable);
@@ -103,7 +105,7 @@ public sealed class WalkingPlayerVehicleTests
         var at = car.transform.position;
         Assert.True(f.Map.Allowed(pimsa.transform.position), $"Pimsa lands at {pimsa.transform.position}, off the walking ground");
         Assert.InRange(Flat(pimsa.transform.position, at), 0.5f, 4.5f);
-        Assert.Same(pimsa.transform, rider.parent);
+        Assert.Same(pimsa.InnerObject!.transform, rider.parent);
         Assert.True(Voices(player.ExitVehicleSound) > 0, "no sound of getting out");
         Assert.Same(car, player.PlayerControlledVehicleAgent);
         Assert.True(f.Host.StepUntil(() => f.Map.Modes.CurrentMode == GameMode.Walking, 60));
