@@ -16,10 +16,10 @@ public sealed class TrafficAllocationTests
         EngineObject.FindObjectOfType<Zuv.Audio.AmbienceSoundManager>()!.sceneObject.SetActive(false);
         f.Map.Player.EnterVehicleSound = f.Map.Player.ExitVehicleSound = null;
         var start = f.Map.Pimsa.transform.position;
-        var cars = new List<VehicleAgent> { f.CarNear(start + new Vector3(4f, 0f, 0f)) };
+        var cars = new List<VehicleAgent> { f.MapCarNear(start + new Vector3(4f, 0f, 0f)) };
         if (driving)
         {
-            var mine = f.CarNear(start);
+            var mine = f.MapCarNear(start, model: 1);
             cars.Add(mine);
             f.Map.Player.SwitchToDriving(mine);
             Assert.True(f.Host.StepUntil(() => f.Map.Modes.CurrentMode == GameMode.Driving, 200));

@@ -100,8 +100,16 @@ public sealed class TrafficFixture : IDisposable
         return new Vector2(p.x, p.y);
     }
 
-    /// <summary>A tap by mouse on the car.</summary>
-    public void Tap(VehicleAgent car) => Host.Tap(Screen(car.transform.position));
+    /// <summary>A car of the map's own model on the road next to the position.</summary>
+    public VehicleAgent MapCarNear(Vector3 position, int model = 0)
+        => Traffic.InstantiateVehicle(CurrentMap.MinUnlockedSegmentsForVehicles[model].SceneObject!, RoadNear(position))!;
+
+    /// <summary>A tap by mouse on the middle of the car's tap area, where it is when the finger goes down.</summary>
+    public void Tap(VehicleAgent car)
+    {
+        var at = VehicleManager.TapCollider(car) is BoxCollider box ? box.transform.TransformPoint(box.center) : car.transform.position;
+        Host.Tap(Screen(at));
+    }
 
     public void Dispose() => Map.Dispose();
 }
