@@ -1,4 +1,3 @@
-using Zuv.Engine.UI;
 using Zuv.Game.Tests.Map.Vehicles;
 
 namespace Zuv.Game.Tests.Map;
@@ -6,37 +5,16 @@ namespace Zuv.Game.Tests.Map;
 /// <summary>Pimsa gets into a car of the traffic, drives it, and gets out again, on the first map by mouse.</summary>
 public sealed class WalkingPlayerVehicleTests
 {
-    /// <summary>Pimsa on the road with the camera settled over it, and a parked car on the screen beside.</summary>
+    /// <summary>A parked car of the test's own model on the screen beside Pimsa.</summary>
     private static VehicleAgent ParkedCarOnScreen(TrafficFixture f)
     {
-        f.Map.Pimsa.Warp(f.RoadNear(f.Map.Pimsa.transform.position));
-        f.Host.Step(100);
-        var roads = f.RoadsOnScreen(apart: 2f);
-        var road = roads.First(r => Flat(r, f.Map.Pimsa.transform.position) > 2f);
-        var car = f.CarNear(road);
-        Park(car);
+        var car = f.CarOnScreenBesidePimsa(f.CarTemplate());
+        TrafficFixture.Park(car);
         f.Host.Step();
         return car;
     }
 
-    private static void Park(VehicleAgent car)
-    {
-        car.GetComponent<SelfDrivingVehicleControl>()!.enabled = false;
-        car.Agent!.ResetPath();
-    }
-
-    private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.x - b.x, a.z - b.z).magnitude;
-
     private static int Voices(string? group) => SoundManager.GetVoices(group, new List<SoundVoice>());
-
-    private static void PressHopOff(TrafficFixture f)
-    {
-        var rect = f.Map.Player.HopOffButtonButton!.GetComponent<RectTransform>()!;
-        var corners = new Vector3[4];
-        rect.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2f;
-        f.Host.Tap(RectTransformUtility.WorldToScreenPoint(null, centre));
-    }
 
     [Theory]
     [InlineData(false)]
@@ -63,9 +41,9 @@ public sealed class WalkingPlayerVehicleTests
         Assert.False(car.PlayRandomSounds);
         Assert.True(car.CanBoost && car.CanSplash);
         Assert.Equal(0f, depth.OffsetAfterRounding);
-        float away = Flat(pimsa.transform.position, car.transform.position);
+        float away = TrafficFixture.Flat(pimsa.transform.position, car.transform.position);
         f.Host.Step(20);
-        Assert.True(Flat(pimsa.transform.position, car.transform.position) < away - 0.5f, "Pimsa does not walk to the car");
+        Assert.True(TrafficFixture.Flat(pimsa.transform.position, car.transform.position) < away - 0.5f, "Pimsa does not walk to the car");
         Assert.False(pimsa.Driving);
 
         // After a second Pimsa jumps onto the seat, with the car's sound of getting in, the camera on the car.
@@ -98,13 +76,13 @@ public sealed class WalkingPlayerVehicleTests
         f.Host.Step(30);
 
         // Out: the car brakes, and half a second later Pimsa jumps down beside it.
-        if (byButton) PressHopOff(f);
+        if (byButton) f.PressHopOff();
         else f.Tap(car);
         Assert.Equal(GameMode.Transition, f.Map.Modes.CurrentMode);
         Assert.True(f.Host.StepUntil(() => !pimsa.Driving, 40));
         var at = car.transform.position;
         Assert.True(f.Map.Allowed(pimsa.transform.position), $"Pimsa lands at {pimsa.transform.position}, off the walking ground");
-        Assert.InRange(Flat(pimsa.transform.position, at), 0.5f, 4.5f);
+        Assert.InRange(TrafficFixture.Flat(pimsa.transform.position, at), 0.5f, 4.5f);
         Assert.Same(pimsa.InnerObject!.transform, rider.parent);
         Assert.True(Voices(player.ExitVehicleSound) > 0, "no sound of getting out");
         Assert.Same(car, player.PlayerControlledVehicleAgent);
@@ -206,6 +184,6 @@ public sealed class WalkingPlayerVehicleTests
         f.Map.Modes.CurrentMode = GameMode.Transition;
         f.Map.Manager.AtlasPlayersHouseWasClicked();
         var home = f.Map.Manager.GetDrivingPositionNearPosition(f.Map.Start, 0f, 0f, 10f)!.Value;
-        Assert.True(Flat(home, car.transform.position) < 0.3f, $"the car stands at {car.transform.position}, not at home {home}");
+        Assert.True(TrafficFixture.Flat(home, car.transform.position) < 0.3f, $"the car stands at {car.transform.position}, not at home {home}");
     }
 }

@@ -1,5 +1,3 @@
-using Zuv.Engine.UI;
-
 namespace Zuv.Game.Tests.Map.Vehicles;
 
 /// <summary>
@@ -9,37 +7,13 @@ namespace Zuv.Game.Tests.Map.Vehicles;
 /// </summary>
 public sealed class TrafficByMouseTests
 {
-    private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.x - b.x, a.z - b.z).magnitude;
-
-    /// <summary>A car of the map's first model on the road beside Pimsa, on the screen, driving by itself.</summary>
-    private static VehicleAgent CarBesidePimsa(TrafficFixture f)
-    {
-        f.Map.Pimsa.Warp(f.RoadNear(f.Map.Pimsa.transform.position));
-        f.Host.Step(100);
-        var road = f.RoadsOnScreen(apart: 2f).First(r => Flat(r, f.Map.Pimsa.transform.position) > 2.5f);
-        return f.MapCarNear(road);
-    }
-
     /// <summary>Pimsa off the road, on the ground beside it, so no car stops for it.</summary>
-    private static void StepOffTheRoad(TrafficFixture f, Vector3 near)
-    {
-        for (float r = 1f; r < 20f; r += 0.25f)
-            for (int a = 0; a < 360; a += 15)
-            {
-                var p = near + new Vector3(r * MathF.Sin(a * Mathf.Deg2Rad), 0f, r * MathF.Cos(a * Mathf.Deg2Rad));
-                if (f.Map.Allowed(p) && !f.Map.Manager.IsPositionOnRoad(p, 1f))
-                {
-                    f.Map.Pimsa.Warp(p);
-                    return;
-                }
-            }
-        throw new InvalidOperationException("no ground away from the road");
-    }
+    private static void StepOffTheRoad(TrafficFixture f, Vector3 near) => f.Map.Pimsa.Warp(f.OffTheRoad(near, clearance: 1f));
 
     [Fact]
     public void The_maps_cars_come_onto_the_open_roads_by_themselves_and_drive_on_them()
     {
-        using var f = new TrafficFixture();
+        using var f = new TrafficFixture(ownTraffic: true);
         var models = f.CurrentMap.MinUnlockedSegmentsForVehicles;
         Assert.True(models.Length >= 6, "the first map has fewer than six car models");
         Assert.Contains(models, m => m.Number <= f.Map.Segments.GetUnlockedSegments().Length);
@@ -53,7 +27,7 @@ public sealed class TrafficByMouseTests
         {
             f.Host.Step();
             var p = car.transform.position;
-            driven += Flat(p, last);
+            driven += TrafficFixture.Flat(p, last);
             last = p;
             Assert.True(f.Traffic.IsPositionAllowedForDriving(p), $"the car left the open roads at {p}");
         }
@@ -64,7 +38,7 @@ public sealed class TrafficByMouseTests
     public void A_car_stops_for_Pimsa_standing_on_the_road_ahead_and_drives_on_once_Pimsa_has_stepped_off()
     {
         using var f = new TrafficFixture(allSegmentsOpen: true);
-        var car = CarBesidePimsa(f);
+        var car = f.CarOnScreenBesidePimsa();
         StepOffTheRoad(f, car.transform.position);
         Assert.True(f.Host.StepUntil(() => car.Agent!.velocity.magnitude > 1f, 300), "the car never got going");
         f.Host.Step(10);
@@ -74,18 +48,18 @@ public sealed class TrafficByMouseTests
         f.Host.Step(40);
         var stopped = car.transform.position;
         f.Host.Step(50);
-        Assert.True(Flat(stopped, car.transform.position) < 0.05f, "the car drives on into Pimsa");
-        Assert.True(Flat(ahead, car.transform.position) > 0.5f, "the car ran Pimsa over");
+        Assert.True(TrafficFixture.Flat(stopped, car.transform.position) < 0.05f, "the car drives on into Pimsa");
+        Assert.True(TrafficFixture.Flat(ahead, car.transform.position) > 0.5f, "the car ran Pimsa over");
         StepOffTheRoad(f, car.transform.position);
         f.Host.Step(100);
-        Assert.True(Flat(stopped, car.transform.position) > 1f, "the car stays stopped with the road clear");
+        Assert.True(TrafficFixture.Flat(stopped, car.transform.position) > 1f, "the car stays stopped with the road clear");
     }
 
     [Fact]
     public void Pimsa_gets_into_a_car_by_a_tap_steers_it_by_dragging_and_leaves_it_by_the_hop_off_button_and_the_car_waits_before_driving_on()
     {
         using var f = new TrafficFixture(allSegmentsOpen: true);
-        var car = CarBesidePimsa(f);
+        var car = f.CarOnScreenBesidePimsa();
         var player = f.Map.Player;
         Assert.True(f.Host.StepUntil(() => car.Agent!.velocity.magnitude > 0.5f, 300), "the car never got going");
         // Tapped while it passes: it brakes, Pimsa walks over and jumps in.
@@ -94,7 +68,7 @@ public sealed class TrafficByMouseTests
         Assert.True(f.Host.StepUntil(() => f.Map.Modes.CurrentMode == GameMode.Driving, 150));
         var seated = car.transform.position;
         f.Host.Step(30);
-        Assert.True(Flat(seated, car.transform.position) < 0.1f, "the car drives off without the drag");
+        Assert.True(TrafficFixture.Flat(seated, car.transform.position) < 0.1f, "the car drives off without the drag");
 
         // The finger held toward the screen's side where the road goes drives the car that way.
         var goal = f.RoadNear(car.transform.position + new Vector3(8f, 0f, 0f));
@@ -118,10 +92,7 @@ public sealed class TrafficByMouseTests
         f.Host.Step(60);
 
         // Out by the button: Pimsa stands beside the car, which waits its three seconds and drives on.
-        var rect = player.HopOffButtonButton!.GetComponent<RectTransform>()!;
-        var corners = new Vector3[4];
-        rect.GetWorldCorners(corners);
-        f.Host.Tap(RectTransformUtility.WorldToScreenPoint(null, (corners[0] + corners[2]) / 2f));
+        f.PressHopOff();
         float hopOff = Time.realtimeSinceStartup;
         Assert.True(f.Host.StepUntil(() => f.Map.Modes.CurrentMode == GameMode.Walking, 150));
         Assert.Null(player.PlayerControlledVehicleAgent);
@@ -132,9 +103,9 @@ public sealed class TrafficByMouseTests
         while (Time.realtimeSinceStartup < hopOff + 2.8f)
         {
             f.Host.Step();
-            Assert.True(Flat(parked, car.transform.position) < 0.05f, "the car drives on before its pause is over");
+            Assert.True(TrafficFixture.Flat(parked, car.transform.position) < 0.05f, "the car drives on before its pause is over");
         }
         f.Host.Step(150);
-        Assert.True(Flat(parked, car.transform.position) > 1f, "the car never drives on by itself");
+        Assert.True(TrafficFixture.Flat(parked, car.transform.position) > 1f, "the car never drives on by itself");
     }
 }

@@ -1,3 +1,5 @@
+using Zuv.Engine.UI;
+
 namespace Zuv.Game.Tests.Map.Vehicles;
 
 /// <summary>
@@ -12,10 +14,21 @@ public sealed class TrafficFixture : IDisposable
     public readonly VehicleManager Traffic;
     private readonly SceneObject holder;
 
-    public TrafficFixture(bool allSegmentsOpen = false)
+    /// <param name="ownTraffic">Whether the map's own traffic keeps running; without it only the cars a case makes drive.</param>
+    public TrafficFixture(bool allSegmentsOpen = false, bool ownTraffic = false)
     {
         Map = new MainMapFixture();
         Traffic = EngineObject.FindObjectOfType<VehicleManager>()!;
+        if (!ownTraffic)
+        {
+            // Heard of again as a map without car models, the manager makes no cars of its own.
+            var models = CurrentMap.MinUnlockedSegmentsForVehicles;
+            CurrentMap.MinUnlockedSegmentsForVehicles = [];
+            Traffic.WillUnloadMap(CurrentMap);
+            Traffic.DidLoadMap(CurrentMap);
+            Traffic.OnUnlockedSegmentsChanged(Map.Segments.GetUnlockedSegments());
+            CurrentMap.MinUnlockedSegmentsForVehicles = models;
+        }
         // The sea's sound comes every few seconds; the cases here listen for the car's sounds.
         Map.Player.WaterSoundGroup = null;
         if (allSegmentsOpen) Map.Segments.DebugUnlockAllSegments();
@@ -93,6 +106,46 @@ public sealed class TrafficFixture : IDisposable
     /// <summary>The map's car models become these entries, each with the open segments it waits for.</summary>
     public void Templates(params (int number, SceneObject template)[] entries)
         => CurrentMap.MinUnlockedSegmentsForVehicles = entries.Select(e => new NumberAndSceneObject { Number = e.number, SceneObject = e.template }).ToArray();
+
+    /// <summary>Pimsa on the road with the camera settled over it, and a car (of the map's first model unless given) on the screen beside it.</summary>
+    public VehicleAgent CarOnScreenBesidePimsa(SceneObject? template = null)
+    {
+        Map.Pimsa.Warp(RoadNear(Map.Pimsa.transform.position));
+        Host.Step(100);
+        var road = RoadsOnScreen(apart: 2f).First(r => Flat(r, Map.Pimsa.transform.position) > 2.5f);
+        return template is null ? MapCarNear(road) : CarNear(road, template);
+    }
+
+    /// <summary>A point of the walking ground near the position with no road within the clearance.</summary>
+    public Vector3 OffTheRoad(Vector3 near, float clearance = 0.5f)
+    {
+        for (float r = 0.5f; r < 20f; r += 0.25f)
+            for (int a = 0; a < 360; a += 15)
+            {
+                var p = near + new Vector3(r * MathF.Sin(a * Mathf.Deg2Rad), 0f, r * MathF.Cos(a * Mathf.Deg2Rad));
+                if (Map.Allowed(p) && !Map.Manager.IsPositionOnRoad(p, clearance)) return p;
+            }
+        throw new InvalidOperationException("no ground beside the road");
+    }
+
+    /// <summary>The car stays where it is (or is put): it no longer drives by itself.</summary>
+    public static void Park(VehicleAgent car, Vector3? at = null)
+    {
+        car.GetComponent<SelfDrivingVehicleControl>()!.enabled = false;
+        if (at is { } p) car.Agent!.Warp(p);
+        car.Agent!.ResetPath();
+    }
+
+    public static float Flat(Vector3 a, Vector3 b) => new Vector2(a.x - b.x, a.z - b.z).magnitude;
+
+    /// <summary>A tap by mouse on the middle of the hop-off button.</summary>
+    public void PressHopOff()
+    {
+        var rect = Map.Player.HopOffButtonButton!.GetComponent<RectTransform>()!;
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        Host.Tap(RectTransformUtility.WorldToScreenPoint(null, (corners[0] + corners[2]) / 2f));
+    }
 
     public Vector2 Screen(Vector3 world)
     {

@@ -11,16 +11,6 @@ public sealed class VehicleManagerTests
         f.Traffic.OnUnlockedSegmentsChanged(f.Map.Segments.GetUnlockedSegments());
     }
 
-    /// <summary>The car stays where it is put: it no longer drives by itself.</summary>
-    private static void Park(VehicleAgent car, Vector3 at)
-    {
-        car.GetComponent<SelfDrivingVehicleControl>()!.enabled = false;
-        car.Agent!.Warp(at);
-        car.Agent.ResetPath();
-    }
-
-    private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.x - b.x, a.z - b.z).magnitude;
-
     [Fact]
     public void The_game_scene_tells_the_traffic_of_a_map_before_the_segments_so_it_knows_the_open_segments_of_the_loaded_map()
     {
@@ -60,7 +50,7 @@ public sealed class VehicleManagerTests
         f.Host.Step(60);
         Assert.Equal([car], f.Traffic.VehicleAgents);
         // Taken beyond the screen after the first pass, it is still there just before the second.
-        Park(car, f.FarRoad());
+        TrafficFixture.Park(car, f.FarRoad());
         Assert.False(f.Map.Cameras.IsPositionNearscreen(car.transform.position));
         f.Host.Step(480);
         Assert.Equal([car], f.Traffic.VehicleAgents);
@@ -116,8 +106,8 @@ public sealed class VehicleManagerTests
         f.Map.Player.PlayerControlledVehicleAgent = mine;
         f.Map.Modes.CurrentMode = GameMode.Driving;
         var far = f.FarRoad();
-        Park(mine, far);
-        Park(other, far);
+        TrafficFixture.Park(mine, far);
+        TrafficFixture.Park(other, far);
         f.Traffic.CreationPass();
         f.Host.Step();
         Assert.Equal([mine], f.Traffic.VehicleAgents);
@@ -134,7 +124,7 @@ public sealed class VehicleManagerTests
         using var f = new TrafficFixture(allSegmentsOpen: true);
         f.Templates((0, f.CarTemplate()));
         var car = f.CarNear(f.Map.Pimsa.transform.position);
-        Park(car, f.FarRoad());
+        TrafficFixture.Park(car, f.FarRoad());
         switch (state)
         {
             case "zoom-out view":
@@ -197,7 +187,7 @@ public sealed class VehicleManagerTests
         using var f = new TrafficFixture();
         var start = f.Map.Pimsa.transform.position;
         var road = f.RoadNear(start);
-        var standing = onRoad ? road : OffTheRoad(f, start);
+        var standing = onRoad ? road : f.OffTheRoad(start);
         // Whole sixteenths, so the distance below comes out exact.
         standing = new Vector3(MathF.Round(standing.x * 16f) / 16f, standing.y, MathF.Round(standing.z * 16f) / 16f);
         var car = f.CarNear(start);
@@ -205,18 +195,7 @@ public sealed class VehicleManagerTests
         f.Map.Modes.CurrentMode = mode;
         car.transform.position = standing + new Vector3(distance, 0f, 0f);
         var seen = car.GetNearbyPedestrianPositionsOnRoad!();
-        Assert.Equal(reported, seen.Any(p => Flat(p, standing) < 0.01f));
-    }
-
-    private static Vector3 OffTheRoad(TrafficFixture f, Vector3 near)
-    {
-        for (float r = 0.5f; r < 20f; r += 0.25f)
-            for (int a = 0; a < 360; a += 15)
-            {
-                var p = near + new Vector3(r * MathF.Sin(a * Mathf.Deg2Rad), 0f, r * MathF.Cos(a * Mathf.Deg2Rad));
-                if (f.Map.Allowed(p) && !f.Map.Manager.IsPositionOnRoad(p, 0.5f)) return p;
-            }
-        throw new InvalidOperationException("no ground beside the road");
+        Assert.Equal(reported, seen.Any(p => TrafficFixture.Flat(p, standing) < 0.01f));
     }
 
     [Fact]
@@ -231,7 +210,7 @@ public sealed class VehicleManagerTests
         var at = walker.transform.position;
         car.transform.position = at + new Vector3(1f, 0f, 0f);
         bool onRoad = f.Map.Manager.IsPositionOnRoad(at, 0.2f);
-        Assert.Equal(onRoad, car.GetNearbyPedestrianPositionsOnRoad!().Any(p => Flat(p, at) < 0.01f));
+        Assert.Equal(onRoad, car.GetNearbyPedestrianPositionsOnRoad!().Any(p => TrafficFixture.Flat(p, at) < 0.01f));
     }
 
     [Fact]
@@ -309,10 +288,10 @@ public sealed class VehicleManagerTests
         Assert.True(roads.Count >= 2, "fewer than two road points on the screen");
         var mine = f.CarNear(roads[0]);
         mine.name = "mine";
-        Park(mine, roads[0]);
+        TrafficFixture.Park(mine, roads[0]);
         var other = f.CarNear(roads[1]);
         other.name = "other";
-        Park(other, roads[1]);
+        TrafficFixture.Park(other, roads[1]);
         f.Map.Modes.CurrentMode = GameMode.Transition;
         f.Map.Modes.CurrentMode = GameMode.Walking;
         f.Tap(other);
@@ -376,7 +355,7 @@ public sealed class VehicleManagerTests
         var open = f.Map.Segments.GetUnlockedSegments();
         var road = f.RoadNear(start);
         Assert.True(car.IsPositionAllowedForDriving!(road));
-        Assert.False(car.IsPositionAllowedForDriving(OffTheRoad(f, start)));
+        Assert.False(car.IsPositionAllowedForDriving(f.OffTheRoad(start)));
         Assert.Equal(road, car.GetAllowedDrivingPositionNearPosition!(road + new Vector3(0.05f, 0f, 0.05f)));
         // The same road is no road to a car once its segment is not among the open ones.
         f.Traffic.OnUnlockedSegmentsChanged([]);
@@ -411,7 +390,7 @@ public sealed class VehicleManagerTests
         SoundManager.SetBusVolume(f.Traffic.VehicleAudioBus!, 0.8f);
         Assert.Equal(0.8f, car.GetMasterVolume());
 
-        Park(car, car.transform.position);
+        TrafficFixture.Park(car, car.transform.position);
         var at = car.transform.position;
         f.Map.Pimsa.Warp(at + new Vector3(2.9f, 0f, 0f));
         Assert.True(car.ShouldShowChatBubble!());
