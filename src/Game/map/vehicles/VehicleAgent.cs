@@ -133,14 +133,14 @@ public class VehicleAgent : NavMeshAgentComponent, IPointerClickHandler
         {
             audioSource!.clip = DrivingAudioClip;
             audioSource.dopplerLevel = DopplerLevel;
-            audioSource.Play();
+            if (DrivingAudioClip is not null) audioSource.Play();
         }
         if (Driver.IsAlive() && Driver!.GetComponent<SpriteRenderer>() is { } seat) seat.enabled = false;
     }
 
     public override void OnEnable()
     {
-        if (audioSource.IsAlive()) audioSource!.Play();
+        if (audioSource.IsAlive() && audioSource!.clip is not null) audioSource.Play();
         this.StopRoutineIfNotNull(randomSoundRoutine);
         randomSoundRoutine = StartRoutine(RandomSoundRoutine());
     }
@@ -246,7 +246,8 @@ public class VehicleAgent : NavMeshAgentComponent, IPointerClickHandler
             if (ChatBubble!.activeSelf != show) ChatBubble.SetActive(show);
         }
 
-        if (audioSource.IsAlive() && !audioSource!.isPlaying) audioSource.Play();
+        // A source with no clip cannot start: asking it every frame would only fill the log.
+        if (audioSource.IsAlive() && !audioSource!.isPlaying && audioSource.clip is not null) audioSource.Play();
     }
 
     /// <summary>Tints the car's pictures.</summary>

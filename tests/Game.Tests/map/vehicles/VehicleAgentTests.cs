@@ -137,6 +137,19 @@ public sealed class VehicleAgentTests : VehicleFixture
     }
 
     [Fact]
+    public void An_engine_sound_source_without_a_clip_stays_quiet_without_a_word_in_the_log()
+    {
+        AudioSource? made = null;
+        var car = Car(0f, 0f, withAgent: false, setUp: c => c.CreateAudioSource = v => made = v.sceneObject.AddComponent<AudioSource>());
+        Push(car, new Vector3(3f, 0f, 0f), 30);
+        car.enabled = false;
+        car.enabled = true;
+        host.Step();
+        Assert.False(made!.isPlaying);
+        Assert.Empty(host.Logs);
+    }
+
+    [Fact]
     public void The_chat_bubble_shows_while_its_question_answers_yes_and_stays_hidden_without_one()
     {
         bool near = false;

@@ -7,7 +7,7 @@ namespace Zuv.Game.Tests.Scenes.Dev;
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class CarGalleryWindowTests : IDisposable
 {
-    private readonly DataFolder folder = new();
+    private readonly DataFolder folder = new("cargallery");
 
     public void Dispose() => folder.Dispose();
 
