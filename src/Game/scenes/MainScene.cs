@@ -86,6 +86,9 @@ public static partial class MainScene
         }
         segments.Listeners = [walking.Navigation, walking.Player, roads, lots, forests, food];
         // Managers built beside this file join the two lists with InsertBefore, one line each.
+        var traffic = BuildTraffic(refs, walking, lots, templates);
+        manager.Listeners = InsertBefore(manager.Listeners, segments, traffic);
+        segments.Listeners = InsertBefore(segments.Listeners, segments, traffic);
         manager.sceneObject.SetActive(true);
         clock.MapManager = manager;
         segments.MapManager = manager;
@@ -96,6 +99,7 @@ public static partial class MainScene
         debug.HexTileManager = tiles;
         debug.FoodManager = food;
         debug.ForestTileManager = forests;
+        debug.VehicleManager = traffic;
     }
 
     /// <summary>
