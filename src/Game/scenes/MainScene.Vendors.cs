@@ -82,7 +82,8 @@ public static partial class MainScene
         inner.AddComponent<AdjustYBasedOnZ>().AdjustmentMode = AdjustYBasedOnZ.Mode.Manual;
         Picture(inner, "Truck", VendorArt.MapTruck(look));
         var tap = truck.AddComponent<BoxCollider>();
-        tap.center = new Vector3(0f, 0f, 1.3f);
+        // Drawn high up for its depth, its tap area reaches down below it, to stand wholly under the camera.
+        tap.center = new Vector3(0f, -60f, 1.3f);
         tap.size = new Vector3(VendorArt.MapTruckWidth, 200f, 3.2f);
         return truck;
     }

@@ -96,7 +96,9 @@ public partial class VendorManager : CustomComponent, IMapLoadingListener, IClic
         var place = MapManager.IsAlive() ? MapManager!.GetWalkingPositionNearPosition(at, 0f, 0f, 10f) : null;
         var truckTemplate = TruckTemplateFor(tile);
         vendor.TemplatePool = TemplatePool;
-        vendor.transform.position = place ?? at;
+        // Like every map character, at the height of the walking surface, where taps from the camera above reach it.
+        var standAt = place ?? at;
+        vendor.transform.position = new Vector3(standAt.x, MapManager.NavMeshLevel, standAt.z);
         string truckName = truckTemplate.IsAlive() ? truckTemplate!.name : "";
         vendor.OnClick = () => VendorNPCWasClicked(vendor, truckName, true);
         vendor.FurnitureInStore = marker.AvailableIdentifiers();
