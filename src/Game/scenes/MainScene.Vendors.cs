@@ -28,7 +28,6 @@ public static partial class MainScene
         vendors.WalkingPlayerManager = walking.Player;
         vendors.GameModeManager = refs.Modes;
         vendors.HexTileManager = refs.Tiles;
-        vendors.FlyingManager = EngineObject.FindObjectOfType<FlyingManager>(true);
         vendors.CameraTargetManager = walking.Cameras;
         vendors.SegmentManager = segments;
         vendors.TemplatePool = minigames.Pool;

@@ -45,6 +45,12 @@ public partial class VendorManager : CustomComponent, IMapLoadingListener, IClic
 
     private GameMode Mode => GameModeManager.IsAlive() ? GameModeManager!.CurrentMode : GameMode.Walking;
 
+    public override void Start()
+    {
+        // The balloon may join the scene after this manager was wired.
+        if (!FlyingManager.IsAlive()) FlyingManager = FindObjectOfType<FlyingManager>(true);
+    }
+
     // ---- map loading ----------------------------------------------------------------------------
 
     public void DidLoadMap(Map map)

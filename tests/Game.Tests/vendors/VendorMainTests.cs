@@ -95,11 +95,13 @@ public sealed class VendorMainTests : IDisposable
             Assert.Equal(GameMode.Transition, f.Modes.CurrentMode);
             Assert.False(vendor.MinigamePopupVisible);
             var menu = vendors.Menu!;
-            // The stock is the vendor's, cheapest first, and the tapped truck is the one at the counter.
-            Assert.Equal(vendor.FurnitureInStore.OrderBy(id => id).ToArray(), menu.visibleConfigs.Select(c => c.Identifier).OrderBy(id => id).ToArray());
-            Assert.Equal(menu.visibleConfigs.Select(c => c.Price).OrderBy(p => p), menu.visibleConfigs.Select(c => c.Price));
+            // The stock is the vendor's, cheapest first with equal prices in the backpack's order, and the tapped truck is the one at the counter.
+            var expected = vendors.BackpackManager!.Configs.Where(c => vendor.FurnitureInStore.Contains(c.Identifier)).OrderBy(c => c.Price).ToArray();
+            Assert.Equal(vendor.FurnitureInStore.Length, expected.Length);
+            Assert.Equal(expected, menu.visibleConfigs);
+            Assert.True(expected.GroupBy(c => c.Price).Any(g => g.Count() > 1), "the square's stock has no two pieces of one price to keep in order");
             Assert.Equal([vendor.Truck!.name], menu.TruckVariations.Where(t => t!.activeSelf).Select(t => t!.name));
-            Assert.True(vendors.BackpackManager!.Menu!.IsOpen);
+            Assert.True(vendors.BackpackManager.Menu!.IsOpen);
 
             // A stock piece carried onto Pimsa is bought: the logs pay for it at once and it flies into the backpack.
             var cell = (VendorMenuCell)menu.Cells[0];
