@@ -387,7 +387,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
         var made = EmptyTexture(slot.Width, slot.Height);
         if (!TextureCopy.Copy(entry.Page.Texture.Id, slot.X + AtlasPage.Pad, slot.Y + AtlasPage.Pad, slot.Width, slot.Height, made.Id, 0, 0, CurrentFramebuffer))
             Log.Error("The driver cannot copy between textures; a picture whose pixels were released draws blank.");
+        RestoreClip();
         return new GpuTexture(this, made, entry.Image.Version);
+    }
+
+    /// <summary>After a copy on the GPU, the clip of the surface being drawn into holds again.</summary>
+    private void RestoreClip()
+    {
+        if (offscreenTarget is not null) offscreen?.ApplyClip();
+        else if (inFrame) surface.ApplyClip();
     }
 
     /// <summary>An RGBA texture of the size whose pixels are yet to be written.</summary>
@@ -644,6 +652,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
                         if (!entries[i].Image.Released) Write(entries[i], entries[i].Image);
                 }
                 RL.UnloadTexture(old);
+                Owner.RestoreClip();
             }
             Owner.AtlasGeneration++;
         }

@@ -136,7 +136,7 @@ internal sealed unsafe class RaylibSurface : IDrawSurface
         Rlgl.LoadIdentity();
     }
 
-    private void ApplyClip()
+    internal void ApplyClip()
     {
         CloseRun();
         Rlgl.DrawRenderBatchActive();

@@ -51,7 +51,10 @@ public static partial class MainScene
     private static SceneObject VendorTemplate(SceneObject templates, MapCharacterTemplates cast)
     {
         var template = MapScenes.Child("Vendor NPC", templates.transform);
-        MapCharacterTemplates.AddWalkerAndTapArea(template);
+        // A vendor never walks, so it has no agent: only the area a tap from the camera above reaches.
+        var tap = template.AddComponent<BoxCollider>();
+        tap.center = new Vector3(0f, 0f, 0.8f);
+        tap.size = new Vector3(1.3f, 200f, 1.7f);
         var npc = template.AddComponent<VendorNPC>();
         var looks = new SceneObject[VendorLooks.Length];
         for (int i = 0; i < looks.Length; i++)

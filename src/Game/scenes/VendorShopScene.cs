@@ -15,7 +15,7 @@ namespace Zuv;
 internal static class VendorShopScene
 {
     public const string ShopName = "Vendor Shop", StockMenuName = "Vendor Menu", BackpackMenuName = "Shop Backpack Menu";
-    public const string CloseButtonName = "Close Button", BackpackButtonName = "Backpack Button", FoodButtonName = "Food Button";
+    public const string CloseButtonName = "Shop Close Button", BackpackButtonName = "Shop Backpack Button", FoodButtonName = "Shop Food Button";
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
 

@@ -436,41 +436,41 @@ public partial class VendorManager
 
     // ---- log flights ------------------------------------------------------------------------------
 
-    public void SpendLogs(int count, Action? completion)
-    {
-        CallAfter(SpendLogsDelay, () =>
-        {
-            if (!vendorUIIsVisible || !WoodCollectibleManager.IsAlive())
-            {
-                completion?.Invoke();
-                return;
-            }
-            WoodCollectibleManager!.SpendLogs(Math.Min(count, MaxFlyingLogs), LogTargetWorldPoint(), SpendLogsPositionCurve, SpendLogsExtraYCurve, null,
-                () =>
-                {
-                    completion?.Invoke();
-                    OnLogsFinishedFlying.Invoke();
-                }, () => !vendorUIIsVisible);
-            OnLogsFlyingToCashier.Invoke();
-        });
-    }
+    public void SpendLogs(int count, Action? completion) => FlyLogs(count, completion, spending: true);
 
-    public void CollectLogs(int count, Action? completion)
+    public void CollectLogs(int count, Action? completion) => FlyLogs(count, completion, spending: false);
+
+    /// <summary>
+    /// A while after a trade, logs fly between the box and the cashier (at most
+    /// <see cref="MaxFlyingLogs"/>), and stop at the next log once the shop closes; a shop closed
+    /// before they start only runs the completion.
+    /// </summary>
+    private void FlyLogs(int count, Action? completion, bool spending)
     {
-        CallAfter(CollectLogsDelay, () =>
+        CallAfter(spending ? SpendLogsDelay : CollectLogsDelay, () =>
         {
             if (!vendorUIIsVisible || !WoodCollectibleManager.IsAlive())
             {
                 completion?.Invoke();
                 return;
             }
-            WoodCollectibleManager!.CollectLogs(Math.Min(count, MaxFlyingLogs), LogTargetWorldPoint(), CollectLogsPositionCurve, CollectLogsExtraYCurve, null,
-                () =>
-                {
-                    completion?.Invoke();
-                    OnLogsFinishedFlying.Invoke();
-                }, () => !vendorUIIsVisible);
-            OnLogsFlyingFromCashier.Invoke();
+            Action done = () =>
+            {
+                completion?.Invoke();
+                OnLogsFinishedFlying.Invoke();
+            };
+            Func<bool> closed = () => !vendorUIIsVisible;
+            int flying = Math.Min(count, MaxFlyingLogs);
+            if (spending)
+            {
+                WoodCollectibleManager!.SpendLogs(flying, LogTargetWorldPoint(), SpendLogsPositionCurve, SpendLogsExtraYCurve, null, done, closed);
+                OnLogsFlyingToCashier.Invoke();
+            }
+            else
+            {
+                WoodCollectibleManager!.CollectLogs(flying, LogTargetWorldPoint(), CollectLogsPositionCurve, CollectLogsExtraYCurve, null, done, closed);
+                OnLogsFlyingFromCashier.Invoke();
+            }
         });
     }
 

@@ -32,12 +32,24 @@ public class VendorNPC : NPC
         else if (look.x < x - FacingDeadZone) ForceFacing = Facing.Left;
     }
 
-    /// <summary>Waves after each drawn wait for as long as the vendor is switched on; without a character a wave shows nothing.</summary>
+    /// <summary>The salt of the per-tile number that seeds the vendor's own draws of its waits.</summary>
+    public const string WaveSalt = "VendorNPC.WavePeriod";
+
+    /// <summary>
+    /// Waves after each drawn wait for as long as the vendor is switched on; without a character a
+    /// wave shows nothing. The waits come from the vendor's own generator, seeded by its tile, so
+    /// vendors leave the game's shared random sequence to the characters that walk.
+    /// </summary>
     public IEnumerator StartWaving()
     {
+        var draws = new System.Random(HexTile is null ? 0 : unchecked((int)HexTile.Coord.Random(WaveSalt)));
+        // One wait for the vendor's whole life: a map of waving vendors makes no garbage.
+        float due = 0f;
+        var wait = new WaitUntil(() => Time.time >= due);
         while (true)
         {
-            yield return new WaitForSeconds(WavePeriod.Random());
+            due = Time.time + WavePeriod.Min + (WavePeriod.Max - WavePeriod.Min) * (float)draws.NextDouble();
+            yield return wait;
             Wave();
         }
     }

@@ -116,6 +116,26 @@ public sealed class VendorManagerTests : IDisposable
         Assert.Equal(expected, vendor.ForceFacing);
     }
 
+    [Fact]
+    public void A_vendor_out_on_the_map_waves_now_and_then_and_never_walks()
+    {
+        using var f = new MainMapFixture(folder.Path);
+        var vendor = SquareVendor(f);
+        var at = vendor.transform.position;
+        var animator = vendor.Character!.GetComponentInChildren<Animator>()!;
+        int waves = 0;
+        bool waving = false;
+        for (int i = 0; i < 60 * 25; i++)
+        {
+            f.Host.Step();
+            bool now = animator.GetCurrentAnimatorStateInfo(0).IsName("Wave");
+            if (now && !waving) waves++;
+            waving = now;
+        }
+        Assert.True(waves >= 2, $"{waves} waves in 25 s");
+        Assert.Equal(new Vector2(at.x, at.z), new Vector2(vendor.transform.position.x, vendor.transform.position.z));
+    }
+
     /// <summary>A balloon that lands at once: it switches to walking and runs the completion.</summary>
     private sealed class LandingBalloon : FlyingManager
     {

@@ -150,21 +150,18 @@ public static class VendorArt
     /// <summary>The cashier on the counter: a little crate with a log on its lid, where paid logs land.</summary>
     public static Sprite Cashier() => StartupUi.Sprite("Vendor cashier", PaintCashier);
 
-    // Painted larger than the window's shared texture pages take, so it has a texture of its own:
-    // a page that grows while the shop first opens leaves the pictures it already held blank.
     private static Image PaintCashier()
     {
-        const float k = 2f;
-        var img = new Image((int)(160 * k), (int)(130 * k));
+        var img = new Image(160, 130);
         var p = new Painter(img);
-        const float ow = 7f * k;
-        Outlined(p, ow, 14f * k, 50f * k, 132f * k, 74f * k, 14f * k, Paint.Linear(0f, 50f * k, 0f, 124f * k, Brick, Bark));
-        p.FillRoundedRect(24f * k, 70f * k, 112f * k, 10f * k, 5f * k, new Color(1f, 1f, 1f, 0.25f));
+        const float ow = 7f;
+        Outlined(p, ow, 14f, 50f, 132f, 74f, 14f, Paint.Linear(0f, 50f, 0f, 124f, Brick, Bark));
+        p.FillRoundedRect(24f, 70f, 112f, 10f, 5f, new Color(1f, 1f, 1f, 0.25f));
         // A log lying on the lid.
-        p.FillCapsule(40f * k, 36f * k, 120f * k, 36f * k, 22f * k, Outline);
-        p.FillCapsule(40f * k, 36f * k, 120f * k, 36f * k, 15f * k, Paint.Linear(0f, 21f * k, 0f, 51f * k, WoodLight, Wood));
-        p.FillCircle(120f * k, 36f * k, 15f * k, Outline);
-        p.FillCircle(120f * k, 36f * k, 10f * k, BrickLight);
+        p.FillCapsule(40f, 36f, 120f, 36f, 22f, Outline);
+        p.FillCapsule(40f, 36f, 120f, 36f, 15f, Paint.Linear(0f, 21f, 0f, 51f, WoodLight, Wood));
+        p.FillCircle(120f, 36f, 15f, Outline);
+        p.FillCircle(120f, 36f, 10f, BrickLight);
         return img;
     }
 
