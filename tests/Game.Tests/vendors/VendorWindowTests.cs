@@ -8,15 +8,10 @@ namespace Zuv.Game.Tests.Vendors;
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class VendorWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-vendorwin-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("vendorwin");
+    private string dir => data.Path;
 
-    public VendorWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     /// <summary>Takes Pimsa beside the village square's vendor; then, when asked, taps its truck and picks the bottom menu.</summary>
     private sealed class ToTheVendor : Behaviour
