@@ -33,6 +33,9 @@ internal static partial class TextureCopy
             Rlgl.FramebufferAttach(read, from, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
             Rlgl.FramebufferAttach(draw, to, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
             if (!Rlgl.FramebufferComplete(read) || !Rlgl.FramebufferComplete(draw)) return false;
+            // A blit is cut by the scissor like any drawing: a copy made while a clip is on would
+            // keep only what lies inside it. The caller puts its clip back.
+            Rlgl.DisableScissorTest();
             Rlgl.BindFramebuffer(ReadFramebuffer, read);
             Rlgl.BindFramebuffer(DrawFramebuffer, draw);
             Rlgl.DisableScissorTest();

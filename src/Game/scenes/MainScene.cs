@@ -78,6 +78,7 @@ public static partial class MainScene
         var forests = BuildForests(refs, walking, minigames, clock, decorations, food, templates);
         // The unlocking sequence tells the forests of a segment about to open.
         roads.ForestTileManager = forests;
+        var vendors = BuildVendors(refs, walking, minigames, roads, food, segments, templates);
         manager.Listeners = [tiles, clock, walking.Navigation, walking.Cameras, walking.Player, roads, lots, forests, decorations, food, segments];
         if (WithDevelopmentCharacters)
         {
@@ -89,6 +90,8 @@ public static partial class MainScene
         var traffic = BuildTraffic(refs, walking, lots, templates);
         manager.Listeners = InsertBefore(manager.Listeners, segments, traffic);
         segments.Listeners = InsertBefore(segments.Listeners, segments, traffic);
+        manager.Listeners = InsertBefore(manager.Listeners, segments, vendors);
+        segments.Listeners = InsertBefore(segments.Listeners, null!, vendors);
         manager.sceneObject.SetActive(true);
         clock.MapManager = manager;
         segments.MapManager = manager;

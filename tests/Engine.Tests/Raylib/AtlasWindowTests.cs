@@ -64,12 +64,13 @@ public sealed class AtlasWindowTests
     }
 
     /// <summary>Every sprite's middle and the pixels just inside its four edges show only its own colour.</summary>
-    private static void AssertTiles(TestWindow.Screen screen, Func<int, Color> colour)
+    private static void AssertTiles(TestWindow.Screen screen, Func<int, Color> colour, Func<int, int, bool>? covered = null)
     {
         for (int i = 0; i < Columns * Rows; i++)
         {
             var c = Centre(i);
             int cx = (int)MathF.Round(W / 2f + c.x * 100f), cy = (int)MathF.Round(H / 2f - c.y * 100f);
+            if (covered is not null && covered(cx, cy)) continue;
             const int edge = 29;                       // half a sprite less a pixel
             foreach (var (x, y) in new[] { (cx, cy), (cx - edge, cy), (cx + edge - 1, cy), (cx, cy - edge), (cx, cy + edge - 1) })
             {
@@ -160,6 +161,38 @@ public sealed class AtlasWindowTests
             textures[3].filterMode = FilterMode.Point;
             using (var screen = Draw(engine, "atlas-released-moved.png"))
                 AssertTiles(screen, i => i % 2 == 0 ? Red : Blue);
+        });
+    }
+
+    [Fact]
+    public void A_page_that_grows_while_a_camera_draws_into_part_of_the_window_keeps_every_picture_it_held()
+    {
+        TestWindow.Run(W, H, "atlas test", engine =>
+        {
+            var textures = Grid();
+            foreach (var t in textures) t.KeepImage = false;
+            using (Draw(engine, "atlas-before-clip.png")) { }
+
+            // A second camera draws only the top right quarter of the window: it cuts its drawing
+            // there, and the tall picture it shows makes the page grow while that cut is on.
+            const int layer = 9;
+            var quarter = new SceneObject("quarter camera").AddComponent<Camera>();
+            quarter.transform.position = new Vector3(0f, 0f, -10f);
+            quarter.orthographicSize = 1.2f;
+            quarter.rect = new Rect(0.5f, 0.5f, 0.5f, 0.5f);
+            quarter.depth = 5f;
+            quarter.clearFlags = CameraClearFlags.Depth;
+            quarter.cullingMask = 1 << layer;
+            EngineObject.FindObjectsOfType<Camera>().First(c => c.sceneObject.name == "camera").cullingMask = ~(1 << layer);
+            var backend = (RaylibRenderBackend)engine.Renderer;
+            long before = backend.AtlasPageBytes;
+            var tall = Picture(250, 250, Green, new Vector3(0f, 0f, 5f), "tall", keepImage: false);
+            EngineObject.FindObjectsOfType<SpriteRenderer>().First(r => r.sceneObject.name == "tall").sceneObject.layer = layer;
+            // The quarter's own picture covers the tiles there; every other tile keeps its colour.
+            using (var screen = Draw(engine, "atlas-grown-under-clip.png"))
+                AssertTiles(screen, i => i % 2 == 0 ? Red : Blue, (x, y) => x + 30 >= W / 2 && y - 30 < H / 2);
+            Assert.True(backend.AtlasPageBytes > before, "the tall picture should have made the page grow");
+            _ = tall;
         });
     }
 
