@@ -38,7 +38,6 @@ internal static partial class TextureCopy
             Rlgl.DisableScissorTest();
             Rlgl.BindFramebuffer(ReadFramebuffer, read);
             Rlgl.BindFramebuffer(DrawFramebuffer, draw);
-            Rlgl.DisableScissorTest();
             Blit(fromX, fromY, fromX + width, fromY + height, toX, toY, toX + width, toY + height, ColorBufferBit);
             return true;
         }
