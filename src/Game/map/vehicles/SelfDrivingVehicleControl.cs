@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Zuv;
 
 /// <summary>Drives its car by itself: to destinations its traffic manager chooses, stopping for pedestrians and cars ahead.</summary>
@@ -13,49 +11,42 @@ public class SelfDrivingVehicleControl : VehicleControl
 
     /// <summary>Real seconds since start-up until which the car stands still.</summary>
     private float waitUntilTimestamp;
-    private Routine? newDestinationRoutine;
-    private Routine? firstDestinationRoutine;
+    /// <summary>The frame the control was switched on in, while its first destination is still to come; -1 after.</summary>
+    private int firstDestinationAfterFrame = -1;
+    /// <summary>When the next lost-path check is due (game time).</summary>
+    private float nextPathCheckTime;
 
     public override void OnEnable()
     {
         // The traffic manager hands over its delegates right after the car exists: the first
-        // destination waits a frame for them.
-        this.StopRoutineIfNotNull(firstDestinationRoutine);
-        firstDestinationRoutine = StartRoutine(PickNewDestinationNextFrame());
-        this.StopRoutineIfNotNull(newDestinationRoutine);
-        newDestinationRoutine = StartRoutine(NewDestinationRoutine());
+        // destination waits a frame for them. Both waits are counted in the frame, not in
+        // routines, so a car taken out of the traffic's pool again allocates nothing.
+        firstDestinationAfterFrame = Time.frameCount;
+        nextPathCheckTime = Time.time + Config.CheckPathPeriod;
     }
 
     public override void OnDisable()
     {
-        this.StopRoutineIfNotNull(firstDestinationRoutine);
-        this.StopRoutineIfNotNull(newDestinationRoutine);
-        firstDestinationRoutine = null;
-        newDestinationRoutine = null;
+        firstDestinationAfterFrame = -1;
         VehicleAgent?.Agent?.ResetPath();
     }
 
-    private IEnumerator PickNewDestinationNextFrame()
+    /// <summary>The first destination a frame after the switch-on, and the lost-path check: a car without a path picks again.</summary>
+    private void PickDestinationWhenDue()
     {
-        yield return null;
-        firstDestinationRoutine = null;
-        PickNewDestination();
-    }
-
-    /// <summary>Catches the paths the navigation could not build: a car without one picks again.</summary>
-    private IEnumerator NewDestinationRoutine()
-    {
-        while (true)
+        if (firstDestinationAfterFrame >= 0 && Time.frameCount > firstDestinationAfterFrame)
         {
-            // Waited frame by frame, so a waiting car allocates nothing.
-            float until = Time.time + Config.CheckPathPeriod;
-            while (Time.time < until) yield return null;
-            if (VehicleAgent?.Agent is { hasPath: false }) PickNewDestination();
+            firstDestinationAfterFrame = -1;
+            PickNewDestination();
         }
+        if (Time.time < nextPathCheckTime) return;
+        nextPathCheckTime = Time.time + Config.CheckPathPeriod;
+        if (VehicleAgent?.Agent is { hasPath: false }) PickNewDestination();
     }
 
     public override void Update()
     {
+        PickDestinationWhenDue();
         var car = VehicleAgent;
         var agent = car?.Agent;
         if (car is null || agent is null) return;

@@ -96,7 +96,8 @@ public class VehicleAgent : NavMeshAgentComponent, IPointerClickHandler
     private float targetSoundCurve;
     private FloatSmoothDamp? soundCurveSmoothDamp;
     private Routine? boostRoutine;
-    private Routine? randomSoundRoutine;
+    /// <summary>When the next random driving sound may come (game time).</summary>
+    private float nextRandomSoundTime;
     private Action<float>? setBoost;
     private float soundCurveFactor;
     private float wheelRotation;
@@ -141,30 +142,25 @@ public class VehicleAgent : NavMeshAgentComponent, IPointerClickHandler
     public override void OnEnable()
     {
         if (audioSource.IsAlive() && audioSource!.clip is not null) audioSource.Play();
-        this.StopRoutineIfNotNull(randomSoundRoutine);
-        randomSoundRoutine = StartRoutine(RandomSoundRoutine());
+        // Counted down in the frame rather than waited in a routine: a car the traffic takes out
+        // of its pool again starts its sounds without allocating.
+        nextRandomSoundTime = Time.time + DrivingRandomSoundPeriod.Random();
+        // Switched on again somewhere else (out of the traffic's pool): no speed from the jump.
+        previousNavMeshAgentPosition = null;
+        previousAllowedPosition = null;
     }
 
-    public override void OnDisable()
+    private void PlayRandomSoundWhenDue()
     {
-        this.StopRoutineIfNotNull(randomSoundRoutine);
-        randomSoundRoutine = null;
-    }
-
-    private IEnumerator RandomSoundRoutine()
-    {
-        while (true)
-        {
-            // Waited frame by frame, so a waiting car allocates nothing.
-            float until = Time.time + DrivingRandomSoundPeriod.Random();
-            while (Time.time < until) yield return null;
-            if (PlayRandomSounds && Random.value < DrivingRandomSoundProbability)
-                Extensions.PlaySoundGroup3D(DrivingRandomSoundGroup, transform);
-        }
+        if (Time.time < nextRandomSoundTime) return;
+        nextRandomSoundTime = Time.time + DrivingRandomSoundPeriod.Random();
+        if (PlayRandomSounds && Random.value < DrivingRandomSoundProbability)
+            Extensions.PlaySoundGroup3D(DrivingRandomSoundGroup, transform);
     }
 
     public override void Update()
     {
+        PlayRandomSoundWhenDue();
         float dt = Time.deltaTime;
         if (dt == 0f) return;
 

@@ -59,6 +59,10 @@ public partial class VehicleManager : IUnlockedSegmentsChangedListener, IMapLoad
 
     private int[] unlockedSegments = [];
     private readonly List<VehicleAgent> vehicleAgents = new();
+    // Cars that left the area round the screen wait here, switched off, to be driven out again:
+    // a new car every few seconds would otherwise be a fresh copy of its model each time.
+    private readonly List<(SceneObject template, VehicleAgent car)> parkedCars = new();
+    private readonly Dictionary<VehicleAgent, SceneObject> templateOfCar = new();
     private Map? map;
     private Routine? creationRoutine;
     private Action? gameModeChanged;
@@ -125,6 +129,8 @@ public partial class VehicleManager : IUnlockedSegmentsChangedListener, IMapLoad
         creationRoutine = null;
         if (VehiclesContainer.IsAlive()) VehiclesContainer!.DestroyChildren();
         vehicleAgents.Clear();
+        parkedCars.Clear();
+        templateOfCar.Clear();
         roadTiles.Clear();
     }
 
@@ -164,7 +170,7 @@ public partial class VehicleManager : IUnlockedSegmentsChangedListener, IMapLoad
                 continue;
             }
             vehicleAgents.RemoveAt(i);
-            if (car.IsAlive()) Destroy(car.sceneObject);
+            Park(car);
         }
 
         int limit = mode == GameMode.Walking ? MaxNumberOfVehiclesWhileWalking : MaxNumberOfVehiclesWhileDriving;
@@ -194,10 +200,37 @@ public partial class VehicleManager : IUnlockedSegmentsChangedListener, IMapLoad
 
     private static bool Allowed(NumberAndSceneObject? entry, int open) => entry is not null && entry.Number <= open && entry.SceneObject.IsAlive();
 
-    /// <summary>Makes one self-driving car from the template (or the forced one) at the position and wires it to the map.</summary>
+    /// <summary>Takes a car out of the traffic: switched off and kept for its model's next trip.</summary>
+    private void Park(VehicleAgent car)
+    {
+        if (!car.IsAlive()) return;
+        if (!templateOfCar.TryGetValue(car, out var template))
+        {
+            Destroy(car.sceneObject);
+            return;
+        }
+        car.sceneObject.SetActive(false);
+        parkedCars.Add((template, car));
+    }
+
+    /// <summary>
+    /// Makes one self-driving car from the template (or the forced one) at the position and wires
+    /// it to the map; a parked car of that model drives out again instead of a new copy.
+    /// </summary>
     public virtual VehicleAgent? InstantiateVehicle(SceneObject template, Vector3 startingPosition)
     {
         if (DebugForceVehicleTemplate.IsAlive()) template = DebugForceVehicleTemplate!;
+        for (int i = parkedCars.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(parkedCars[i].template, template)) continue;
+            var parked = parkedCars[i].car;
+            parkedCars.RemoveAt(i);
+            if (!parked.IsAlive()) continue;
+            parked.sceneObject.SetActive(true);
+            Place(parked, startingPosition);
+            return parked;
+        }
+
         var instance = VehiclesContainer.IsAlive() ? template.InstantiateAsChild(VehiclesContainer!) : Instantiate(template);
         var car = instance.GetComponent<VehicleAgent>();
         if (car is null)
@@ -206,14 +239,8 @@ public partial class VehicleManager : IUnlockedSegmentsChangedListener, IMapLoad
             Destroy(instance);
             return null;
         }
-        instance.transform.position = startingPosition;
-        if (car.Agent is { } agent)
-        {
-            agent.enabled = true;
-            agent.Warp(startingPosition);
-        }
-        if (car.Colors is { Length: > 0 } colors) car.SetColor(colors.RandomElement());
-        vehicleAgents.Add(car);
+        templateOfCar[car] = template;
+        Place(car, startingPosition);
         if (car.TransformToRotate.IsAlive())
         {
             var pictures = car.TransformToRotate!;
@@ -236,6 +263,19 @@ public partial class VehicleManager : IUnlockedSegmentsChangedListener, IMapLoad
         }
         car.Config = SelfDrivingConfig;
         return car;
+    }
+
+    /// <summary>At the starting position with its navigation on, in one of its colours, counted among the traffic.</summary>
+    private void Place(VehicleAgent car, Vector3 startingPosition)
+    {
+        car.transform.position = startingPosition;
+        if (car.Agent is { } agent)
+        {
+            agent.enabled = true;
+            agent.Warp(startingPosition);
+        }
+        if (car.Colors is { Length: > 0 } colors) car.SetColor(colors.RandomElement());
+        vehicleAgents.Add(car);
     }
 
     // ---- what the cars ask ----------------------------------------------------------------------

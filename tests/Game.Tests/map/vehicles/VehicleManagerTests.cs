@@ -55,10 +55,11 @@ public sealed class VehicleManagerTests
         f.Host.Step(480);
         Assert.Equal([car], f.Traffic.VehicleAgents);
         f.Host.Step(30);
-        Assert.DoesNotContain(car, f.Traffic.VehicleAgents);
         Assert.InRange(f.Traffic.VehicleAgents.Count, 0, 1);
         f.Host.Step();
-        Assert.False(car.IsAlive());
+        // Taken away: switched off in the pool, or already out of it again as the pass's new car near the screen.
+        if (f.Traffic.VehicleAgents.Contains(car)) Assert.True(f.Map.Cameras.IsPositionNearscreen(car.transform.position));
+        else Assert.False(car.sceneObject.activeSelf);
     }
 
     [Theory]
@@ -112,7 +113,7 @@ public sealed class VehicleManagerTests
         f.Host.Step();
         Assert.Equal([mine], f.Traffic.VehicleAgents);
         Assert.True(mine.IsAlive());
-        Assert.False(other.IsAlive());
+        Assert.False(other.sceneObject.activeSelf);
     }
 
     [Theory]
@@ -329,6 +330,33 @@ public sealed class VehicleManagerTests
         Assert.Equal([car], control.GetVehicleAgents!());
         car.sceneObject.SetActive(false);
         Assert.Empty(control.GetVehicleAgents!());
+    }
+
+    [Fact]
+    public void A_car_taken_away_waits_switched_off_and_drives_out_again_as_the_next_car_of_its_model_at_its_new_road_point()
+    {
+        using var f = new TrafficFixture(allSegmentsOpen: true);
+        f.Traffic.VehicleSpriteOffset = new Vector3(0f, 0.5f, 0f);
+        var template = f.CarTemplate();
+        f.Templates((1, template));
+        var car = f.Traffic.InstantiateVehicle(template, f.RoadNear(f.Map.Pimsa.transform.position))!;
+        var body = car.TransformToRotate!.Find("Body")!.localPosition;
+        TrafficFixture.Park(car, f.FarRoad());
+        f.Traffic.CreationPass();
+        f.Host.Step();
+        Assert.DoesNotContain(car, f.Traffic.VehicleAgents);
+        Assert.True(car.IsAlive());
+        Assert.False(car.sceneObject.activeSelf);
+
+        var road = f.RoadNear(f.Map.Pimsa.transform.position);
+        var again = f.Traffic.InstantiateVehicle(template, road)!;
+        Assert.Same(car, again);
+        Assert.True(again.sceneObject.activeInHierarchy);
+        Assert.Equal(road, again.transform.position);
+        Assert.Contains(again, f.Traffic.VehicleAgents);
+        Assert.Equal(body, again.TransformToRotate!.Find("Body")!.localPosition);
+        f.Host.Step();
+        Assert.True(again.Velocity.magnitude < 1f, "the jump out of the pool counted as speed: " + again.Velocity);
     }
 
     [Fact]
