@@ -20,7 +20,11 @@ public sealed partial class HouseInteriorManager
 
     private bool ResidentIsAbout => InteriorNPC.IsAlive() && InteriorNPC!.isActiveAndEnabled;
 
-    /// <summary>Gone in the own house; in a resident's house put down near the door, or away for this visit when no walkable place is near it.</summary>
+    /// <summary>
+    /// Away in the own house (switched off, so a house built again in the same scene as a
+    /// resident's still has it); in a resident's house put down near the door, or away for this
+    /// visit when no walkable place is near it.
+    /// </summary>
     private void SetUpResident(Vector3 enter)
     {
         if (!InteriorNPC.IsAlive()) return;
@@ -28,8 +32,6 @@ public sealed partial class HouseInteriorManager
         if (!NPCHouseMode)
         {
             resident.sceneObject.SetActive(false);
-            Destroy(resident.sceneObject);
-            InteriorNPC = null;
             return;
         }
         resident.GetWalkingPositionNearPosition = ResidentWalkingPositionNear;
