@@ -7,7 +7,7 @@ public sealed class GiftPackage : Behaviour
 {
     public RectTransform? Box, Lid;
     public float PopDuration = 0.45f;
-    public Vector2 LidFlight = new(90f, 230f);
+    public Vector2 LidFlight = new(110f, 150f);
     public float LidTurn = -35f;
     public float OpenDuration = 0.5f;
     public string? PopSound, OpenSound;

@@ -94,10 +94,11 @@ public static partial class HouseInteriorScene
         var next = StartupUi.Picture(StartupUi.Node("House Next", container, middle, middle, new Vector2(110f, 62f), new Vector2(240f, 210f)), null, Color.white);
         next.preserveAspect = true;
 
-        var cells = StartupUi.Node("Coverings", container, middle, middle, new Vector2(-70f, -125f), new Vector2(400f, 80f));
-        var prototype = StartupUi.Node("Covering", cells, middle, middle, Vector2.zero, new Vector2(62f, 62f));
+        // The coverings stand in a row left of the buy button.
+        var cells = StartupUi.Node("Coverings", container, middle, middle, new Vector2(-74f, -125f), new Vector2(420f, 70f));
+        var prototype = StartupUi.Node("Covering", cells, middle, middle, Vector2.zero, new Vector2(54f, 54f));
         StartupUi.Picture(prototype, StartupUi.Sprite("Upgrade covering frame", () => UpgradePanelArt.CellFrame()), Color.white);
-        var swatch = StartupUi.Picture(StartupUi.Node("Swatch", prototype, middle, middle, Vector2.zero, new Vector2(46f, 46f)), null, Color.white);
+        var swatch = StartupUi.Picture(StartupUi.Node("Swatch", prototype, middle, middle, Vector2.zero, new Vector2(40f, 40f)), null, Color.white);
         prototype.sceneObject.AddComponent<PlayersHouseUpgradePanelWallpaperCell>().Image = swatch;
 
         var buy = StartupUi.Node(BuyName, container, middle, middle, new Vector2(215f, -118f), new Vector2(150f, 150f));
@@ -122,7 +123,7 @@ public static partial class HouseInteriorScene
         panel.Price = price;
         panel.WallpaperCellContainer = cells.sceneObject;
         panel.WallpaperCellPrototype = prototype.sceneObject;
-        panel.WallpaperCellSpacing = 70f;
+        panel.WallpaperCellSpacing = 60f;
         panel.BuyButton = SceneScaffold.Pressable(buy, hit, () => { });
         panel.CloseButton = SceneScaffold.Pressable(close, closeImage, () => { });
         panel.EnabledWhenLocked = [locked.sceneObject];
