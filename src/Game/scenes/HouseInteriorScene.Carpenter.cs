@@ -63,7 +63,7 @@ public static partial class HouseInteriorScene
         manager.OnNewLayoutArrivedDelay = 1f;
         manager.FromMaterial = InteriorArt.FloorMaterial(InteriorCoverings.FloorOf(InteriorCoverings.HoneyPlanks));
         manager.ToMaterial = InteriorArt.PreviewMaterial(manager.FromMaterial);
-        manager.OnNewLayoutArrived.AddListener(() => Extensions.PlaySoundGroup("interior_layout_arrived"));
+        manager.OnNewLayoutArrived.AddListener(() => Extensions.PlaySoundGroup("interior_layout_lands"));
     }
 
     /// <summary>The panel on its own canvas over the room's buttons, with the log box over its veil.</summary>
@@ -130,7 +130,7 @@ public static partial class HouseInteriorScene
         panel.EnabledWhenUnlocked = [ready.sceneObject];
         panel.OnShowPanel.AddListener(() => Extensions.PlaySoundGroup("interior_upgrade_panel_open"));
         panel.OnHidePanel.AddListener(() => Extensions.PlaySoundGroup("interior_upgrade_panel_close"));
-        panel.OnUnlockedBuyButtonPressed.AddListener(() => Extensions.PlaySoundGroup("interior_upgrade_buy"));
+        panel.OnUnlockedBuyButtonPressed.AddListener(() => Extensions.PlaySoundGroup("interior_upgrade_unlock"));
         manager.PlayersHouseUpgradePanel = panel;
         manager.PlayersHouseUpgradePanelRect = anchor;
         manager.PlayersHouseUpgradePanelParentRect = space;

@@ -61,7 +61,7 @@ public static partial class HouseInteriorScene
         });
         manager.OnFurniturePackageCreated.AddListener(() => ResetGift(furniture));
         manager.OnFoodPackageCreated.AddListener(() => ResetGift(food));
-        manager.OnFurniturePackageFinished.AddListener(() => Extensions.PlaySoundGroup("interior_gift_piece_arrives"));
+        manager.OnFurniturePackageFinished.AddListener(() => Extensions.PlaySoundGroup("interior_gift_piece_appears"));
 
         var right = new Vector2(1f, 0.5f);
         var basketRect = StartupUi.Node(FoodBasketName, canvas, right, right, new Vector2(-40f, 40f), new Vector2(220f, 170f));
@@ -80,7 +80,7 @@ public static partial class HouseInteriorScene
         manager.FoodFlyingPositionCurve = Curves.EaseInOut();
         manager.FoodFlyingExtraYCurve = Curves.UpAndDown();
         manager.OnFoodFlyingStarted.AddListener(() => Extensions.PlaySoundGroup("interior_gift_food_flies"));
-        manager.OnFoodBasketLeaving.AddListener(() => Extensions.PlaySoundGroup("interior_gift_food_in_basket"));
+        manager.OnFoodBasketLeaving.AddListener(() => Extensions.PlaySoundGroup("interior_gift_food_reward"));
     }
 
     private static void ResetGift(UIImage gift) => gift.rectTransform.anchoredPosition = new Vector2(0f, -10f);

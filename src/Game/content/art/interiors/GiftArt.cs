@@ -17,10 +17,7 @@ public static class GiftArt
     {
         var img = new Image(width, height);
         var p = new Painter(img);
-        p.BeginShadow(0f, 6f, 8f, Shadow(0.3f));
-        p.FillRoundedRect(14, 10, width - 28, height - 22, 18, Outline);
-        p.EndShadow();
-        p.FillRoundedRect(14, 10, width - 28, height - 22, 18, Outline);
+        UpgradePanelArt.ShadowedOutline(p, 14, 10, width - 28, height - 22, 18, 6f, 8f);
         p.FillRoundedRect(14 + Line, 10 + Line, width - 28 - 2 * Line, height - 22 - 2 * Line, 12, Paint.Linear(0, 10, 0, height - 12, Pink, PieceCanvas.Shade(Pink, 0.8f)));
         p.FillRect(width / 2f - 16, 10 + Line, 32, height - 22 - 2 * Line, Yellow);
         p.FillRect(width / 2f - 16, 10 + Line, 8, height - 22 - 2 * Line, PieceCanvas.Lighten(Yellow, 0.4f));
@@ -66,10 +63,7 @@ public static class GiftArt
         float c = width / 2f;
         p.StrokeArc(c, 84, 72, 180f, 180f, 12 + 2 * Line, Outline);
         p.StrokeArc(c, 84, 72, 180f, 180f, 12, WoodDark);
-        p.BeginShadow(0f, 5f, 8f, Shadow(0.3f));
-        p.FillRoundedRect(14, 74, width - 28, height - 84, 34, Outline);
-        p.EndShadow();
-        p.FillRoundedRect(14, 74, width - 28, height - 84, 34, Outline);
+        UpgradePanelArt.ShadowedOutline(p, 14, 74, width - 28, height - 84, 34, 5f, 8f);
         p.FillRoundedRect(14 + Line, 74 + Line, width - 28 - 2 * Line, height - 84 - 2 * Line, 28, Paint.Linear(0, 74, 0, height - 10, WoodLight, WoodDark));
         for (int i = 0; i < 4; i++) p.StrokeLine(30, 96 + i * 16, width - 30, 96 + i * 16, 3, new Color(0.45f, 0.28f, 0.15f, 0.5f));
         p.FillRoundedRect(8, 68, width - 16, 22, 11, Outline);

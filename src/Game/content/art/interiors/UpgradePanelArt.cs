@@ -18,10 +18,7 @@ public static class UpgradePanelArt
     {
         var img = new Image(width, height);
         var p = new Painter(img);
-        p.BeginShadow(0f, 8f, 12f, Shadow(0.35f));
-        p.FillRoundedRect(10, 10, width - 20, height - 24, 48, Outline);
-        p.EndShadow();
-        p.FillRoundedRect(10, 10, width - 20, height - 24, 48, Outline);
+        ShadowedOutline(p, 10, 10, width - 20, height - 24, 48, 8f, 12f);
         p.FillRoundedRect(20, 20, width - 40, height - 44, 40, Paint.Linear(0, 20, 0, height - 24, WoodLight, WoodDark));
         p.FillRoundedRect(38, 38, width - 76, height - 80, 28, Paint.Linear(0, 38, 0, height - 42, Cream, PaleCream));
         // Nail heads in the rim's corners.
@@ -31,6 +28,15 @@ public static class UpgradePanelArt
             p.FillCircle(x, y, 4, Yellow);
         }
         return img;
+    }
+
+    /// <summary>A rounded block of the outline colour with a soft shadow under it, for a picture to be laid on.</summary>
+    internal static void ShadowedOutline(Painter p, float x, float y, float width, float height, float radius, float drop, float blur)
+    {
+        p.BeginShadow(0f, drop, blur, Shadow(0.32f));
+        p.FillRoundedRect(x, y, width, height, radius, Outline);
+        p.EndShadow();
+        p.FillRoundedRect(x, y, width, height, radius, Outline);
     }
 
     /// <summary>A fat arrow pointing right: from the house now to the house next.</summary>
