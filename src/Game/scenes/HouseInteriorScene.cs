@@ -10,8 +10,10 @@ namespace Zuv;
 /// the own house the backpack button opens the furnishing: the bag and the wallpaper roll choose
 /// the bottom menu, a piece dragged out of the bag lands in the room held, follows the finger
 /// over the cells, and the buttons put it down, turn it or send it back; a wallpaper or floor
-/// dragged onto a room stays there. The paws end the furnishing. Opened on its own it builds the
-/// own house at its first stage.
+/// dragged onto a room stays there. The paws end the furnishing. While the own house has a next
+/// stage the carpenter stands inside and offers it for wood logs; in a resident's house the
+/// resident walks about and each visit brings a present. Opened on its own it builds the own
+/// house at its first stage.
 /// </summary>
 public static partial class HouseInteriorScene
 {

@@ -5,7 +5,7 @@ using Zuv.TestSupport;
 
 namespace Zuv.Game.Tests.Scenes;
 
-/// <summary>The house interior drawn in a real window under a virtual X server: the own house furnished, a piece held, a resident's house.</summary>
+/// <summary>The house interior drawn in a real window under a virtual X server: the own house furnished, a piece held, a resident's house, the carpenter's upgrade panel and a visit's present.</summary>
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class HouseInteriorWindowTests : IDisposable
 {
