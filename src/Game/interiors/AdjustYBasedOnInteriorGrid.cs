@@ -21,6 +21,16 @@ public sealed class AdjustYBasedOnInteriorGrid : Behaviour
     /// <summary>The height of a global floor cell: (T − S + offset) × 0.1, the whole difference taken first.</summary>
     public static float GetYForGlobalFloorCoord(InteriorCoord cell, float offset) => ((float)(cell.T - cell.S) + offset) * 0.1f;
 
+    /// <summary>A character container's adjuster, following it every frame.</summary>
+    public static AdjustYBasedOnInteriorGrid AddTo(SceneObject container, float offset, float extraZFactor)
+    {
+        var adjust = container.AddComponent<AdjustYBasedOnInteriorGrid>();
+        adjust.Offset = offset;
+        adjust.ExtraZFactor = extraZFactor;
+        adjust.AdjustOnUpdate = true;
+        return adjust;
+    }
+
     public override void Update()
     {
         if (AdjustOnUpdate) Adjust();

@@ -75,6 +75,7 @@ public sealed partial class HouseInteriorManager
         UpdateAllPlacedFurniture();
         ShowPlacingParticles(piece);
         SavePlacedFurnitures();
+        GiftPlaced(piece);
         FinishFurnitureMode();
     }
 
@@ -91,6 +92,7 @@ public sealed partial class HouseInteriorManager
     {
         if (currentMode != Mode.Furniture || selectedPlacedFurniture is not { } piece) return;
         if (!NPCHouseMode && piece.Config is { } config) BackpackManager?.PutInItemWithConfig(config);
+        GiftTakenBack(piece);
         ShowRemovingParticles(piece);
         RemovePlacedFurniture(piece);
         selectedPlacedFurniture = null;
@@ -104,6 +106,7 @@ public sealed partial class HouseInteriorManager
         UpdateMode();
         UpdateSelectionIndicator();
         UpdateNavMesh();
+        if (ResidentIsAbout) InteriorNPC!.MinigameModeEnded();
     }
 
     // ---- picking up -------------------------------------------------------------------------------
@@ -130,6 +133,7 @@ public sealed partial class HouseInteriorManager
         currentMode = Mode.Furniture;
         cancelShouldPutBackToBackpack = !movingExistingFurniture;
         UpdateMode();
+        if (ResidentIsAbout) InteriorNPC!.MinigameModeStarted();
         previousAreaIndex = piece.AreaIndex;
         previousRotation = piece.Rotation;
         previousAreaCoord = piece.AreaCoord;

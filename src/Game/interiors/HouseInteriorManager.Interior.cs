@@ -104,6 +104,8 @@ public sealed partial class HouseInteriorManager : IDragListener
     {
         if (DrivenByItsScene) return;
         OnNextUpdatePurchased ??= () => PlayersHouseStage++;
+        PrepareUpgradePanel();
+        PrepareCarpenter();
 
         if (MenuCommon.IsAlive())
         {
@@ -124,6 +126,7 @@ public sealed partial class HouseInteriorManager : IDragListener
         }
 
         UpdateMode();
+        HidePackages();
 
         // Opened on its own, the interior builds the own house at once.
         if (sceneObject.scene == SceneManager.GetActiveScene()) InstantiateHouseInterior();
@@ -181,6 +184,7 @@ public sealed partial class HouseInteriorManager : IDragListener
 
         BuildLayoutChain();
         var last = layouts.Count > 0 ? layouts[^1] : null;
+        SetUpCarpenter();
 
         if (WallpaperMenu.IsAlive())
         {
@@ -198,12 +202,14 @@ public sealed partial class HouseInteriorManager : IDragListener
         UpdateNavMesh();
 
         ExitPosition = last?.ExitPosition?.transform;
-        if (last?.EnterPosition is { } enterObject || overrideEnterPosition is not null)
+        var enter = Vector3.zero;
+        if (last?.EnterPosition is not null || overrideEnterPosition is not null)
         {
-            var enter = overrideEnterPosition ?? Flat(last!.EnterPosition!.transform.position);
+            enter = overrideEnterPosition ?? Flat(last!.EnterPosition!.transform.position);
             if (GetAllowedWalkingPositionNearPosition(enter) is { } near) enter = near;
             if (WalkingPlayerAgent.IsAlive()) WalkingPlayerAgent!.Warp(enter);
         }
+        SetUpResident(enter);
 
         UpdateMode();
 
@@ -220,6 +226,7 @@ public sealed partial class HouseInteriorManager : IDragListener
                 follow.ZoomSmoothTime = zoom;
             });
         }
+        if (NPCHouseMode) GiveVisitGift(last);
         OnInteriorBuilt?.Invoke();
     }
 
@@ -319,6 +326,8 @@ public sealed partial class HouseInteriorManager : IDragListener
             else WallpaperMenu.Close();
         }
 
+        if (currentMode != Mode.Walking && CarpenterNPC.IsAlive() && CarpenterNPC!.isActiveAndEnabled) CarpenterNPC.HideMinigamePopup();
+
         WallpaperButtonActivated?.SetActive(wallpaperMode);
         BackpackButtonDefault?.SetActive(wallpaperMode);
         WallpaperButtonDefault?.SetActive(!wallpaperMode);
@@ -346,6 +355,9 @@ public sealed partial class HouseInteriorManager : IDragListener
                 MenuCommon!.anchoredPosition = menuCommonOriginalAnchoredPosition + (1f - t) * MenuCommonOffscreenOffset;
             previousTMenu = t;
         }
+
+        UpdateCarpenter();
+        UpdateResidentUnderFurniture();
     }
 
     // ---- start and end ----------------------------------------------------------------------------

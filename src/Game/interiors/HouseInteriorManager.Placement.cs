@@ -6,8 +6,6 @@ namespace Zuv;
 public sealed partial class HouseInteriorManager
 {
     public WalkingPlayerAgent? WalkingPlayerAgent;
-    /// <summary>The interior character, whose cell a blocking piece may not cover either.</summary>
-    public Transform? InteriorNPC;
     /// <summary>Set when the interior character stands on a cell of the selected blocking piece.</summary>
     public bool interiorNPCIsUnderFurniture;
 
@@ -36,7 +34,7 @@ public sealed partial class HouseInteriorManager
         if (furnitureType == InteriorFurnitureType.BlockingFurniture && area.Type == InteriorAreaType.Floor)
         {
             if (WalkingPlayerAgent.IsAlive() && area.AreaCoordForPosition(WalkingPlayerAgent!.transform.position) == cell) return false;
-            if (InteriorNPC.IsAlive() && area.AreaCoordForPosition(InteriorNPC!.position) == cell)
+            if (CharacterToKeepFree is { } character && area.AreaCoordForPosition(character.position) == cell)
             {
                 onNPCIsUnderFurniture?.Invoke();
                 return false;

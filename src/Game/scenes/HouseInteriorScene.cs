@@ -10,10 +10,12 @@ namespace Zuv;
 /// the own house the backpack button opens the furnishing: the bag and the wallpaper roll choose
 /// the bottom menu, a piece dragged out of the bag lands in the room held, follows the finger
 /// over the cells, and the buttons put it down, turn it or send it back; a wallpaper or floor
-/// dragged onto a room stays there. The paws end the furnishing. Opened on its own it builds the
-/// own house at its first stage.
+/// dragged onto a room stays there. The paws end the furnishing. While the own house has a next
+/// stage the carpenter stands inside and offers it for wood logs; in a resident's house the
+/// resident walks about and each visit brings a present. Opened on its own it builds the own
+/// house at its first stage.
 /// </summary>
-public static class HouseInteriorScene
+public static partial class HouseInteriorScene
 {
     public const string Name = "HouseInterior";
 
@@ -49,12 +51,7 @@ public static class HouseInteriorScene
         manager.FollowingCamera = follow;
         manager.LayoutContainer = HouseInteriorSceneParts.Child("Layouts", root.transform);
         manager.SqrDistanceToExit = SqrDistanceToExit;
-        foreach (var (layout, stage) in InteriorLayoutData.PlayersHouseStages.Select((l, i) => (l, i + 1)))
-        {
-            var config = HouseInteriorSceneParts.Child("Stage " + stage, manager.transform).AddComponent<PlayersHouseConfig>();
-            config.Stage = stage;
-            config.LayoutTemplateName = layout;
-        }
+        Stages(manager);
         var backpack = HouseInteriorSceneParts.Backpack(root.transform);
         manager.BackpackManager = backpack;
 
@@ -74,7 +71,11 @@ public static class HouseInteriorScene
         pimsa.MinSpeed = 1.6f;
         pimsa.Animator!.sceneObject.AddComponent<PlaySoundGroupEvent>();
         manager.WalkingPlayerAgent = pimsa;
-        manager.InteriorNPC = null;
+
+        var cast = new MapCharacterTemplates(root.transform);
+        Carpenter(manager, root.transform, cast);
+        Resident(manager, root.transform, cast);
+        Preview(manager, root.transform);
 
         manager.WalkingModeCameraTarget = Target("Walking View", root.transform);
         manager.BackpackModeCameraTarget = Target("Furnishing View", root.transform);
@@ -82,6 +83,7 @@ public static class HouseInteriorScene
         manager.OnInteriorBuilt = () =>
         {
             Frame(manager);
+            FrameCarpenter(manager);
             // The doormat lies on the exit's cell and shows the way out.
             if (manager.ExitPosition is { } exit && manager.Grid is { } grid)
             {
@@ -92,6 +94,7 @@ public static class HouseInteriorScene
 
         Effects(manager, root.transform);
         Ui(root, manager, backpack);
+        UpgradePanel(manager, root.transform);
         backpack.sceneObject.SetActive(true);
         pimsa.sceneObject.SetActive(true);
         manager.sceneObject.SetActive(true);
@@ -117,6 +120,10 @@ public static class HouseInteriorScene
         manager.RemovingParticlesTemplate = Burst("Removing puffs", Color.white, Palette.Cream, 8, 1.6f, 0.35f);
         manager.PlacingWallpaperParticlesTemplate = Burst("Covering sparks", Palette.Sun, Palette.Pink, 24, 3.5f, 0.3f);
         manager.PlacingParticlesOffset = manager.RemovingParticlesOffset = manager.PlacingWallpaperParticlesOffset = new Vector3(0f, 5f, 0f);
+        // The new rooms land in a ring of dust; the carpenter, his work done, goes in a puff.
+        manager.LayoutArrivedParticlesTemplate = Burst("Landing dust", Palette.Cream, Palette.WoodLight, 40, 5f, 0.6f);
+        manager.CarpenterDisappearingParticlesTemplate = Burst("Carpenter puff", Color.white, Palette.Sun, 18, 2.5f, 0.45f);
+        manager.CarpenterDisappearingParticlesOffset = new Vector3(0f, 5f, 0.8f);
     }
 
     public const string DoormatName = "Doormat";
@@ -220,6 +227,7 @@ public static class HouseInteriorScene
         manager.CancelButton.transform.localScale = new Vector3(-1f, 1f, 1f);
 
         manager.OnFurnitureLifted.AddListener(() => Extensions.PlaySoundGroup("interior_furniture_pick_up"));
+        Gifts(manager, canvasObject.rectTransform!);
         MinigameUiKit.CloseButton(canvasObject.rectTransform!, manager);
     }
 

@@ -222,7 +222,7 @@ public static partial class MainScene
     }
 
     /// <summary>The carpenter: the bear of the cast in a hard hat, hammer in hand.</summary>
-    private static SceneObject Carpenter(SceneObject templates, MapCharacterTemplates cast)
+    internal static SceneObject Carpenter(SceneObject templates, MapCharacterTemplates cast)
         => MapCharacterTemplates.Dressed(cast.Characters[(int)MapCharacter.Bear], templates.transform, "Carpenter", CarpenterArt.HardHat(), CarpenterArt.Hammer(),
             new Vector3(-0.55f, 0.35f, -0.02f), 20f);
 }

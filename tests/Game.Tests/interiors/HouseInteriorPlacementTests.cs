@@ -71,7 +71,7 @@ public sealed class HouseInteriorPlacementTests : InteriorFixture
         var npc = new SceneObject("Resident").transform;
         npc.position = area.PositionForAreaCoord(new InteriorCoord(2, 2), 0.5f, 0.5f);
         manager.WalkingPlayerAgent = player;
-        manager.InteriorNPC = npc;
+        manager.RoomCharacter = npc;
         int calls = 0;
         Action under = () => calls++;
 

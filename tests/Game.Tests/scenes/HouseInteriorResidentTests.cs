@@ -6,6 +6,10 @@ public sealed class HouseInteriorResidentTests : HouseInteriorSceneFixture
     private void Visit(string layout, string lot = "[3:-1:-2]")
     {
         var manager = Manager;
+        // Every gift piece was given already: the visit's gift is food, and no piece arrives held
+        // in the middle of the moves these tests make.
+        for (int i = 0; i < InteriorLayoutData.Find(layout)!.Gifts.Length; i++)
+            HouseInteriorManager.SetIndexWasGiftedForNPCHouse(manager.SavingPrefix, lot, i, true);
         manager.NPCHouseMode = true;
         manager.LayoutTemplateName = layout;
         manager.NPCHouseIdentifier = lot;

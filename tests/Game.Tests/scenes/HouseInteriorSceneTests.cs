@@ -54,7 +54,7 @@ public sealed class HouseInteriorSceneTests : HouseInteriorSceneFixture
     [InlineData(false, HouseInteriorManager.Mode.Backpack, false, "furnishing", false, true, false, true, false)]
     [InlineData(false, HouseInteriorManager.Mode.Backpack, true, "furnishing", false, true, false, false, true)]
     [InlineData(false, HouseInteriorManager.Mode.Furniture, false, "none", false, true, true, false, false)]
-    [InlineData(false, HouseInteriorManager.Mode.Carpenter, false, "none", false, false, false, false, false)]
+    [InlineData(false, HouseInteriorManager.Mode.Carpenter, false, "carpenter", false, false, false, false, false)]
     [InlineData(true, HouseInteriorManager.Mode.Walking, false, "walking", false, false, false, false, false)]
     [InlineData(true, HouseInteriorManager.Mode.Backpack, false, "furnishing", false, false, false, true, false)]
     [InlineData(true, HouseInteriorManager.Mode.Furniture, false, "none", false, false, true, false, false)]
@@ -70,6 +70,7 @@ public sealed class HouseInteriorSceneTests : HouseInteriorSceneFixture
         {
             "walking" => manager.WalkingModeCameraTarget,
             "furnishing" => manager.BackpackModeCameraTarget,
+            "carpenter" => manager.CarpenterModeCameraTarget,
             _ => null,
         };
         Assert.Same(expected, manager.FollowingCamera!.Target);

@@ -1,10 +1,11 @@
 using Zuv.Game.Tests.Support;
 using StbImageSharp;
+using Zuv.Engine.UI;
 using Zuv.TestSupport;
 
 namespace Zuv.Game.Tests.Scenes;
 
-/// <summary>The house interior drawn in a real window under a virtual X server: the own house furnished, a piece held, a resident's house.</summary>
+/// <summary>The house interior drawn in a real window under a virtual X server: the own house furnished, a piece held, a resident's house, the carpenter's upgrade panel and a visit's present.</summary>
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class HouseInteriorWindowTests : IDisposable
 {
@@ -135,6 +136,10 @@ public sealed class HouseInteriorWindowTests : IDisposable
             manager.NPCHouseMode = true;
             manager.LayoutTemplateName = InteriorLayoutData.ResidentCottage;
             manager.NPCHouseIdentifier = "[3:-1:-2]";
+            // This picture is of the room: the visit's present, which would stand in front of it, is another test's.
+            manager.PackageContainerContainer = null;
+            manager.PackageTemplate = null;
+            manager.PackageFurniture = null;
             manager.InstantiateHouseInterior();
         }));
         Assert.True(Around(img, points["cactus"], 24, CactusGreen) > 40, "the cactus");
@@ -143,5 +148,53 @@ public sealed class HouseInteriorWindowTests : IDisposable
         Assert.True(Around(img, points["carpet"], 16, p => p.r > 230 && p.g > 120 && p.g < 190 && p.b < 90) > 30, "the orange carpet");
         // No backpack button at the bottom right.
         Assert.True(Screenshot.CountInBox(img, 1024 - 90, 768 - 90, 50, 50, p => p.r > 230 && p.g > 120 && p.g < 180 && p.b < 80) < 30, "a backpack button");
+    }
+
+    private static readonly Func<(int r, int g, int b), bool> CardCream = p => p.r > 245 && p.g > 235 && p.b > 195 && p.b < 235;
+
+    [Fact]
+    public void The_upgrade_panel_hangs_over_the_carpenter_with_both_houses_the_ready_buy_button_and_the_new_coverings_on_a_veil()
+    {
+        var img = Render("upgrade", 150, n =>
+        {
+            var panel = Manager.PlayersHouseUpgradePanel!;
+            n["card"] = Centre(panel.Container!, new Vector2(-100f, -65f));
+            n["buy"] = Centre((RectTransform)panel.BuyButton!.transform, Vector2.zero);
+            n["next"] = Centre(panel.HouseImageNext!.rectTransform, Vector2.zero);
+            n["covering"] = Centre(panel.WallpaperCellContainer!.GetComponentsInChildren<PlayersHouseUpgradePanelWallpaperCell>()[0].sceneObject.rectTransform!, Vector2.zero);
+        }, (10, () => Manager.WoodCollectibleManager!.SetNumberOfLogs(100, null, true)), (20, () =>
+        {
+            var manager = Manager;
+            if (!manager.CarpenterNPC!.MinigamePopupVisible) manager.CarpenterNPCWasClicked();
+            manager.CarpenterNPCWasClicked();
+        }));
+        Assert.True(Around(img, points["card"], 40, CardCream) > 1500, "the panel's cream card");
+        Assert.True(Around(img, points["buy"], 40, p => p.g > 180 && p.r < 150 && p.b < 140) > 400, "the green buy button");
+        Assert.True(Around(img, points["next"], 60, p => !CardCream(p)) > 2000, "the next house");
+        Assert.True(Around(img, points["covering"], 20, p => !CardCream(p)) > 300, "a covering's swatch");
+        // The veil dims the room round the panel: the backdrop at the left edge is darker than its peach.
+        Assert.True(Screenshot.CountInBox(img, 20, 384, 15, 60, p => p.r < 200 && p.g < 180) > 500, "the veil");
+    }
+
+    [Fact]
+    public void A_residents_visit_brings_a_pink_present_to_the_middle_of_the_screen()
+    {
+        var img = Render("gift", 150, n => n["package"] = Centre(Manager.PackageContainer!.rectTransform!, Vector2.zero), (10, () =>
+        {
+            var manager = Manager;
+            manager.NPCHouseMode = true;
+            manager.LayoutTemplateName = InteriorLayoutData.ResidentSeaside;
+            manager.NPCHouseIdentifier = "[9:-4:-5]";
+            manager.InstantiateHouseInterior();
+        }));
+        Assert.True(Around(img, points["package"], 50, p => p.r > 200 && p.g < 150 && p.b > 120) > 1500, "the pink present");
+        Assert.True(Around(img, points["package"], 60, p => p.r > 240 && p.g > 200 && p.b < 120) > 200, "its yellow ribbon");
+    }
+
+    /// <summary>The picture point (from the top left) of a point of a UI rectangle, offset from its middle in its own units.</summary>
+    private static (int x, int y) Centre(RectTransform rt, Vector2 offset)
+    {
+        var p = Zuv.Engine.UI.RectTransformUtility.WorldToScreenPoint(null, rt.TransformPoint(rt.rect.center + offset));
+        return ((int)p.x, (int)(Screen.height - p.y));
     }
 }

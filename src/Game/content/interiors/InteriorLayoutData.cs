@@ -32,6 +32,8 @@ public static class InteriorLayoutData
         public string[] UnlockedWallpapers { get; init; } = [];
         public string[] UnlockedFloors { get; init; } = [];
         public Authored[] Furniture { get; init; } = [];
+        /// <summary>The pieces the resident gives, one a visit; an index, once given, stays given.</summary>
+        public string[] Gifts { get; init; } = [];
     }
 
     /// <summary>A piece the layout's author stood on a cell of one of its areas (by the area's index), turned so.</summary>
@@ -58,6 +60,9 @@ public static class InteriorLayoutData
 
     /// <summary>The layout of each stage of the player's own house, stage 1 first.</summary>
     public static readonly string[] PlayersHouseStages = [PlayersHouseStage1, PlayersHouseStage2, PlayersHouseStage3];
+
+    /// <summary>What each stage of the own house costs in wood logs, bought from the stage before (the first is where every house starts).</summary>
+    public static readonly int[] PlayersHousePrices = [0, 60, 120];
 
     /// <summary>The layouts a resident's house may have.</summary>
     public static readonly string[] ResidentHouses = [ResidentCottage, ResidentSeaside, ResidentWinter, ResidentWorkshop];
@@ -105,6 +110,7 @@ public static class InteriorLayoutData
                 new(FurnitureIds.BasicBedUpgrade, 0, 5, 1, 2), new(FurnitureIds.WinterWindowMedium, 1, 2, 1), new(FurnitureIds.BasicClock, 1, 4, 1),
                 new(FurnitureIds.BasicPaintingButterfly, 2, 1, 1, 1),
             ],
+            Gifts = [FurnitureIds.BasicMirror, FurnitureIds.BasicCarpetPink, FurnitureIds.BasicVaseRed, FurnitureIds.BasicStool],
         },
         new(ResidentSeaside, [Seaside], BackWalls(1, Seaside), 3, (1.5f, 4.5f), (0.5f, 4.6f), [], null, InteriorCoverings.CreamTiles, InteriorCoverings.SkyDots)
         {
@@ -114,6 +120,7 @@ public static class InteriorLayoutData
                 new(FurnitureIds.SeasideBench01, 0, 0, 0), new(FurnitureIds.SeasideLamp, 0, 4, 0), new(FurnitureIds.SeasideBed, 0, 4, 2, 2),
                 new(FurnitureIds.SeasideFrame, 1, 1, 1), new(FurnitureIds.SeasidePaintingFlowerBlue, 1, 3, 1), new(FurnitureIds.WinterWindowSmall, 2, 2, 1, 1),
             ],
+            Gifts = [FurnitureIds.SeasideLampGreen, FurnitureIds.SeasideCarpetBlue, FurnitureIds.SeasideFrameGreen, FurnitureIds.BasicVaseBlue],
         },
         new(ResidentWinter, [Winter], BackWalls(1, Winter), 3, (1.5f, 4.5f), (0.5f, 4.6f), [], null, InteriorCoverings.CocoaPlanks, InteriorCoverings.LilacFlowers, new Stove(4, 0, 2))
         {
@@ -123,6 +130,7 @@ public static class InteriorLayoutData
                 new(FurnitureIds.WinterSofa, 0, 0, 0), new(FurnitureIds.WinterChest, 0, 3, 1), new(FurnitureIds.PlantFiddleLeafFig, 0, 5, 2),
                 new(FurnitureIds.WinterPaintingHerbarium, 1, 1, 1), new(FurnitureIds.WinterGarland, 1, 2, 2), new(FurnitureIds.WinterPaintingCandles, 2, 2, 1, 1),
             ],
+            Gifts = [FurnitureIds.WinterChair, FurnitureIds.WinterCarpetMagenta, FurnitureIds.BasicVasePurple, FurnitureIds.WinterWindowSmall],
         },
         new(ResidentWorkshop, [Workshop], BackWalls(1, Workshop), 3, (1.5f, 4.5f), (0.5f, 4.6f), [], null, InteriorCoverings.CreamTiles, InteriorCoverings.MintStripes)
         {
@@ -133,6 +141,7 @@ public static class InteriorLayoutData
                 new(FurnitureIds.InstitutionalWoodWorkingWallTools, 1, 1, 1), new(FurnitureIds.InstitutionalWoodWorkingSign, 1, 4, 1),
                 new(FurnitureIds.WinterWindowMedium, 2, 2, 1, 1),
             ],
+            Gifts = [FurnitureIds.InstitutionalBoxesMedium, FurnitureIds.InstitutionalFabricRollGreen, FurnitureIds.BasicWoodStool, FurnitureIds.InstitutionalBobin],
         },
     ];
 

@@ -118,6 +118,7 @@ public static class InteriorTemplates
         layout.FloorMeshMaterialIndex = 0;
         layout.UnlockedWallpapers = data.UnlockedWallpapers;
         layout.UnlockedFloors = data.UnlockedFloors;
+        layout.GiftFurnitureIdentifiers = data.Gifts;
         AuthoredFurniture(root.transform, data);
         if (data.Requires is { } required && InteriorLayoutData.Find(required) is not null)
             layout.RequiredLayoutTemplate = Resources.Load<SceneObject>(LayoutPathPrefix + required);

@@ -86,7 +86,7 @@ public sealed class InteriorGalleryDirector : Behaviour, IDragListener
         if (rooms.Count == 0) return;
         Room = ((room % rooms.Count) + rooms.Count) % rooms.Count;
         // The Pimsa of the room in view is the one no blocking piece may cover.
-        if (Manager is not null) Manager.InteriorNPC = friends[Room];
+        if (Manager is not null) Manager.RoomCharacter = friends[Room];
         if (Camera is null) return;
         // The room fills the view between the side buttons and above the menu strip (about a
         // fifth of the screen's height).

@@ -16,6 +16,10 @@ public static class InteriorVisitScene
     public const string OwnHouseName = "Own House", ResidentHouseName = "Resident House";
     /// <summary>The map and lot the visits are stored under.</summary>
     public const string MapIdentifier = "Map01", ResidentLot = "[3:-1:-2]";
+    /// <summary>Where the visit keeps the own house's stage, as the map keeps it for its own house.</summary>
+    public const string StageKey = MapIdentifier + "/InteriorVisit.playersHouseStage";
+    /// <summary>The resident's number, which picks its look as a lot's tile does.</summary>
+    public const uint ResidentRandom = 5;
 
     public static void Register()
     {
@@ -54,6 +58,14 @@ public static class InteriorVisitScene
         {
             if (minigame is not HouseInteriorManager interior) return;
             interior.SavingPrefix = MapIdentifier;
+            interior.PlayersHouseStage = GameState.GetInt(StageKey, 1);
+            interior.OnNextUpdatePurchased = () =>
+            {
+                int next = interior.PlayersHouseStage + 1;
+                if (interior.GetConfigForStage(next) is null) return;
+                GameState.SetInt(StageKey, next);
+                interior.PlayersHouseStage = next;
+            };
             interior.NPCHouseMode = false;
             interior.InstantiateHouseInterior();
         }, null, null, null, 0));
@@ -63,6 +75,7 @@ public static class InteriorVisitScene
             interior.SavingPrefix = MapIdentifier;
             interior.LayoutTemplateName = InteriorLayoutData.ResidentCottage;
             interior.NPCHouseMode = true;
+            interior.NPCRandom = ResidentRandom;
             interior.NPCHouseIdentifier = ResidentLot;
             interior.InstantiateHouseInterior();
         }, null, null, null, 0));

@@ -136,6 +136,15 @@ public static class InteriorArt
         }
     }
 
+    /// <summary>The next rooms' floor as the upgrade's preview shows it: the same boards, pale and see-through, a plan of what is coming.</summary>
+    public static Material PreviewMaterial(Material floor)
+    {
+        var cache = GameEngine.Require().Service<InteriorMaterials>();
+        string name = "Interior preview " + floor.name;
+        if (cache.TryGetValue(name, out var m)) return m;
+        return cache[name] = new Material(floor) { name = name, color = new Color(0.8f, 0.92f, 1f, 0.55f) };
+    }
+
     private static Material Material(string name, Func<Image> paint)
     {
         var cache = GameEngine.Require().Service<InteriorMaterials>();
@@ -302,7 +311,7 @@ public static class InteriorArt
         return img;
     });
 
-    private static Image RoundButton(int size, Color plate, Action<Painter, float> symbol)
+    internal static Image RoundButton(int size, Color plate, Action<Painter, float> symbol)
     {
         var img = new Image(size, size);
         var p = new Painter(img);
