@@ -86,6 +86,7 @@ public static partial class MainScene
         }
         segments.Listeners = [walking.Navigation, walking.Player, roads, lots, forests, food];
         // Managers built beside this file join the two lists with InsertBefore, one line each.
+        manager.Listeners = InsertBefore(manager.Listeners, segments, BuildPlayersHouse(refs, walking, minigames, lots, segments, roads, templates));
         manager.sceneObject.SetActive(true);
         clock.MapManager = manager;
         segments.MapManager = manager;
