@@ -88,14 +88,19 @@ public sealed class PlayersHouseMainTests
         (opened, closed) = (0, 0);
 
         f.Pimsa.Warp(at + new Vector3(0f, 0f, -distance));
-        f.Host.Step(3);
+        f.Host.Step();
+        // The door is heard as it opens.
+        Assert.Equal(open ? 1 : 0, SoundManager.GetVoices(MainScene.PlayersHouseDoorOpenSound, new List<SoundVoice>()));
+        f.Host.Step(2);
         Assert.Equal(open, House.PlayersHouseIsOpen);
         Assert.Equal((open ? 1 : 0, 0), (opened, closed));
         Assert.All(house.OpenDoorObjects, o => Assert.Equal(open, o.activeSelf));
         Assert.All(house.ClosedDoorObjects, o => Assert.Equal(!open, o.activeSelf));
 
         f.Pimsa.Warp(at + new Vector3(0f, 0f, -12f));
-        f.Host.Step(3);
+        f.Host.Step();
+        Assert.Equal(open ? 1 : 0, SoundManager.GetVoices(MainScene.PlayersHouseDoorCloseSound, new List<SoundVoice>()));
+        f.Host.Step(2);
         Assert.Equal((open ? 1 : 0, open ? 1 : 0), (opened, closed));
     }
 

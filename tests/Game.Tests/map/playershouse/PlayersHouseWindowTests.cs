@@ -8,15 +8,10 @@ namespace Zuv.Game.Tests.Map.Playershouse;
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class PlayersHouseWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-house-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("house");
+    private string dir => data.Path;
 
-    public PlayersHouseWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     /// <summary>Notes, every frame, where the house's door is on the screen and whether it is open.</summary>
     private sealed class DoorProbe : Behaviour
