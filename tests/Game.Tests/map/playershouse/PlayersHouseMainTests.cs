@@ -81,13 +81,13 @@ public sealed class PlayersHouseMainTests
         House.OnDoorIsOpening.AddListener(() => opened++);
         House.OnDoorIsClosing.AddListener(() => closed++);
         var at = house.transform.position;
-        // Down the screen from the door lies open grass and the road.
-        f.Pimsa.Warp(at + new Vector3(0f, 0f, -12f));
+        // Left of the door lie the road and the village's cottage.
+        f.Pimsa.Warp(at + new Vector3(-12f, 0f, 0f));
         f.Host.Step(3);
         Assert.False(House.PlayersHouseIsOpen);
         (opened, closed) = (0, 0);
 
-        f.Pimsa.Warp(at + new Vector3(0f, 0f, -distance));
+        f.Pimsa.Warp(at + new Vector3(-distance, 0f, 0f));
         f.Host.Step();
         // The door is heard as it opens.
         Assert.Equal(open ? 1 : 0, SoundManager.GetVoices(MainScene.PlayersHouseDoorOpenSound, new List<SoundVoice>()));
@@ -97,7 +97,7 @@ public sealed class PlayersHouseMainTests
         Assert.All(house.OpenDoorObjects, o => Assert.Equal(open, o.activeSelf));
         Assert.All(house.ClosedDoorObjects, o => Assert.Equal(!open, o.activeSelf));
 
-        f.Pimsa.Warp(at + new Vector3(0f, 0f, -12f));
+        f.Pimsa.Warp(at + new Vector3(-12f, 0f, 0f));
         f.Host.Step();
         Assert.Equal(open ? 1 : 0, SoundManager.GetVoices(MainScene.PlayersHouseDoorCloseSound, new List<SoundVoice>()));
         f.Host.Step(2);
