@@ -387,7 +387,15 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
         var made = EmptyTexture(slot.Width, slot.Height);
         if (!TextureCopy.Copy(entry.Page.Texture.Id, slot.X + AtlasPage.Pad, slot.Y + AtlasPage.Pad, slot.Width, slot.Height, made.Id, 0, 0, CurrentFramebuffer))
             Log.Error("The driver cannot copy between textures; a picture whose pixels were released draws blank.");
+        ReapplyClip();
         return new GpuTexture(this, made, entry.Image.Version);
+    }
+
+    /// <summary>A copy between textures switches the scissor off: what is being drawn now gets its clip back.</summary>
+    private void ReapplyClip()
+    {
+        if (offscreenTarget is not null) offscreen?.ReapplyClip();
+        else if (inFrame) surface.ReapplyClip();
     }
 
     /// <summary>An RGBA texture of the size whose pixels are yet to be written.</summary>
@@ -644,6 +652,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IOffscreenRende
                         if (!entries[i].Image.Released) Write(entries[i], entries[i].Image);
                 }
                 RL.UnloadTexture(old);
+                Owner.ReapplyClip();
             }
             Owner.AtlasGeneration++;
         }

@@ -136,6 +136,9 @@ internal sealed unsafe class RaylibSurface : IDrawSurface
         Rlgl.LoadIdentity();
     }
 
+    /// <summary>Sets the scissor to the clip in force again, after something switched it off mid-draw.</summary>
+    internal void ReapplyClip() => ApplyClip();
+
     private void ApplyClip()
     {
         CloseRun();

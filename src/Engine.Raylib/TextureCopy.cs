@@ -22,7 +22,8 @@ internal static partial class TextureCopy
     /// (<paramref name="fromX"/>, <paramref name="fromY"/>) of texture <paramref name="from"/> to
     /// (<paramref name="toX"/>, <paramref name="toY"/>) of texture <paramref name="to"/>, row for
     /// row as they are kept (no flip, no filtering), then binds <paramref name="framebuffer"/>
-    /// again (0: the window). False when the driver cannot draw into one of them.
+    /// again (0: the window). The scissor would cut the copy, so it is switched off: the caller
+    /// puts back the clip of what it draws. False when the driver cannot draw into one of them.
     /// </summary>
     public static bool Copy(uint from, int fromX, int fromY, int width, int height, uint to, int toX, int toY, uint framebuffer)
     {
@@ -32,8 +33,12 @@ internal static partial class TextureCopy
             Rlgl.FramebufferAttach(read, from, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
             Rlgl.FramebufferAttach(draw, to, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
             if (!Rlgl.FramebufferComplete(read) || !Rlgl.FramebufferComplete(draw)) return false;
+            // A blit is cut by the scissor like any drawing: a copy made while a clip is on would
+            // keep only what lies inside it. The caller puts its clip back.
+            Rlgl.DisableScissorTest();
             Rlgl.BindFramebuffer(ReadFramebuffer, read);
             Rlgl.BindFramebuffer(DrawFramebuffer, draw);
+            Rlgl.DisableScissorTest();
             Blit(fromX, fromY, fromX + width, fromY + height, toX, toY, toX + width, toY + height, ColorBufferBit);
             return true;
         }

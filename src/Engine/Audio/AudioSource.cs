@@ -22,8 +22,9 @@ public sealed class AudioSource : Behaviour
         public double position;
     }
 
-    private AudioClip? clipField;
-    private float volumeField = 1f, pitchField = 1f, blend, minDist = 1f, maxDist = 500f, doppler = 1f;
+    [SerializeField] private AudioClip? clipField;
+    // A copy of a source (a template's) takes its settings along; what it plays, and how far, it does not.
+    [SerializeField] private float volumeField = 1f, pitchField = 1f, blend, minDist = 1f, maxDist = 500f, doppler = 1f;
     internal double position;       // frames into the clip
     internal double delayLeft;      // seconds before a delayed play starts
     internal readonly List<OneShot> oneShots = new(2);
@@ -52,11 +53,11 @@ public sealed class AudioSource : Behaviour
     public float volume { get => volumeField; set => volumeField = Clamp(value, 0f, 1f, volumeField); }
     /// <summary>Playback speed and pitch, 0..3 (1 is normal).</summary>
     public float pitch { get => pitchField; set => pitchField = Clamp(value, 0f, 3f, pitchField); }
-    public bool loop { get; set; }
-    public bool mute { get; set; }
+    [field: SerializeField] public bool loop { get; set; }
+    [field: SerializeField] public bool mute { get; set; }
     /// <summary>0 plays in 2D, 1 fully in 3D (attenuated and panned against the listener).</summary>
     public float spatialBlend { get => blend; set => blend = Clamp(value, 0f, 1f, blend); }
-    public AudioRolloffMode rolloffMode { get; set; } = AudioRolloffMode.Logarithmic;
+    [field: SerializeField] public AudioRolloffMode rolloffMode { get; set; } = AudioRolloffMode.Logarithmic;
     /// <summary>Within this distance a 3D source is heard at full volume.</summary>
     public float minDistance { get => minDist; set => minDist = Clamp(value, 0.01f, float.MaxValue, minDist); }
     /// <summary>Beyond this distance a 3D source gets no quieter (logarithmic) or is silent (linear).</summary>

@@ -246,9 +246,11 @@ public struct Quaternion : IEquatable<Quaternion>, IFormattable
     }
 
     /// <summary>Normalized linear interpolation along the shorter arc, t clamped to 0..1.</summary>
-    public static Quaternion Lerp(Quaternion a, Quaternion b, float t)
+    public static Quaternion Lerp(Quaternion a, Quaternion b, float t) => LerpUnclamped(a, b, Mathf.Clamp01(t));
+
+    /// <summary>Normalized linear interpolation along the shorter arc; t outside 0..1 goes on past the ends.</summary>
+    public static Quaternion LerpUnclamped(Quaternion a, Quaternion b, float t)
     {
-        t = Mathf.Clamp01(t);
         if (Dot(a, b) < 0f) b = new Quaternion(-b.x, -b.y, -b.z, -b.w);
         return Normalize(new Quaternion(
             a.x + (b.x - a.x) * t, a.y + (b.y - a.y) * t, a.z + (b.z - a.z) * t, a.w + (b.w - a.w) * t));

@@ -5,6 +5,7 @@ namespace Zuv;
 // The lots' part of the game scene: the house-lot manager with the lot kinds and their contents
 // below it, the templates of the lot, of its content and of every building with its door, the
 // landing dust, and the lots' characters drawn from the map's cast (the carpenter in his hard hat).
+// The menu of house models is beside this file.
 public static partial class MainScene
 {
     internal static HouseTileManager BuildLots(GameObjectRefs refs, WalkingParts walking, MinigameParts minigames, GameTimeManager clock, SceneObject templates)
@@ -45,6 +46,7 @@ public static partial class MainScene
                 config.CarpenterOffset = content.CarpenterOffset;
                 config.UnlockedByDefault = content.UnlockedByDefault;
                 config.Price = content.Price;
+                if (kind.Name == LotKinds.Residential) config.PaintingBuildingTemplate = HouseMenuPicture(templates, content.Identifier);
             }
         }
 
@@ -72,6 +74,9 @@ public static partial class MainScene
         manager.FurniturePaintingMinigame = launcher.ConfigForMinigameIdentifier(MinigameIds.FurniturePainting);
         manager.LakeMinigame = launcher.ConfigForMinigameIdentifier(LotKinds.LakeMinigame);
         manager.WoodCollectibleManager = EngineObject.FindObjectOfType<WoodCollectibleManager>();
+        // The carpenter offers to build a house: his popup shows the house assembly.
+        manager.CarpenterPopup = manager.HouseAssemblyMinigame;
+        BuildHouseMenu(manager, refs);
         manager.sceneObject.SetActive(true);
         return manager;
     }

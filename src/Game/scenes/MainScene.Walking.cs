@@ -85,7 +85,8 @@ public static partial class MainScene
 
     /// <summary>
     /// Pimsa on the map, switched off until a map loads: the walker at the navigation height, its
-    /// inner node drawn at the height its depth gives, the flip node lying flat (picture up is
+    /// inner node drawn at the height its depth gives, the rider with the animator (the part that
+    /// gets into a car, where the seat's depth draws it), the flip node lying flat (picture up is
     /// +z), the picture and the shadow on it, and the camera's target.
     /// </summary>
     private static WalkingPlayerAgent Pimsa()
@@ -99,14 +100,15 @@ public static partial class MainScene
         root.transform.position = new Vector3(0f, height, 0f);
         var inner = MapScenes.Child("Inner", root.transform);
         depth(inner);
-        var flip = MapScenes.Child("Flip", inner.transform);
+        var rider = MapScenes.Child("Rider", inner.transform);
+        var flip = MapScenes.Child("Flip", rider.transform);
         flip.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
         var shadow = MapScenes.Child("Shadow", flip.transform);
         shadow.transform.localPosition = new Vector3(0f, -0.02f, 0.01f);
         shadow.AddComponent<SpriteRenderer>().sprite = PimsaMapArt.Shadow();
         var body = MapScenes.Child("Body", flip.transform);
         body.AddComponent<SpriteRenderer>().sprite = PimsaMapArt.Sprite(PimsaMapPose.Stand);
-        var animator = inner.AddComponent<Animator>();
+        var animator = rider.AddComponent<Animator>();
         animator.runtimeAnimatorController = PimsaMapAnimations.Controller();
         var target = MapScenes.Child("Camera Target", root.transform).AddComponent<CameraTarget>();
 
@@ -114,7 +116,7 @@ public static partial class MainScene
         agent.Animator = animator;
         agent.TransformToFlip = flip.transform;
         agent.InnerObject = inner;
-        agent.ObjectForDriving = inner;
+        agent.ObjectForDriving = rider;
         agent.ObjectForFlying = inner;
         agent.CameraTarget = target;
         agent.Shadow = shadow;

@@ -78,6 +78,7 @@ public static partial class MainScene
         var forests = BuildForests(refs, walking, minigames, clock, decorations, food, templates);
         // The unlocking sequence tells the forests of a segment about to open.
         roads.ForestTileManager = forests;
+        var vendors = BuildVendors(refs, walking, minigames, roads, food, segments, templates);
         manager.Listeners = [tiles, clock, walking.Navigation, walking.Cameras, walking.Player, roads, lots, forests, decorations, food, segments];
         if (WithDevelopmentCharacters)
         {
@@ -86,6 +87,11 @@ public static partial class MainScene
         }
         segments.Listeners = [walking.Navigation, walking.Player, roads, lots, forests, food];
         // Managers built beside this file join the two lists with InsertBefore, one line each.
+        var traffic = BuildTraffic(refs, walking, lots, templates);
+        manager.Listeners = InsertBefore(manager.Listeners, segments, traffic);
+        segments.Listeners = InsertBefore(segments.Listeners, segments, traffic);
+        manager.Listeners = InsertBefore(manager.Listeners, segments, vendors);
+        segments.Listeners = InsertBefore(segments.Listeners, null!, vendors);
         manager.Listeners = InsertBefore(manager.Listeners, segments, BuildPlayersHouse(refs, walking, minigames, lots, segments, roads, templates));
         manager.sceneObject.SetActive(true);
         clock.MapManager = manager;
@@ -97,6 +103,7 @@ public static partial class MainScene
         debug.HexTileManager = tiles;
         debug.FoodManager = food;
         debug.ForestTileManager = forests;
+        debug.VehicleManager = traffic;
     }
 
     /// <summary>

@@ -14,6 +14,30 @@ public sealed class AudioSourceTests
         return s;
     }
 
+    [Fact]
+    public void A_copy_of_a_source_keeps_its_settings_and_starts_silent()
+    {
+        using var host = new HeadlessHost();
+        var template = new SceneObject("template");
+        template.SetActive(false);
+        var s = template.AddComponent<AudioSource>();
+        s.volume = 0.4f;
+        s.pitch = 1.5f;
+        s.loop = true;
+        s.mute = true;
+        s.spatialBlend = 0.75f;
+        s.rolloffMode = AudioRolloffMode.Linear;
+        s.minDistance = 3f;
+        s.maxDistance = 25f;
+        s.dopplerLevel = 2f;
+        s.clip = Clips.Constant(1f);
+        s.Play();
+        var copy = EngineObject.Instantiate(template).GetComponent<AudioSource>()!;
+        Assert.Equal((0.4f, 1.5f, true, true, 0.75f), (copy.volume, copy.pitch, copy.loop, copy.mute, copy.spatialBlend));
+        Assert.Equal((AudioRolloffMode.Linear, 3f, 25f, 2f), (copy.rolloffMode, copy.minDistance, copy.maxDistance, copy.dopplerLevel));
+        Assert.False(copy.isPlaying);
+    }
+
     [Theory]
     // mode, min, max, distance, expected gain
     [InlineData(AudioRolloffMode.Logarithmic, 1f, 500f, 0.5f, 1f)]

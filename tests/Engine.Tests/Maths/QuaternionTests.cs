@@ -150,6 +150,27 @@ public class QuaternionTests
     }
 
     [Fact]
+    public void Lerp_stops_at_its_ends_and_LerpUnclamped_overshoots_them_the_short_way_round()
+    {
+        Quaternion a = Quaternion.Euler(0, 10, 0), b = Quaternion.Euler(0, 100, 0);
+        Near.SameRotation(b, Quaternion.Lerp(a, b, 2f));
+        Near.SameRotation(a, Quaternion.Lerp(a, b, -1f));
+        Near.SameRotation(Quaternion.Lerp(a, b, 0.3f), Quaternion.LerpUnclamped(a, b, 0.3f));
+        // Past the end the turn goes on about the same axis, further than b; -b is the same rotation.
+        foreach (var end in new[] { b, new Quaternion(-b.x, -b.y, -b.z, -b.w) })
+        {
+            var over = Quaternion.LerpUnclamped(a, end, 1.5f);
+            var forward = over * Vector3.forward;
+            Assert.Equal(0f, forward.y, 4);
+            float yaw = MathF.Atan2(forward.x, forward.z) * Mathf.Rad2Deg;
+            Assert.InRange(yaw, 110f, 170f);
+            Assert.Equal(1f, MathF.Sqrt(over.x * over.x + over.y * over.y + over.z * over.z + over.w * over.w), 4);
+        }
+        var under = Quaternion.LerpUnclamped(a, b, -0.5f) * Vector3.forward;
+        Assert.InRange(MathF.Atan2(under.x, under.z) * Mathf.Rad2Deg, -50f, -10f);
+    }
+
+    [Fact]
     public void Slerp_takes_the_short_way_round()
     {
         Quaternion a = Quaternion.Euler(0, 350, 0), b = Quaternion.Euler(0, 10, 0);

@@ -64,12 +64,13 @@ public sealed class AtlasWindowTests
     }
 
     /// <summary>Every sprite's middle and the pixels just inside its four edges show only its own colour.</summary>
-    private static void AssertTiles(TestWindow.Screen screen, Func<int, Color> colour)
+    private static void AssertTiles(TestWindow.Screen screen, Func<int, Color> colour, Func<int, int, bool>? covered = null)
     {
         for (int i = 0; i < Columns * Rows; i++)
         {
             var c = Centre(i);
             int cx = (int)MathF.Round(W / 2f + c.x * 100f), cy = (int)MathF.Round(H / 2f - c.y * 100f);
+            if (covered is not null && covered(cx, cy)) continue;
             const int edge = 29;                       // half a sprite less a pixel
             foreach (var (x, y) in new[] { (cx, cy), (cx - edge, cy), (cx + edge - 1, cy), (cx, cy - edge), (cx, cy + edge - 1) })
             {
@@ -164,6 +165,38 @@ public sealed class AtlasWindowTests
     }
 
     [Fact]
+    public void A_page_that_grows_while_a_camera_draws_into_part_of_the_window_keeps_every_picture_it_held()
+    {
+        TestWindow.Run(W, H, "atlas test", engine =>
+        {
+            var textures = Grid();
+            foreach (var t in textures) t.KeepImage = false;
+            using (Draw(engine, "atlas-before-clip.png")) { }
+
+            // A second camera draws only the top right quarter of the window: it cuts its drawing
+            // there, and the tall picture it shows makes the page grow while that cut is on.
+            const int layer = 9;
+            var quarter = new SceneObject("quarter camera").AddComponent<Camera>();
+            quarter.transform.position = new Vector3(0f, 0f, -10f);
+            quarter.orthographicSize = 1.2f;
+            quarter.rect = new Rect(0.5f, 0.5f, 0.5f, 0.5f);
+            quarter.depth = 5f;
+            quarter.clearFlags = CameraClearFlags.Depth;
+            quarter.cullingMask = 1 << layer;
+            EngineObject.FindObjectsOfType<Camera>().First(c => c.sceneObject.name == "camera").cullingMask = ~(1 << layer);
+            var backend = (RaylibRenderBackend)engine.Renderer;
+            long before = backend.AtlasPageBytes;
+            var tall = Picture(250, 250, Green, new Vector3(0f, 0f, 5f), "tall", keepImage: false);
+            EngineObject.FindObjectsOfType<SpriteRenderer>().First(r => r.sceneObject.name == "tall").sceneObject.layer = layer;
+            // The quarter's own picture covers the tiles there; every other tile keeps its colour.
+            using (var screen = Draw(engine, "atlas-grown-under-clip.png"))
+                AssertTiles(screen, i => i % 2 == 0 ? Red : Blue, (x, y) => x + 30 >= W / 2 && y - 30 < H / 2);
+            Assert.True(backend.AtlasPageBytes > before, "the tall picture should have made the page grow");
+            _ = tall;
+        });
+    }
+
+    [Fact]
     public void Large_pictures_keep_textures_of_their_own_and_leave_the_page_at_its_first_size()
     {
         TestWindow.Run(W, H, "atlas test", engine =>
@@ -182,6 +215,37 @@ public sealed class AtlasWindowTests
             }
             Assert.Equal(small, backend.AtlasPageBytes);
             _ = big;
+        });
+    }
+
+    [Fact]
+    public void A_page_that_grows_while_a_clip_is_on_keeps_every_picture_it_held()
+    {
+        TestWindow.Run(W, H, "atlas test", engine =>
+        {
+            var textures = Grid();
+            foreach (var t in textures) t.KeepImage = false;
+            using (var screen = Draw(engine, "atlas-clipped-before.png"))
+                AssertTiles(screen, i => i % 2 == 0 ? Red : Blue);
+
+            // A picture too tall for the page, first drawn inside a small mask: the page grows
+            // while the clip is on, and the copy of what it held must not be cut by the clip.
+            var canvas = new SceneObject("canvas", typeof(RectTransform), typeof(Zuv.Engine.UI.Canvas)).GetComponent<Zuv.Engine.UI.Canvas>()!;
+            var mask = new SceneObject("mask", typeof(RectTransform), typeof(Zuv.Engine.UI.RectMask2D)).rectTransform!;
+            mask.SetParent(canvas.transform, false);
+            mask.anchorMin = mask.anchorMax = new Vector2(1f, 1f);
+            mask.pivot = new Vector2(1f, 1f);
+            mask.sizeDelta = new Vector2(30f, 30f);
+            mask.anchoredPosition = Vector2.zero;
+            var img = new Image(250, 250);
+            img.Clear(Green);
+            var tall = new Texture2D(img, "tall") { KeepImage = false };
+            var picture = new SceneObject("tall", typeof(RectTransform)).rectTransform!;
+            picture.SetParent(mask, false);
+            picture.sizeDelta = new Vector2(60f, 60f);
+            picture.sceneObject.AddComponent<Zuv.Engine.UI.Image>().sprite = Sprite.Create(tall, new Rect(0, 0, 250, 250), new Vector2(0.5f, 0.5f), 100f);
+            using (var screen = Draw(engine, "atlas-clipped-grown.png"))
+                AssertTiles(screen, i => i % 2 == 0 ? Red : Blue);
         });
     }
 }

@@ -49,6 +49,16 @@ internal static class Screenshot
         return n;
     }
 
+    /// <summary>How many pixels of every other row and column in [x0, x1) × [y0, y1) (y down) pass the test.</summary>
+    public static int CountIn(ImageResult img, int x0, int y0, int x1, int y1, Func<(int r, int g, int b), bool> test)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y += 2)
+            for (int x = x0; x < x1; x += 2)
+                if (test(Px(img, x, y))) n++;
+        return n;
+    }
+
     /// <summary>The colour at (x, y), picture coordinates with the origin at the top left.</summary>
     public static (int r, int g, int b) Px(ImageResult img, int x, int y)
     {

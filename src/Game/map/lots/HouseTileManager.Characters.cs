@@ -158,25 +158,6 @@ public partial class HouseTileManager : INPCManager
     /// <summary>Sends the resident home and takes it away once it is in.</summary>
     public void SendResidentHome(ResidentialNPC resident) => resident.GoBack(() => RemoveResidentialNPC(resident));
 
-    /// <summary>A carpenter at the lot, placed at the offset from it on the ground.</summary>
-    public CarpenterNPC? CreateCarpenterNPC(Lot lot, Vector3 offset)
-    {
-        var carpenter = MakeCharacter<CarpenterNPC>(CarpenterNPCTemplate, CarpenterNPCContainer);
-        if (carpenter is null) return null;
-        carpenter.Lot = lot;
-        carpenter.InstantiateCharacter(0u);
-        GiveWorldRules(carpenter);
-        AdjustCarpenterNPCPosition(carpenter, lot, offset);
-        carpenterNPCs.Add(carpenter);
-        return carpenter;
-    }
-
-    public void AdjustCarpenterNPCPosition(CarpenterNPC carpenter, Lot lot, Vector3 offset)
-    {
-        var p = lot.transform.position + offset;
-        carpenter.transform.position = new Vector3(p.x, MapManager.NavMeshLevel, p.z);
-    }
-
     /// <summary>Gives each lake of the segment its character, walking about the lake.</summary>
     private void PlaceLakeNPCs(int segment)
     {

@@ -7,7 +7,7 @@ namespace Zuv;
 /// player's bought configs, what each lot holds (stored per map under the lot's key), the lots'
 /// life as their segments open with the landing of new content, and the characters of the lots.
 /// The residents' minigames and the offers of the workers and the lakes' characters are beside
-/// these files; the lot menu for empty lots hangs on the seam <see cref="EmptyLotTapped"/>.
+/// these files; the lot menu and the building of houses are in HouseTileManager.LotMenu.cs.
 /// </summary>
 public partial class HouseTileManager : DebuggableComponent, IMapLoadingListener, IUnlockedSegmentsChangedListener
 {
@@ -102,6 +102,7 @@ public partial class HouseTileManager : DebuggableComponent, IMapLoadingListener
             if (SwitchedOnBelowManager(config.transform)) found.Add(config);
         lotContentConfigs = found.ToArray();
         unlockedLots = new List<Lot>();
+        SetUpMenu();
     }
 
     private bool SwitchedOnBelowManager(Transform t)

@@ -14,15 +14,6 @@ public sealed class LotsWindowTests : IDisposable
 
     public void Dispose() => data.Dispose();
 
-    private static int Count(StbImageSharp.ImageResult img, int x0, int y0, int x1, int y1, Func<(int r, int g, int b), bool> test)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y += 2)
-            for (int x = x0; x < x1; x += 2)
-                if (test(Screenshot.Px(img, x, y))) n++;
-        return n;
-    }
-
     [Fact]
     public void The_farmhouse_of_the_village_stands_on_its_lot_with_its_carpenter_beside_it()
     {
@@ -31,21 +22,22 @@ public sealed class LotsWindowTests : IDisposable
         var img = Shoot("lots.png", 300, 10f, 1f, build: false);
         int w = img.Width, h = img.Height;
         // The house fills the upper left of the view with its red walls and straw roof; the
-        // carpenter stands at the left edge in his hat.
+        // carpenter stands at the left edge in his hat, his offer to build shown over it as he
+        // came into view.
         (string what, int x0, int y0, int x1, int y1, Func<(int r, int g, int b), bool> test, int least)[] looks =
         [
             ("the farmhouse's red walls", 0, 0, w / 2 + w / 8, h / 2, p => p.r > 190 && p.g > 65 && p.g < 115 && p.b > 55 && p.b < 100, 2000),
             ("the farmhouse's straw roof", 0, 0, w / 2 + w / 8, h / 2, p => p.r > 200 && p.g > 150 && p.g < 190 && p.b > 60 && p.b < 105, 800),
             ("the window panes", 0, 0, w / 2 + w / 8, h / 2, p => p.r < 180 && p.g > 190 && p.b > 235, 100),
-            ("the carpenter's hard hat", 0, 0, w / 5, h, p => p.r > 240 && p.g > 185 && p.g < 215 && p.b < 90, 30),
+            ("the carpenter's hard hat and his offer's bubble", 0, 0, w / 5, h, p => p.r > 235 && p.g > 165 && p.g < 215 && p.b < 135, 30),
         ];
         foreach (var (what, x0, y0, x1, y1, test, least) in looks)
         {
-            int n = Count(img, x0, y0, x1, y1, test);
+            int n = Screenshot.CountIn(img, x0, y0, x1, y1, test);
             Assert.True(n >= least, $"only {n} points of {what}");
         }
         // The walls stand on the ground: none of their red in the bottom quarter, below the plot.
-        Assert.True(Count(img, 0, h * 3 / 4, w, h, p => p.r > 190 && p.g > 65 && p.g < 115 && p.b > 55 && p.b < 100) < 50);
+        Assert.True(Screenshot.CountIn(img, 0, h * 3 / 4, w, h, p => p.r > 190 && p.g > 65 && p.g < 115 && p.b > 55 && p.b < 100) < 50);
     }
 
     /// <summary>Builds a new home on the village's empty lot once the map has been up for two seconds.</summary>
@@ -76,11 +68,11 @@ public sealed class LotsWindowTests : IDisposable
         // crowd it as the tower lands; before, it is a plot of pale slabs in a hedge.
         Func<(int r, int g, int b), bool> plum = p => p.r < 90 && p.g < 60 && p.b < 90;
         Func<(int r, int g, int b), bool> pink = p => p.r > 225 && p.g > 110 && p.g < 170 && p.b > 140 && p.b < 200;
-        int Lot(StbImageSharp.ImageResult img, Func<(int r, int g, int b), bool> test) => Count(img, w * 2 / 5, h / 5, w * 3 / 5, h * 3 / 8, test);
+        int Lot(StbImageSharp.ImageResult img, Func<(int r, int g, int b), bool> test) => Screenshot.CountIn(img, w * 2 / 5, h / 5, w * 3 / 5, h * 3 / 8, test);
         int dustBefore = Lot(before, plum), dustNow = Lot(landing, plum);
         Assert.True(dustNow > dustBefore + 250, $"{dustNow} plum points on the lot while landing, {dustBefore} before");
         // The tower, painted pink, stands behind its dust.
-        int pinkNow = Count(landing, 0, 0, w, h / 3, pink), pinkBefore = Count(before, 0, 0, w, h / 3, pink);
+        int pinkNow = Screenshot.CountIn(landing, 0, 0, w, h / 3, pink), pinkBefore = Screenshot.CountIn(before, 0, 0, w, h / 3, pink);
         Assert.True(pinkNow > pinkBefore + 150, $"{pinkNow} pink points after, {pinkBefore} before");
     }
 

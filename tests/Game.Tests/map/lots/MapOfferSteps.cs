@@ -33,15 +33,21 @@ internal static class MapOfferSteps
         f.Host.Tap(At());
     }
 
-    /// <summary>Waits until the scene's minigame plays over the map (the launcher gives the back key back once it has started it), then ends it.</summary>
+    /// <summary>Waits until the scene's minigame plays over the map, then ends it.</summary>
     public static Zuv.Minigame PlayTo(MainMapFixture f, string scene, bool success)
+    {
+        var game = Playing(f, scene);
+        game.Finish(success);
+        return game;
+    }
+
+    /// <summary>Waits until the scene's minigame plays over the map (the launcher gives the back key back once it has started it).</summary>
+    public static Zuv.Minigame Playing(MainMapFixture f, string scene)
     {
         var fade = Launcher.MinigameFadeImage!;
         Assert.True(f.Host.StepUntil(() => Zuv.Minigame.LatestMinigame is { } m && m.sceneObject.scene.name == scene && !fade.sceneObject.activeSelf
             && BackButtonHandler.Instance is { enabled: true }, 400));
-        var game = Zuv.Minigame.LatestMinigame!;
-        game.Finish(success);
-        return game;
+        return Zuv.Minigame.LatestMinigame!;
     }
 
     public static void BackOnTheMap(MainMapFixture f) => Assert.True(f.Host.StepUntil(() => !Launcher.IsLaunching, 400));

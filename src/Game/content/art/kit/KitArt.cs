@@ -203,13 +203,13 @@ public static class KitArt
         return img;
     }
 
-    /// <summary>One cell's round-cornered cream plate.</summary>
-    public static Image CellPlate(int size = 128)
+    /// <summary>One cell's round-cornered plate, cream unless another fill is given.</summary>
+    public static Image CellPlate(int size = 128, Color? fill = null)
     {
         var img = new Image(size, size);
         var p = new Painter(img);
         p.FillRoundedRect(4, 4, size - 8, size - 8, 26, Palette.Outline);
-        p.FillRoundedRect(9, 9, size - 18, size - 18, 22, Palette.PaleCream);
+        p.FillRoundedRect(9, 9, size - 18, size - 18, 22, fill ?? Palette.PaleCream);
         return img;
     }
 

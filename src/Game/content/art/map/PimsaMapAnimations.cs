@@ -3,7 +3,7 @@ using Zuv.Engine.Rendering;
 namespace Zuv;
 
 /// <summary>
-/// Pimsa's state machine on the map, on the walker's inner object: standing with a slow breath, a
+/// Pimsa's state machine on the map, on the walker's rider node: standing with a slow breath, a
 /// walk cycle whose pace follows "WalkingSpeed", eating between "trgEating" and "trgIdle", a wave
 /// on "trgWaveRandom", a hop on "trgCarJump", and sitting still while "boolDriving" holds. Every
 /// clip moves the picture node below the flip, so the facing and the drawing height stay the
