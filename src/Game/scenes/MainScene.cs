@@ -92,6 +92,7 @@ public static partial class MainScene
         segments.Listeners = InsertBefore(segments.Listeners, segments, traffic);
         manager.Listeners = InsertBefore(manager.Listeners, segments, vendors);
         segments.Listeners = InsertBefore(segments.Listeners, null!, vendors);
+        manager.Listeners = InsertBefore(manager.Listeners, segments, BuildPlayersHouse(refs, walking, minigames, lots, segments, roads, templates));
         manager.sceneObject.SetActive(true);
         clock.MapManager = manager;
         segments.MapManager = manager;

@@ -14,9 +14,9 @@ public static class PlayersHouseArt
     /// <summary>The building look of a stage (1 to <see cref="StageCount"/>; beyond, the last).</summary>
     public static string BuildingName(int stage) => Math.Clamp(stage, 1, StageCount) switch
     {
-        1 => HouseModels.Cabin,
-        2 => HouseModels.Cottage,
-        _ => HouseModels.Farmhouse,
+        1 => BuildingArt.PlayersHouseSmall,
+        2 => BuildingArt.PlayersHouseLarger,
+        _ => BuildingArt.PlayersHouseGrand,
     };
 
     /// <summary>A stage's whole picture (its unpainted look), for panels and popups.</summary>
