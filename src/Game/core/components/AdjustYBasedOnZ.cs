@@ -63,16 +63,18 @@ public class AdjustYBasedOnZ : DebuggableComponent
     public void StartAdjustingContinously()
     {
         StopAllRoutines();
-        StartRoutine(AdjustEveryFrame());
+        Adjust();
+        // Counted in the frame rather than run as a routine: an object switched on again (a
+        // car out of the traffic's pool, a character near the screen) starts it without allocating.
+        adjustingEveryFrame = true;
     }
 
-    private IEnumerator AdjustEveryFrame()
+    private bool adjustingEveryFrame;
+
+    // After every Update, as the routine it replaces ran: the frame's moves are in.
+    public override void LateUpdate()
     {
-        while (true)
-        {
-            Adjust();
-            yield return null;
-        }
+        if (adjustingEveryFrame) Adjust();
     }
 
     public override void Start()
@@ -86,5 +88,9 @@ public class AdjustYBasedOnZ : DebuggableComponent
         else if (AdjustmentMode == Mode.Continuously) StartAdjustingContinously();
     }
 
-    public override void OnDisable() => StopAllRoutines();
+    public override void OnDisable()
+    {
+        StopAllRoutines();
+        adjustingEveryFrame = false;
+    }
 }

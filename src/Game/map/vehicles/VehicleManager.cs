@@ -63,6 +63,9 @@ public partial class VehicleManager : IUnlockedSegmentsChangedListener, IMapLoad
     // a new car every few seconds would otherwise be a fresh copy of its model each time.
     private readonly List<(SceneObject template, VehicleAgent car)> parkedCars = new();
     private readonly Dictionary<VehicleAgent, SceneObject> templateOfCar = new();
+    // What a parked car had switched on, to switch on again: parking switches the car's parts
+    // off one by one, since switching a whole object on again costs allocations each time.
+    private readonly Dictionary<VehicleAgent, (Behaviour[] parts, bool[] wereOn)> partsOfCar = new();
     private Map? map;
     private Routine? creationRoutine;
     private Action? gameModeChanged;
@@ -131,6 +134,7 @@ public partial class VehicleManager : IUnlockedSegmentsChangedListener, IMapLoad
         vehicleAgents.Clear();
         parkedCars.Clear();
         templateOfCar.Clear();
+        partsOfCar.Clear();
         roadTiles.Clear();
     }
 
@@ -140,12 +144,13 @@ public partial class VehicleManager : IUnlockedSegmentsChangedListener, IMapLoad
 
     private IEnumerator CreationRoutine()
     {
-        yield return new WaitForSeconds(1f);
-        var period = new WaitForSeconds(CreationPeriod);
+        // Waited frame by frame: a routine's timed wait costs an allocation each time.
+        float until = Time.time + 1f;
         while (true)
         {
+            while (Time.time < until) yield return null;
             CreationPass();
-            yield return period;
+            until = Time.time + CreationPeriod;
         }
     }
 
@@ -209,7 +214,21 @@ public partial class VehicleManager : IUnlockedSegmentsChangedListener, IMapLoad
             Destroy(car.sceneObject);
             return;
         }
-        car.sceneObject.SetActive(false);
+        if (!partsOfCar.TryGetValue(car, out var parts))
+        {
+            var all = car.GetComponentsInChildren<Behaviour>(true);
+            partsOfCar[car] = parts = (all, new bool[all.Length]);
+        }
+        // The car itself first, so nothing of it runs while the rest goes off.
+        parts.wereOn[Array.IndexOf(parts.parts, car)] = car.enabled;
+        car.enabled = false;
+        for (int i = 0; i < parts.parts.Length; i++)
+        {
+            var part = parts.parts[i];
+            if (ReferenceEquals(part, car) || !part.IsAlive()) continue;
+            parts.wereOn[i] = part.enabled;
+            part.enabled = false;
+        }
         parkedCars.Add((template, car));
     }
 
@@ -226,7 +245,7 @@ public partial class VehicleManager : IUnlockedSegmentsChangedListener, IMapLoad
             var parked = parkedCars[i].car;
             parkedCars.RemoveAt(i);
             if (!parked.IsAlive()) continue;
-            parked.sceneObject.SetActive(true);
+            Unpark(parked);
             Place(parked, startingPosition);
             return parked;
         }
@@ -263,6 +282,28 @@ public partial class VehicleManager : IUnlockedSegmentsChangedListener, IMapLoad
         }
         car.Config = SelfDrivingConfig;
         return car;
+    }
+
+    /// <summary>Switches on again what the car had on when it was parked, the car itself last.</summary>
+    private void Unpark(VehicleAgent car)
+    {
+        if (!partsOfCar.TryGetValue(car, out var parts)) return;
+        int self = -1;
+        for (int i = 0; i < parts.parts.Length; i++)
+        {
+            var part = parts.parts[i];
+            if (ReferenceEquals(part, car)) { self = i; continue; }
+            if (part.IsAlive()) part.enabled = parts.wereOn[i];
+        }
+        if (self >= 0) car.enabled = parts.wereOn[self];
+    }
+
+    /// <summary>Whether the car waits in the pool, switched off, for its model's next trip.</summary>
+    public bool IsParked(VehicleAgent car)
+    {
+        foreach (var (_, parked) in parkedCars)
+            if (ReferenceEquals(parked, car)) return true;
+        return false;
     }
 
     /// <summary>At the starting position with its navigation on, in one of its colours, counted among the traffic.</summary>

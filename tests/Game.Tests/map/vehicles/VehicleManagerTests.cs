@@ -59,7 +59,7 @@ public sealed class VehicleManagerTests
         f.Host.Step();
         // Taken away: switched off in the pool, or already out of it again as the pass's new car near the screen.
         if (f.Traffic.VehicleAgents.Contains(car)) Assert.True(f.Map.Cameras.IsPositionNearscreen(car.transform.position));
-        else Assert.False(car.sceneObject.activeSelf);
+        else Assert.True(f.Traffic.IsParked(car));
     }
 
     [Theory]
@@ -113,7 +113,8 @@ public sealed class VehicleManagerTests
         f.Host.Step();
         Assert.Equal([mine], f.Traffic.VehicleAgents);
         Assert.True(mine.IsAlive());
-        Assert.False(other.sceneObject.activeSelf);
+        Assert.True(f.Traffic.IsParked(other));
+        Assert.False(other.enabled);
     }
 
     [Theory]
@@ -342,16 +343,20 @@ public sealed class VehicleManagerTests
         var car = f.Traffic.InstantiateVehicle(template, f.RoadNear(f.Map.Pimsa.transform.position))!;
         var body = car.TransformToRotate!.Find("Body")!.localPosition;
         TrafficFixture.Park(car, f.FarRoad());
+        // No room for a new car in this pass, so the one taken away stays in the pool.
+        f.Traffic.MaxNumberOfVehiclesWhileWalking = 0;
         f.Traffic.CreationPass();
         f.Host.Step();
         Assert.DoesNotContain(car, f.Traffic.VehicleAgents);
         Assert.True(car.IsAlive());
-        Assert.False(car.sceneObject.activeSelf);
+        Assert.True(f.Traffic.IsParked(car));
+        Assert.False(car.enabled || car.GetComponent<Collider>()!.enabled || car.Agent!.enabled, "a parked car still drives or takes taps");
 
         var road = f.RoadNear(f.Map.Pimsa.transform.position);
         var again = f.Traffic.InstantiateVehicle(template, road)!;
         Assert.Same(car, again);
-        Assert.True(again.sceneObject.activeInHierarchy);
+        Assert.True(again.enabled && again.GetComponent<Collider>()!.enabled && again.Agent!.enabled);
+        Assert.False(f.Traffic.IsParked(again));
         Assert.Equal(road, again.transform.position);
         Assert.Contains(again, f.Traffic.VehicleAgents);
         Assert.Equal(body, again.TransformToRotate!.Find("Body")!.localPosition);
