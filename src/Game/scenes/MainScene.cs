@@ -86,6 +86,9 @@ public static partial class MainScene
         }
         segments.Listeners = [walking.Navigation, walking.Player, roads, lots, forests, food];
         // Managers built beside this file join the two lists with InsertBefore, one line each.
+        var flying = BuildFlying(refs, walking, lots, roads, food, templates);
+        manager.Listeners = InsertBefore(manager.Listeners, segments, flying);
+        segments.Listeners = InsertBefore(segments.Listeners, null!, flying);
         manager.sceneObject.SetActive(true);
         clock.MapManager = manager;
         segments.MapManager = manager;
