@@ -54,7 +54,7 @@ public static partial class MainScene
         sky.AmbiencePlaylist = "map_sky_wind_ambience";
         flying.Ambience = sky;
         flying.AudioBusesToFade = [SoundBank.MapBus];
-        flying.LoopedSounds = [BalloonLoop(flying, "Wind", "map_balloon_wind", 0.2f), BalloonLoop(flying, "Burner", "map_balloon_burner_loop", 0.35f)];
+        flying.LoopedSounds = [BalloonLoop(flying, "Wind", "map_balloon_ambient_wind", 0.2f), BalloonLoop(flying, "Burner", "map_balloon_burner_loop", 0.35f)];
         flying.JumpInSound = "map_balloon_jump_in";
         flying.RemovingRopesSound = "map_balloon_ropes_snip";
         flying.LiftOffSound = "map_balloon_burner_blast";

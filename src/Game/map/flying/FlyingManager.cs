@@ -418,12 +418,7 @@ public partial class FlyingManager : DebuggableComponent, IMapLoadingListener, I
         }
 
         var rider = agent.IsAlive() ? agent!.ObjectForFlying : null;
-        if (rider.IsAlive() && agent!.InnerObject.IsAlive())
-        {
-            rider!.transform.SetParent(agent.InnerObject!.transform == rider.transform ? agent.transform : agent.InnerObject.transform, true);
-            rider.transform.localRotation = objectForFlyingOriginalRotation;
-            rider.transform.localScale = Vector3.one;
-        }
+        if (rider.IsAlive() && agent!.InnerObject.IsAlive()) BringRiderHome(agent, rider!, true);
         StartRoutine(FlyAwayRoutine(b));
 
         Extensions.PlaySoundGroup(JumpOutSound);
@@ -455,6 +450,15 @@ public partial class FlyingManager : DebuggableComponent, IMapLoadingListener, I
         foreach (var completion in completions) completion();
     }
 
+    /// <summary>The rider back under Pimsa's walker: its inner node, or the walker itself when the rider is that node.</summary>
+    private void BringRiderHome(WalkingPlayerAgent agent, SceneObject rider, bool keepWorldPosition)
+    {
+        var home = agent.InnerObject!.transform == rider.transform ? agent.transform : agent.InnerObject.transform;
+        rider.transform.SetParent(home, keepWorldPosition);
+        rider.transform.localRotation = objectForFlyingOriginalRotation;
+        rider.transform.localScale = Vector3.one;
+    }
+
     private IEnumerator FlyAwayRoutine(FlyingBalloon b)
     {
         if (WaitBeforeFlyingAway > 0f) yield return new WaitForSeconds(WaitBeforeFlyingAway);
@@ -482,10 +486,10 @@ public partial class FlyingManager : DebuggableComponent, IMapLoadingListener, I
 
     // ---- steering ---------------------------------------------------------------------------
 
-    public void OnBeginDrag(PointerEventData eventData) => OnDrag(eventData);
+    public virtual void OnBeginDrag(PointerEventData eventData) => OnDrag(eventData);
 
     /// <summary>The finger's way from the screen's middle is the wanted direction, and its distance (at most half the screen) the wanted speed.</summary>
-    public void OnDrag(PointerEventData eventData)
+    public virtual void OnDrag(PointerEventData eventData)
     {
         if (Mode != GameMode.Flying) return;
         var camera = Camera.main;
@@ -497,7 +501,7 @@ public partial class FlyingManager : DebuggableComponent, IMapLoadingListener, I
         currentTouchDistance = MathF.Min(length, 0.5f);
     }
 
-    public void OnEndDrag(PointerEventData eventData, bool click)
+    public virtual void OnEndDrag(PointerEventData eventData, bool click)
     {
         if (Mode == GameMode.Flying) currentDirection = Vector2.zero;
     }
@@ -623,7 +627,7 @@ public partial class FlyingManager : DebuggableComponent, IMapLoadingListener, I
 
     // ---- the map ----------------------------------------------------------------------------
 
-    public void DidLoadMap(Map map)
+    public virtual void DidLoadMap(Map map)
     {
         unlockedSegments = [];
         stations.Clear();
@@ -632,13 +636,37 @@ public partial class FlyingManager : DebuggableComponent, IMapLoadingListener, I
         flyingBalloonCreationRoutine = StartRoutine(FlyingBalloonCreationRoutine());
     }
 
-    public void WillUnloadMap(Map map)
+    public virtual void WillUnloadMap(Map map)
     {
         unlockedSegments = [];
         this.StopRoutineIfNotNull(flyingBalloonCreationRoutine);
         flyingBalloonCreationRoutine = null;
         stations.Clear();
+        if (balloon is not null) AbandonFlight();
     }
 
-    public void OnUnlockedSegmentsChanged(int[] segments) => unlockedSegments = segments;
+    /// <summary>
+    /// The map goes while a balloon is in use: the balloon goes with it, so the rider comes home
+    /// to Pimsa at once (else Pimsa's picture would go with the map), and the boarding or landing
+    /// under way, with the taps waiting for it, ends here.
+    /// </summary>
+    private void AbandonFlight()
+    {
+        StopAllRoutines();
+        var agent = Agent;
+        var rider = agent.IsAlive() ? agent!.ObjectForFlying : null;
+        if (rider.IsAlive() && agent!.InnerObject.IsAlive())
+        {
+            BringRiderHome(agent, rider!, false);
+            rider!.transform.localPosition = Vector3.zero;
+        }
+        if (riderDepth.IsAlive()) riderDepth!.enabled = true;
+        riderDepth = null;
+        if (agent.IsAlive() && agent!.Shadow.IsAlive()) agent.Shadow!.SetActive(true);
+        balloon = null;
+        landing = false;
+        landingCompletions.Clear();
+    }
+
+    public virtual void OnUnlockedSegmentsChanged(int[] segments) => unlockedSegments = segments;
 }

@@ -24,10 +24,10 @@ public static class BalloonArt
     /// <summary>World units across the basket's picture (also the rigging's).</summary>
     public const float BasketWidth = 1.5f;
 
-    /// <summary>The colours a balloon may have; the envelope's greys take them.</summary>
+    /// <summary>The colours a balloon may have; the envelope's greys take them. None is grass green, so a balloon stands out on the meadow.</summary>
     public static readonly Color[] Colours =
     [
-        Red, Hex(0x4FA3F7), Hex(0xFFD23F), Hex(0x8E6BE8), Hex(0x5BC85B), Hex(0xFF7FA8),
+        Red, Blue, Sun, Purple, Pink, Hex(0x36C5C0),
     ];
 
     private static readonly Color GoreLight = Hex(0xFFFFFF), GoreShade = Hex(0xD9D9D9), GoreDeep = Hex(0xB8B8B8);
