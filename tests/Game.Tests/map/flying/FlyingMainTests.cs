@@ -161,7 +161,7 @@ public sealed class FlyingMainTests
     }
 
     [Fact]
-    public void A_balloon_on_a_locked_segment_or_in_the_zoom_out_view_takes_no_one_aboard()
+    public void A_balloon_on_a_locked_segment_while_driving_in_a_transition_or_in_the_zoom_out_view_takes_no_one_aboard()
     {
         using var f = new MainMapFixture();
         var locked = Station(f, 2);
@@ -179,6 +179,17 @@ public sealed class FlyingMainTests
         var open = Station(f, 0);
         f.Pimsa.Warp(f.Player.GetAllowedWalkingPositionNearPosition(open.transform.position + new Vector3(-2.5f, 0f, -1.5f), 100f)!.Value);
         Assert.True(f.Host.StepUntil(() => open.FlyingBalloon.IsAlive(), 200));
+        // Driving, a tap only gets Pimsa out of the car; in a transition it does nothing.
+        foreach (var mode in new[] { GameMode.Driving, GameMode.Transition })
+        {
+            f.Modes.CurrentMode = mode;
+            open.FlyingBalloon!.OnTapped!();
+            f.Host.Step(5);
+            Assert.Null(f.Flying.Balloon);
+            Assert.True(open.FlyingBalloon.IsAlive());
+        }
+        f.Modes.CurrentMode = GameMode.Walking;
+        f.Host.Step(5);
         f.Cameras.ZoomOutButtonWasPressed();
         open.FlyingBalloon!.OnTapped!();
         f.Host.Step(5);
