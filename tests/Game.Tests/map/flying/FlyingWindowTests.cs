@@ -1,4 +1,5 @@
 using StbImageSharp;
+using Zuv.Game.Tests.Support;
 using Zuv.TestSupport;
 
 namespace Zuv.Game.Tests.Map.Flying;
@@ -11,15 +12,10 @@ namespace Zuv.Game.Tests.Map.Flying;
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class FlyingWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-flying-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("flying");
+    private string dir => data.Path;
 
-    public FlyingWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     private static bool Grass((int r, int g, int b) p) => p.g > p.r + 25 && p.g > p.b + 25;
 
