@@ -157,6 +157,7 @@ public sealed class WindowSizeLayoutTests
     public void The_map_camera_comes_close_to_Pimsa_on_every_window(int width, int height)
     {
         using var host = Open(MainScene.Name, width, height, 60);
+        Zuv.Game.Tests.Map.MainMapFixture.WaitForLandingAndCalm(host);
         var pimsa = EngineObject.FindObjectOfType<WalkingPlayerAgent>()!;
         var camera = Camera.main!;
         // Standing still, Pimsa wants no more than the smallest view, with Pimsa in the middle.

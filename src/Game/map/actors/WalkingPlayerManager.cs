@@ -139,11 +139,15 @@ public partial class WalkingPlayerManager : DebuggableComponent, IMapLoadingList
         if (hopOffButtonIsVisible) SwitchToWalking();
     }
 
-    /// <summary>Whether the balloon under the character is the one of the map start; none yet without balloons.</summary>
+    /// <summary>Whether the balloon under the character is the one of the map start.</summary>
     public bool InitialFlying { get; set; }
 
-    /// <summary>Gets the character out of the car or the balloon; the vehicles fill it in beside this file.</summary>
-    public void SwitchToWalking() => SwitchToWalkingFromVehicle();
+    /// <summary>Gets the character out of the balloon, or out of the car (which fills it in beside this file).</summary>
+    public void SwitchToWalking()
+    {
+        if (Mode == GameMode.Flying && FlyingManager.IsAlive()) FlyingManager!.SwitchToWalking();
+        else SwitchToWalkingFromVehicle();
+    }
 
     partial void SwitchToWalkingFromVehicle();
 
@@ -307,7 +311,7 @@ public partial class WalkingPlayerManager : DebuggableComponent, IMapLoadingList
         StartInitialFlight();
     }
 
-    /// <summary>Where a landing balloon puts the character, from the balloon; none without balloons.</summary>
+    /// <summary>Where a landing balloon puts the character, from the balloon.</summary>
     public Vector3 LandingOffset { get; set; }
 
     // The map start seats the character in a balloon, the fade-in lands it; balloons come beside this file.

@@ -118,6 +118,11 @@ public sealed class CameraTargetManagerTests
     public void The_screen_areas_are_strict_rectangles_of_the_view_and_an_offscreen_point_lies_beyond_them()
     {
         using var f = new MainMapFixture();
+        // The camera right on Pimsa at its very size, as it jumps there when a map loads: after
+        // the landing's glide it may still creep by a last bit, and the edge below is exact.
+        f.Follow.PositionSmoothTime = 0f;
+        f.Follow.ZoomSmoothTime = 0f;
+        f.Host.Step(2);
         var cam = f.Camera;
         var edge = cam.ViewportToWorldPoint(new Vector3(0.1f, 0.5f, 0f));
         var inside = cam.ViewportToWorldPoint(new Vector3(0.5f, 0.4f, 0f));
@@ -133,9 +138,12 @@ public sealed class CameraTargetManagerTests
     [Fact]
     public void The_camera_jumps_to_Pimsa_in_the_first_second_after_a_map_loads_then_glides_again()
     {
-        using var f = new MainMapFixture();
-        Assert.Equal(f.Pimsa.transform.position.x, f.Camera.transform.position.x, 3);
-        Assert.Equal(f.Pimsa.transform.position.z, f.Camera.transform.position.z, 3);
+        // In the first second Pimsa still arrives in the balloon, whose target the camera follows.
+        using var f = new MainMapFixture(landed: false);
+        var target = f.Follow.Target!.transform.position;
+        Assert.Equal(target.x, f.Camera.transform.position.x, 3);
+        Assert.Equal(target.z, f.Camera.transform.position.z, 3);
+        MainMapFixture.WaitForLandingAndCalm(f.Host);
         f.Host.AdvanceSeconds(1.2f);
         Assert.Equal(0.3f, f.Follow.PositionSmoothTime);
         Assert.Equal(1f, f.Follow.ZoomSmoothTime);

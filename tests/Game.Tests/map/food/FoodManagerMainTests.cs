@@ -179,7 +179,8 @@ public sealed class FoodManagerMainTests : IDisposable
             Assert.Equal(GameMode.Walking, f.Modes.CurrentMode);
             GameState.Save();
         }
-        using var again = new MainMapFixture(dir);
+        // Pimsa comes back down beside the garden: it picks nothing up while the counts are read.
+        using var again = new MainMapFixture(dir, afterSceneBuilt: () => EngineObject.FindObjectOfType<WalkingPlayerManager>()!.MaxFoodDistance = 0f);
         Assert.Equal(0, FoodManager.GetFoodItemAmount(FoodManager.FoodTypes.Single(k => k.Type == "Strawberry")));
         Assert.Equal(MainScene.StartingFoodItems + (kind.Type == "Strawberry" ? 0 : 1), FoodManager.GetFoodItemAmount(FoodManager.FoodTypes.Single(k => k.Type == kind.Type)));
     }

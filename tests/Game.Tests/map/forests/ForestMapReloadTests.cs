@@ -15,6 +15,8 @@ public sealed class ForestMapReloadTests : IDisposable
         var old = manager.CurrentMap;
         manager.LoadMap(manager.StartingMap);
         Assert.True(f.Host.StepUntil(() => manager.CurrentMap != old && manager.CurrentMap.IsAlive() && f.Forests.Groups.Count > 0, 60));
+        // The map loaded again opens with Pimsa arriving in a balloon too.
+        MainMapFixture.WaitForArrival(f.Host);
         f.Host.Step(2);
     }
 
@@ -40,7 +42,8 @@ public sealed class ForestMapReloadTests : IDisposable
         Assert.Equal(ForestStage.NewlyPlanted, same.Stage);
         Assert.Equal(started, same.CurrentStageStartGameTime);
         float clock = EngineObject.FindObjectOfType<GameTimeManager>()!.GameTime;
-        Assert.InRange(clock - started, 19f, 23f);
+        // The 20 s played, and the restarted map's start with Pimsa's landing.
+        Assert.InRange(clock - started, 19f, 30f);
         again.GoTo(same);
         Assert.DoesNotContain(again.Forests.RainClouds, c => c.Group == same);
         float left = again.Forests.NewlyPlantedDuration - (EngineObject.FindObjectOfType<GameTimeManager>()!.GameTime - started);

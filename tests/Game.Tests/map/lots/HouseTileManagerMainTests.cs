@@ -235,7 +235,10 @@ public sealed class HouseTileManagerMainTests : IDisposable
         using var f = Fresh();
         var lots = Lots;
         Assert.True(f.Host.StepUntil(() => lots.WalkingNPCs.Count == 2 && lots.WalkingNPCs.All(w => w.transform.localScale == Vector3.one), 400));
-        var walker = lots.WalkingNPCs.First(w => w.CharacterIsInstantiated);
+        // The walkers may have strolled off while Pimsa's balloon came down: Pimsa goes to the first one.
+        var walker = lots.WalkingNPCs.First();
+        f.Pimsa.Warp(f.Player.GetAllowedWalkingPositionNearPosition(walker.transform.position, 100f)!.Value);
+        Assert.True(f.Host.StepUntil(() => walker.CharacterIsInstantiated, 200));
         var key = Key(walker.Home!, ".WalkingNPC.CharacterIndex");
         string look = walker.Character!.name;
         walker.MinigameModeStarted();

@@ -47,7 +47,8 @@ public sealed class DevelopmentCharactersTests
     [Fact]
     public void Far_from_the_screen_the_pictures_go_back_to_the_pool_and_come_back_near_it()
     {
-        using var f = new MainMapFixture(beforeMap: () => MainScene.WithDevelopmentCharacters = true);
+        // Right at the map's start, while Pimsa still arrives, before anyone has strolled off.
+        using var f = new MainMapFixture(beforeMap: () => MainScene.WithDevelopmentCharacters = true, landed: false);
         var cast = Cast;
         // Everyone stands still, so all are near the screen to begin with.
         foreach (var c in cast.Characters) c.MinigameModeStarted();

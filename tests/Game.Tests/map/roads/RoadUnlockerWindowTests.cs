@@ -12,7 +12,7 @@ public sealed class RoadUnlockerWindowTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     /// <summary>
-    /// Once the map is up, puts Pimsa beside the shown worker nearest to the start, two seconds
+    /// Once the map is up and Pimsa has landed, puts Pimsa beside the shown worker nearest to the start, two seconds
     /// later taps the worker (or, when asked, opens its segment at once), and then waits.
     /// </summary>
     private sealed class Director : Behaviour
@@ -27,7 +27,9 @@ public sealed class RoadUnlockerWindowTests : IDisposable
         public override void Update()
         {
             if (FindObjectOfType<RoadTileManager>() is not { } roads || FindObjectOfType<WalkingPlayerManager>() is not { } player) return;
-            if (step == 0 && Time.time > 1f && roads.RoadUnlockerNPCs.Any(n => n.sceneObject.activeSelf))
+            // Once Pimsa's balloon of the map start has landed, about two seconds into the map.
+            bool landed = FindObjectOfType<FlyingManager>() is { Balloon: null } && FindObjectOfType<GameModeManager>() is { CurrentMode: GameMode.Walking };
+            if (step == 0 && Time.time > 1f && landed && roads.RoadUnlockerNPCs.Any(n => n.sceneObject.activeSelf))
             {
                 var start = FindObjectOfType<MapManager>()!.CurrentMap!.StartingPosition!.position;
                 worker = roads.RoadUnlockerNPCs.Where(n => n.sceneObject.activeSelf).OrderBy(n => Vector3.Distance(n.transform.position, start)).First();
@@ -62,7 +64,7 @@ public sealed class RoadUnlockerWindowTests : IDisposable
     [Fact]
     public void A_tapped_road_worker_wears_its_helmet_and_holds_its_sign_under_the_road_building_popup()
     {
-        var img = Shoot("worker.png", 60 * 6, unlock: false);
+        var img = Shoot("worker.png", 60 * 8, unlock: false);
         // Up the picture from the worker's place: the helmet over the head, the sign's cone
         // beside it, and the popup's warm bubble with the bulldozer above.
         int x = (int)Director.WorkerInPicture.x, y = (int)Director.WorkerInPicture.y;
@@ -82,7 +84,7 @@ public sealed class RoadUnlockerWindowTests : IDisposable
     [Fact]
     public void Midway_through_the_opening_dust_rises_over_the_tiles_being_built_and_the_camera_has_drawn_back()
     {
-        var img = Shoot("opening.png", 60 * 6 + 30, unlock: true);
+        var img = Shoot("opening.png", 60 * 8 + 30, unlock: true);
         // The building dust, pale over the grass and the dirt road, along the segment's roads.
         int dust = Screenshot.CountAll(img, p => p.r > 170 && p.r < 235 && p.g > 165 && p.b > 115 && p.b < 170);
         Assert.True(dust >= 1500, $"only {dust} points of building dust");

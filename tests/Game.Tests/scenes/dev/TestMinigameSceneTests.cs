@@ -123,6 +123,8 @@ public sealed class TestMinigameSceneTests : StartupFixture
     {
         SceneManager.LoadScene(MainScene.Name);
         Host.Step(3);
+        // The map opens with Pimsa arriving in a balloon, to the sky's wind; the landing brings the map's own soundscape.
+        Zuv.Game.Tests.Map.MainMapFixture.WaitForArrival(Host);
         var manager = EngineObject.FindObjectOfType<AmbienceSoundManager>()!;
         Assert.Equal(SoundBank.MapAmbience, SoundManager.Playlist.playlistName);
         Assert.StartsWith("ambience", SoundManager.Playlist.currentSong!.name);

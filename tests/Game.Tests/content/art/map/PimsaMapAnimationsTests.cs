@@ -10,9 +10,9 @@ public sealed class PimsaMapAnimationsTests
     [Fact]
     public void Pimsa_walks_while_dragged_stands_after_eats_for_its_time_and_waves()
     {
-        using var f = new MainMapFixture();
+        using var f = new MainMapFixture(landed: false);
         var pimsa = f.Pimsa;
-        // Past the fade-in and the greeting wave of the map start.
+        // Past the fade-in, the landing and the greeting wave of the map start.
         Assert.True(f.Host.StepUntil(() => In(pimsa, "Wave"), 400));
         f.Host.AdvanceSeconds(2f);
         Assert.True(In(pimsa, "Idle"));
