@@ -10,13 +10,16 @@ namespace Zuv;
 // that the puddles throw mud onto.
 public static partial class MainScene
 {
-    /// <summary>World units across and along a debris's trigger area; like a puddle's it reaches far up and down.</summary>
-    public static readonly Vector3 DebrisAreaSize = new(1.4f, 200f, 1.2f);
+    /// <summary>World units across, up and along a debris's trigger area: low about the navigation height, as a puddle's.</summary>
+    public static readonly Vector3 DebrisAreaSize = new(1.4f, 4f, 1.2f);
 
     internal static void BuildPuddles(RoadTileManager roads, GameObjectRefs refs, SceneObject templates)
     {
         roads.DebrisTemplate = DebrisTemplate(templates);
         roads.MuddyScreen = BuildMuddyScreen(refs.Canvas, refs.Touch.transform);
+        // The trigger areas of puddles and debris lie under the pictures; the map camera neither
+        // draws their layer nor lets a pointer's ray stop on them.
+        refs.Camera.cullingMask &= ~(1 << MapScenes.RoadTriggerLayer);
     }
 
     private static Debris DebrisTemplate(SceneObject templates)

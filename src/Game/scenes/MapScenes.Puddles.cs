@@ -10,8 +10,12 @@ public static partial class MapScenes
     /// <summary>The object layer of the map's trigger areas (puddles, debris): never in a tap's way.</summary>
     public const int RoadTriggerLayer = 2;
 
-    /// <summary>World units across and along a puddle's trigger area; it reaches far up and down, so whatever stands over it meets it.</summary>
-    public static readonly Vector3 PuddleAreaSize = new(2.6f, 200f, 1.6f);
+    /// <summary>
+    /// World units across, up and along a puddle's trigger area. It is low, about the navigation
+    /// height where what drives stands, well below the side views of the minigames shown over the
+    /// map, whose pointer rays must not meet it.
+    /// </summary>
+    public static readonly Vector3 PuddleAreaSize = new(2.6f, 4f, 1.6f);
 
     static partial void AddPuddles(MapLayout layout, Map map, HexMap hexMap, SceneObject root)
     {
@@ -51,8 +55,8 @@ public static partial class MapScenes
         puddle.RightParticleSystem = Spray("Spray Right", so.transform, at, 1f);
         puddle.SoundGroup = "map_puddle_splash";
         puddle.SpeedVolumeCurve = Curves.Keys((0f, 0.15f), (0.5f, 0.7f), (1f, 1f));
-        // A walk barely ripples the water; a car at full speed sprays a couple of drops a step.
-        puddle.SpeedEmissionCurve = Curves.Keys((0f, 0f), (0.2f, 0.005f), (1f, 0.04f));
+        // A slow walk barely ripples the water; a car sprays a few drops every physics step.
+        puddle.SpeedEmissionCurve = Curves.Keys((0f, 0f), (0.2f, 0.02f), (1f, 0.1f));
         return puddle;
     }
 

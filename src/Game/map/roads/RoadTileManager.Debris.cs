@@ -32,8 +32,6 @@ public partial class RoadTileManager
     {
         if (DebrisContainer.IsAlive()) DebrisContainer!.DestroyChildren();
         debrises.Clear();
-        // A load without an unload before it must not leave a second routine placing debris.
-        this.StopRoutineIfNotNull(bouncerCreationRoutine);
         bouncerCreationRoutine = StartRoutine(DebrisCreationRoutine());
     }
 
@@ -104,7 +102,7 @@ public partial class RoadTileManager
     }
 
     /// <summary>Whether one of the things lies strictly nearer than the squared distance to the place.</summary>
-    private static bool IsNearerThan<T>(Vector3 place, float sqrDistance, List<T> things) where T : Component
+    internal static bool IsNearerThan<T>(Vector3 place, float sqrDistance, List<T> things) where T : Component
     {
         foreach (var thing in things)
             if (thing.IsAlive() && (thing.transform.position - place).sqrMagnitude < sqrDistance) return true;
