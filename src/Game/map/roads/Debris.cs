@@ -32,6 +32,9 @@ public class Debris : DebuggableComponent, ITriggerHandler
     /// <summary>The looks to choose from.</summary>
     public DebrisConfig[] Config = [];
 
+    /// <summary>The generator the look is drawn from; the engine's when none is given.</summary>
+    internal System.Random? LookRandom;
+
     private DebrisConfig? config;
     private bool triggered;
 
@@ -48,7 +51,7 @@ public class Debris : DebuggableComponent, ITriggerHandler
             DebugLogError("The debris has no looks to choose from", this);
             return;
         }
-        config = Config.RandomElement();
+        config = LookRandom is { } random ? Config[random.Next(Config.Length)] : Config.RandomElement();
         if (ClusterContainer.IsAlive() && config.ClusterTemplate.IsAlive()) config.ClusterTemplate!.InstantiateAsChild(ClusterContainer!);
     }
 

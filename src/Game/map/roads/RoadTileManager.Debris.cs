@@ -23,6 +23,9 @@ public partial class RoadTileManager
     private readonly List<Debris> leavingDebrises = new();
     private Routine? bouncerCreationRoutine;
     private WaitForSeconds? debrisWait;
+    // The debris draw from a generator of their own, seeded by the map, so that where they lie
+    // never shifts the draws of everything else on the map.
+    private System.Random debrisRandom = new(0);
     private float debrisWaitSeconds = float.NaN;
 
     /// <summary>The live debris, in the order they were placed.</summary>
@@ -32,6 +35,7 @@ public partial class RoadTileManager
     {
         if (DebrisContainer.IsAlive()) DebrisContainer!.DestroyChildren();
         debrises.Clear();
+        debrisRandom = new System.Random(Hasher.Seed ?? 0);
         bouncerCreationRoutine = StartRoutine(DebrisCreationRoutine());
     }
 
@@ -85,7 +89,7 @@ public partial class RoadTileManager
         int tries = DebrisPlacementTries;
         while (tries >= 1 && debrises.Count < MaxNumberOfDebris)
         {
-            int angle = Random.Range(0, 360);
+            int angle = debrisRandom.Next(0, 360);
             var point = CameraTargetManager!.GetPositionOffscreen(angle, DebrisOffscreenFactor);
             var tile = HexTileManager!.GetTileAtWorldPosition<RoadTile>(point);
             tries--;
@@ -96,6 +100,7 @@ public partial class RoadTileManager
             var template = DebrisTemplate!.sceneObject;
             var so = DebrisContainer.IsAlive() ? Instantiate(template, DebrisContainer!.transform, false) : Instantiate(template);
             var debris = so.GetComponent<Debris>()!;
+            debris.LookRandom = debrisRandom;
             debris.transform.position = place;
             debrises.Add(debris);
         }
