@@ -7,9 +7,10 @@ namespace Zuv.Engine;
 /// <summary>
 /// Instantiation: a clone of a hierarchy made the way scene data would make it. Each component is
 /// constructed fresh, then its public and [SerializeField] fields are copied; references into the
-/// cloned hierarchy point to the clone's counterparts, other engine references stay; arrays and
-/// lists are copied element by element; [Serializable] class values are copied deep. Delegates and
-/// other fields keep their constructor defaults. Callbacks (Awake, OnEnable) run once all is copied.
+/// cloned hierarchy point to the clone's counterparts, other engine references and audio clips
+/// stay; arrays and lists are copied element by element; [Serializable] class values are copied
+/// deep. Delegates and other fields keep their constructor defaults. Callbacks (Awake, OnEnable)
+/// run once all is copied.
 /// </summary>
 internal static class Cloner
 {
@@ -145,6 +146,8 @@ internal static class Cloner
     {
         if (value is null) return null;
         if (value is EngineObject eo) return map.TryGetValue(eo, out var mapped) ? mapped : eo;
+        // A clip is an asset, as a sprite is: a clone plays the very same sound.
+        if (value is AudioClip) return value;
         var type = value.GetType();
         if (type.IsPrimitive || type.IsEnum || value is string || value is decimal) return value;
         if (depth > 10) return null;

@@ -126,6 +126,26 @@ public sealed class InstantiateTests : IDisposable
         Assert.Same(holder, holder.self);
     }
 
+    public sealed class ClipHolder : Behaviour
+    {
+        public AudioClip? clip;
+        public AudioClip[] clips = [];
+    }
+
+    [Fact]
+    public void Clone_plays_the_very_clips_its_original_refers_to()
+    {
+        var loop = AudioClip.Create("loop", new float[100], 1, 44100);
+        var toot = AudioClip.Create("toot", new float[10], 1, 44100);
+        var holder = new SceneObject("holder").AddComponent<ClipHolder>();
+        holder.clip = loop;
+        holder.clips = [toot, loop];
+        var clone = EngineObject.Instantiate(holder);
+        Assert.Same(loop, clone.clip);
+        Assert.Equal(new[] { toot, loop }, clone.clips);
+        Assert.NotSame(holder.clips, clone.clips);
+    }
+
     [Fact]
     public void Clone_under_a_parent_keeps_local_values_or_world_placement()
     {

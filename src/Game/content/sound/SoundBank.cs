@@ -1,7 +1,7 @@
 namespace Zuv;
 
 /// <summary>The kinds of sound the bank can make; every group name falls into one.</summary>
-public enum SoundKind { Click, Pop, Chime, Whoosh, Thud, EngineLoop, Bubble, Munch, Snip, Melody, Ambience, Blip, Chirp }
+public enum SoundKind { Click, Pop, Chime, Whoosh, Thud, EngineLoop, Bubble, Munch, Snip, Melody, Ambience, Blip, Chirp, Honk }
 
 /// <summary>
 /// The game's sounds, made in code. A sound group gets its sound from the words of its name
@@ -42,12 +42,14 @@ public static class SoundBank
         (SoundKind.Chime, ["reward*", "star", "stars", "chime*", "heart*", "hint*", "success*", "finish*", "unlock", "unlocked", "unlocking", "sunshine", "sparkl*", "magic*", "grow*", "transform*", "win", "won", "complete*", "bonus", "coin*", "pollinat*", "celebrat*", "tada", "bell", "bells"]),
         (SoundKind.Munch, ["eat*", "chew*", "munch*", "bite*", "crunch*", "nom*"]),
         (SoundKind.Bubble, ["pour*", "liquid*", "splash*", "water*", "drip*", "pulp*", "fill*", "bubbl*", "gurgl*", "slime*", "apply", "rain", "raining"]),
-        (SoundKind.Whoosh, ["whoosh*", "woosh*", "swipe*", "swish*", "fly", "flying", "flies", "slide*", "zoom*", "wind", "windy", "swing*", "throw*", "move", "moves", "moving", "movement", "rotat*", "spin*", "bellows", "rustl*", "scatter*"]),
+        (SoundKind.Whoosh, ["whoosh*", "woosh*", "swipe*", "swish*", "fly", "flying", "flies", "slide*", "zoom*", "wind", "windy", "swing*", "throw*", "move", "moves", "moving", "movement", "rotat*", "spin*", "bellows", "boost*", "brak*", "rustl*", "scatter*"]),
         (SoundKind.Thud, ["thud*", "drop*", "land*", "fall*", "fell", "plac*", "put", "hammer*", "stamp*", "assembl*", "attach*", "crash*", "bump*", "hit", "hits", "impact*", "step*", "footstep*", "knock*", "stomp*", "collision*", "plop*", "connect*"]),
         (SoundKind.Snip, ["scissor*", "cut*", "snip*", "saw", "saws", "shred*", "chop*", "slice*", "trim*", "gravel*", "pebble*", "snap*"]),
         (SoundKind.Pop, ["pop*", "appear*", "apppear", "pick*", "spit*", "spawn*", "emerge*", "give*", "pluck*", "sprout*", "blink*", "bounce*"]),
         (SoundKind.Chirp, ["chirp*", "tweet*", "bird", "birds", "cuckoo"]),
-        (SoundKind.Click, ["click*", "button*", "press*", "releas*", "tap", "taps", "tapped", "tapping", "select*", "toggle*", "menu*", "ui", "sign*", "touch*", "open*", "close*", "switch*", "door*", "exits", "enters"]),
+        (SoundKind.Click, ["click*", "button*", "press*", "releas*", "tap", "taps", "tapped", "tapping", "select*", "toggle*", "menu*", "ui", "sign*", "touch*", "open*", "close*", "switch*", "door*", "exit", "exits", "enters"]),
+        // Last, so getting into a vehicle stays the click it was: a vehicle's own sounds are toots.
+        (SoundKind.Honk, ["honk*", "horn*", "beep*", "toot*", "vehicle*"]),
     ];
 
     /// <summary>Playlist names that mean a soundscape rather than a tune.</summary>
@@ -173,6 +175,7 @@ public static class SoundBank
         SoundKind.Melody => 0.5f,
         SoundKind.Ambience => 0.5f,
         SoundKind.Chirp => 0.5f,
+        SoundKind.Honk => 0.5f,
         _ => 0.6f,
     };
 

@@ -17,6 +17,7 @@ internal static class SoundRecipes
         SoundKind.Melody => Melody(variant, rate),
         SoundKind.Ambience => Ambience(variant, rate),
         SoundKind.Chirp => Chirp(variant, rate),
+        SoundKind.Honk => Honk(variant, rate),
         _ => Blip(variant, rate),
     };
 
@@ -164,6 +165,25 @@ internal static class SoundRecipes
             Synth.AddTone(b, rate, i * gap, length, f, f * 1.3f, Waveform.Sine, 0.7f, Envelope.Pluck(0.004f, length * 0.4f));
         }
         Synth.Normalize(b, 0.6f);
+        return b;
+    }
+
+    /// <summary>A toy car's friendly horn: one, two or three round toots, two notes sounding together.</summary>
+    private static float[] Honk(int v, int rate)
+    {
+        int toots = 1 + v;
+        const float gap = 0.17f, toot = 0.13f;
+        var b = Synth.Buffer(gap * (toots - 1) + toot * 1.4f + 0.03f, rate);
+        float low = Synth.NoteHz(67 + v), high = Synth.NoteHz(71 + v);
+        for (int i = 0; i < toots; i++)
+        {
+            float length = i == toots - 1 ? toot * 1.4f : toot;
+            var envelope = Envelope.Adsr(0.01f, 0.03f, 0.7f, 0.04f);
+            Synth.AddTone(b, rate, i * gap, length, low, low, Waveform.Triangle, 0.5f, envelope);
+            Synth.AddTone(b, rate, i * gap, length, high, high, Waveform.Triangle, 0.4f, envelope);
+        }
+        Synth.LowPass(b, rate, 2200f);
+        Synth.Normalize(b, 0.65f);
         return b;
     }
 

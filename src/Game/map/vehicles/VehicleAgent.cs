@@ -1,4 +1,6 @@
+using System.Collections;
 using Zuv.Engine.EventSystems;
+using Zuv.Engine.Rendering;
 
 namespace Zuv;
 
@@ -9,6 +11,9 @@ namespace Zuv;
 /// </summary>
 public class VehicleAgent : NavMeshAgentComponent, IPointerClickHandler
 {
+    private static readonly Vector3 Right = new(1f, 0f, 0f);
+    private static readonly Vector3 Left = new(-1f, 0f, 0f);
+
     /// <summary>Run when the car is clicked.</summary>
     public Action? OnTapped;
     /// <summary>Asked every frame; the chat bubble shows while it answers true.</summary>
@@ -23,37 +28,276 @@ public class VehicleAgent : NavMeshAgentComponent, IPointerClickHandler
     public Func<Vector3, Vector3?>? GetAllowedDrivingPositionNearPosition;
 
     public float MaxSpeed = 8f;
+    /// <summary>Tilt in degrees added at full boost.</summary>
+    public float BoostRotation = 45f;
+    public CurveAndDuration? BoostCurveAndDuration;
+    public string? BoostSound;
+    public string? AdditionalBoostSound;
+    public float AdditionalBoostSoundChance = 0.75f;
     /// <summary>Whether puddles may boost this car: only the car the player drives.</summary>
     public bool CanBoost;
     /// <summary>Whether puddles may throw mud from this car: only the car the player drives.</summary>
     public bool CanSplash;
     public Color[] Colors = [];
+    /// <summary>The pictures that take the car's colour.</summary>
+    public SpriteRenderer[] Canvases = [];
+    /// <summary>Degrees a wheel turns per unit the car moves.</summary>
+    public float WheelRotationSpeed = 90f;
+    /// <summary>Per-wheel factor by wheel index; 1 for the wheels beyond its end.</summary>
+    public float[] WheelRotationFactors = [];
+    /// <summary>Mirrored (local x scale) by the direction of travel.</summary>
+    public Transform? TransformToFlip;
     /// <summary>Turned by the travel's direction and the boost; its children carry the pictures.</summary>
     public Transform? TransformToRotate;
+    public float FlipSmoothDampTime = 0.1f;
+    /// <summary>The share of the travel's angle the picture tilts by.</summary>
+    public float RotationFactor = 0.75f;
+    public float RotationSmoothDampTime = 0.1f;
+    public SceneObject? ChatBubble;
     /// <summary>The seat: the walking player manager sits the character here.</summary>
     public SceneObject? Driver;
+    /// <summary>Turned about their local z axis as the car rolls.</summary>
+    public SceneObject[] Wheels = [];
+    public Transform? FrontParticleSystemParent;
+    /// <summary>The looping engine sound.</summary>
+    public AudioClip? DrivingAudioClip;
+    /// <summary>The sound curves' input at top speed.</summary>
+    public float DrivingSoundMaxSpeedFactor = 0.5f;
+    public AnimationCurve? DrivingSoundVolumeCurve;
+    public float DrivingSoundVolumeMultiplier = 0.2f;
+    public bool AdjustPitch = true;
+    public AnimationCurve? DrivingSoundPitchCurve;
+    public float DrivingSoundPitchMultiplier = 1f;
+    public float DopplerLevel = 4f;
+    public float SoundCurveSmoothDampTime = 0.3f;
+    /// <summary>Development drawing of the sound values; the engine has no debug drawing, so it shows nothing yet.</summary>
+    public bool ShowSoundCurveGizmo = true;
     /// <summary>Random driving sounds; off while the player drives the car.</summary>
     public bool PlayRandomSounds = true;
+    public string? DrivingRandomSoundGroup = "vehicle_01_random_sounds";
+    public RandomFloat DrivingRandomSoundPeriod = new(3f, 5f);
+    public float DrivingRandomSoundProbability = 0.4f;
+    /// <summary>Played when the car is stopped for a change of driver.</summary>
+    public string? BrakingSound;
     public SelfDrivingConfig Config = new();
     /// <summary>The last measured velocity faster than 0.1.</summary>
     public Vector3 LastNonZeroVelocity = new(1f, 0f, 0f);
+    /// <summary>The tint last applied.</summary>
+    public Color DebugColor = Color.white;
     /// <summary>The current boost, 0 to about 1, driven by the boost's tween.</summary>
     public float Boost;
 
+    private bool flipped;
+    private float targetRotation;
+    private float targetFlip = 1f;
+    private FloatSmoothDamp? rotationSmoothDamp;
+    private FloatSmoothDamp? flipSmoothDamp;
+    private AudioSource? audioSource;
+    private float targetSoundCurve;
+    private FloatSmoothDamp? soundCurveSmoothDamp;
+    private Routine? boostRoutine;
+    private Routine? randomSoundRoutine;
+    private Action<float>? setBoost;
+    private float soundCurveFactor;
+    private float wheelRotation;
+    private Vector3? previousNavMeshAgentPosition;
+    private Vector3? previousAllowedPosition;
+
+    /// <summary>The car's velocity measured in the last frame.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    /// <summary>Whether the picture faces left.</summary>
+    public bool Flipped => flipped;
+
+    /// <summary>The smoothed input of the engine sound's curves.</summary>
+    public float SoundCurveFactor => soundCurveFactor;
+
+    /// <summary>The engine-sound source made at the start, when there is one.</summary>
+    public AudioSource? EngineAudioSource => audioSource;
+
     public void OnPointerClick(PointerEventData eventData) => OnTapped?.Invoke();
 
+    public override void Start()
+    {
+        if (Agent is { } agent) agent.speed = MaxSpeed;
+        CanBoost = false;
+        CanSplash = false;
+        targetRotation = 0f;
+        targetFlip = 1f;
+        targetSoundCurve = 0f;
+        rotationSmoothDamp = new FloatSmoothDamp(0f, RotationSmoothDampTime);
+        flipSmoothDamp = new FloatSmoothDamp(1f, FlipSmoothDampTime);
+        soundCurveSmoothDamp = new FloatSmoothDamp(0f, SoundCurveSmoothDampTime);
+        audioSource = CreateAudioSource?.Invoke(this);
+        if (audioSource.IsAlive())
+        {
+            audioSource!.clip = DrivingAudioClip;
+            audioSource.dopplerLevel = DopplerLevel;
+            audioSource.Play();
+        }
+        if (Driver.IsAlive() && Driver!.GetComponent<SpriteRenderer>() is { } seat) seat.enabled = false;
+    }
+
+    public override void OnEnable()
+    {
+        if (audioSource.IsAlive()) audioSource!.Play();
+        this.StopRoutineIfNotNull(randomSoundRoutine);
+        randomSoundRoutine = StartRoutine(RandomSoundRoutine());
+    }
+
+    public override void OnDisable()
+    {
+        this.StopRoutineIfNotNull(randomSoundRoutine);
+        randomSoundRoutine = null;
+    }
+
+    private IEnumerator RandomSoundRoutine()
+    {
+        while (true)
+        {
+            // Waited frame by frame, so a waiting car allocates nothing.
+            float until = Time.time + DrivingRandomSoundPeriod.Random();
+            while (Time.time < until) yield return null;
+            if (PlayRandomSounds && Random.value < DrivingRandomSoundProbability)
+                Extensions.PlaySoundGroup3D(DrivingRandomSoundGroup, transform);
+        }
+    }
+
+    public override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (dt == 0f) return;
+
+        // Off the allowed road (a locked segment, a missing tile): back to the last good place.
+        var position = transform.position;
+        if (IsPositionAllowedForDriving is null || IsPositionAllowedForDriving(position))
+        {
+            previousAllowedPosition = position;
+        }
+        else
+        {
+            // Put back at rest, so the agent's own momentum cannot carry it over again.
+            var agent = Agent;
+            agent?.ResetPath();
+            if (previousAllowedPosition is { } allowed)
+            {
+                if (agent is null || !agent.Warp(allowed)) transform.position = allowed;
+                position = transform.position;
+            }
+        }
+
+        Velocity = previousNavMeshAgentPosition is { } previous ? (position - previous) / dt : Vector3.zero;
+        previousNavMeshAgentPosition = position;
+        float speed = Velocity.magnitude;
+
+        wheelRotation += WheelRotationSpeed * speed * dt;
+        for (int i = 0; i < Wheels.Length; i++)
+        {
+            var wheel = Wheels[i];
+            if (!wheel.IsAlive()) continue;
+            float factor = i < WheelRotationFactors.Length ? WheelRotationFactors[i] : 1f;
+            wheel.transform.localRotation = Quaternion.Euler(0f, 0f, -(factor * wheelRotation));
+        }
+
+        if (speed > 0.1f) LastNonZeroVelocity = Velocity;
+        var last = LastNonZeroVelocity;
+
+        if (TransformToFlip.IsAlive())
+        {
+            if (last.x < -0.1f)
+            {
+                flipped = true;
+                targetFlip = -1f;
+            }
+            else if (last.x > 0.1f)
+            {
+                flipped = false;
+                targetFlip = 1f;
+            }
+            flipSmoothDamp ??= new FloatSmoothDamp(targetFlip, FlipSmoothDampTime);
+            TransformToFlip!.localScale = new Vector3(flipSmoothDamp.Update(targetFlip), 1f, 1f);
+        }
+
+        if (TransformToRotate.IsAlive())
+        {
+            // Nose up when heading up the screen, whichever way the picture faces.
+            float angle = Vector3.Angle(last, flipped ? Left : Right);
+            if (last.z < 0f) angle = -angle;
+            targetRotation = angle * RotationFactor + Boost * BoostRotation;
+            rotationSmoothDamp ??= new FloatSmoothDamp(0f, RotationSmoothDampTime);
+            TransformToRotate!.localRotation = Quaternion.Euler(0f, 0f, rotationSmoothDamp.Update(targetRotation));
+        }
+
+        targetSoundCurve = speed / MaxSpeed * DrivingSoundMaxSpeedFactor;
+        soundCurveSmoothDamp ??= new FloatSmoothDamp(0f, SoundCurveSmoothDampTime);
+        soundCurveFactor = soundCurveSmoothDamp.Update(targetSoundCurve);
+        if (audioSource.IsAlive())
+        {
+            if (AdjustPitch && DrivingSoundPitchCurve is not null)
+                audioSource!.pitch = DrivingSoundPitchCurve.Evaluate(soundCurveFactor) * DrivingSoundPitchMultiplier;
+            float master = GetMasterVolume?.Invoke() ?? 1f;
+            float curve = DrivingSoundVolumeCurve?.Evaluate(soundCurveFactor) ?? 1f;
+            audioSource!.volume = master * curve * DrivingSoundVolumeMultiplier;
+        }
+
+        if (ChatBubble.IsAlive())
+        {
+            bool show = ShouldShowChatBubble is not null && ShouldShowChatBubble();
+            if (ChatBubble!.activeSelf != show) ChatBubble.SetActive(show);
+        }
+
+        if (audioSource.IsAlive() && !audioSource!.isPlaying) audioSource.Play();
+    }
+
     /// <summary>Tints the car's pictures.</summary>
-    public virtual void SetColor(Color color) { }
+    public void SetColor(Color color)
+    {
+        foreach (var canvas in Canvases)
+            if (canvas.IsAlive()) canvas.color = color;
+        DebugColor = color;
+    }
 
     /// <summary>Plays the braking sound when the car is moving (a change of driver).</summary>
-    public virtual void PlayBrakingSoundIfNeeded() { }
+    public void PlayBrakingSoundIfNeeded()
+    {
+        if (Agent is { } agent && agent.velocity.magnitude > 0.1f) Extensions.PlaySoundGroup3D(BrakingSound, transform);
+    }
 
     /// <summary>The boost a puddle gives: a sound and a tween of <see cref="Boost"/>.</summary>
-    public virtual void StartBoost() { }
+    public void StartBoost()
+    {
+        Extensions.PlaySoundGroup(BoostSound);
+        if (Random.value < AdditionalBoostSoundChance) Extensions.PlaySoundGroup(AdditionalBoostSound);
+        this.StopRoutineIfNotNull(boostRoutine);
+        boostRoutine = null;
+        if (BoostCurveAndDuration is not { } boost) return;
+        setBoost ??= t => Boost = BoostCurveAndDuration?.Curve?.Evaluate(t) ?? 0f;
+        boostRoutine = StartRoutine(Utils.AnimationRoutine(setBoost, boost.Duration));
+    }
 
-    /// <summary>Particles in front of the car, removed after a while (puddles, debris).</summary>
-    public virtual void PlayFrontParticles(SceneObject? particleTemplate) { }
+    /// <summary>Particles in front of the car, removed after 5 s (puddles, debris).</summary>
+    public void PlayFrontParticles(SceneObject? particleTemplate)
+    {
+        if (!FrontParticleSystemParent.IsAlive() || !particleTemplate.IsAlive()) return;
+        var particles = particleTemplate!.InstantiateAsChild(FrontParticleSystemParent!);
+        particles.transform.localRotation = Quaternion.identity;
+        particles.transform.localPosition = new Vector3(0f, 0f, -100f);
+        Destroy(particles, 5f);
+    }
 
-    /// <summary>Whether a pedestrian on the road stands in the cone ahead of the car.</summary>
-    public virtual bool IsPedestrianPassingInFront(Vector3? velocity = null) => false;
+    /// <summary>
+    /// Whether a pedestrian of <see cref="GetNearbyPedestrianPositionsOnRoad"/> stands in the cone
+    /// ahead: within half of the detection angle of the velocity (the last measured one when none
+    /// is given).
+    /// </summary>
+    public bool IsPedestrianPassingInFront(Vector3? velocity = null)
+    {
+        if (GetNearbyPedestrianPositionsOnRoad?.Invoke() is not { Length: > 0 } pedestrians) return false;
+        var direction = velocity ?? LastNonZeroVelocity;
+        var here = transform.position;
+        float half = Config.DetectionAreaAngle / 2f;
+        foreach (var p in pedestrians)
+            if (Vector3.Angle(new Vector3(p.x, here.y, p.z) - here, direction) < half) return true;
+        return false;
+    }
 }

@@ -22,5 +22,6 @@ public static class DevScenes
         TestMinigameScene.Register();
         InteriorGalleryScene.Register();
         InteriorVisitScene.Register();
+        CarGalleryScene.Register();
     }
 }

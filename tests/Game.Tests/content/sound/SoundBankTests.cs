@@ -47,6 +47,14 @@ public sealed class SoundBankTests
     [InlineData("planting_tree_swinging", SoundKind.Whoosh)]
     [InlineData("planting_pimsa_footsteps_in", SoundKind.Thud)]
     [InlineData("planting_sun_beam_sparkling", SoundKind.Chime)]
+    [InlineData("vehicle_01_random_sounds", SoundKind.Honk)]        // a car's friendly toot
+    [InlineData("map_vehicle_happy_toot", SoundKind.Honk)]
+    [InlineData("map_vehicle_hello_toot", SoundKind.Honk)]
+    [InlineData("map_vehicle_boost", SoundKind.Whoosh)]
+    [InlineData("map_vehicle_brake", SoundKind.Whoosh)]
+    [InlineData("map_vehicle_engine_loop", SoundKind.EngineLoop)]
+    [InlineData("map_enters_vehicle_grass", SoundKind.Click)]       // hopping in and out stays a click
+    [InlineData("map_exit_vehicle_grass", SoundKind.Click)]
     public void Names_get_a_fitting_kind_of_sound(string name, SoundKind kind)
         => Assert.Equal(kind, SoundBank.Classify(name));
 
@@ -83,6 +91,7 @@ public sealed class SoundBankTests
         "map_heart_particles", "map_npc_enters_house", "paper_making_rotating_tap", "paper_making_stamp_use",
         "planting_pressing_cloud", "pollination_bee_pollinates_flower", "pollination_fruit_give",
         "reward_large", "swish_object_fly_in_and_out", "brick_working_machine",
+        "vehicle_01_random_sounds", "map_vehicle_happy_toot", "map_vehicle_boost", "map_vehicle_brake",
     ];
 
     public static TheoryData<string> GameNames => new(gameNames);
