@@ -72,15 +72,17 @@ public sealed class DebrisTests : IDisposable
     public void A_scattered_debris_sounds_once_at_its_place_and_a_second_fast_agent_does_nothing_more()
     {
         var debris = MakeDebris();
-        f.MakeDriver(Vector3.zero, new Vector3(12f, 0f, 0f), car: true);
+        var first = f.MakeDriver(Vector3.zero, new Vector3(12f, 0f, 0f), car: true);
         f.Host.Step(60);
         Assert.True(debris.Triggered);
+        Assert.Equal(["Front Leaves"], RoadTriggerFixture.FrontParticles(first));
         var voice = Assert.Single(RoadTriggerFixture.Voices("rustle"));
         Assert.Same(debris.transform, voice.followTarget);
         Assert.Equal(1f, voice.volumeFraction);
-        f.MakeDriver(new Vector3(10f, 0f, 0.3f), new Vector3(-12f, 0f, 0f), car: true);
+        var second = f.MakeDriver(new Vector3(10f, 0f, 0.3f), new Vector3(-12f, 0f, 0f), car: true);
         f.Host.Step(60);
         Assert.Single(RoadTriggerFixture.Voices("rustle"));
+        Assert.Empty(RoadTriggerFixture.FrontParticles(second));
         Assert.Equal(["Scattered Leaves"], Children(debris));
     }
 

@@ -83,18 +83,23 @@ public sealed class MapPuddleTests : IDisposable
     }
 
     [Theory]
-    // (the car can boost, it can splash, the puddle gives a boost, the puddle muddies the screen, the screen gets mud)
-    [InlineData(false, true, true, true, true)]
-    [InlineData(true, false, false, true, false)]
-    [InlineData(true, false, true, true, false)]
-    [InlineData(true, true, true, false, false)]
-    [InlineData(false, false, true, true, false)]
-    public void A_car_muddies_the_screen_only_when_it_can_splash_and_the_puddle_muddies(bool canBoost, bool canSplash, bool triggersBoost, bool muddies, bool mud)
+    // (the car can boost, it can splash, the puddle gives a boost, the puddle muddies the screen;
+    // the car is boosted, it throws water from its front, the screen gets mud)
+    [InlineData(false, true, true, true, false, true, true)]
+    [InlineData(true, false, false, true, false, true, false)]
+    [InlineData(true, false, true, true, true, true, false)]
+    [InlineData(true, true, true, false, true, true, false)]
+    [InlineData(false, false, true, true, false, false, false)]
+    public void A_car_gets_the_boost_the_front_water_and_the_mud_its_abilities_and_the_puddle_allow(
+        bool canBoost, bool canSplash, bool triggersBoost, bool muddies, bool boosted, bool front, bool mud)
     {
         var puddle = MakePuddle(triggersBoost: triggersBoost, splashMuddyScreen: muddies);
-        f.MakeDriver(Vector3.zero, new Vector3(12f, 0f, 0f), car: true, canBoost: canBoost, canSplash: canSplash);
+        var car = f.MakeDriver(Vector3.zero, new Vector3(12f, 0f, 0f), car: true, canBoost: canBoost, canSplash: canSplash);
         f.Host.Step(40);
         Assert.Single(RoadTriggerFixture.Voices("splash"));
+        // Well into its two seconds, a boosted car is still boosting.
+        Assert.Equal(boosted, car.GetComponent<VehicleAgent>()!.Boost > 0.1f);
+        Assert.Equal(front ? ["Front Water"] : [], RoadTriggerFixture.FrontParticles(car));
         Assert.Equal(mud ? 1 : 0, RoadTriggerFixture.Voices("mud").Count);
         f.Host.Step(5);
         Assert.Equal(mud ? 1 : 0, MuddyScreenTests.Splats(puddle.MuddyScreen!).Count);
@@ -104,9 +109,10 @@ public sealed class MapPuddleTests : IDisposable
     public void A_puddle_without_a_muddy_screen_still_splashes_a_car_that_can_splash()
     {
         MakePuddle(withScreen: false);
-        f.MakeDriver(Vector3.zero, new Vector3(12f, 0f, 0f), car: true, canBoost: true, canSplash: true);
+        var car = f.MakeDriver(Vector3.zero, new Vector3(12f, 0f, 0f), car: true, canBoost: true, canSplash: true);
         f.Host.Step(40);
         Assert.Single(RoadTriggerFixture.Voices("splash"));
+        Assert.Equal(["Front Water"], RoadTriggerFixture.FrontParticles(car));
         Assert.Empty(RoadTriggerFixture.Voices("mud"));
     }
 

@@ -39,7 +39,11 @@ public sealed class RoadTriggerFixture : IDisposable
         }
     }
 
-    /// <summary>A driver at a point on the navigation height; a car carries a <see cref="VehicleAgent"/> (as made from the skeleton), and its box may sit on a child.</summary>
+    /// <summary>
+    /// A driver at a point on the navigation height; a car carries a <see cref="VehicleAgent"/>
+    /// with a front for its particles and a two-second boost that peaks halfway, and its box may
+    /// sit on a child.
+    /// </summary>
     public Driver MakeDriver(Vector3 at, Vector3 velocity, bool car = false, bool canBoost = false, bool canSplash = false, bool boxOnChild = false)
     {
         var so = SceneObject.CreateInactive(car ? "Car" : "Walker");
@@ -55,13 +59,30 @@ public sealed class RoadTriggerFixture : IDisposable
         if (car)
         {
             var vehicle = so.AddComponent<VehicleAgent>();
-            vehicle.CanBoost = canBoost;
-            vehicle.CanSplash = canSplash;
+            var front = new SceneObject("Front");
+            front.transform.SetParent(so.transform, false);
+            vehicle.FrontParticleSystemParent = front.transform;
+            vehicle.BoostCurveAndDuration = new CurveAndDuration(Curves.Keys((0f, 0f), (0.5f, 1f), (1f, 0f)), 2f);
         }
         var driver = so.AddComponent<Driver>();
         driver.Velocity = velocity;
         so.SetActive(true);
+        if (so.GetComponent<VehicleAgent>() is { } vehicleAgent)
+        {
+            // A car starts as nobody's: whoever drives it gives it its abilities after its start.
+            Host.Step();
+            vehicleAgent.CanBoost = canBoost;
+            vehicleAgent.CanSplash = canSplash;
+        }
         return driver;
+    }
+
+    /// <summary>The names of what the car has in front of it now.</summary>
+    public static List<string> FrontParticles(Driver car)
+    {
+        var names = new List<string>();
+        foreach (Transform child in car.GetComponent<VehicleAgent>()!.FrontParticleSystemParent!) if (child.sceneObject.IsAlive()) names.Add(child.name);
+        return names;
     }
 
     /// <summary>A plain object under the switched-off templates.</summary>
