@@ -127,3 +127,48 @@ public sealed class DebrisSpacingTests : IDisposable
         Assert.Equal(tooNear, RoadTileManager.IsNearerThan(place, 4f, new List<MapPuddle> { far, puddle }));
     }
 }
+
+/// <summary>One of the game's cars, driven by the player, through the first puddle and over debris on the first map.</summary>
+public sealed class CarThroughPuddleTests
+{
+    /// <summary>Moves its car at a set velocity every frame, as the player's drag would.</summary>
+    private sealed class Push : Behaviour
+    {
+        public Vector3 Velocity;
+
+        public override void Update()
+        {
+            if (GetComponent<NavMeshAgent>() is { isOnNavMesh: true } agent) agent.velocity = Velocity;
+        }
+    }
+
+    [Fact]
+    public void A_players_car_through_the_first_puddle_splashes_boosts_throws_water_and_muddies_the_screen_which_clears_again()
+    {
+        using var f = new MainMapFixture();
+        var roads = EngineObject.FindObjectOfType<RoadTileManager>()!;
+        var puddle = roads.Puddles[0];
+        Assert.True(puddle.SplashMuddyScreen);
+        var car = CarTemplates.Car(CarTemplates.Models[0], roads.transform);
+        car.GetComponent<SelfDrivingVehicleControl>()!.enabled = false;
+        // Along the road, a few units before the puddle.
+        var p = puddle.transform.position;
+        var road = f.Tiles.GetTileAtWorldPosition<RoadTile>(p)!;
+        var along = road.transform.rotation * Vector3.right;
+        var at = f.Manager.GetDrivingPositionNearPosition(p - along * 4f, 0f, 0f, 2f)!.Value;
+        car.transform.position = at;
+        car.GetComponent<NavMeshAgent>()!.enabled = true;
+        f.Host.Step();
+        car.CanBoost = car.CanSplash = true;
+        // Debris in its way, just past the puddle.
+        var debris = EngineObject.Instantiate(roads.DebrisTemplate!.sceneObject, roads.DebrisContainer!.transform).GetComponent<Debris>()!;
+        debris.transform.position = f.Manager.GetDrivingPositionNearPosition(p + along * 2.2f, 0f, 0f, 2f)!.Value;
+        car.sceneObject.AddComponent<Push>().Velocity = (p - at).normalized * 11f;
+        Assert.True(f.Host.StepUntil(() => car.FrontParticleSystemParent!.childCount > 0, 60), $"no water from the car's front: the car at {car.transform.position} from {at}, the puddle at {p}");
+        Assert.True(f.Host.StepUntil(() => car.Boost > 0f, 30), "no boost");
+        Assert.True(f.Host.StepUntil(() => roads.MuddyScreen!.transform.childCount > 1, 60), "no mud on the screen");
+        Assert.True(f.Host.StepUntil(() => debris.Triggered, 60), "the debris lay on");
+        // The mud slides away and the screen clears; only the splats' holder stays.
+        Assert.True(f.Host.StepUntil(() => roads.MuddyScreen!.transform.childCount == 1, 60 * 6), "the screen never cleared");
+    }
+}
