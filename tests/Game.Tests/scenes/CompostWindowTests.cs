@@ -1,3 +1,4 @@
+using Zuv.Game.Tests.Support;
 using Zuv.Engine.EventSystems;
 using Zuv.TestSupport;
 using static Zuv.Game.Tests.Minigames.MinigameWindowShots;
@@ -8,15 +9,10 @@ namespace Zuv.Game.Tests.Scenes;
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class CompostWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-compost-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("compost");
+    private string dir => data.Path;
 
-    public CompostWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     private static CompostManager Game => (CompostManager)Zuv.Minigame.LatestMinigame!;
 

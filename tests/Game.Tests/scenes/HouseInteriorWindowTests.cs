@@ -1,3 +1,4 @@
+using Zuv.Game.Tests.Support;
 using StbImageSharp;
 using Zuv.TestSupport;
 
@@ -7,15 +8,10 @@ namespace Zuv.Game.Tests.Scenes;
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class HouseInteriorWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-interior-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("interior");
+    private string dir => data.Path;
 
-    public HouseInteriorWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     private static HouseInteriorManager Manager => EngineObject.FindObjectOfType<HouseInteriorManager>()!;
 

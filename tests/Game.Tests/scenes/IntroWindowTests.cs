@@ -1,3 +1,4 @@
+using Zuv.Game.Tests.Support;
 using Zuv.TestSupport;
 
 namespace Zuv.Game.Tests.Scenes;
@@ -6,15 +7,10 @@ namespace Zuv.Game.Tests.Scenes;
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class IntroWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-intro-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("intro");
+    private string dir => data.Path;
 
-    public IntroWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     [Fact]
     public void The_intro_shows_the_meadow_Pimsa_the_name_and_a_big_green_play_button()

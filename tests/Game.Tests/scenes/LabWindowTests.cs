@@ -1,3 +1,4 @@
+using Zuv.Game.Tests.Support;
 using StbImageSharp;
 using Zuv.Game.Tests.Minigames;
 using Zuv.TestSupport;
@@ -8,15 +9,10 @@ namespace Zuv.Game.Tests.Scenes;
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class LabWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-lab-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("lab");
+    private string dir => data.Path;
 
-    public LabWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     /// <summary>The scene at the stage, after the frames, as a picture.</summary>
     private ImageResult Shot(string scene, string stage, int frames) => StageShot.Run(dir, scene, frames, new LabStageProbe(stage).Step);

@@ -1,3 +1,4 @@
+using Zuv.Game.Tests.Support;
 using Zuv.Game.Tests.Minigames;
 using Zuv.TestSupport;
 using UIImage = Zuv.Engine.UI.Image;
@@ -98,15 +99,10 @@ internal sealed class PaperMakingActDriver
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class PaperMakingWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-paper-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("paper");
+    private string dir => data.Path;
 
-    public PaperMakingWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     private StbImageSharp.ImageResult Shoot(string act, int frames)
     {

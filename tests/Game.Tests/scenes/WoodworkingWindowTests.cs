@@ -1,3 +1,4 @@
+using Zuv.Game.Tests.Support;
 using Zuv.TestSupport;
 using static Zuv.Game.Tests.Minigames.MinigameWindowShots;
 
@@ -7,15 +8,10 @@ namespace Zuv.Game.Tests.Scenes;
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class WoodworkingWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-woodworking-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("woodworking");
+    private string dir => data.Path;
 
-    public WoodworkingWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     private static WoodworkingManager Game => (WoodworkingManager)Zuv.Minigame.LatestMinigame!;
 

@@ -1,3 +1,4 @@
+using Zuv.Game.Tests.Support;
 using Zuv.Engine.Rendering;
 
 namespace Zuv.Game.Tests.Map.Food;
@@ -5,15 +6,10 @@ namespace Zuv.Game.Tests.Map.Food;
 /// <summary>Food in "Main", headless: the gardens of the open segment, collecting, regrowing, the box and the menu, feeding.</summary>
 public sealed class FoodManagerMainTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-food-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("food");
+    private string dir => data.Path;
 
-    public FoodManagerMainTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     private static FoodManager Food => EngineObject.FindObjectOfType<FoodManager>()!;
 

@@ -1,17 +1,13 @@
+using Zuv.Game.Tests.Support;
 namespace Zuv.Game.Tests.Map.Forests;
 
 /// <summary>The forests of "Main" headless: their groups at load, their stage cycle on game time, the rain clouds and persistence.</summary>
 public sealed class ForestCycleTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-forests-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("forests");
+    private string dir => data.Path;
 
-    public ForestCycleTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     [Fact]
     public void A_fresh_map_starts_every_open_forest_in_its_starting_stage_and_stores_both_keys_at_once()

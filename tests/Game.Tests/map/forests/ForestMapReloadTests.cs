@@ -1,17 +1,13 @@
+using Zuv.Game.Tests.Support;
 namespace Zuv.Game.Tests.Map.Forests;
 
 /// <summary>The forests across a restart and a map loaded again, a land type the forests do not know, and a rain cut short by the map going.</summary>
 public sealed class ForestMapReloadTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-forest-reload-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("forest-reload");
+    private string dir => data.Path;
 
-    public ForestMapReloadTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     private static void Reload(ForestMapFixture f)
     {

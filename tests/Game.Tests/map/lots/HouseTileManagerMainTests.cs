@@ -1,3 +1,4 @@
+using Zuv.Game.Tests.Support;
 using Zuv.Engine.Rendering;
 
 namespace Zuv.Game.Tests.Map.Lots;
@@ -5,15 +6,10 @@ namespace Zuv.Game.Tests.Map.Lots;
 /// <summary>The first map's lots in "Main", headless: what the open segments show, what is stored and comes back, landing, the lots' characters.</summary>
 public sealed class HouseTileManagerMainTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-lots-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("lots");
+    private string dir => data.Path;
 
-    public HouseTileManagerMainTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     private static HouseTileManager Lots => EngineObject.FindObjectOfType<HouseTileManager>()!;
 

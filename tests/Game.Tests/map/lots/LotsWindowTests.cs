@@ -1,3 +1,4 @@
+using Zuv.Game.Tests.Support;
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Raylib;
 using Zuv.TestSupport;
@@ -8,15 +9,10 @@ namespace Zuv.Game.Tests.Map.Lots;
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class LotsWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-lots-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("lots");
+    private string dir => data.Path;
 
-    public LotsWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     private static int Count(StbImageSharp.ImageResult img, int x0, int y0, int x1, int y1, Func<(int r, int g, int b), bool> test)
     {

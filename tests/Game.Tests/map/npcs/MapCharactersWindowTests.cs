@@ -1,3 +1,4 @@
+using Zuv.Game.Tests.Support;
 using Zuv.TestSupport;
 
 namespace Zuv.Game.Tests.Map.Npcs;
@@ -6,15 +7,10 @@ namespace Zuv.Game.Tests.Map.Npcs;
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class MapCharactersWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-npcs-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("npcs");
+    private string dir => data.Path;
 
-    public MapCharactersWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     [Fact]
     public void Friends_of_Pimsa_walk_about_the_meadow_and_one_wears_the_test_minigames_bubble()

@@ -1,3 +1,4 @@
+using Zuv.Game.Tests.Support;
 using Zuv.TestSupport;
 
 namespace Zuv.Game.Tests.Minigames.Assembly;
@@ -6,15 +7,10 @@ namespace Zuv.Game.Tests.Minigames.Assembly;
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class AssemblyWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-assembly-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("assembly");
+    private string dir => data.Path;
 
-    public AssemblyWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     private static AssemblyManager Game => (AssemblyManager)Zuv.Minigame.LatestMinigame!;
 

@@ -1,3 +1,4 @@
+using Zuv.Game.Tests.Support;
 using StbImageSharp;
 using Zuv.TestSupport;
 using static Zuv.Game.Tests.Minigames.MinigameWindowShots;
@@ -8,15 +9,10 @@ namespace Zuv.Game.Tests.Minigames.Cooking;
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class CookingWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-cooking-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("cooking");
+    private string dir => data.Path;
 
-    public CookingWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     /// <summary>Cooks in a window up to the stage and holds it there; the picture is the run's last frame.</summary>
     private ImageResult Shot(string stage, int frames, params string[] bowl)

@@ -1,3 +1,4 @@
+using Zuv.Game.Tests.Support;
 using Zuv.Engine.EventSystems;
 using Zuv.TestSupport;
 
@@ -7,15 +8,10 @@ namespace Zuv.Game.Tests.Minigames.Painting;
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class PaintingWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-painting-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("painting");
+    private string dir => data.Path;
 
-    public PaintingWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     private static T Game<T>() where T : PaintingManager => (T)Zuv.Minigame.LatestMinigame!;
 

@@ -1,3 +1,4 @@
+using Zuv.Game.Tests.Support;
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Raylib;
 using Zuv.TestSupport;
@@ -9,15 +10,10 @@ namespace Zuv.Game.Tests.Minigames.RoomReforming;
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class RoomReformingWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-room-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("room");
+    private string dir => data.Path;
 
-    public RoomReformingWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     /// <summary>Plays the room in a window up to the step and holds there; the picture is the run's last frame.</summary>
     private ImageResult Shot(string stopBefore, int frames, int strips = 2)

@@ -1,3 +1,4 @@
+using Zuv.Game.Tests.Support;
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Raylib;
 using Zuv.TestSupport;
@@ -9,15 +10,10 @@ namespace Zuv.Game.Tests.Minigames.Swimming;
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class SwimmingWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-swim-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("swim");
+    private string dir => data.Path;
 
-    public SwimmingWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     /// <summary>Stops the game's clock the first time the moment has come, so the run's last frame shows it.</summary>
     private sealed class Freeze : Behaviour

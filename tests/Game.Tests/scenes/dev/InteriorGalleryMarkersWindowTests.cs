@@ -1,3 +1,4 @@
+using Zuv.Game.Tests.Support;
 using Zuv.TestSupport;
 
 namespace Zuv.Game.Tests.Scenes.Dev;
@@ -6,15 +7,10 @@ namespace Zuv.Game.Tests.Scenes.Dev;
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class InteriorGalleryMarkersWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-markers-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("markers");
+    private string dir => data.Path;
 
-    public InteriorGalleryMarkersWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     /// <summary>Picks up the first room's first long blocking piece and holds it with one cell over a free cell and one over another piece.</summary>
     private static void HoldHalfOverAnother()

@@ -1,3 +1,4 @@
+using Zuv.Game.Tests.Support;
 using StbImageSharp;
 using Zuv.TestSupport;
 
@@ -7,15 +8,10 @@ namespace Zuv.Game.Tests.Shell.Banner;
 [Trait(TestCategory.Key, TestCategory.Window)]
 public sealed class BannerWindowTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "pimsa-banner-" + Guid.NewGuid().ToString("N"));
+    private readonly DataFolder data = new("banner");
+    private string dir => data.Path;
 
-    public BannerWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => data.Dispose();
 
     [Fact]
     public void The_banner_slides_into_the_top_right_corner_showing_the_served_picture()
