@@ -72,6 +72,7 @@ public static partial class MainScene
         var decorations = BuildDecorations(tiles, manager, templates, touch);
         var lots = BuildLots(refs, walking, minigames, clock, templates);
         BuildRoadUnlocking(roads, minigames, lots, templates);
+        BuildPuddles(roads, refs, templates);
         var food = BuildFood(refs, walking, minigames, clock, decorations, lots, templates);
         ConnectLotOffers(lots, food, minigames);
         food.NPCManagers = [.. food.NPCManagers, roads];
