@@ -108,6 +108,10 @@ public static partial class MainScene
         debug.FoodManager = food;
         debug.ForestTileManager = forests;
         debug.VehicleManager = traffic;
+        // The music plays under the map and the minigames over it; the road's opening hushes it.
+        var music = Zuv.Audio.GameAmbience.MapMusic();
+        roads.BackgroundMusicManager = music;
+        debug.BackgroundMusicManager = music;
     }
 
     /// <summary>

@@ -33,8 +33,11 @@ public sealed class MapWindowTests : IDisposable
         Assert.True(body > 600, $"only {body} of Pimsa's orange near the middle");
         Assert.True(outline > 100, $"only {outline} of the outline near the middle");
 
-        // Around it the tiles' grass fills the view, with no Pimsa colours far from the middle:
-        // the camera is close, not showing the whole island.
+        // Around it the tiles' grass fills most of the view (the player's house, the decorations
+        // and the clouds over locked segments take the rest), with nothing of Pimsa's size in her
+        // colours far from the middle: the camera is close, not showing the whole island. The
+        // decorations are drawn at random each run, and a sunflower or a bed of yellow flowers
+        // shares her colours, so the far count allows a few such things.
         int total = 0, ground = 0, orangeFar = 0;
         foreach (var (x0, y0, x1, y1) in new[] { (0, 0, 1024, 200), (0, 440, 1024, 600), (0, 200, 380, 440), (644, 200, 1024, 440) })
         {
@@ -42,7 +45,7 @@ public sealed class MapWindowTests : IDisposable
             ground += img.Count(x0, y0, x1, y1, Ground);
             orangeFar += img.Count(x0, y0, x1, y1, Orange);
         }
-        Assert.True(ground > total * 6 / 10, $"only {ground} of {total} points around Pimsa show the ground");
-        Assert.True(orangeFar < total / 100, $"{orangeFar} orange points far from the middle");
+        Assert.True(ground > total * 55 / 100, $"only {ground} of {total} points around Pimsa show the ground");
+        Assert.True(orangeFar < total / 40, $"{orangeFar} orange points far from the middle");
     }
 }

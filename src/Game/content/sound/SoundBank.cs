@@ -23,6 +23,9 @@ public static class SoundBank
     /// <summary>The map's soundscape: a breeze over the meadow with birds far off.</summary>
     public const string MapAmbience = "map_meadow_ambience";
 
+    /// <summary>The map's music: a tune of its own that loops under the map and the minigames over it.</summary>
+    public const string MapMusic = "map_background_music";
+
     /// <summary>A bird nearby, now and then, somewhere around the listener on the map.</summary>
     public const string MapBirdCall = "map_bird_chirp";
 

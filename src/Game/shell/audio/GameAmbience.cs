@@ -25,4 +25,14 @@ public static class GameAmbience
         manager.AudioListener = listener;
         return manager;
     }
+
+    /// <summary>The map's music: one gentle tune that loops under everything, fading in at the start.</summary>
+    public static BackgroundMusicManager MapMusic()
+    {
+        var music = new SceneObject("Background Music Manager").AddComponent<BackgroundMusicManager>();
+        music.SoundGroup = SoundBank.MapMusic;
+        music.FadeInDuration = 3f;
+        music.FadeOutDuration = 1f;
+        return music;
+    }
 }

@@ -232,4 +232,20 @@ public sealed class RoadUnlockingMainTests : IDisposable
         Assert.All(f.Tiles.GetTilesInSegment<RoadTile>(onboarding), t => Assert.True(t.Content!.Unlocked!.activeSelf));
         Assert.False(Roads.UnlockOnboardingSegment(caller, onboarding));
     }
+    [Fact]
+    public void The_maps_music_plays_hushes_while_a_segment_opens_and_comes_back_after()
+    {
+        using var f = new MainMapFixture(folder.Path);
+        var music = EngineObject.FindObjectOfType<Zuv.Audio.BackgroundMusicManager>()!;
+        Assert.Equal(SoundBank.MapMusic, music.SoundGroup);
+        Assert.True(f.Host.StepUntil(() => music.CurrentVoice is { volumeFraction: 1f }, 600), "the music faded in");
+
+        var caller = new SceneObject("Player's House").AddComponent<Caller>();
+        Assert.True(Roads.UnlockOnboardingSegment(caller, f.Manager.CurrentMap!.OnboardingSegments[0]));
+        Assert.False(music.MusicIsAllowed);
+        Assert.True(f.Host.StepUntil(() => music.CurrentVoice is null, 200), "the music faded out");
+        Assert.True(f.Host.StepUntil(() => !Roads.Unlocking, 3000));
+        Assert.True(music.MusicIsAllowed);
+        Assert.True(f.Host.StepUntil(() => music.CurrentVoice is { volumeFraction: 1f }, 600), "the music came back");
+    }
 }
