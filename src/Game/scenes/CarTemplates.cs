@@ -69,9 +69,7 @@ public static class CarTemplates
         player.enabled = false;
         player.SoundWhileDriving = GettingInSound;
         // A tap from the camera above reaches the picture, drawn up the screen from the road.
-        var tapArea = root.AddComponent<BoxCollider>();
-        tapArea.center = new Vector3(0f, 0f, shape.Top / 2f);
-        tapArea.size = new Vector3(shape.Length, 200f, shape.Top);
+        MapScenes.TapArea(root, new Vector3(0f, 0f, shape.Top / 2f), new Vector3(shape.Length, 200f, shape.Top));
 
         var target = MapScenes.Child("Camera Target", root.transform).AddComponent<CameraTarget>();
         target.transform.localPosition = new Vector3(0f, 0f, shape.Pivot);

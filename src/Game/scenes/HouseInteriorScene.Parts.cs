@@ -10,7 +10,7 @@ namespace Zuv;
 /// </summary>
 internal static class HouseInteriorSceneParts
 {
-    /// <summary>The camera looking straight down on the rooms.</summary>
+    /// <summary>The camera looking straight down on the rooms; over the map it leaves the map's tap areas and doorways out.</summary>
     public static Camera Camera(Transform parent, Color backdrop, float halfHeight)
     {
         var camObject = new SceneObject("Interior Camera") { tag = Zuv.Engine.Rendering.Camera.MainCameraTag };
@@ -21,6 +21,7 @@ internal static class HouseInteriorSceneParts
         camera.orthographicSize = halfHeight;
         camera.backgroundColor = backdrop;
         camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.cullingMask = MapScenes.LayersOverMap;
         camObject.AddComponent<AudioListener>();
         return camera;
     }

@@ -176,7 +176,8 @@ public static partial class HouseInteriorScene
         touchLayer.sceneObject.SetActive(false);
         touchLayer.sceneObject.AddComponent<RawImage>().color = new Color(1f, 1f, 1f, 0f);
         var routing = touchLayer.sceneObject.AddComponent<TouchLayerManager>();
-        routing.WalkingTouchLayers = LayerMask.AllLayers;
+        // A tap meets what the camera shows, never the map's tap areas under the rooms.
+        routing.WalkingTouchLayers = MapScenes.LayersOverMap;
 
         var strip = Engine.Drawing.Sprite.FromImage(KitArt.MenuStrip(), "Interior menu strip", 100f, null, new Vector4(32, 32, 32, 32));
         var plate = StartupUi.Sprite("Interior menu cell", () => KitArt.CellPlate());

@@ -42,6 +42,7 @@ public static class InteractiveDecorations
         var root = new SceneObject(name);
         root.transform.SetParent(parent, false);
         root.AddComponent<AdjustYBasedOnZ>();
+        root.layer = MapScenes.TapLayer;
         var touch = root.AddComponent<SphereCollider>();
         touch.radius = MapPropArt.WorldWidth(look) * 0.5f;
         var picture = new SceneObject(PicturePath);

@@ -38,8 +38,8 @@ public static partial class MainScene
             new(RoadType.Junction, DecorationTemplates.Layout(templates, "Road Decorations Junction B", (1.7f, 2.9f, 50, pebbly), (-3.1f, 0.4f, 60, green), (1.1f, -2.7f, 50, green))),
         ];
 
-        // The interactive decorations sit on the world's default layer with their touch areas.
-        int layer = 1 << 0;
+        // The interactive decorations' touch areas are on the map's tap layer.
+        int layer = 1 << MapScenes.TapLayer;
         touch.WalkingTouchLayers = touch.WalkingTouchLayers | layer;
         touch.DrivingTouchLayers = touch.DrivingTouchLayers | layer;
         return decorations;

@@ -95,9 +95,7 @@ public static partial class MainScene
     {
         var root = MapScenes.Child("Flying Balloon", templates.transform);
         var balloon = root.AddComponent<FlyingBalloon>();
-        var tap = root.AddComponent<BoxCollider>();
-        tap.center = new Vector3(0f, 50f, 1.8f);
-        tap.size = new Vector3(BalloonArt.EnvelopeWidth, 20f, 5.2f);
+        MapScenes.TapArea(root, new Vector3(0f, 50f, 1.8f), new Vector3(BalloonArt.EnvelopeWidth, 20f, 5.2f));
 
         var landingTarget = MapScenes.Child("Landing Camera Target", root.transform).AddComponent<CameraTarget>();
         landingTarget.Size = 1f;

@@ -150,8 +150,7 @@ public static partial class MainScene
         var root = MapScenes.Child("Rain Cloud", templates.transform);
         root.transform.localPosition = new Vector3(0f, RainCloudHeight, 0f);
         var cloud = root.AddComponent<MapRainCloud>();
-        var tap = root.AddComponent<BoxCollider>();
-        tap.size = new Vector3(hexSize * 1.3f, 4f, hexSize * 1.1f);
+        MapScenes.TapArea(root, Vector3.zero, new Vector3(hexSize * 1.3f, 4f, hexSize * 1.1f));
         cloud.CloudSprite = Picture(root, "Cloud", ForestArt.RainCloud(hexSize)).GetComponent<SpriteRenderer>();
 
         var rain = SceneObject.CreateInactive("Rain", root.transform);

@@ -107,9 +107,7 @@ public static partial class MainScene
         lot.EmptyLotObstacle = obstacle;
         // The tap area ends well below the camera, so a tap's ray from it meets the area, and
         // below the characters' tops, so a character standing on the lot takes its own taps.
-        var tap = root.AddComponent<BoxCollider>();
-        tap.center = new Vector3(0f, 0f, 1.2f);
-        tap.size = new Vector3(4.4f, 120f, 4f);
+        MapScenes.TapArea(root, new Vector3(0f, 0f, 1.2f), new Vector3(4.4f, 120f, 4f));
         var target = MapScenes.Child("Camera Target", root.transform).AddComponent<CameraTarget>();
         target.transform.localPosition = new Vector3(0f, 0f, 1.5f);
         return root;

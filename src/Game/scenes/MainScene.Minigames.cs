@@ -48,11 +48,11 @@ public static partial class MainScene
         }
         launcherObject.SetActive(true);
 
-        // Characters are on the default layer, which a tap reaches in every mode but Transition.
-        int characters = 1 << 0;
-        refs.Touch.WalkingTouchLayers = characters;
-        refs.Touch.DrivingTouchLayers = characters;
-        refs.Touch.FlyingTouchLayers = characters;
+        // A tap reaches the map's tap areas on their own layer, and the default layer, in every mode but Transition.
+        int taps = (1 << MapScenes.TapLayer) | (1 << 0);
+        refs.Touch.WalkingTouchLayers = taps;
+        refs.Touch.DrivingTouchLayers = taps;
+        refs.Touch.FlyingTouchLayers = taps;
 
         var templates = new MapCharacterTemplates();
         var pool = new SceneObject("Map Character Pool").AddComponent<TemplatePool>();

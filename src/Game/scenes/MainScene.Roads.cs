@@ -36,9 +36,7 @@ public static partial class MainScene
         // A tap from the camera above reaches the board on its post, drawn up the screen from its
         // foot. The sign is drawn high up for its depth, so its tap area reaches down below it, to
         // stand wholly under the camera as the characters' do.
-        var signTap = sign.AddComponent<BoxCollider>();
-        signTap.center = new Vector3(0f, -60f, 1.4f);
-        signTap.size = new Vector3(1.8f, 200f, 2.8f);
+        MapScenes.TapArea(sign, new Vector3(0f, -60f, 1.4f), new Vector3(1.8f, 200f, 2.8f));
         sign.AddComponent<PointerDownTrigger>();
         roads.RoadUnlockerSignTemplate = sign;
         return roads;

@@ -52,9 +52,7 @@ public static partial class MainScene
     {
         var template = MapScenes.Child("Vendor NPC", templates.transform);
         // A vendor never walks, so it has no agent: only the area a tap from the camera above reaches.
-        var tap = template.AddComponent<BoxCollider>();
-        tap.center = new Vector3(0f, 0f, 0.8f);
-        tap.size = new Vector3(1.3f, 200f, 1.7f);
+        MapScenes.TapArea(template, new Vector3(0f, 0f, 0.8f), new Vector3(1.3f, 200f, 1.7f));
         var npc = template.AddComponent<VendorNPC>();
         var looks = new SceneObject[VendorLooks.Length];
         for (int i = 0; i < looks.Length; i++)
@@ -83,10 +81,8 @@ public static partial class MainScene
         var inner = MapScenes.Child("Inner", truck.transform);
         inner.AddComponent<AdjustYBasedOnZ>().AdjustmentMode = AdjustYBasedOnZ.Mode.Manual;
         Picture(inner, "Truck", VendorArt.MapTruck(look));
-        var tap = truck.AddComponent<BoxCollider>();
         // Drawn high up for its depth, its tap area reaches down below it, to stand wholly under the camera.
-        tap.center = new Vector3(0f, -60f, 1.3f);
-        tap.size = new Vector3(VendorArt.MapTruckWidth, 200f, 3.2f);
+        MapScenes.TapArea(truck, new Vector3(0f, -60f, 1.3f), new Vector3(VendorArt.MapTruckWidth, 200f, 3.2f));
         return truck;
     }
 }

@@ -102,6 +102,31 @@ public static partial class MapScenes
         return so;
     }
 
+    /// <summary>
+    /// The object layer of the map's tap areas (characters, lots, cars, balloons, trucks, signs,
+    /// rain clouds, decorations). They reach high up to the map camera, and the map's colliders
+    /// stay in the one physics world while a minigame or an interior is shown over the map: only
+    /// the map camera and the map's taps look at this layer.
+    /// </summary>
+    public const int TapLayer = 27;
+
+    /// <summary>
+    /// What the cameras and taps of a scene shown over the map (a minigame, an interior) see and
+    /// meet: every layer but the map's tap areas and its doorways, which would stand in their
+    /// pointers' way and show nothing of their own.
+    /// </summary>
+    public const int LayersOverMap = LayerMask.AllLayers & ~((1 << TapLayer) | (1 << MainScene.DoorwayLayer));
+
+    /// <summary>The object's tap area: a box on the tap layer, which the object is put on.</summary>
+    internal static BoxCollider TapArea(SceneObject so, Vector3 center, Vector3 size)
+    {
+        so.layer = TapLayer;
+        var box = so.AddComponent<BoxCollider>();
+        box.center = center;
+        box.size = size;
+        return box;
+    }
+
     private static void AddTile(HexMap hexMap, MapTileData data)
     {
         var so = new SceneObject("Tile " + data.Coord);

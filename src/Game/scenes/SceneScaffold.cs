@@ -10,7 +10,8 @@ internal static class SceneScaffold
 {
     /// <summary>
     /// The main camera, ten units in front of the scene's plane, showing <paramref name="halfHeight"/>
-    /// units above and below its middle on <paramref name="background"/>.
+    /// units above and below its middle on <paramref name="background"/>. Shown over the map, it
+    /// neither draws nor lets a pointer's ray stop on the map's tap areas and doorways.
     /// </summary>
     public static Camera MainCamera(Color background, float halfHeight = 5f, Transform? parent = null)
     {
@@ -20,6 +21,7 @@ internal static class SceneScaffold
         var camera = camObject.AddComponent<Camera>();
         camera.orthographicSize = halfHeight;
         camera.backgroundColor = background;
+        camera.cullingMask = MapScenes.LayersOverMap;
         return camera;
     }
 

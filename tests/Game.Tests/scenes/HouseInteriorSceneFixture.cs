@@ -79,13 +79,14 @@ public class HouseInteriorSceneFixture : IDisposable
     }
 
     /// <summary>A screen point over the piece's cell or its picture's rise where nothing nearer covers it.</summary>
-    protected static Vector2 TopmostPointOf(PlacedInteriorFurniture piece)
+    internal static Vector2 TopmostPointOf(PlacedInteriorFurniture piece)
     {
         for (float rise = 0f; rise <= 3f; rise += 0.25f)
         {
             var p = piece.Area!.PositionForAreaCoord(piece.AreaCoord, 0.5f, 0.5f) + new Vector3(0f, 0f, rise);
             var screen = ScreenOfWorld(new Vector3(p.x, 0f, p.z));
-            if (Physics.Raycast(Camera.main!.ScreenPointToRay(screen), out var hit, 220f) && hit.collider!.GetComponentInParent<PlacedInteriorFurniture>() == piece)
+            var camera = Camera.main!;
+            if (Physics.Raycast(camera.ScreenPointToRay(screen), out var hit, 220f, camera.cullingMask) && hit.collider!.GetComponentInParent<PlacedInteriorFurniture>() == piece)
                 return screen;
         }
         Assert.Fail($"{piece} cannot be reached by a tap");

@@ -43,9 +43,7 @@ public sealed class MapCharacterTemplates
         agent.enabled = false;
         agent.radius = 0.3f;
         agent.updateRotation = false;
-        var box = so.AddComponent<BoxCollider>();
-        box.center = new Vector3(0f, 0f, 0.8f);
-        box.size = new Vector3(1.3f, 200f, 1.7f);
+        MapScenes.TapArea(so, new Vector3(0f, 0f, 0.8f), new Vector3(1.3f, 200f, 1.7f));
     }
 
     private SceneObject Character(MapCharacter character) => Character(character, Holder.transform);

@@ -27,7 +27,7 @@ public sealed class FlyingMainTests
         {
             balloon = station.FlyingBalloon;
             return balloon.IsAlive() && f.Camera.WorldToViewportPoint(station.transform.position).y is > 0.1f and < 0.75f
-                && Physics.Raycast(f.Camera.ScreenPointToRay(At()), out var hit, 220f, 1, QueryTriggerInteraction.Collide)
+                && Physics.Raycast(f.Camera.ScreenPointToRay(At()), out var hit, 220f, f.Camera.cullingMask, QueryTriggerInteraction.Collide)
                 && hit.collider!.sceneObject == balloon!.sceneObject;
         }, 400), "the station's balloon is the first thing a tap meets");
         f.Host.Tap(At());

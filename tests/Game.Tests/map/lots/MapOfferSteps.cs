@@ -28,7 +28,7 @@ internal static class MapOfferSteps
     private static void TapWhenFirstMet(MainMapFixture f, SceneObject target, Func<Vector3> world)
     {
         Vector2 At() => Screen(f, world());
-        Assert.True(f.Host.StepUntil(() => Physics.Raycast(f.Camera.ScreenPointToRay(At()), out var hit, 220f, 1, QueryTriggerInteraction.Collide)
+        Assert.True(f.Host.StepUntil(() => Physics.Raycast(f.Camera.ScreenPointToRay(At()), out var hit, 220f, f.Camera.cullingMask, QueryTriggerInteraction.Collide)
             && hit.collider!.sceneObject == target, 500));
         f.Host.Tap(At());
     }

@@ -85,7 +85,7 @@ public sealed class DevelopmentCharactersTests
         npc.OnClick = () => { clicks++; inner!(); };
         // Characters walk past each other: the tap waits until this one is the first a tap meets.
         Vector2 At() => Screen(f, npc.transform.position + new Vector3(0f, 0f, 0.8f));
-        Assert.True(f.Host.StepUntil(() => Physics.Raycast(camera.ScreenPointToRay(At()), out var hit, 220f, 1, QueryTriggerInteraction.Collide)
+        Assert.True(f.Host.StepUntil(() => Physics.Raycast(camera.ScreenPointToRay(At()), out var hit, 220f, camera.cullingMask, QueryTriggerInteraction.Collide)
             && hit.collider!.sceneObject == npc.sceneObject, 500));
         f.Host.Tap(At());
         f.Host.Step();

@@ -54,7 +54,8 @@ public sealed class InteriorGallerySceneTests() : SceneFixture(InteriorGallerySc
         {
             var p = piece.Area!.PositionForAreaCoord(piece.AreaCoord, 0.5f, 0.5f) + new Vector3(0f, 0f, rise);
             var screen = ScreenOfWorld(new Vector3(p.x, 0f, p.z));
-            if (Physics.Raycast(Camera.main!.ScreenPointToRay(screen), out var hit, 220f) && hit.collider!.GetComponentInParent<PlacedInteriorFurniture>() == piece)
+            var camera = Camera.main!;
+            if (Physics.Raycast(camera.ScreenPointToRay(screen), out var hit, 220f, camera.cullingMask) && hit.collider!.GetComponentInParent<PlacedInteriorFurniture>() == piece)
                 return screen;
         }
         return null;
