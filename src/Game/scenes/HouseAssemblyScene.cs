@@ -1,8 +1,8 @@
 namespace Zuv;
 
 /// <summary>
-/// "HouseAssembly": a house built level by level on the meadow. Over the map the lot code names
-/// the house; opened on its own it builds the cottage.
+/// "HouseAssembly": a house, or another building of the lots, built level by level on the meadow.
+/// Over the map the lot code names the building; opened on its own it builds the cottage.
 /// </summary>
 public static class HouseAssemblyScene
 {
@@ -14,7 +14,7 @@ public static class HouseAssemblyScene
     {
         var (game, templates) = AssemblySceneKit.Build<HouseAssemblyManager>("House Assembly");
         var all = new List<SceneObject?>();
-        foreach (var design in HouseDesigns.All) all.Add(AssemblyTemplates.AssembledObject(design, templates));
+        foreach (var design in BuildingDesigns.WithHomes) all.Add(AssemblyTemplates.AssembledObject(design, templates));
         game.AllAssembledObjectTemplates = all.ToArray();
         game.AssembledObjectTemplate = all[0];
     }

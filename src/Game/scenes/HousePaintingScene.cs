@@ -1,9 +1,9 @@
 namespace Zuv;
 
 /// <summary>
-/// "HousePainting": the house just assembled, to paint with the pots along the bottom. Over the
-/// map the lot code names the house and hands over where it stands; opened on its own it paints
-/// the cottage where the assembly builds it.
+/// "HousePainting": the house or other building just assembled, to paint with the pots along the
+/// bottom. Over the map the lot code names the building and hands over where it stands; opened on
+/// its own it paints the cottage where the assembly builds it.
 /// </summary>
 public static class HousePaintingScene
 {
@@ -17,7 +17,7 @@ public static class HousePaintingScene
         var container = StartupUi.Node("Painting Building", canvas, Utils.middleCenter, Utils.middleCenter, Vector2.zero, Vector2.zero);
         game.PaintingBuildingOffsetedContainer = container;
         var all = new List<SceneObject?>();
-        foreach (var design in HouseDesigns.All) all.Add(AssemblyTemplates.PaintingBuilding(design, templates));
+        foreach (var design in BuildingDesigns.WithHomes) all.Add(AssemblyTemplates.PaintingBuilding(design, templates));
         game.AllPaintingBuildingTemplates = all.ToArray();
         game.PaintingBuildingTemplate = all[0];
         // Alone, the stand-in cottage stands where the assembly puts it.

@@ -95,4 +95,11 @@ internal static class Screenshot
             Assert.True(n >= 60, $"{what}: only {n} of 81 pixels around ({x}, {y}) look right; the middle one is {Px(img, x, y)}");
         }
     }
+
+    /// <summary>A pixel within the tolerance of the colour in each of red, green and blue (0 to 255).</summary>
+    public static Func<(int r, int g, int b), bool> Near(Color c, int tolerance)
+    {
+        var (r, g, b) = ((int)(c.r * 255f + 0.5f), (int)(c.g * 255f + 0.5f), (int)(c.b * 255f + 0.5f));
+        return p => Math.Abs(p.r - r) <= tolerance && Math.Abs(p.g - g) <= tolerance && Math.Abs(p.b - b) <= tolerance;
+    }
 }

@@ -10,10 +10,13 @@ namespace Zuv.Game.Tests.Minigames;
 /// </summary>
 internal static class StageShot
 {
-    /// <summary>Plays the scene for the frames, calling <paramref name="onFrame"/> with each frame's number, and returns the last picture.</summary>
-    public static StbImageSharp.ImageResult Run(string dir, string scene, int frames, Action<int>? onFrame = null)
+    /// <summary>
+    /// Plays the scene for the frames, calling <paramref name="onFrame"/> with each frame's number, and
+    /// returns the last picture, saved under the scene's name or <paramref name="shotName"/>.
+    /// </summary>
+    public static StbImageSharp.ImageResult Run(string dir, string scene, int frames, Action<int>? onFrame = null, string? shotName = null)
     {
-        string shot = Path.Combine(dir, scene + "-" + frames + ".png");
+        string shot = Path.Combine(dir, (shotName ?? scene) + "-" + frames + ".png");
         return GameWindow.Shot(scene, frames, dir, shot, started: _ =>
         {
             var driver = new SceneObject("Stage driver").AddComponent<FrameDriver>();

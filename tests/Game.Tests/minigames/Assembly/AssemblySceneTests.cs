@@ -55,10 +55,12 @@ public sealed class AssemblySceneTests : MinigameSceneFixture
     }
 
     public static TheoryData<string> Houses => new(HouseModels.All);
+    public static TheoryData<string> OtherBuildings => new(BuildingDesigns.All.Select(d => d.Name));
     public static TheoryData<string> Pieces => new(FurnitureDesigns.All.Select(d => d.Name));
 
     [Theory]
     [MemberData(nameof(Houses))]
+    [MemberData(nameof(OtherBuildings))]
     public void Every_house_the_lot_names_is_built_by_mouse_to_a_successful_end(string model)
     {
         SceneManager.LoadScene(HouseAssemblyScene.Name);

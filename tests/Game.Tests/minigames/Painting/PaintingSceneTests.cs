@@ -226,6 +226,10 @@ public sealed class PaintingSceneTests : MinigameSceneFixture
     [Theory]
     [InlineData(HouseModels.Tower)]
     [InlineData(HouseModels.Farmhouse)]
+    [InlineData(LotKinds.BakeryBuilding)]
+    [InlineData(LotKinds.SchoolBuilding)]
+    [InlineData(LotKinds.WorkshopBuilding)]
+    [InlineData(LotKinds.PlaygroundKiosk)]
     public void The_house_built_is_the_house_painted_where_it_stood_and_its_colour_comes_back(string model)
     {
         SceneManager.LoadScene(HouseAssemblyScene.Name);

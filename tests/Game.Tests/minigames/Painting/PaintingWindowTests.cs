@@ -18,11 +18,7 @@ public sealed class PaintingWindowTests : IDisposable
     private static void Region(StbImageSharp.ImageResult img, string what, (int x, int y) at, Func<(int r, int g, int b), bool> test)
         => Screenshot.AssertRegions(img, [(what, at.x, at.y, test)]);
 
-    private static Func<(int r, int g, int b), bool> Near(Color c, int tolerance = 10)
-    {
-        var (r, g, b) = ((int)(c.r * 255f + 0.5f), (int)(c.g * 255f + 0.5f), (int)(c.b * 255f + 0.5f));
-        return p => Math.Abs(p.r - r) <= tolerance && Math.Abs(p.g - g) <= tolerance && Math.Abs(p.b - b) <= tolerance;
-    }
+    private static Func<(int r, int g, int b), bool> Near(Color c, int tolerance = 10) => Screenshot.Near(c, tolerance);
 
     private static readonly Vector2 FinishButton = new(512f - 80f, -384f + 80f);
 

@@ -69,6 +69,9 @@ public static class AssemblyArt
     private static readonly Color Shade = new(0.12f, 0.05f, 0.2f, 0.16f);
     private static readonly Color Shine = new(1f, 1f, 1f, 0.3f);
     private static Color Ink(float alpha) => Palette.OutlineSeeThrough(alpha);
+    private static readonly Color Loaf = Palette.Hex(0xD98A3E), LoafScore = Palette.Hex(0xF7C27A);
+    private static readonly Color Bell = Palette.Hex(0xFFC93F), Doorway = Palette.Hex(0x4A2B3F);
+    private static readonly Color SwingRope = Palette.Hex(0x8A5A2E);
 
     private static void Paint(Painter p, Part part, float x, float y, Mode mode)
     {
@@ -96,7 +99,9 @@ public static class AssemblyArt
                     float half = part.Shape == Shape.FlatRoof ? (w / 2f - inset) + inset * (ry - y) / h : w / 2f * (ry - y) / h;
                     p.StrokeLine(x + w / 2f - half + ow, ry, x + w / 2f + half - ow, ry, 3f, Ink(0.35f));
                 }
-                p.FillRect(x + ow, y + h - 14f, w - 2 * ow, 8f, Shade);
+                // The shade along the eaves, no wider than the roof where it starts.
+                float eaves = part.Shape == Shape.FlatRoof ? (w / 2f - inset) + inset * (h - 14f) / h : w / 2f * (h - 14f) / h;
+                p.FillRect(x + w / 2f - eaves + ow, y + h - 14f, 2 * (eaves - ow), 8f, Shade);
                 p.StrokePolygon(pts, ow, Palette.Outline);
                 break;
             }
@@ -157,6 +162,104 @@ public static class AssemblyArt
                     p.StrokeCircle(cx, cy, h * 0.24f, ow * 0.7f, Palette.Outline);
                 }
                 p.StrokeRoundedRect(x, boxTop, w, h - (boxTop - y), 8f, ow, Palette.Outline);
+                break;
+            }
+            case Shape.Awning:
+            {
+                // Stripes of the part's colour and cream with a scalloped hem; odd so both ends are coloured.
+                int n = Math.Max(5, (int)MathF.Round(w / 30f));
+                if (n % 2 == 0) n++;
+                float sw = w / n, r = sw / 2f * 0.95f, bodyH = h - r - ow / 2f;
+                var stripe = mode == Mode.Silhouette ? Color.white : Palette.Cream;
+                for (int i = 0; i < n; i++)
+                {
+                    float cx = x + sw * (i + 0.5f);
+                    if (body) p.FillCircle(cx, y + bodyH, r, i % 2 == 0 ? fill : stripe);
+                    if (lines) p.StrokeCircle(cx, y + bodyH, r, ow * 0.7f, Palette.Outline);
+                }
+                if (body)
+                {
+                    p.FillRoundedRect(x, y, w, bodyH, 6f, fill);
+                    for (int i = 1; i < n; i += 2) p.FillRect(x + i * sw, y, sw, bodyH, stripe);
+                }
+                if (!lines) break;
+                p.FillRect(x + ow, y + ow, w - 2 * ow, 5f, Shine);
+                p.StrokeRoundedRect(x, y, w, bodyH, 6f, ow, Palette.Outline);
+                break;
+            }
+            case Shape.Sign:
+            case Shape.Clock:
+            {
+                float cx = x + w / 2f, cy = y + h / 2f, r = MathF.Min(w, h) / 2f;
+                if (body) p.FillCircle(cx, cy, r, fill);
+                if (!lines) break;
+                if (mode == Mode.Full && part.Shape == Shape.Sign)
+                {
+                    // A round loaf with its scores.
+                    p.FillEllipse(cx, cy + r * 0.06f, r * 0.62f, r * 0.4f, Loaf);
+                    p.StrokeEllipse(cx, cy + r * 0.06f, r * 0.62f, r * 0.4f, 3.5f, Palette.Outline);
+                    for (int i = -1; i <= 1; i++)
+                        p.StrokeLine(cx + i * r * 0.3f - r * 0.08f, cy - r * 0.14f, cx + i * r * 0.3f + r * 0.08f, cy + r * 0.2f, 4f, LoafScore);
+                }
+                else if (part.Shape == Shape.Clock)
+                {
+                    for (int i = 0; i < 4; i++)
+                    {
+                        float a = i * MathF.PI / 2f;
+                        p.FillCircle(cx + MathF.Cos(a) * r * 0.72f, cy + MathF.Sin(a) * r * 0.72f, 3f, Palette.Outline);
+                    }
+                    p.StrokeLine(cx, cy, cx, cy - r * 0.58f, 5f, Palette.Outline);
+                    p.StrokeLine(cx, cy, cx + r * 0.42f, cy + r * 0.2f, 5f, Palette.Outline);
+                    p.FillCircle(cx, cy, 5f, Palette.Outline);
+                }
+                p.StrokeCircle(cx, cy, r, ow, Palette.Outline);
+                break;
+            }
+            case Shape.SawRoof:
+            {
+                // Three teeth, each rising straight up on its left and sloping down to the right.
+                const float low = 0.61f;
+                float x1 = x + w * 0.32f, x2 = x + w * 0.64f, lowY = y + h * low;
+                Span<float> pts = [x, y + h, x, y, x1, lowY, x1, y, x2, lowY, x2, y, x + w, lowY, x + w, y + h];
+                if (body) p.FillPolygon(pts, fill);
+                if (!lines) break;
+                p.StrokeLine(x + ow, y + ow * 1.6f, x1 - ow, lowY - ow * 0.4f, 4f, Shine);
+                p.StrokeLine(x1 + ow, y + ow * 1.6f, x2 - ow, lowY - ow * 0.4f, 4f, Shine);
+                p.StrokeLine(x2 + ow, y + ow * 1.6f, x + w - ow, lowY - ow * 0.4f, 4f, Shine);
+                p.FillRect(x + ow, y + h - 14f, w - 2 * ow, 8f, Shade);
+                p.StrokePolygon(pts, ow, Palette.Outline);
+                break;
+            }
+            case Shape.Slide:
+            {
+                // A ladder up to the platform, and the chute down to the right.
+                Span<float> chute = [x + w * 0.306f, y, x + w * 0.408f, y, x + w, y + h * 0.923f, x + w * 0.837f, y + h];
+                if (body) p.FillPolygon(chute, fill);
+                if (!lines) break;
+                p.StrokeLine(x + w * 0.37f, y + ow, x + w * 0.93f, y + h * 0.9f, 4f, Shine);
+                p.StrokePolygon(chute, ow * 0.8f, Palette.Outline);
+                float post = x + w * 0.061f;
+                p.StrokeLine(post, y + h * 0.04f, post, y + h * 0.98f, 10f, Palette.Outline);
+                p.StrokeLine(post, y + h * 0.04f, x + w * 0.306f, y + h * 0.04f, 10f, Palette.Outline);
+                for (float f = 0.19f; f < 0.95f; f += 0.174f)
+                    p.StrokeLine(x, y + h * f, x + w * 0.122f, y + h * f, 6f, Palette.Outline);
+                break;
+            }
+            case Shape.Swing:
+            {
+                // A frame of two legs and a bar, two ropes and the seat.
+                float seatX = x + w * 0.31f, seatY = y + h * 0.617f, seatW = w * 0.38f, seatH = MathF.Max(16f, h * 0.085f);
+                if (body)
+                {
+                    p.StrokeLine(x + w * 0.381f, y + h * 0.03f, x + w * 0.381f, seatY, 4f, SwingRope);
+                    p.StrokeLine(x + w * 0.619f, y + h * 0.03f, x + w * 0.619f, seatY, 4f, SwingRope);
+                    p.FillRoundedRect(seatX, seatY, seatW, seatH, 4f, fill);
+                }
+                if (!lines) break;
+                p.StrokeRoundedRect(seatX, seatY, seatW, seatH, 4f, ow * 0.6f, Palette.Outline);
+                p.StrokeLine(x + w * 0.071f, y + 5f, x + 5f, y + h, 10f, Palette.Outline);
+                p.StrokeLine(x + w * 0.929f, y + 5f, x + w - 5f, y + h, 10f, Palette.Outline);
+                p.StrokeLine(x + w * 0.024f, y + 5f, x + w * 0.976f, y + 5f, 10f, Palette.Outline);
                 break;
             }
             case Shape.Rocker:
@@ -245,6 +348,31 @@ public static class AssemblyArt
                 break;
             case Shape.Cushion:
                 p.StrokeRoundedRect(x + 10f, y + 10f, w - 20f, h - 20f, MathF.Max(4f, r - 10f), 2.5f, Ink(0.3f));
+                break;
+            case Shape.WideDoor:
+                // Two leaves meeting in the middle, each with its knob.
+                p.StrokeLine(x + w / 2f, y + 10f, x + w / 2f, y + h - 8f, 4f, Ink(0.4f));
+                p.StrokeLine(x + w / 4f, y + 14f, x + w / 4f, y + h - 12f, 2.5f, Ink(0.2f));
+                p.StrokeLine(x + w * 0.75f, y + 14f, x + w * 0.75f, y + h - 12f, 2.5f, Ink(0.2f));
+                foreach (float kx in (ReadOnlySpan<float>)[x + w / 2f - 12f, x + w / 2f + 12f])
+                {
+                    p.FillCircle(kx, y + h * 0.55f, 6f, Palette.Sun);
+                    p.StrokeCircle(kx, y + h * 0.55f, 6f, 3f, Palette.Outline);
+                }
+                break;
+            case Shape.ToolBoard:
+                // A saw and a hammer hung on the board.
+                p.StrokeLine(x + w * 0.1f, y + h / 2f, x + w * 0.22f, y + h / 2f, 12f, Palette.WoodDark);
+                p.StrokeLine(x + w * 0.22f, y + h / 2f, x + w * 0.48f, y + h / 2f, 9f, Palette.Track);
+                p.StrokeLine(x + w * 0.22f, y + h / 2f + 5f, x + w * 0.48f, y + h / 2f + 5f, 2.5f, Ink(0.5f));
+                p.StrokeLine(x + w * 0.64f, y + h * 0.32f, x + w * 0.86f, y + h * 0.78f, 6f, Palette.WoodDark);
+                p.FillRoundedRect(x + w * 0.56f, y + h * 0.18f, w * 0.18f, h * 0.3f, 3f, Palette.Outline);
+                break;
+            case Shape.Belfry:
+                // The arch with the bell hanging in it.
+                p.FillRoundedRect(x + w * 0.2f, y + h * 0.18f, w * 0.6f, h * 0.56f, w * 0.3f, Doorway);
+                p.FillCircle(x + w / 2f, y + h * 0.5f, w * 0.17f, Bell);
+                p.StrokeCircle(x + w / 2f, y + h * 0.5f, w * 0.17f, 3f, Palette.Outline);
                 break;
         }
         // Soft light from above and shade below, inside the shape.

@@ -12,6 +12,7 @@ public sealed class AssemblyDesign
     {
         Block, Logs, Planks, Bricks, Stones, Roof, FlatRoof, Cone, Door, BarnDoor, Window, RoundWindow,
         Chimney, Flag, FlowerBox, Leg, Cushion, Drawer, Headboard, Rocker, Post,
+        Awning, Sign, Clock, Belfry, SawRoof, WideDoor, ToolBoard, Slide, Swing,
     }
 
     /// <summary>One part: where it sits in the picture and how it is painted.</summary>
