@@ -32,8 +32,8 @@ public partial class VehicleManager : IUnlockedSegmentsChangedListener, IMapLoad
     /// </summary>
     public const int PathCorners = 64;
 
-    /// <summary>For how many cars about the answers' arrays are made at the map's load.</summary>
-    public const int CarsAboutPrepared = 8;
+    /// <summary>For how many cars or pedestrians about the answers' arrays are made at the map's load.</summary>
+    public const int AnswersPrepared = 8;
 
     /// <summary>How near the road a position must be to count as on it, for the cars' own check.</summary>
     public const float DrivingCheckMaxDistance = 0.1f;
@@ -134,9 +134,10 @@ public partial class VehicleManager : IUnlockedSegmentsChangedListener, IMapLoad
         if (HexTileManager.IsAlive()) roadTiles.AddRange(HexTileManager!.GetTiles<RoadTile>());
         if (newMap.MinUnlockedSegmentsForVehicles is not { Length: > 0 } models) return;
         WarmUp(models);
-        // The answers to "which cars are about" for as many cars as a busy road shows, made now
-        // rather than in the frame the count first reaches them.
-        Prepare(activeArrays, CarsAboutPrepared);
+        // The answers to "which cars and pedestrians are about" for as many as a busy road shows,
+        // made now rather than in the frame the count first reaches them.
+        Prepare(activeArrays, AnswersPrepared);
+        Prepare(pedestrianArrays, AnswersPrepared);
         creationRoutine = StartRoutine(CreationRoutine());
     }
 
