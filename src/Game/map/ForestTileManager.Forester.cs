@@ -9,6 +9,9 @@ public partial class ForestTileManager
 {
     public const string ForesterSalt = "ForestTileManager.ForesterNPC";
 
+    /// <summary>Lands the balloon when a forester is tapped from the air.</summary>
+    public FlyingManager? FlyingManager;
+
     // The rains under way, each timing its forest's move on; they end with the map.
     private readonly List<Routine> rains = new();
 
@@ -169,7 +172,12 @@ public partial class ForestTileManager
             forester.ShowMinigamePopup();
             return;
         }
-        // The balloon has not come to the map yet, so there is no flight to land from first.
+        // Flying: the balloon lands first, then the same tap comes again on foot.
+        if (Mode == GameMode.Flying && FlyingManager.IsAlive())
+        {
+            FlyingManager!.SwitchToWalking(() => HandleForesterNPCClick(minigameVariants, group, successCallback));
+            return;
+        }
         if (!MinigameManager.IsAlive()) return;
         AnalyticsTracker.TrackEvent("forester_npc_tapped");
         forester.OnOffscreen = null;

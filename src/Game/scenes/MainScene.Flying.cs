@@ -16,7 +16,7 @@ public static partial class MainScene
     private const float BalloonShadowHeight = 40f;
 
     internal static FlyingManager BuildFlying(GameObjectRefs refs, WalkingParts walking, HouseTileManager lots, RoadTileManager roads,
-        FoodManager food, SceneObject templates)
+        ForestTileManager forests, FoodManager food, SceneObject templates)
     {
         var flying = SceneObject.CreateInactive("Flying Manager").AddComponent<FlyingManager>();
         flying.FlyingBalloonTemplate = BalloonTemplate(templates);
@@ -71,6 +71,7 @@ public static partial class MainScene
         walking.Player.LandingOffset = flying.LandingOffset;
         lots.LandBalloonThen = then => flying.SwitchToWalking(then);
         roads.FlyingManager = flying;
+        forests.FlyingManager = flying;
         return flying;
     }
 

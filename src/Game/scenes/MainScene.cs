@@ -94,7 +94,7 @@ public static partial class MainScene
         manager.Listeners = InsertBefore(manager.Listeners, segments, vendors);
         segments.Listeners = InsertBefore(segments.Listeners, null!, vendors);
         manager.Listeners = InsertBefore(manager.Listeners, segments, BuildPlayersHouse(refs, walking, minigames, lots, segments, roads, templates));
-        var flying = BuildFlying(refs, walking, lots, roads, food, templates);
+        var flying = BuildFlying(refs, walking, lots, roads, forests, food, templates);
         manager.Listeners = InsertBefore(manager.Listeners, segments, flying);
         segments.Listeners = InsertBefore(segments.Listeners, null!, flying);
         manager.sceneObject.SetActive(true);

@@ -35,9 +35,10 @@ public partial class VendorManager : CustomComponent, IMapLoadingListener, IClic
     public List<VendorPosition> vendorPositions = new();
     public List<VendorNPC> npcs = new();
 
-    // The pending hide of each vendor's bubble: a bubble shown again must not be hidden by the
-    // timer of an earlier showing.
-    private readonly Dictionary<VendorNPC, Routine> popupHides = new();
+    // When each vendor's bubble hides by itself (game time); a bubble shown again takes a new
+    // time, so it is never hidden by the timer of an earlier showing. Kept per vendor and read
+    // in the frame, so a vendor coming into view costs no timer of its own.
+    private readonly Dictionary<VendorNPC, float> popupHides = new();
     private readonly List<VendorPosition> positionScratch = new();
 
     /// <summary>The key the vendor's character index is written under (never read: the look comes from the seeded hash).</summary>
@@ -74,7 +75,6 @@ public partial class VendorManager : CustomComponent, IMapLoadingListener, IClic
 
     private void ForgetVendors()
     {
-        foreach (var hide in popupHides.Values) StopRoutine(hide);
         popupHides.Clear();
         vendorPositions.Clear();
         npcs.Clear();
@@ -107,6 +107,9 @@ public partial class VendorManager : CustomComponent, IMapLoadingListener, IClic
         vendor.transform.position = new Vector3(standAt.x, MapManager.NavMeshLevel, standAt.z);
         string truckName = truckTemplate.IsAlive() ? truckTemplate!.name : "";
         vendor.OnClick = () => VendorNPCWasClicked(vendor, truckName, true);
+        // Made once for the vendor's life, so bringing its character and truck back near the screen allocates nothing.
+        vendor.TruckTapped = _ => VendorNPCWasClicked(vendor, truckName, false);
+        vendor.CharacterIndexKey = new PerMapKey(CharacterIndexKey(marker.name));
         vendor.FurnitureInStore = marker.AvailableIdentifiers();
         if (CameraTargetManager.IsAlive())
         {
@@ -173,15 +176,15 @@ public partial class VendorManager : CustomComponent, IMapLoadingListener, IClic
     {
         if (vendor.CharacterIsInstantiated || vendor.HexTile is null) return;
         vendor.InstantiateCharacter(vendor.HexTile.Coord.Random(CharacterSalt));
-        if (MapManager.IsAlive() && marker.IsAlive()) MapManager!.SetInt(CharacterIndexKey(marker.name), vendor.CharacterIndex);
+        if (MapManager.IsAlive() && marker.IsAlive()) vendor.CharacterIndexKey?.SetInt(MapManager!, vendor.CharacterIndex);
         if (!truckTemplate.IsAlive() || !VendorNPCContainer.IsAlive()) return;
         var truck = TemplatePool.IsAlive()
             ? TemplatePool!.InstantateTemplateFromPoolAsChild(truckTemplate!, VendorNPCContainer!)
             : truckTemplate!.InstantiateAsChild(VendorNPCContainer!);
-        // A pooled truck still carries the trigger of its last stand.
-        foreach (var old in truck.GetComponents<PointerDownTrigger>()) DestroyImmediate(old);
-        string truckName = truckTemplate!.name;
-        truck.AddComponent<PointerDownTrigger>().onPointerDown.AddListener(_ => VendorNPCWasClicked(vendor, truckName, false));
+        // A pooled truck keeps its one trigger, which may still call the vendor of its last stand.
+        var trigger = truck.GetComponent<PointerDownTrigger>() ?? truck.AddComponent<PointerDownTrigger>();
+        trigger.onPointerDown.RemoveAllListeners();
+        if (vendor.TruckTapped is not null) trigger.onPointerDown.AddListener(vendor.TruckTapped);
         var m = marker.IsAlive() ? marker.transform.position : vendor.transform.position;
         var offset = marker.IsAlive() ? marker.TruckPosition : new Vector2(0f, 2f);
         truck.transform.position = new Vector3(m.x + offset.x, 0f, m.z + offset.y);
@@ -197,12 +200,7 @@ public partial class VendorManager : CustomComponent, IMapLoadingListener, IClic
         CancelPopupHide(vendor);
         vendor.ShowMinigamePopup();
         if (hideAfter is not { } seconds) return;
-        var hide = CallAfter(seconds, () =>
-        {
-            popupHides.Remove(vendor);
-            if (vendor.IsAlive()) vendor.HideMinigamePopup();
-        });
-        if (hide is not null) popupHides[vendor] = hide;
+        popupHides[vendor] = Time.time + seconds;
     }
 
     private void HidePopup(VendorNPC vendor)
@@ -213,13 +211,28 @@ public partial class VendorManager : CustomComponent, IMapLoadingListener, IClic
 
     private void CancelPopupHide(VendorNPC vendor)
     {
-        if (popupHides.Remove(vendor, out var pending)) StopRoutine(pending);
+        popupHides.Remove(vendor);
+    }
+
+    /// <summary>Hides the bubbles whose time has come.</summary>
+    private void HideDuePopups()
+    {
+        if (popupHides.Count == 0) return;
+        float now = Time.time;
+        foreach (var (vendor, at) in popupHides)
+        {
+            if (at > now) continue;
+            popupHides.Remove(vendor);
+            // Removing the entry being visited is allowed while walking a dictionary.
+            if (vendor.IsAlive()) vendor.HideMinigamePopup();
+        }
     }
 
     // ---- the frame --------------------------------------------------------------------------------
 
     public override void Update()
     {
+        HideDuePopups();
         if (!WalkingPlayerManager.IsAlive()) return;
         var player = WalkingPlayerManager!.WalkingPlayerPosition;
         for (int i = 0; i < npcs.Count; i++)

@@ -18,6 +18,10 @@ public class VendorNPC : NPC
     public HexTile? HexTile;
     /// <summary>The truck while it stands on the map.</summary>
     public SceneObject? Truck;
+    /// <summary>What a tap on this vendor's truck calls, made once with the vendor.</summary>
+    public Action<Zuv.Engine.EventSystems.PointerEventData>? TruckTapped;
+    /// <summary>Where the vendor's character index is written on the loaded map.</summary>
+    public PerMapKey? CharacterIndexKey;
 
     public override void Update()
     {

@@ -17,7 +17,8 @@ public sealed class MapWindowTests : IDisposable
     public void Pimsa_stands_in_the_middle_of_a_close_view_of_the_map()
     {
         string shot = Path.Combine(dir, "map.png");
-        var run = GameProcess.RunWithDisplay("--scene", MainScene.Name, "--frames", "240", "--screenshot", shot, "--data-dir", dir);
+        // Six seconds: the map opens with Pimsa's balloon landing, and by then it has flown off and the camera has settled.
+        var run = GameProcess.RunWithDisplay("--scene", MainScene.Name, "--frames", "360", "--screenshot", shot, "--data-dir", dir);
         Assert.True(run.ExitCode == 0, run.ToString());
         var img = new MapScreenshot(shot);
         Assert.Equal((1024, 768), (img.Width, img.Height));

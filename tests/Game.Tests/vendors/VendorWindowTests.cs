@@ -1,5 +1,6 @@
 using Zuv.Engine.Drawing;
 using Zuv.Engine.Raylib;
+using Zuv.Game.Tests.Support;
 using Zuv.TestSupport;
 
 namespace Zuv.Game.Tests.Vendors;
@@ -13,29 +14,36 @@ public sealed class VendorWindowTests : IDisposable
 
     public void Dispose() => data.Dispose();
 
-    /// <summary>Takes Pimsa beside the village square's vendor; then, when asked, taps its truck and picks the bottom menu.</summary>
+    /// <summary>Once Pimsa has landed, takes her beside the village square's vendor; then, when asked, taps its truck and picks the bottom menu.</summary>
     private sealed class ToTheVendor : Behaviour
     {
         public bool OpenShop;
         public bool FoodMenu;
         private int stage;
+        private float landedAt = -1f;
 
         public override void Update()
         {
             if (FindObjectOfType<WalkingPlayerManager>() is not { WalkingPlayerAgent: { } pimsa } || !pimsa.sceneObject.activeInHierarchy) return;
             if (FindObjectOfType<VendorManager>() is not { } vendors || vendors.npcs.Count == 0) return;
+            if (landedAt < 0f)
+            {
+                if (MapArrival.Landed()) landedAt = Time.time;
+                return;
+            }
             var vendor = vendors.npcs[0];
-            if (stage == 0 && Time.time > 0.5f)
+            float since = Time.time - landedAt;
+            if (stage == 0)
             {
                 pimsa.Warp(vendor.transform.position + new Vector3(3f, 0f, -1.5f));
                 stage = 1;
             }
-            else if (stage == 1 && OpenShop && Time.time > 2.5f && vendor.Truck is { } truck)
+            else if (stage == 1 && OpenShop && since > 2f && vendor.Truck is { } truck)
             {
                 vendors.VendorNPCWasClicked(vendor, truck.name, false);
                 stage = 2;
             }
-            else if (stage == 2 && FoodMenu && Time.time > 4f)
+            else if (stage == 2 && FoodMenu && since > 3.5f)
             {
                 vendors.ShowFoodMenu();
                 stage = 3;
@@ -48,7 +56,7 @@ public sealed class VendorWindowTests : IDisposable
         string shot = Path.Combine(dir, name);
         int exit = RaylibHost.Run(new HostOptions
         {
-            Frames = 60 * 6,
+            Frames = 60 * 9,
             ScreenshotPath = shot,
             DataDirectory = Path.Combine(dir, name + "-data"),
             Start = _ =>

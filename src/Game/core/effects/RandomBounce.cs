@@ -41,14 +41,25 @@ public class RandomBounce : Behaviour
     public string Sound2D = "";
 
     private Vector3? originalLocalScale;
-    private Routine? bounceTween;
-    private Routine? bounceRoutine;
     private readonly List<Renderer> renderers = new();
+
+    // Everything runs in the frame, with no routine or wait object, so a map full of bouncing
+    // popups, and popups shown and hidden as characters come and go, make no garbage.
+    // Periodic bouncing: on or off; while on, either waiting to be seen (nextBounce below zero)
+    // or waiting for the game time of the next bounce.
+    private bool bouncing;
+    private double nextBounce = -1d;
+    // The bounce under way: its start on the game clock (below zero when none runs), and its
+    // curve and length as they were when it began.
+    private double bounceStart = -1d;
+    private AnimationCurve? bounceCurve;
+    private float bounceLength;
 
     public override void OnEnable()
     {
         if (originalLocalScale is { } rest) transform.localScale = rest;
         else originalLocalScale = transform.localScale;
+        bounceStart = -1d;
         if (UseDefaultCurveAndDuration)
         {
             BounceCurve = DefaultBounceCurve;
@@ -57,20 +68,22 @@ public class RandomBounce : Behaviour
         if (AutoStart) StartBouncing();
     }
 
-    public override void OnDisable() => StopBouncing();
+    public override void OnDisable()
+    {
+        StopBouncing();
+        // Switched off mid-bounce, it ends where the bounce would have ended, not squashed.
+        if (bounceStart >= 0d) StepBounce(finish: true);
+    }
 
     public void StartBouncing()
     {
-        if (bounceRoutine is not null || !enabled) return;
-        bounceRoutine = StartRoutine(BounceRoutine());
+        if (bouncing || !enabled) return;
+        bouncing = true;
+        BeginPeriod();
     }
 
     /// <summary>Ends the periodic bouncing; a bounce in progress runs to its end.</summary>
-    public void StopBouncing()
-    {
-        this.StopRoutineIfNotNull(bounceRoutine);
-        bounceRoutine = null;
-    }
+    public void StopBouncing() => bouncing = false;
 
     /// <summary>Replaces the resting scale that bounces scale from.</summary>
     public void UpdateOriginalLocalScale(Vector3 scale) => originalLocalScale = scale;
@@ -79,29 +92,47 @@ public class RandomBounce : Behaviour
     public void BounceOnce()
     {
         if (originalLocalScale is null) return;
-        this.StopRoutineIfNotNull(bounceTween);
-        var curve = BounceCurve;
-        bounceTween = StartRoutine(Utils.AnimationRoutine(t =>
-        {
-            if (originalLocalScale is { } rest) transform.localScale = rest * curve!.Evaluate(t);
-        }, BounceDuration));
+        bounceCurve = BounceCurve;
+        bounceLength = BounceDuration;
+        bounceStart = Time.timeAsDouble;
+        StepBounce();
         PlaySounds();
     }
 
-    private IEnumerator<object?> BounceRoutine()
+    public override void Update()
     {
-        while (true)
+        if (bounceStart >= 0d) StepBounce();
+        if (!bouncing) return;
+        if (nextBounce < 0d)
         {
-            // A UI element has no renderers and never waits to be seen.
-            GetComponentsInChildren(renderers);
-            while (renderers.Count > 0 && !AnyVisible()) yield return null;
-            yield return new WaitForSeconds(BouncePeriod.Random());
-            BounceOnce();
+            if (AnyVisible()) nextBounce = Time.timeAsDouble + BouncePeriod.Random();
+            return;
         }
+        if (Time.timeAsDouble < nextBounce - 1e-6) return;
+        BounceOnce();
+        BeginPeriod();
+    }
+
+    // A period starts by looking at the renderers afresh; a UI element has none and never waits to be seen.
+    private void BeginPeriod()
+    {
+        GetComponentsInChildren(renderers);
+        nextBounce = -1d;
+        if (renderers.Count == 0 || AnyVisible()) nextBounce = Time.timeAsDouble + BouncePeriod.Random();
+    }
+
+    private void StepBounce(bool finish = false)
+    {
+        float elapsed = (float)(Time.timeAsDouble - bounceStart);
+        bool done = finish || bounceLength <= 0f || elapsed > bounceLength;
+        float t = done ? 1f : elapsed / bounceLength;
+        if (originalLocalScale is { } rest) transform.localScale = rest * TweenDriver.Evaluate(bounceCurve, t);
+        if (done) bounceStart = -1d;
     }
 
     private bool AnyVisible()
     {
+        if (renderers.Count == 0) return true;
         for (int i = 0; i < renderers.Count; i++)
             if (renderers[i].IsAlive() && renderers[i].isVisible) return true;
         return false;

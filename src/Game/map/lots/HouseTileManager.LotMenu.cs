@@ -94,10 +94,7 @@ public partial class HouseTileManager : IClickListener
             if (!carpenter.Minigame.IsAlive()) return;
             carpenter.InstantiateCharacter(0u);
             carpenter.ShowMinigamePopup();
-            Later(CarpenterNPCPopupHideSeconds, () =>
-            {
-                if (carpenter.IsAlive()) carpenter.HideMinigamePopup();
-            });
+            carpenter.HidePopupAfter(CarpenterNPCPopupHideSeconds);
         };
         carpenterNPCs.Add(carpenter);
         return carpenter;

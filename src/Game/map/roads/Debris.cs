@@ -37,6 +37,10 @@ public class Debris : DebuggableComponent, ITriggerHandler
 
     private DebrisConfig? config;
     private bool triggered;
+    private bool laid;
+    // The cluster of each look once it has been shown, kept while the debris is taken up and laid
+    // again elsewhere, so the road's turnover of debris copies nothing.
+    private SceneObject?[] clusters = [];
 
     /// <summary>The look chosen when the debris started; none before, or with no looks to choose from.</summary>
     public DebrisConfig? ChosenConfig => config;
@@ -46,13 +50,36 @@ public class Debris : DebuggableComponent, ITriggerHandler
 
     public override void Start()
     {
+        if (!laid) Lay();
+    }
+
+    /// <summary>
+    /// Chooses a look and lays its cluster, whole again: done at the start, and by the road
+    /// manager each time it lays this debris anew at another place.
+    /// </summary>
+    public void Lay()
+    {
+        laid = true;
         if (Config.Length == 0)
         {
             DebugLogError("The debris has no looks to choose from", this);
             return;
         }
-        config = LookRandom is { } random ? Config[random.Next(Config.Length)] : Config.RandomElement();
-        if (ClusterContainer.IsAlive() && config.ClusterTemplate.IsAlive()) config.ClusterTemplate!.InstantiateAsChild(ClusterContainer!);
+        if (triggered)
+        {
+            // What a hit left on the road goes; the clusters went with the hit.
+            triggered = false;
+            if (ClusterContainer.IsAlive()) ClusterContainer!.DestroyChildren();
+            clusters = [];
+        }
+        int chosen = LookRandom is { } random ? random.Next(Config.Length) : Random.Range(0, Config.Length);
+        config = Config[chosen];
+        if (clusters.Length != Config.Length) clusters = new SceneObject?[Config.Length];
+        for (int i = 0; i < clusters.Length; i++)
+            if (i != chosen && clusters[i].IsAlive()) clusters[i]!.SetActive(false);
+        if (!ClusterContainer.IsAlive()) return;
+        if (clusters[chosen].IsAlive()) clusters[chosen]!.SetActive(true);
+        else if (config.ClusterTemplate.IsAlive()) clusters[chosen] = config.ClusterTemplate!.InstantiateAsChild(ClusterContainer!);
     }
 
     public void OnTriggerEnter(Collider other)
@@ -68,6 +95,7 @@ public class Debris : DebuggableComponent, ITriggerHandler
         if (ClusterContainer.IsAlive())
         {
             ClusterContainer!.DestroyChildren();
+            clusters = [];
             if (config.RoadParticlesTemplate.IsAlive()) config.RoadParticlesTemplate!.InstantiateAsChild(ClusterContainer!);
         }
         agent.GetComponent<VehicleAgent>()?.PlayFrontParticles(config.VehicleParticlesTemplate);

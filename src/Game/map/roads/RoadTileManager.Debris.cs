@@ -21,6 +21,8 @@ public partial class RoadTileManager
 
     private readonly List<Debris> debrises = new();
     private readonly List<Debris> leavingDebrises = new();
+    // Debris taken up from the road, switched off under the container, to be laid again.
+    private readonly List<Debris> spareDebrises = new();
     private Routine? bouncerCreationRoutine;
     private WaitForSeconds? debrisWait;
     // The debris draw from a generator of their own, seeded by the map, so that where they lie
@@ -35,6 +37,7 @@ public partial class RoadTileManager
     {
         if (DebrisContainer.IsAlive()) DebrisContainer!.DestroyChildren();
         debrises.Clear();
+        spareDebrises.Clear();
         debrisRandom = new System.Random(Hasher.Seed ?? 0);
         bouncerCreationRoutine = StartRoutine(DebrisCreationRoutine());
     }
@@ -44,6 +47,7 @@ public partial class RoadTileManager
     {
         puddles.Clear();
         debrises.Clear();
+        spareDebrises.Clear();
         this.StopRoutineIfNotNull(bouncerCreationRoutine);
         bouncerCreationRoutine = null;
     }
@@ -79,7 +83,9 @@ public partial class RoadTileManager
         foreach (var debris in leavingDebrises)
         {
             debrises.Remove(debris);
-            if (debris.IsAlive()) Destroy(debris.sceneObject);
+            if (!debris.IsAlive()) continue;
+            debris.sceneObject.SetActive(false);
+            spareDebrises.Add(debris);
         }
     }
 
@@ -97,13 +103,30 @@ public partial class RoadTileManager
             if (MapManager!.GetDrivingPositionNearPosition(tile.transform.position, 0f, 0f, DebrisMaxDistanceFromTile) is not { } place) continue;
             if (!CameraTargetManager.IsPositionNearscreen(place)) continue;
             if (IsNearerThan(place, MinSqrDistanceFromPuddles, puddles) || IsNearerThan(place, MinSqrDistanceFromOtherDebris, debrises)) continue;
-            var template = DebrisTemplate!.sceneObject;
-            var so = DebrisContainer.IsAlive() ? Instantiate(template, DebrisContainer!.transform, false) : Instantiate(template);
-            var debris = so.GetComponent<Debris>()!;
+            var debris = TakeDebris();
             debris.LookRandom = debrisRandom;
             debris.transform.position = place;
+            if (!debris.sceneObject.activeSelf)
+            {
+                debris.sceneObject.SetActive(true);
+                debris.Lay();
+            }
             debrises.Add(debris);
         }
+    }
+
+    /// <summary>A debris taken up earlier when there is one, else a new copy of the template (which lays itself at its start).</summary>
+    private Debris TakeDebris()
+    {
+        while (spareDebrises.Count > 0)
+        {
+            var spare = spareDebrises[^1];
+            spareDebrises.RemoveAt(spareDebrises.Count - 1);
+            if (spare.IsAlive()) return spare;
+        }
+        var template = DebrisTemplate!.sceneObject;
+        var so = DebrisContainer.IsAlive() ? Instantiate(template, DebrisContainer!.transform, false) : Instantiate(template);
+        return so.GetComponent<Debris>()!;
     }
 
     /// <summary>Whether one of the things lies strictly nearer than the squared distance to the place.</summary>

@@ -133,6 +133,32 @@ public sealed class BounceAndShakeTests : IDisposable
         Assert.Equal(Vector3.one, so.transform.localScale);
     }
 
+    [Fact]
+    public void Bouncing_again_and_again_and_being_switched_off_and_on_makes_no_garbage()
+    {
+        var so = new SceneObject("popup", typeof(RectTransform));
+        Bouncer(so, autoStart: true);
+        host.Step(60);
+        long allocated = Zuv.TestSupport.Allocations.Least(() =>
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                host.Step(20);
+                so.SetActive(false);
+                so.SetActive(true);
+            }
+        });
+        Assert.Equal(0, allocated);
+        // It still bounces after all that.
+        bool bounced = false;
+        for (int frame = 0; frame < 20; frame++)
+        {
+            host.Step();
+            bounced |= so.transform.localScale != Vector3.one;
+        }
+        Assert.True(bounced);
+    }
+
     private static RandomShake Shaker(SceneObject so)
     {
         so.SetActive(false);

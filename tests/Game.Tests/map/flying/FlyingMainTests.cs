@@ -255,6 +255,32 @@ public sealed class FlyingMainTests
     }
 
     [Fact]
+    public void A_tap_on_a_foresters_popup_while_flying_lands_the_balloon_and_then_starts_its_minigame()
+    {
+        using var f = new MainMapFixture(beforeMap: MinigameCatalog.RegisterScenes);
+        var forests = EngineObject.FindObjectOfType<ForestTileManager>()!;
+        var group = forests.Groups.Where(g => g.Segment == 0)
+            .OrderBy(g => (g.Tiles[0].transform.position - f.Start).sqrMagnitude).First();
+        var forester = group.ForesterNPC!;
+
+        var balloon = TapStationBalloon(f, Station(f, 0));
+        WaitForFlying(f);
+        balloon.transform.position = ForesterNPC.MiddleTile(group.Tiles).transform.position + new Vector3(2f, 0f, -4f);
+        Assert.True(f.Host.StepUntil(() => forester.MinigamePopupVisible, 60 * 15), "the forester came and offered its minigame");
+        Assert.Equal(GameMode.Flying, f.Modes.CurrentMode);
+        f.Host.AdvanceSeconds(2f);
+
+        var before = Zuv.Minigame.LatestMinigame;
+        TapCharacter(f, forester);
+        // The balloon lands first; the minigame waits for the landing.
+        Assert.Equal(GameMode.Transition, f.Modes.CurrentMode);
+        Assert.False(Launcher.IsLaunching);
+        Assert.True(f.Host.StepUntil(() => Launcher.IsLaunching, 400), "the minigame starts once landed");
+        Assert.Null(f.Flying.Balloon);
+        Assert.True(f.Host.StepUntil(() => Zuv.Minigame.LatestMinigame != before && Zuv.Minigame.LatestMinigame!.IsAlive(), 300), "the forest's minigame loaded");
+    }
+
+    [Fact]
     public void A_second_landing_asked_for_during_a_landing_lands_nothing_more_and_both_completions_run_once_after_it()
     {
         using var f = new MainMapFixture();

@@ -12,14 +12,14 @@ public sealed class LotMenuWindowTests : IDisposable
 
     public void Dispose() => data.Dispose();
 
-    /// <summary>Opens the menu through the carpenter of the village's empty home lot once the map has been up for two seconds, with 100 logs.</summary>
+    /// <summary>Opens the menu through the carpenter of the village's empty home lot once the map has been up for two seconds and Pimsa has landed, with 100 logs.</summary>
     private sealed class Opener : Behaviour
     {
         private bool done;
 
         public override void Update()
         {
-            if (done || Time.time < 2f || FindObjectOfType<HouseTileManager>() is not { } lots) return;
+            if (done || Time.time < 2f || !MapArrival.Landed() || FindObjectOfType<HouseTileManager>() is not { } lots) return;
             var carpenter = lots.CarpenterNPCs.FirstOrDefault(c => c.Lot is { HasContent: false });
             if (carpenter is null || FindObjectOfType<WoodCollectibleManager>() is not { } wood) return;
             done = true;
@@ -72,9 +72,9 @@ public sealed class LotMenuWindowTests : IDisposable
         Assert.True(Screenshot.CountIn(img, w / 3, shelfBottom, w * 2 / 3, h, p => p.r > 245 && p.g > 235 && p.b > 205) > 100);
     }
 
-    /// <summary>Runs "Main" for 3 s with Pimsa in front of the village's empty home lot, the menu opened or not, and reads its last frame.</summary>
+    /// <summary>Runs "Main" for 5 s with Pimsa in front of the village's empty home lot, the menu opened or not, and reads its last frame.</summary>
     private StbImageSharp.ImageResult Shoot(string name, bool open)
-        => GameWindow.Shot(MainScene.Name, 60 * 3 + 30, Path.Combine(dir, name + "-data"), Path.Combine(dir, "lotmenu-" + name), _ =>
+        => GameWindow.Shot(MainScene.Name, 60 * 5 + 30, Path.Combine(dir, name + "-data"), Path.Combine(dir, "lotmenu-" + name), _ =>
         {
             GameState.SetFloat(MapManager.GetKeyForKeyOnMap(WalkingPlayerManager.PositionXKey, Map01.Identifier), -13f);
             GameState.SetFloat(MapManager.GetKeyForKeyOnMap(WalkingPlayerManager.PositionZKey, Map01.Identifier), 3.5f);

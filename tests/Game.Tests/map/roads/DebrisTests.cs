@@ -123,4 +123,28 @@ public sealed class DebrisTests : IDisposable
         Assert.False(debris.Triggered);
         Assert.Empty(RoadTriggerFixture.Voices("rustle"));
     }
+    [Fact]
+    public void Laid_again_after_a_hit_the_debris_lies_whole_and_ready_and_laying_it_once_more_copies_nothing()
+    {
+        var debris = MakeDebris();
+        f.MakeDriver(Vector3.zero, new Vector3(12f, 0f, 0f), car: true);
+        f.Host.Step(60);
+        Assert.True(debris.Triggered);
+
+        debris.Lay();
+        f.Host.Step();
+        Assert.False(debris.Triggered);
+        Assert.Equal(["Leaves"], Children(debris));
+        var cluster = debris.ClusterContainer!.transform.GetChild(0).sceneObject;
+
+        // Taken up whole and laid elsewhere, it shows the very cluster it had.
+        debris.sceneObject.SetActive(false);
+        debris.transform.position = new Vector3(5f, 0f, 3f);
+        debris.sceneObject.SetActive(true);
+        long allocated = Zuv.TestSupport.Allocations.Least(debris.Lay);
+        Assert.Equal(0, allocated);
+        Assert.Equal(["Leaves"], Children(debris));
+        Assert.Same(cluster, debris.ClusterContainer!.transform.GetChild(0).sceneObject);
+        Assert.True(cluster.activeSelf);
+    }
 }

@@ -12,7 +12,7 @@ public sealed class PuddlesWindowTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     /// <summary>
-    /// Once the map is up, puts Pimsa on the road beside the puddle nearest to the start and lays
+    /// Once the map is up and Pimsa has landed, puts her on the road beside the puddle nearest to the start and lays
     /// one cluster of each look on the road in view; or, for the mud, splashes the screen once.
     /// </summary>
     private sealed class Director : Behaviour
@@ -29,6 +29,8 @@ public sealed class PuddlesWindowTests : IDisposable
         {
             if (done || Time.time < 1f || FindObjectOfType<RoadTileManager>() is not { } roads || FindObjectOfType<WalkingPlayerManager>() is not { } player) return;
             if (roads.Puddles.Count == 0) return;
+            // Pimsa is moved only once her balloon of the map start has landed.
+            if (!Mud && !MapArrival.Landed()) return;
             done = true;
             if (Mud)
             {
@@ -70,7 +72,7 @@ public sealed class PuddlesWindowTests : IDisposable
     [Fact]
     public void A_puddle_and_clusters_of_leaves_twigs_and_pebbles_lie_on_the_road()
     {
-        var img = Shoot("puddle.png", 60 * 3, mud: false);
+        var img = Shoot("puddle.png", 60 * 5, mud: false);
         int x = (int)Director.PuddleInPicture.x, y = (int)Director.PuddleInPicture.y;
         int water = Screenshot.CountInBox(img, x, y, 90, 60, p => p.b > 200 && p.g > 130 && p.r < 150);
         Assert.True(water >= 400, $"only {water} points of the puddle's water round ({x}, {y})");

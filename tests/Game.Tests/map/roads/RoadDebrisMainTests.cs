@@ -56,12 +56,18 @@ public sealed class RoadDebrisMainTests
 
         // Far off along the ring road the camera follows Pimsa: the old debris are out of the
         // near-screen area, gone at the next pass, and new ones lie round the new place.
+        // A debris taken up may be laid again there: none lies at an old place any more.
         var far = f.Tiles.GetTile<RoadTile>(new HexCoord(-5, -1, 6))!.transform.position;
+        var oldPlaces = lying.Select(d => d.transform.position).ToList();
         f.Pimsa.Warp(new Vector3(far.x, MapManager.NavMeshLevel, far.z));
         f.Host.Step(150);
-        foreach (var old in lying) Assert.False(old.IsAlive());
-        Assert.DoesNotContain(roads.Debrises, lying.Contains);
-        foreach (var debris in roads.Debrises) Assert.True(f.Cameras.IsPositionNearscreen(debris.transform.position));
+        foreach (var old in lying) Assert.True(!old.IsAlive() || !old.sceneObject.activeInHierarchy || roads.Debrises.Contains(old));
+        foreach (var debris in roads.Debrises)
+        {
+            Assert.True(debris.sceneObject.activeInHierarchy);
+            Assert.True(f.Cameras.IsPositionNearscreen(debris.transform.position));
+            Assert.DoesNotContain(debris.transform.position, oldPlaces);
+        }
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public sealed class TrafficWindowTests : IDisposable
         {
             if (FindObjectOfType<VehicleManager>() is not { } traffic || FindObjectOfType<WalkingPlayerManager>() is not { } player) return;
             var modes = FindObjectOfType<GameModeManager>()!;
-            if (car is null && Time.time > 1.5f && modes.CurrentMode == GameMode.Walking && traffic.MapManager!.CurrentMap is { } map)
+            if (car is null && Time.time > 1.5f && MapArrival.Landed() && traffic.MapManager!.CurrentMap is { } map)
             {
                 var pimsa = player.WalkingPlayerPosition;
                 var road = traffic.AllowedRoadPositionNear(pimsa + new Vector3(2.5f, 0f, 0f), 10f);
@@ -55,7 +55,7 @@ public sealed class TrafficWindowTests : IDisposable
     [Fact]
     public void A_car_stands_on_the_road_in_its_colour_with_its_dark_outline_and_Pimsa_in_its_seat()
     {
-        var img = GameWindow.Shot(MainScene.Name, 60 * 6, Path.Combine(folder.Path, "car-data"), Path.Combine(folder.Path, "car.png"),
+        var img = GameWindow.Shot(MainScene.Name, 60 * 8, Path.Combine(folder.Path, "car-data"), Path.Combine(folder.Path, "car.png"),
             started: _ => new SceneObject("Director").AddComponent<Director>());
         Assert.True(Director.Seated, "Pimsa is not driving");
         int x = (int)Director.CarInPicture.x, y = (int)Director.CarInPicture.y;
