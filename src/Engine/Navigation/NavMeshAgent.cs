@@ -170,6 +170,12 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Makes room in the agent's own path for this many corners now, so that a later, longer path
+    /// does not grow it in the frame it is planned.
+    /// </summary>
+    public void ReservePathCorners(int corners) => ownPath.Reserve(corners);
+
     /// <summary>Drops the path; the agent brakes to a halt.</summary>
     public void ResetPath()
     {

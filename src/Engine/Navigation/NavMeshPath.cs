@@ -50,6 +50,12 @@ public sealed class NavMeshPath
         status = NavMeshPathStatus.PathInvalid;
     }
 
+    /// <summary>Makes room for at least this many corners, so that queries up to them allocate nothing.</summary>
+    internal void Reserve(int corners)
+    {
+        if (buffer.Length < corners) Array.Resize(ref buffer, corners);
+    }
+
     internal void Add(Vector3 corner)
     {
         if (count == buffer.Length) Array.Resize(ref buffer, buffer.Length * 2);

@@ -15,7 +15,8 @@ internal sealed class NavigationWorld : IEngineService<NavigationWorld>
 
     internal readonly List<NavRaster> rasters = new();
     private readonly List<NavMeshObstacle> obstacles = new();
-    private readonly List<NavMeshAgent> agents = new();
+    // Room for a map full of characters and cars: growing it would cost the frame an agent comes in.
+    private readonly List<NavMeshAgent> agents = new(128);
 
     private int[] runs = [];
     private readonly PathSearch finder;

@@ -137,6 +137,12 @@ public sealed class ParticleSystem : Behaviour
         if (count > 0) Simulation.Add(this);
     }
 
+    /// <summary>
+    /// Makes room now for this many live particles (at most the maximum), so that emitting up to
+    /// them later allocates nothing; the buffer otherwise grows as the particles come.
+    /// </summary>
+    public void ReserveParticles(int particles) => EnsureCapacity(Math.Min(particles, mainField.maxParticles));
+
     // ---- reading and writing the particles -------------------------------------------------
 
     /// <summary>Copies the live particles into <paramref name="into"/> (as many as fit); returns how many were copied.</summary>

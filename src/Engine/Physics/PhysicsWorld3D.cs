@@ -114,9 +114,14 @@ internal sealed class PhysicsWorld3D : IFixedStepSystem, IEngineService<PhysicsW
         public bool touching;
     }
 
-    private readonly Dictionary<long, Pair> pairs = new();
-    private readonly List<Pair> order = new();
-    private readonly Stack<Pair> pool = new();
+    // Room for as many trigger contacts at once as a busy map has (characters and cars in
+    // puddles, debris and doorways), made with the world: a contact beyond the most seen so far
+    // would otherwise cost its step a record.
+    private const int ContactsPrepared = 64;
+
+    private readonly Dictionary<long, Pair> pairs = new(ContactsPrepared);
+    private readonly List<Pair> order = new(ContactsPrepared);
+    private readonly Stack<Pair> pool = PreparedPairs();
     private readonly List<Collider> live = new(128);
     private readonly List<Rigidbody?> bodies = new(128);
     private readonly List<Bounds> boxes = new(128);
@@ -196,8 +201,15 @@ internal sealed class PhysicsWorld3D : IFixedStepSystem, IEngineService<PhysicsW
         events.Clear();
     }
 
-    private readonly HashSet<Pair> pendingEnter = new();
-    private readonly List<(Collider, Collider, Kind)> events = new();
+    private readonly HashSet<Pair> pendingEnter = new(ContactsPrepared);
+    private readonly List<(Collider, Collider, Kind)> events = new(ContactsPrepared);
+
+    private static Stack<Pair> PreparedPairs()
+    {
+        var pool = new Stack<Pair>(ContactsPrepared);
+        for (int i = 0; i < ContactsPrepared; i++) pool.Push(new Pair());
+        return pool;
+    }
 
     private static long Key(Collider a, Collider b)
     {

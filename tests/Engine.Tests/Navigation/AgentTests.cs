@@ -274,4 +274,18 @@ public sealed class AgentTests : NavFixture
         Assert.Equal(0, Allocations.Least(() => host.Step(60)));
         Assert.All(agents, a => Assert.True(a.velocity.magnitude > 0f));
     }
+
+    [Fact]
+    public void A_long_path_planned_into_corners_reserved_beforehand_allocates_nothing()
+    {
+        Field();
+        // Walls from alternate sides: the way through zigzags past every one of them.
+        for (int i = 0; i < 7; i++) Obstacle(At(5 + 5 * i, i % 2 == 0 ? 3.5f : 6.5f), new Vector3(1, 1, 7));
+        var agent = Agent(At(1, 5));
+        agent.ReservePathCorners(64);
+        host.Step();
+        long allocated = Allocations.Least(() => agent.SetDestination(At(39, 5)));
+        Assert.True(agent.path.cornerCount > 8, $"the path has only {agent.path.cornerCount} corners");
+        Assert.Equal(0, allocated);
+    }
 }

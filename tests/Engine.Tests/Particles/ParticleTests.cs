@@ -342,4 +342,22 @@ public sealed class ParticleTests
         Assert.Equal(0, RenderAllocationTests.FewestBytesOverFrames(host));
         Assert.True(ps.particleCount > 50);
     }
+
+    [Fact]
+    public void Emitting_into_the_room_reserved_beforehand_allocates_nothing_and_the_reserve_stops_at_the_maximum()
+    {
+        using var host = new HeadlessHost(frameDelta: 0.02f);
+        var ps = Quiet(lifetime: 5f);
+        ps.main.maxParticles = 150;
+        ps.ReserveParticles(1000);
+        host.Step();
+        long allocated = Zuv.TestSupport.Allocations.Least(() =>
+        {
+            for (int i = 0; i < 15; i++) ps.Emit(10);
+        });
+        Assert.Equal(150, ps.particleCount);
+        Assert.Equal(0, allocated);
+        ps.Emit(10);
+        Assert.Equal(150, ps.particleCount);
+    }
 }

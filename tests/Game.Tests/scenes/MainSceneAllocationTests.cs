@@ -1,4 +1,3 @@
-using Zuv.Game.Tests.Map.Vehicles;
 using Zuv.Audio;
 using Zuv.TestSupport;
 
@@ -19,7 +18,6 @@ public sealed class MainSceneAllocationTests : IDisposable
         host = new HeadlessHost(frameDelta: 1f / 60f, dataDirectory: folder.Path);
         StartupScenes.RegisterAll();
         SceneManager.LoadScene(MainScene.Name);
-        TrafficFixture.KeepMapTrafficOff();
         // Past the map's load and fade-in, the first bird calls and the first save, so every
         // pool and buffer is in use once before measuring.
         host.Step(60 * 40);

@@ -90,11 +90,14 @@ public class VehicleAgent : NavMeshAgentComponent, IPointerClickHandler
     private bool flipped;
     private float targetRotation;
     private float targetFlip = 1f;
-    private FloatSmoothDamp? rotationSmoothDamp;
-    private FloatSmoothDamp? flipSmoothDamp;
+    // Made with the car and reset at its start, so a car that starts late (out of the traffic's
+    // pool) makes nothing then.
+    private readonly FloatSmoothDamp rotationSmoothDamp = new(0f, 0.1f);
+    private readonly FloatSmoothDamp flipSmoothDamp = new(1f, 0.1f);
     private AudioSource? audioSource;
+    private bool engineSoundPrepared;
     private float targetSoundCurve;
-    private FloatSmoothDamp? soundCurveSmoothDamp;
+    private readonly FloatSmoothDamp soundCurveSmoothDamp = new(0f, 0.3f);
     private Routine? boostRoutine;
     /// <summary>When the next random driving sound may come (game time).</summary>
     private float nextRandomSoundTime;
@@ -126,17 +129,33 @@ public class VehicleAgent : NavMeshAgentComponent, IPointerClickHandler
         targetRotation = 0f;
         targetFlip = 1f;
         targetSoundCurve = 0f;
-        rotationSmoothDamp = new FloatSmoothDamp(0f, RotationSmoothDampTime);
-        flipSmoothDamp = new FloatSmoothDamp(1f, FlipSmoothDampTime);
-        soundCurveSmoothDamp = new FloatSmoothDamp(0f, SoundCurveSmoothDampTime);
-        audioSource = CreateAudioSource?.Invoke(this);
-        if (audioSource.IsAlive())
-        {
-            audioSource!.clip = DrivingAudioClip;
-            audioSource.dopplerLevel = DopplerLevel;
-            if (DrivingAudioClip is not null) audioSource.Play();
-        }
+        Restart(rotationSmoothDamp, 0f, RotationSmoothDampTime);
+        Restart(flipSmoothDamp, 1f, FlipSmoothDampTime);
+        Restart(soundCurveSmoothDamp, 0f, SoundCurveSmoothDampTime);
+        PrepareEngineSound();
+        if (audioSource.IsAlive() && DrivingAudioClip is not null) audioSource!.Play();
         if (Driver.IsAlive() && Driver!.GetComponent<SpriteRenderer>() is { } seat) seat.enabled = false;
+    }
+
+    private static void Restart(FloatSmoothDamp smoothing, float value, float smoothTime)
+    {
+        smoothing.Value = value;
+        smoothing.Velocity = 0f;
+        smoothing.SmoothTime = smoothTime;
+    }
+
+    /// <summary>
+    /// Makes the engine-sound source through <see cref="CreateAudioSource"/>, once: the traffic
+    /// asks for it as it makes the car, else the car's start does.
+    /// </summary>
+    public void PrepareEngineSound()
+    {
+        if (engineSoundPrepared) return;
+        engineSoundPrepared = true;
+        audioSource = CreateAudioSource?.Invoke(this);
+        if (!audioSource.IsAlive()) return;
+        audioSource!.clip = DrivingAudioClip;
+        audioSource.dopplerLevel = DopplerLevel;
     }
 
     public override void OnEnable()
@@ -210,7 +229,6 @@ public class VehicleAgent : NavMeshAgentComponent, IPointerClickHandler
                 flipped = false;
                 targetFlip = 1f;
             }
-            flipSmoothDamp ??= new FloatSmoothDamp(targetFlip, FlipSmoothDampTime);
             TransformToFlip!.localScale = new Vector3(flipSmoothDamp.Update(targetFlip), 1f, 1f);
         }
 
@@ -220,12 +238,10 @@ public class VehicleAgent : NavMeshAgentComponent, IPointerClickHandler
             float angle = Vector3.Angle(last, flipped ? Left : Right);
             if (last.z < 0f) angle = -angle;
             targetRotation = angle * RotationFactor + Boost * BoostRotation;
-            rotationSmoothDamp ??= new FloatSmoothDamp(0f, RotationSmoothDampTime);
             TransformToRotate!.localRotation = Quaternion.Euler(0f, 0f, rotationSmoothDamp.Update(targetRotation));
         }
 
         targetSoundCurve = speed / MaxSpeed * DrivingSoundMaxSpeedFactor;
-        soundCurveSmoothDamp ??= new FloatSmoothDamp(0f, SoundCurveSmoothDampTime);
         soundCurveFactor = soundCurveSmoothDamp.Update(targetSoundCurve);
         if (audioSource.IsAlive())
         {

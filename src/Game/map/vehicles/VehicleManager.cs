@@ -26,6 +26,15 @@ public partial class VehicleManager : IUnlockedSegmentsChangedListener, IMapLoad
     /// <summary>How far from the farthest road tile its road point may be.</summary>
     public const float FarthestTileRoadSearchDistance = 25f;
 
+    /// <summary>
+    /// Room made in each car's path for its corners: a road path across the first map with every
+    /// segment open turns at most 33 times, and a longer path would grow the buffer as it is planned.
+    /// </summary>
+    public const int PathCorners = 64;
+
+    /// <summary>For how many cars or pedestrians about the answers' arrays are made at the map's load.</summary>
+    public const int AnswersPrepared = 8;
+
     /// <summary>How near the road a position must be to count as on it, for the cars' own check.</summary>
     public const float DrivingCheckMaxDistance = 0.1f;
 
@@ -123,7 +132,13 @@ public partial class VehicleManager : IUnlockedSegmentsChangedListener, IMapLoad
         map = newMap;
         roadTiles.Clear();
         if (HexTileManager.IsAlive()) roadTiles.AddRange(HexTileManager!.GetTiles<RoadTile>());
-        if (newMap.MinUnlockedSegmentsForVehicles is { Length: > 0 }) creationRoutine = StartRoutine(CreationRoutine());
+        if (newMap.MinUnlockedSegmentsForVehicles is not { Length: > 0 } models) return;
+        WarmUp(models);
+        // The answers to "which cars and pedestrians are about" for as many as a busy road shows,
+        // made now rather than in the frame the count first reaches them.
+        Prepare(activeArrays, AnswersPrepared);
+        Prepare(pedestrianArrays, AnswersPrepared);
+        creationRoutine = StartRoutine(CreationRoutine());
     }
 
     public virtual void WillUnloadMap(Map oldMap)
@@ -239,17 +254,36 @@ public partial class VehicleManager : IUnlockedSegmentsChangedListener, IMapLoad
     public virtual VehicleAgent? InstantiateVehicle(SceneObject template, Vector3 startingPosition)
     {
         if (DebugForceVehicleTemplate.IsAlive()) template = DebugForceVehicleTemplate!;
+        if (TakeParked(template) is { } parked)
+        {
+            Unpark(parked);
+            Place(parked, startingPosition);
+            return parked;
+        }
+        if (MakeCar(template) is not { } car) return null;
+        Place(car, startingPosition);
+        return car;
+    }
+
+    private VehicleAgent? TakeParked(SceneObject template)
+    {
         for (int i = parkedCars.Count - 1; i >= 0; i--)
         {
             if (!ReferenceEquals(parkedCars[i].template, template)) continue;
             var parked = parkedCars[i].car;
             parkedCars.RemoveAt(i);
-            if (!parked.IsAlive()) continue;
-            Unpark(parked);
-            Place(parked, startingPosition);
-            return parked;
+            if (parked.IsAlive()) return parked;
         }
+        return null;
+    }
 
+    /// <summary>
+    /// A new copy of the template wired to the map, not yet placed or counted. Its own method: the
+    /// delegates it hands the car capture the car, and a car driven out of the pool must not pay
+    /// for that capture each time.
+    /// </summary>
+    private VehicleAgent? MakeCar(SceneObject template)
+    {
         var instance = VehiclesContainer.IsAlive() ? template.InstantiateAsChild(VehiclesContainer!) : Instantiate(template);
         var car = instance.GetComponent<VehicleAgent>();
         if (car is null)
@@ -259,7 +293,6 @@ public partial class VehicleManager : IUnlockedSegmentsChangedListener, IMapLoad
             return null;
         }
         templateOfCar[car] = template;
-        Place(car, startingPosition);
         if (car.TransformToRotate.IsAlive())
         {
             var pictures = car.TransformToRotate!;
@@ -281,7 +314,36 @@ public partial class VehicleManager : IUnlockedSegmentsChangedListener, IMapLoad
             control.GetNewDestination = () => GetNewDestination(car);
         }
         car.Config = SelfDrivingConfig;
+        car.Agent?.ReservePathCorners(PathCorners);
+        // Made with the car, not at its first start: a car that waits in the pool from the map's
+        // load on starts later without making anything.
+        car.PrepareEngineSound();
         return car;
+    }
+
+    /// <summary>
+    /// One car of each model the map may show, made at the map's load and parked at once, with the
+    /// random sounds they play ready: the first car of a model on the road then costs nothing in
+    /// the frame it drives out.
+    /// </summary>
+    private void WarmUp(NumberAndSceneObject?[] entries)
+    {
+        if (DebugForceVehicleTemplate.IsAlive())
+        {
+            WarmUp(DebugForceVehicleTemplate!);
+            return;
+        }
+        foreach (var entry in entries)
+            if (entry is not null && entry.SceneObject.IsAlive()) WarmUp(entry.SceneObject!);
+    }
+
+    private void WarmUp(SceneObject template)
+    {
+        foreach (var (model, _) in parkedCars)
+            if (ReferenceEquals(model, template)) return;
+        if (MakeCar(template) is not { } car) return;
+        if (!car.DrivingRandomSoundGroup.IsEmpty()) SoundManager.GetGroup(car.DrivingRandomSoundGroup!);
+        Park(car);
     }
 
     /// <summary>Switches on again what the car had on when it was parked, the car itself last.</summary>
@@ -383,10 +445,16 @@ public partial class VehicleManager : IUnlockedSegmentsChangedListener, IMapLoad
 
     private static T[] Filled<T>(List<T[]> byLength, List<T> items)
     {
-        while (byLength.Count <= items.Count) byLength.Add(new T[byLength.Count]);
+        Prepare(byLength, items.Count);
         var array = byLength[items.Count];
         items.CopyTo(array);
         return array;
+    }
+
+    /// <summary>Makes the answers' arrays up to the length.</summary>
+    private static void Prepare<T>(List<T[]> byLength, int length)
+    {
+        while (byLength.Count <= length) byLength.Add(new T[byLength.Count]);
     }
 
     /// <summary>

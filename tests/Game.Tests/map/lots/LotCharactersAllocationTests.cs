@@ -1,4 +1,3 @@
-using Zuv.Game.Tests.Map.Vehicles;
 using Zuv.TestSupport;
 
 namespace Zuv.Game.Tests.Map.Lots;
@@ -10,7 +9,6 @@ public sealed class LotCharactersAllocationTests
     public void A_steady_frame_with_a_resident_waiting_and_a_worker_walking_allocates_nothing()
     {
         using var f = new MainMapFixture();
-        TrafficFixture.KeepMapTrafficOff();
         f.Player.WaterSoundGroup = null;
         EngineObject.FindObjectOfType<Zuv.Audio.AmbienceSoundManager>()!.sceneObject.SetActive(false);
         var lots = EngineObject.FindObjectOfType<HouseTileManager>()!;

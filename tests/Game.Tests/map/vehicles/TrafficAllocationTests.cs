@@ -56,4 +56,43 @@ public sealed class TrafficAllocationTests
         Assert.Equal(driving ? GameMode.Driving : GameMode.Walking, f.Map.Modes.CurrentMode);
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>The map with its own traffic, every segment open and the ambience quiet (a sound played is the sound manager's one-off cost).</summary>
+    private static TrafficFixture QuietMapWithItsTraffic()
+    {
+        var f = new TrafficFixture(allSegmentsOpen: true, ownTraffic: true);
+        EngineObject.FindObjectOfType<Zuv.Audio.AmbienceSoundManager>()!.sceneObject.SetActive(false);
+        foreach (var puddle in EngineObject.FindObjectsOfType<MapPuddle>()) puddle.SoundGroup = null;
+        // The segments just opened bring their lots, forests and characters in the frames after.
+        f.Host.Step(200);
+        return f;
+    }
+
+    [Fact]
+    public void A_pass_that_takes_a_car_beyond_the_screen_away_and_drives_one_out_again_allocates_nothing()
+    {
+        using var f = QuietMapWithItsTraffic();
+        var road = f.RoadNear(f.Map.Pimsa.transform.position + new Vector3(4f, 0f, 0f));
+        var first = f.Traffic.InstantiateVehicle(f.CurrentMap.MinUnlockedSegmentsForVehicles[0].SceneObject!, road)!;
+        f.Host.Step(5);
+        int made = f.Traffic.VehiclesContainer!.transform.childCount;
+        var far = f.FarRoad();
+        var taken = new List<VehicleAgent>(8);
+        long allocated = Allocations.Least(() =>
+        {
+            var cars = f.Traffic.VehicleAgents;
+            for (int i = 0; i < cars.Count; i++)
+            {
+                cars[i].Agent!.Warp(far);
+                taken.Add(cars[i]);
+            }
+            f.Traffic.CreationPass();
+            f.Host.Step(5);
+        });
+        Assert.Contains(first, taken);
+        Assert.True(f.Traffic.IsParked(first) || f.Traffic.VehicleAgents.Contains(first));
+        Assert.Equal(f.Traffic.MaxNumberOfVehiclesWhileWalking, f.Traffic.VehicleAgents.Count);
+        Assert.Equal(made, f.Traffic.VehiclesContainer!.transform.childCount);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -129,21 +129,6 @@ public sealed class TrafficFixture : IDisposable
     }
 
     /// <summary>The car stays where it is (or is put): it no longer drives by itself.</summary>
-    /// <summary>
-    /// The map makes no traffic of its own from now on, and what it made is gone. For the
-    /// allocation tests of the rest of the map: the cars' own frames are held by the traffic's
-    /// allocation tests, while the traffic's turnover (a car parked and driven out again each
-    /// pass, a car's path buffers growing on a longer road) still costs a few bytes now and then.
-    /// </summary>
-    public static void KeepMapTrafficOff()
-    {
-        var traffic = EngineObject.FindObjectOfType<VehicleManager>()!;
-        traffic.MaxNumberOfVehiclesWhileWalking = 0;
-        traffic.MaxNumberOfVehiclesWhileDriving = 0;
-        foreach (var car in traffic.VehicleAgents.ToArray())
-            if (car.IsAlive()) EngineObject.Destroy(car.sceneObject);
-    }
-
     public static void Park(VehicleAgent car, Vector3? at = null)
     {
         car.GetComponent<SelfDrivingVehicleControl>()!.enabled = false;
