@@ -17,6 +17,9 @@ public static class CompostScene
     public const float GroundY = -2.7f;
     public static readonly Vector2 HeapCentre = new(2.3f, -2.35f);
     public const float HeapRadius = 0.9f;
+    // The heap's lid over the leaf field, from the heap's middle: a little above the box, below
+    // the highest the rake's edge reaches, and back past the leftmost leaf.
+    private const float LidHeight = 0.35f, LidReach = 6.5f;
     public static readonly Vector2 RakeRest = new(-2.6f, -4.7f);
     public static readonly Vector2 ShovelRest = new(0.6f, -4.6f);
     public static readonly float[] HoleX = [-2.2f, -0.4f, 1.2f];
@@ -41,6 +44,12 @@ public static class CompostScene
     /// <summary>The leaves' layer: they pass over one another, so a raked leaf goes where it is raked.</summary>
     public const int LeafLayer = 25;
 
+    /// <summary>
+    /// The rake edge's layer, meeting the leaves only: the edge hears one touch a frame, which
+    /// must be a leaf's and not the heap's box or zones it passes near.
+    /// </summary>
+    public const int RakeEdgeLayer = 28;
+
     public static void Register() => SceneManager.RegisterScene(Name, Build);
 
     private static void Build(Scene scene)
@@ -48,6 +57,8 @@ public static class CompostScene
         MinigameScenery.Residents();
         LayerMask.SetLayerName(LeafLayer, "Compost Leaves");
         Physics2D.IgnoreLayerCollision(LeafLayer, LeafLayer);
+        LayerMask.SetLayerName(RakeEdgeLayer, "Compost Rake Edge");
+        for (int l = 0; l < 32; l++) Physics2D.IgnoreLayerCollision(RakeEdgeLayer, l, l != LeafLayer);
         var root = SceneObject.CreateInactive("Compost");
         var game = root.AddComponent<CompostManager>();
         var t = root.transform;
@@ -116,16 +127,22 @@ public static class CompostScene
         // A leaf slows once its middle is well within the heap.
         Zone("Heap slowing zone", centre.transform, HeapRadius * 0.9f, game.SlowDownLeaf);
         Zone("Heap stopping zone", centre.transform, HeapRadius * 0.4f, game.StopLeaf);
-        // The box's sides and back, all round but for the side the leaves come from: a leaf
-        // raked too hard lands in the box instead of flying past it, out of the rake's reach.
+        // The box's far side and back, from below round over its top to its open side, and from
+        // there a lid reaching back over the leaf field below the highest the rake's edge goes: a
+        // leaf raked too hard lands in the box instead of flying past it, and one raked too high
+        // slides along under the lid into the box. The rake only pulls up and to the right, so a
+        // leaf above its reach or past the box could never be raked in.
         var back = new SceneObject("Heap back");
         back.transform.SetParent(centre.transform, false);
-        var arc = new Vector2[24];
-        for (int i = 0; i < arc.Length; i++)
+        float wall = HeapRadius * 1.15f;
+        float openSide = 180f - MathF.Asin(LidHeight / wall) * Mathf.Rad2Deg;
+        var arc = new Vector2[20];
+        for (int i = 0; i < arc.Length - 1; i++)
         {
-            float angle = (-100f + 270f * i / (arc.Length - 1)) * Mathf.Deg2Rad;
-            arc[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (HeapRadius * 1.15f);
+            float angle = (-100f + (openSide + 100f) * i / (arc.Length - 2)) * Mathf.Deg2Rad;
+            arc[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * wall;
         }
+        arc[^1] = new Vector2(-LidReach, LidHeight);
         back.AddComponent<EdgeCollider2D>().points = arc;
 
         game.CompostTransformParticles = Crumbs("Leaves to compost", centre.transform, 14, 40, 1.2f, Palette.Hex(0x8E5E3A));
@@ -187,11 +204,13 @@ public static class CompostScene
         drag.CompensateOffsetToPivot = true;
         drag.SmoothTime = 0.12f;
         drag.LimitLocalPosition = true;
-        drag.AllowedLocalPosition = new Rect(-6.8f, -5.3f, 11f, 4.2f);
+        // The edge reaches up past the heap's lid, so it can get behind and pull any leaf under it.
+        drag.AllowedLocalPosition = new Rect(-6.8f, -5.3f, 11f, 5f);
         game.Rake = rake.transform;
 
         var edge = new SceneObject(RakeEdgeName);
         edge.transform.SetParent(rake.transform, false);
+        edge.layer = RakeEdgeLayer;
         var body = edge.AddComponent<Rigidbody2D>();
         body.gravityScale = 0f;
         body.freezeRotation = true;

@@ -42,12 +42,22 @@ public sealed class CompostSceneTests() : PointerSceneFixture(CompostScene.Regis
         var at = TakeRakeTo((Vector3)(leaf.position - way * before));
         var to = (Vector3)(leaf.position + way * after) + RakeGrip;
         MoveTo(at, to, 10);
+        // The rake trails the finger a little: it finishes its pull before it is let go.
+        host.Step(10);
         Release(to);
         host.Step(40);
     }
 
-    /// <summary>Pulls the rake through the leaf toward the heap.</summary>
-    private void RakeThrough(Rigidbody2D leaf) => Sweep(leaf, (Vector2)Game.CompostTargetCenter!.position - leaf.position);
+    /// <summary>
+    /// Pulls the rake through the leaf toward the heap. The rake only works pulled up and to the
+    /// right, so a leaf that has come to lie above the heap's middle is pulled across and a little up.
+    /// </summary>
+    private void RakeThrough(Rigidbody2D leaf)
+    {
+        var way = (Vector2)Game.CompostTargetCenter!.position - leaf.position;
+        way.y = MathF.Max(way.y, 0.3f * MathF.Abs(way.x));
+        Sweep(leaf, way);
+    }
 
     private readonly List<string> log = new();
 
@@ -117,6 +127,26 @@ public sealed class CompostSceneTests() : PointerSceneFixture(CompostScene.Regis
         // The rake glides back to where it came from, off the screen, and is put away.
         Assert.True(host.StepUntil(() => !Rake.sceneObject.activeSelf, 200));
         Assert.True(Rake.position.x < -7f);
+    }
+
+    // A leaf flung up hard beside the box, from near it and from far back in the field.
+    [Theory]
+    [InlineData(0.6f, -3.0f, 1f, 7f)]
+    [InlineData(-1.5f, -3.3f, 0f, 7f)]
+    public void A_leaf_flung_up_beside_the_box_stays_within_the_rakes_reach_and_is_raked_in(float x, float y, float vx, float vy)
+    {
+        WaitForRake();
+        var leaf = Game.Leaves[3]!;
+        leaf.position = new Vector2(x, y);
+        leaf.velocity = new Vector2(vx, vy);
+        host.Step(60);
+        var heap = (Vector2)Game.CompostTargetCenter!.position;
+        for (int tries = 0; Vector2.Distance(leaf.position, heap) > CompostScene.HeapRadius; tries++)
+        {
+            Assert.True(tries < 6, $"the leaf never reached the heap; it lies at {leaf.position}");
+            RakeThrough(leaf);
+        }
+        Assert.True(Game.CountedLeaves >= 1);
     }
 
     [Theory]
