@@ -82,6 +82,19 @@ public class Debris : DebuggableComponent, ITriggerHandler
         else if (config.ClusterTemplate.IsAlive()) clusters[chosen] = config.ClusterTemplate!.InstantiateAsChild(ClusterContainer!);
     }
 
+    /// <summary>Makes the cluster of every look, hidden, so that laying the debris later copies nothing.</summary>
+    public void PrepareLooks()
+    {
+        if (!ClusterContainer.IsAlive()) return;
+        if (clusters.Length != Config.Length) clusters = new SceneObject?[Config.Length];
+        for (int i = 0; i < clusters.Length; i++)
+        {
+            if (clusters[i].IsAlive() || !Config[i].ClusterTemplate.IsAlive()) continue;
+            clusters[i] = Config[i].ClusterTemplate!.InstantiateAsChild(ClusterContainer!);
+            clusters[i]!.SetActive(false);
+        }
+    }
+
     public void OnTriggerEnter(Collider other)
     {
         if (triggered) return;

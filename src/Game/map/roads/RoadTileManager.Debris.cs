@@ -39,7 +39,22 @@ public partial class RoadTileManager
         debrises.Clear();
         spareDebrises.Clear();
         debrisRandom = new System.Random(Hasher.Seed ?? 0);
+        PrepareSpareDebris();
         bouncerCreationRoutine = StartRoutine(DebrisCreationRoutine());
+    }
+
+    // Every debris the roads will hold is made at the load, switched off, each with the cluster of
+    // every look: laying them as the view moves then copies nothing, however long the map is played.
+    private void PrepareSpareDebris()
+    {
+        if (!DebrisTemplate.IsAlive()) return;
+        for (int i = 0; i < MaxNumberOfDebris; i++)
+        {
+            var debris = NewDebris();
+            debris.sceneObject.SetActive(false);
+            debris.PrepareLooks();
+            spareDebrises.Add(debris);
+        }
     }
 
     // The unload takes the puddles with the debris.
@@ -115,7 +130,7 @@ public partial class RoadTileManager
         }
     }
 
-    /// <summary>A debris taken up earlier when there is one, else a new copy of the template (which lays itself at its start).</summary>
+    /// <summary>A debris made at the load or taken up earlier when there is one, else a new copy of the template (which lays itself at its start).</summary>
     private Debris TakeDebris()
     {
         while (spareDebrises.Count > 0)
@@ -124,6 +139,11 @@ public partial class RoadTileManager
             spareDebrises.RemoveAt(spareDebrises.Count - 1);
             if (spare.IsAlive()) return spare;
         }
+        return NewDebris();
+    }
+
+    private Debris NewDebris()
+    {
         var template = DebrisTemplate!.sceneObject;
         var so = DebrisContainer.IsAlive() ? Instantiate(template, DebrisContainer!.transform, false) : Instantiate(template);
         return so.GetComponent<Debris>()!;

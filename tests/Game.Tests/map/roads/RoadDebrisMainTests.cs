@@ -71,6 +71,27 @@ public sealed class RoadDebrisMainTests
     }
 
     [Fact]
+    public void Every_debris_is_made_with_all_its_looks_at_the_load_and_the_roads_make_no_more_as_the_view_moves()
+    {
+        using var f = new MainMapFixture();
+        var roads = Roads;
+        Debris[] Made() => roads.DebrisContainer!.GetComponentsInChildren<Debris>(true);
+        var made = Made();
+        Assert.Equal(roads.MaxNumberOfDebris, made.Length);
+        foreach (var debris in made)
+            Assert.Equal(debris.Config.Length, debris.ClusterContainer!.transform.childCount);
+
+        f.Host.Step(150);
+        Assert.NotEmpty(roads.Debrises);
+        var far = f.Tiles.GetTile<RoadTile>(new HexCoord(-5, -1, 6))!.transform.position;
+        f.Pimsa.Warp(new Vector3(far.x, MapManager.NavMeshLevel, far.z));
+        f.Host.Step(150);
+        Assert.Equal(made, Made());
+        foreach (var debris in made)
+            Assert.Equal(debris.Config.Length, debris.ClusterContainer!.transform.childCount);
+    }
+
+    [Fact]
     public void A_pointer_over_a_puddle_or_a_debris_reaches_what_lies_there_and_never_stops_on_their_trigger_areas()
     {
         using var f = new MainMapFixture();
