@@ -373,6 +373,22 @@ internal sealed class NavRaster
     private readonly MaskCells?[] masks = new MaskCells?[4];
     private int nextMask;
 
+    // Where a mask's cells are worked out again: the slot that held them before the raster
+    // changed, else a slot nobody uses, else the next in turn. A change makes every slot stale,
+    // and a mask moving on to a fresh slot each time would make new arrays at every change.
+    private MaskCells SlotFor(int mask)
+    {
+        for (int i = 0; i < masks.Length; i++)
+            if (masks[i] is { } m && m.mask == mask) return m;
+        for (int i = 0; i < masks.Length; i++)
+            if (masks[i] is { valid: false } m) return m;
+        for (int i = 0; i < masks.Length; i++)
+            if (masks[i] is null) return masks[i] = new MaskCells();
+        var slot = masks[nextMask]!;
+        nextMask = (nextMask + 1) % masks.Length;
+        return slot;
+    }
+
     /// <summary>
     /// The connected parts and open-cell bits of a mask. Parts are found from runs of open cells
     /// along each row, joined to the runs they touch in the row before (union-find). Four-neighbour
@@ -384,8 +400,7 @@ internal sealed class NavRaster
         for (int i = 0; i < masks.Length; i++)
             if (masks[i] is { valid: true } m && m.mask == mask && m.labels.Length == CellCount) return m;
 
-        var slot = masks[nextMask] ??= new MaskCells();
-        nextMask = (nextMask + 1) % masks.Length;
+        var slot = SlotFor(mask);
         int n = CellCount;
         if (slot.labels.Length != n) slot.labels = new int[n];
         else Array.Clear(slot.labels);

@@ -86,6 +86,7 @@ internal sealed class NavigationWorld : IEngineService<NavigationWorld>
         if (raster.registered) return;
         raster.registered = true;
         rasters.Add(raster);
+        finder.Reserve(raster.CellCount);
         for (int i = 0; i < obstacles.Count; i++) obstacles[i].CarveInto(raster);
     }
 
@@ -99,9 +100,10 @@ internal sealed class NavigationWorld : IEngineService<NavigationWorld>
         raster.Changed();
     }
 
-    /// <summary>After a full build cleared a raster's obstacle counts, every obstacle carves it again.</summary>
+    /// <summary>After a full build cleared a raster's obstacle counts (and perhaps resized it), every obstacle carves it again.</summary>
     public void Recarve(NavRaster raster)
     {
+        if (raster.registered) finder.Reserve(raster.CellCount);
         for (int i = 0; i < obstacles.Count; i++)
         {
             obstacles[i].carved.Remove(raster);

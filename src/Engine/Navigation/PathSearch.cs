@@ -58,13 +58,20 @@ internal sealed class PathSearch
     /// reached (the caller pushes it with its own estimate); returns the mark of the cells reached
     /// in this search, one more being the mark of those closed.
     /// </summary>
+    /// <summary>
+    /// Makes the scratch room for a raster of <paramref name="cellCount"/> cells ahead of its first
+    /// search: taken when a surface comes in, not in the frame a car first looks for its way.
+    /// </summary>
+    public void Reserve(int cellCount)
+    {
+        if (state.Length >= cellCount) return;
+        state = new CellState[cellCount];
+        search = 0;
+    }
+
     private int Begin(int cellCount, int start)
     {
-        if (state.Length < cellCount)
-        {
-            state = new CellState[cellCount];
-            search = 0;
-        }
+        Reserve(cellCount);
         if (search >= int.MaxValue / 2 - 1)
         {
             Array.Clear(state);

@@ -16,6 +16,7 @@ public class MapNavigation : DebuggableComponent, IMapLoadingListener, IUnlocked
     private NavMeshSurface? surface;
     private Map? currentMap;
     private readonly List<HexTile> tiles = new();
+    private readonly NavMeshPath preparingPath = new();
 
     /// <summary>How many times the surface was baked since the game scene started.</summary>
     public int BakeCount { get; private set; }
@@ -67,6 +68,7 @@ public class MapNavigation : DebuggableComponent, IMapLoadingListener, IUnlocked
         int forest = AreaOrWalkable("Forest", walkable);
         // A hair larger than the tile, so neighbouring tiles leave no crack between them.
         float size = hexMap.HexSize * 1.01f;
+        Vector3? onRoad = null;
         foreach (var tile in tiles)
         {
             if (!tile.IsAlive() || Array.IndexOf(unlockedSegments, tile.Segment) < 0) continue;
@@ -82,6 +84,7 @@ public class MapNavigation : DebuggableComponent, IMapLoadingListener, IUnlocked
                 case RoadTile roadTile:
                     s.AddHexagon(centre, size, y, padding);
                     AddRoad(s, roadTile, centre, hexMap.HexSize, y, road);
+                    onRoad ??= new Vector3(p.x, y, p.z);
                     break;
                 case EmptyTile when tile.GetComponent<NavMeshModifier>() is { overrideArea: true } modifier:
                     s.AddHexagon(centre, size, y, modifier.area);
@@ -93,6 +96,9 @@ public class MapNavigation : DebuggableComponent, IMapLoadingListener, IUnlocked
         }
         s.BuildNavMesh();
         BakeCount++;
+        // The road's connected parts are worked out, and their room taken, with the first path
+        // over it: here at the bake, rather than in the frame the first car looks for its way.
+        if (onRoad is { } at) NavMesh.CalculatePath(at, at, 1 << road, preparingPath);
     }
 
     private static int AreaOrWalkable(string name, int walkable)

@@ -207,6 +207,49 @@ public sealed class PathTests : NavFixture
     }
 
     [Fact]
+    public void A_surface_that_comes_in_brings_the_room_its_first_search_needs()
+    {
+        Field();
+        NavMesh.CalculatePath(At(5, 5), At(25, 5), NavMesh.AllAreas, path);
+        // A larger surface beside it, searched once: the room for its cells was taken as it came in.
+        var wide = NewSurface("Wide");
+        wide.AddRectangle(Box(40, 0, 140, 60), Level, walkable);
+        wide.BuildNavMesh();
+        // Its open cells for the mask, worked out at its first path whatever the search needs.
+        int[] runs = [];
+        wide.Raster!.Cells(NavMesh.AllAreas, ref runs);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(NavMesh.CalculatePath(At(45, 5), At(55, 8), NavMesh.AllAreas, path));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Paths_of_two_masks_worked_out_again_after_the_surface_changed_make_no_new_room()
+    {
+        var field = Field();
+        var other = NewSurface("Other");
+        other.AddRectangle(Box(40, 0, 70, 10), Level, walkable);
+        other.BuildNavMesh();
+        int costed = Mask("Walkable|Sand");
+        void Both(float x)
+        {
+            NavMesh.CalculatePath(At(x + 5, 5), At(x + 25, 5), NavMesh.AllAreas, path);
+            NavMesh.CalculatePath(At(x + 5, 5), At(x + 25, 5), costed, path);
+        }
+        Both(0);
+        Both(40);
+        // A change to the other surface first, so that nothing below is met for the first time.
+        other.Raster!.Changed();
+        Both(40);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        field.Raster!.Changed();
+        Both(0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+    }
+
+    [Fact]
     public void Repeated_queries_into_the_same_path_allocate_nothing()
     {
         Field();
