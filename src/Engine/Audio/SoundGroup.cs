@@ -10,14 +10,17 @@ public sealed class SoundGroup
     {
         if (string.IsNullOrWhiteSpace(name)) throw new ArgumentException("A sound group needs a name.", nameof(name));
         this.name = name;
+        VoiceSourceName = "Voice " + name;
         this.variations.AddRange(variations);
     }
 
     public string name { get; }
 
-    /// <summary>The name its voices' sources carry, built once rather than at every play.</summary>
-    internal string VoiceSourceName => voiceSourceName ??= "Voice " + name;
-    private string? voiceSourceName;
+    /// <summary>
+    /// The name its voices' sources carry, built with the group rather than at a play: a group's
+    /// first play may come in the middle of a steady frame (a car's random sound).
+    /// </summary>
+    internal string VoiceSourceName { get; }
 
     public List<SoundVariation> variations { get; } = new();
     /// <summary>0..1, times the variation's volume: the normal volume of its voices.</summary>

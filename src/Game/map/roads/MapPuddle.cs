@@ -31,12 +31,13 @@ public class MapPuddle : DebuggableComponent, ITriggerHandler
     /// <summary>The colour a map editor marks the puddle with.</summary>
     public Color GizmoColor = new(0f, 0f, 0f, 1f);
 
-    // The sprays' drops take their room at the map's load: grown by the first cars that drive
-    // through, they would cost the traffic's frames an allocation at each puddle.
+    // The sprays' drops take their room and the splash's sound is made at the map's load: left to
+    // the first cars that drive through, they would cost the traffic's frames an allocation.
     public override void Awake()
     {
         LeftParticleSystem?.ReserveParticles(LeftParticleSystem.main.maxParticles);
         RightParticleSystem?.ReserveParticles(RightParticleSystem.main.maxParticles);
+        if (!SoundGroup.IsEmpty()) SoundManager.GetGroup(SoundGroup);
     }
 
     public void OnTriggerEnter(Collider other)
