@@ -6,7 +6,9 @@ namespace Zuv.Engine.Particles;
 /// </summary>
 internal sealed class ParticleSimulation : IEngineService<ParticleSimulation>
 {
-    private readonly List<ParticleSystem> systems = new(32);
+    // Room for a map's worth of systems running at once (puddles' sprays, sparkles, smoke): growing
+    // it would cost the frame in which one more than ever before starts.
+    private readonly List<ParticleSystem> systems = new(256);
 
     private ParticleSimulation(GameEngine engine) => engine.AddFrameHook(FramePhase.AfterUpdate, Step);
 

@@ -172,7 +172,12 @@ public sealed class ParticleSystem : Behaviour
 
     // ---- lifecycle -------------------------------------------------------------------------
 
-    public override void Awake() => EnsureRenderer();
+    // The renderer and the engine's simulation come with the system, not in the frame it first emits.
+    public override void Awake()
+    {
+        EnsureRenderer();
+        _ = Simulation;
+    }
 
     public override void OnEnable()
     {

@@ -344,6 +344,27 @@ public sealed class ParticleTests
     }
 
     [Fact]
+    public void The_first_emit_of_a_game_allocates_nothing_once_the_room_is_reserved()
+    {
+        // A game before, so that nothing below runs for the first time in this process.
+        using (var before = new HeadlessHost(frameDelta: 0.02f))
+        {
+            var warm = Quiet("warm");
+            warm.ReserveParticles(10);
+            warm.Emit(5);
+            before.Step();
+        }
+        using var host = new HeadlessHost(frameDelta: 0.02f);
+        var ps = Quiet();
+        ps.ReserveParticles(10);
+        host.Step();
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        ps.Emit(5);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.Equal(5, ps.particleCount);
+    }
+
+    [Fact]
     public void Emitting_into_the_room_reserved_beforehand_allocates_nothing_and_the_reserve_stops_at_the_maximum()
     {
         using var host = new HeadlessHost(frameDelta: 0.02f);
